@@ -1,0 +1,2 @@
+namespace RideQuarter.Host;
+public static class Program { public static int Main(string[] args) => 0; }
