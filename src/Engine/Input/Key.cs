@@ -1,0 +1,27 @@
+namespace RideQuarter.Engine;
+
+/// <summary>Keyboard keys the game and scripts know, named as raylib names them without its prefix.</summary>
+public enum Key
+{
+    None = 0,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Zero, One, Two, Three, Four, Five, Six, Seven, Eight, Nine,
+    Up, Down, Left, Right,
+    Space, LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    Enter, Escape, Tab, Backspace, Delete,
+    PageUp, PageDown, Home, End,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Count,
+}
+
+public static class KeyNames
+{
+    /// <summary>Parses a key name case-insensitively; false for an unknown name.</summary>
+    public static bool TryParse(string name, out Key key)
+    {
+        if (Enum.TryParse(name, ignoreCase: true, out key) && key is > Key.None and < Key.Count && !int.TryParse(name, out _))
+            return true;
+        key = Key.None;
+        return false;
+    }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace RideQuarter.Engine;
+
+/// <summary>A view into the world: field of view, clip planes and the clear colour.</summary>
+public sealed class Camera : Behaviour
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+    public float Near { get; set; } = 0.1f;
+    public float Far { get; set; } = 1000f;
+    public Vector4 ClearColour { get; set; } = new(0.55f, 0.70f, 0.88f, 1f);
+    /// <summary>Higher depth draws later (over lower ones).</summary>
+    public int Depth { get; set; }
+    /// <summary>Viewport in normalised screen coordinates (x, y, width, height).</summary>
+    public Vector4 Viewport { get; set; } = new(0, 0, 1, 1);
+    /// <summary>Layers this camera draws (bit per layer).</summary>
+    public int CullingMask { get; set; } = ~0;
+
+    /// <summary>The camera tagged "MainCamera" in the running world.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            var list = World.Require().Registry<Camera>();
+            foreach (var c in list)
+                if (c.IsActiveAndEnabled && c.Owner.Tag == "MainCamera") return c;
+            return null;
+        }
+    }
+
+    internal override void Attach() => Owner.World.Registry<Camera>().Add(this);
+    internal override void Detach() => Owner.World.Registry<Camera>().Remove(this);
+}

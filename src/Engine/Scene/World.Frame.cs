@@ -1,0 +1,214 @@
+namespace RideQuarter.Engine;
+
+public sealed partial class World
+{
+    /// <summary>Runs one whole frame; <paramref name="render"/> is called between the after-frame steps and the end-of-frame waits.</summary>
+    public void RunFrame(float realDeltaSeconds, Action? render = null)
+    {
+        BeginFrame(realDeltaSeconds);
+        render?.Invoke();
+        EndFrame();
+    }
+
+    /// <summary>Everything of a frame up to rendering.</summary>
+    public void BeginFrame(float realDeltaSeconds)
+    {
+        current = this;
+        if (!float.IsFinite(realDeltaSeconds) || realDeltaSeconds < 0f) realDeltaSeconds = 0f;
+        FrameCount++;
+        RealTime += realDeltaSeconds;
+        UnscaledDeltaTime = MathF.Min(realDeltaSeconds, MaxFrameDelta);
+        frameDelta = UnscaledDeltaTime * timeScale;
+        GameTime += frameDelta;
+
+        RunStarts();
+        RunPhysics();
+        Input.BeginFrame(this);
+        RunStarts();
+        RunPhase(framePhase, Phase.Frame);
+        Sequences.Tick();
+        foreach (var s in systems) s.Animate(frameDelta);
+        RunPhase(afterPhase, Phase.After);
+        foreach (var s in systems) s.LateFrame(frameDelta);
+    }
+
+    /// <summary>End-of-frame waits, deferred destroys, then a requested scene swap.</summary>
+    public void EndFrame()
+    {
+        Sequences.TickEndOfFrame();
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (obj, due) = delayedDestroys[i];
+            if (obj.IsDestroyed) { delayedDestroys.RemoveAt(i); continue; }
+            if (GameTime >= due) { delayedDestroys.RemoveAt(i); Destroy(obj); }
+        }
+        FlushDestroys();
+        if (pendingScene != null) LoadSceneNow(pendingScene);
+    }
+
+    void FlushDestroys()
+    {
+        // A destroy hook may queue more destroys; keep going until the queues are empty.
+        while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+        {
+            for (int i = 0; i < componentDestroyQueue.Count; i++) DestroyImmediate(componentDestroyQueue[i]);
+            componentDestroyQueue.Clear();
+            for (int i = 0; i < destroyQueue.Count; i++)
+            {
+                var o = destroyQueue[i];
+                if (!o.IsDestroyed) DestroyWithoutCompacting(o);
+            }
+            destroyQueue.Clear();
+            objects.RemoveAll(static o => o.IsDestroyed);
+        }
+    }
+
+    void DestroyWithoutCompacting(SceneObject obj)
+    {
+        ShutDownSubtree(obj);
+        obj.Transform.DetachFromParentSilently();
+        roots.Remove(obj);
+        obj.MarkDestroyedSubtree();
+        kept.Remove(obj);
+    }
+
+    void RunPhysics()
+    {
+        physicsAccumulator += frameDelta;
+        int steps = 0;
+        while (physicsAccumulator >= FixedStep - 1e-7 && steps < MaxPhysicsStepsPerFrame)
+        {
+            InPhysicsStep = true;
+            try
+            {
+                RunPhase(physicsPhase, Phase.Physics);
+                foreach (var s in systems) s.PhysicsStep(FixedStep);
+            }
+            finally { InPhysicsStep = false; }
+            physicsAccumulator -= FixedStep;
+            steps++;
+            if (pendingStart.Count > 0) RunStarts();
+        }
+        if (steps == MaxPhysicsStepsPerFrame && physicsAccumulator > FixedStep) physicsAccumulator = FixedStep * 0.5;
+        if (physicsAccumulator < 0) physicsAccumulator = 0;
+    }
+
+    void RunStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        startSnapshot.Clear();
+        startSnapshot.AddRange(pendingStart);
+        pendingStart.Clear();
+        foreach (var b in startSnapshot)
+        {
+            if (b.Started || b.IsDestroyed) continue;
+            if (!b.Live) { pendingStart.Add(b); continue; }
+            b.Started = true;
+            Guard(b, "start", static x => x.OnStart());
+        }
+    }
+
+    enum Phase { Physics, Frame, After }
+
+    void RunPhase(PhaseList list, Phase phase)
+    {
+        var snap = list.Snapshot();
+        for (int i = 0; i < snap.Count; i++)
+        {
+            var b = snap[i];
+            if (!b.Live || !b.Started) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Physics: b.PhysicsStep(); break;
+                    case Phase.Frame: b.FrameStep(); break;
+                    default: b.AfterFrame(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{b.GetType().Name} on '{b.Owner.Name}' failed: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>Hands a trigger or contact event to every live behaviour on an object.</summary>
+    public void SendTrigger(SceneObject target, Collider other, bool enter)
+    {
+        var list = target.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Behaviour b || !b.Live || (b.Hooks & BehaviourHooks.Triggers) == 0) continue;
+            try { if (enter) b.OnTriggerEnter(other); else b.OnTriggerExit(other); }
+            catch (Exception e) { Log.Error($"{b.GetType().Name} on '{target.Name}' failed in a trigger: {e.Message}"); }
+        }
+    }
+
+    public void SendTriggerStay(SceneObject target, Collider other)
+    {
+        var list = target.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Behaviour b || !b.Live || (b.Hooks & BehaviourHooks.Triggers) == 0) continue;
+            try { b.OnTriggerStay(other); }
+            catch (Exception e) { Log.Error($"{b.GetType().Name} on '{target.Name}' failed in a trigger: {e.Message}"); }
+        }
+    }
+
+    public enum ContactPhase { Enter, Stay, Exit }
+
+    public void SendContact(SceneObject target, Contact contact, ContactPhase phase)
+    {
+        var list = target.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Behaviour b || !b.Live || (b.Hooks & BehaviourHooks.Contacts) == 0) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case ContactPhase.Enter: b.OnContactEnter(contact); break;
+                    case ContactPhase.Stay: b.OnContactStay(contact); break;
+                    default: b.OnContactExit(contact); break;
+                }
+            }
+            catch (Exception e) { Log.Error($"{b.GetType().Name} on '{target.Name}' failed in a contact: {e.Message}"); }
+        }
+    }
+
+    /// <summary>Calls the inverse-kinematics hook of every live behaviour on an object.</summary>
+    public void SendIKPass(SceneObject target, int layer)
+    {
+        var list = target.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Behaviour b || !b.Live || (b.Hooks & BehaviourHooks.IK) == 0) continue;
+            try { b.OnIKPass(layer); }
+            catch (Exception e) { Log.Error($"{b.GetType().Name} on '{target.Name}' failed in the IK pass: {e.Message}"); }
+        }
+    }
+
+    /// <summary>Calls a named animation-event operation on the object's behaviours.</summary>
+    public void SendAnimationEvent(SceneObject target, string operation, string argument)
+    {
+        var list = target.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Behaviour b || !b.Live) continue;
+            try { b.OnAnimationEvent(operation, argument); }
+            catch (Exception e) { Log.Error($"{b.GetType().Name} on '{target.Name}' failed in an animation event: {e.Message}"); }
+        }
+    }
+
+    public void SendBeforeRender(SceneObject target, Camera camera)
+    {
+        var list = target.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Behaviour b || !b.Live) continue;
+            try { b.OnBeforeRender(camera); }
+            catch (Exception e) { Log.Error($"{b.GetType().Name} on '{target.Name}' failed before rendering: {e.Message}"); }
+        }
+    }
+}

@@ -1,0 +1,391 @@
+using System.Numerics;
+
+namespace RideQuarter.Engine;
+
+/// <summary>
+/// The running game: the objects of the current scene, the clocks and the frame loop.
+/// One frame: physics steps (fixed 0.02 s of game time, capped), input, frame steps, timed
+/// sequences, animation, after-frame steps, rendering (by the host), end-of-frame waits,
+/// deferred destroys, then a requested scene swap.
+/// </summary>
+public sealed partial class World : IDisposable
+{
+    public const float FixedStep = 0.02f;
+
+    [ThreadStatic] static World? current;
+
+    /// <summary>The world whose frame this thread is running, if any.</summary>
+    public static World? Current => current;
+    public static World Require() => current ?? throw new InvalidOperationException("No world is running on this thread.");
+
+    readonly List<SceneObject> objects = new();
+    readonly List<SceneObject> roots = new();
+    readonly List<Behaviour> pendingCreate = new();
+    readonly List<Behaviour> pendingStart = new();
+    readonly List<Behaviour> startSnapshot = new();
+    readonly PhaseList physicsPhase = new();
+    readonly PhaseList framePhase = new();
+    readonly PhaseList afterPhase = new();
+    readonly List<SceneObject> destroyQueue = new();
+    readonly List<Component> componentDestroyQueue = new();
+    readonly List<(SceneObject obj, double due)> delayedDestroys = new();
+    readonly HashSet<SceneObject> kept = new();
+    readonly List<IWorldSystem> systems = new();
+    readonly Dictionary<Type, object> registries = new();
+    int constructionDepth;
+    double physicsAccumulator;
+    string? pendingScene;
+    float timeScale = 1f;
+
+    public World()
+    {
+        Sequences = new SequenceRunner(this);
+        Input = new InputState();
+        current = this;
+    }
+
+    public SceneRegistry Scenes { get; } = new();
+    public SequenceRunner Sequences { get; }
+    public InputState Input { get; }
+    public Random Random { get; set; } = new(12345);
+    public string? SceneName { get; private set; }
+
+    /// <summary>Cap on catch-up physics steps in one frame; the rest of the backlog is dropped.</summary>
+    public int MaxPhysicsStepsPerFrame { get; set; } = 8;
+    /// <summary>Longest frame the clocks accept, so a stall does not fast-forward the game.</summary>
+    public float MaxFrameDelta { get; set; } = 0.25f;
+
+    public float UnscaledDeltaTime { get; private set; }
+    public float DeltaTime => InPhysicsStep ? FixedStep : frameDelta;
+    float frameDelta;
+    public double GameTime { get; private set; }
+    public double SceneStartGameTime { get; private set; }
+    public double RealTime { get; private set; }
+    public long FrameCount { get; private set; }
+    public bool InPhysicsStep { get; private set; }
+    /// <summary>Share of a physics step left over after this frame's steps (for smoothing).</summary>
+    public float PhysicsInterpolation => (float)(physicsAccumulator / FixedStep);
+
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = float.IsFinite(value) ? MathF.Max(0f, value) : 1f;
+    }
+
+    public IReadOnlyList<SceneObject> Objects => objects;
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>Makes this the world that static accessors (Time, Input, Find) read on this thread.</summary>
+    public void MakeCurrent() => current = this;
+
+    // ---- systems and registries ----
+
+    public T AddSystem<T>(T system) where T : IWorldSystem { systems.Add(system); return system; }
+
+    public T? GetSystem<T>() where T : class, IWorldSystem
+    {
+        foreach (var s in systems) if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>A per-world list that components of one kind register themselves in.</summary>
+    public List<T> Registry<T>() where T : class
+    {
+        if (!registries.TryGetValue(typeof(T), out var list))
+            registries[typeof(T)] = list = new List<T>();
+        return (List<T>)list;
+    }
+
+    // ---- construction ----
+
+    /// <summary>While constructing, components are not created until the whole batch is built.</summary>
+    public void BeginConstruction() => constructionDepth++;
+
+    public void EndConstruction()
+    {
+        if (--constructionDepth > 0) return;
+        constructionDepth = 0;
+        for (int i = 0; i < pendingCreate.Count; i++)
+        {
+            var b = pendingCreate[i];
+            if (!b.Created && !b.IsDestroyed && b.Owner.ActiveInHierarchy) Create(b);
+        }
+        pendingCreate.Clear();
+    }
+
+    internal void Register(SceneObject obj)
+    {
+        objects.Add(obj);
+        roots.Add(obj);
+    }
+
+    internal int RootIndexOf(SceneObject obj) => roots.IndexOf(obj);
+
+    internal void SetRootIndex(SceneObject obj, int index)
+    {
+        roots.Remove(obj);
+        roots.Insert(Math.Clamp(index, 0, roots.Count), obj);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c is not Behaviour b) return;
+        b.Hooks = BehaviourHookCache.For(b.GetType());
+        if (constructionDepth > 0) pendingCreate.Add(b);
+        else if (b.Owner.ActiveInHierarchy) Create(b);
+    }
+
+    void Create(Behaviour b)
+    {
+        b.Created = true;
+        b.Owner.Awoken = true;
+        Guard(b, "create", static x => x.OnCreate());
+        RefreshLive(b);
+    }
+
+    internal void OnActiveChanged(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        var list = obj.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Behaviour b) continue;
+            if (!b.Created)
+            {
+                if (obj.ActiveInHierarchy && constructionDepth == 0) Create(b);
+            }
+            else RefreshLive(b);
+        }
+        if (!obj.ActiveInHierarchy) Sequences.StopAllOn(obj);
+        if (obj.Parent == null) { if (!roots.Contains(obj)) roots.Add(obj); }
+        else roots.Remove(obj);
+    }
+
+    internal void RefreshLive(Behaviour b)
+    {
+        bool live = b.Created && b.Enabled && !b.IsDestroyed && b.Owner.ActiveInHierarchy;
+        if (live == b.Live) return;
+        b.Live = live;
+        if (live)
+        {
+            if ((b.Hooks & BehaviourHooks.PhysicsStep) != 0) physicsPhase.Add(b);
+            if ((b.Hooks & BehaviourHooks.FrameStep) != 0) framePhase.Add(b);
+            if ((b.Hooks & BehaviourHooks.AfterFrame) != 0) afterPhase.Add(b);
+            if (!b.Started && !pendingStart.Contains(b)) pendingStart.Add(b);
+            Guard(b, "enable", static x => x.OnEnable());
+        }
+        else
+        {
+            physicsPhase.Remove(b);
+            framePhase.Remove(b);
+            afterPhase.Remove(b);
+            Guard(b, "disable", static x => x.OnDisable());
+        }
+    }
+
+    static void Guard(Behaviour b, string what, Action<Behaviour> call)
+    {
+        try { call(b); }
+        catch (Exception e) { Log.Error($"{b.GetType().Name} on '{b.Owner.Name}' failed to {what}: {e}"); }
+    }
+
+    // ---- instantiation ----
+
+    public SceneObject Instantiate(Template template) => InstantiateCore(template, null, null, null);
+
+    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        InstantiateCore(template, position, rotation, parent);
+
+    public SceneObject Instantiate(Template template, Transform parent) => InstantiateCore(template, null, null, parent);
+
+    SceneObject InstantiateCore(Template template, Vector3? position, Quaternion? rotation, Transform? parent)
+    {
+        BeginConstruction();
+        try
+        {
+            var root = new SceneObject(this, template.Name + "(Clone)");
+            template.Build(root);
+            if (parent != null) root.Transform.SetParent(parent, false);
+            if (position.HasValue) root.Transform.Position = position.Value;
+            if (rotation.HasValue) root.Transform.Rotation = rotation.Value;
+            return root;
+        }
+        finally { EndConstruction(); }
+    }
+
+    // ---- find ----
+
+    public SceneObject? Find(string name)
+    {
+        foreach (var o in objects)
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Name == name) return o;
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in objects)
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) return o;
+        return null;
+    }
+
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        FindAllWithTag(tag, list);
+        return list;
+    }
+
+    public void FindAllWithTag(string tag, List<SceneObject> results)
+    {
+        foreach (var o in objects)
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) results.Add(o);
+    }
+
+    /// <summary>First component of this type on an active object.</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var o in objects)
+        {
+            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public List<T> FindComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in objects)
+            if (!o.IsDestroyed && o.ActiveInHierarchy) o.GetComponents(list);
+        return list;
+    }
+
+    // ---- destroy ----
+
+    /// <summary>Removes the object (and its children) at the end of this frame, or after a delay in game time.</summary>
+    public void Destroy(SceneObject obj, float delaySeconds = 0f)
+    {
+        if (obj.IsDestroyed) return;
+        if (delaySeconds > 0f) { delayedDestroys.Add((obj, GameTime + delaySeconds)); return; }
+        if (obj.DestroyPending) return;
+        obj.DestroyPending = true;
+        destroyQueue.Add(obj);
+    }
+
+    public void Destroy(Component c)
+    {
+        if (!c.IsDestroyed) componentDestroyQueue.Add(c);
+    }
+
+    public void DestroyImmediate(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        ShutDownSubtree(obj);
+        obj.Transform.DetachFromParentSilently();
+        roots.Remove(obj);
+        obj.MarkDestroyedSubtree();
+        kept.Remove(obj);
+        objects.RemoveAll(static o => o.IsDestroyed);
+    }
+
+    public void DestroyImmediate(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Behaviour b)
+        {
+            c.Destroyed = true;
+            RefreshLive(b);
+            if (b.Created) Guard(b, "destroy", static x => x.OnDestroy());
+            Sequences.StopAll(b);
+            pendingStart.Remove(b);
+        }
+        c.Destroyed = true;
+        c.Detach();
+        c.Owner.RemoveComponent(c);
+    }
+
+    void ShutDownSubtree(SceneObject obj)
+    {
+        foreach (var child in obj.Transform.Children) ShutDownSubtree(child.Owner);
+        var list = obj.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Behaviour b && b.Live)
+            {
+                b.Live = false;
+                physicsPhase.Remove(b);
+                framePhase.Remove(b);
+                afterPhase.Remove(b);
+                Guard(b, "disable", static x => x.OnDisable());
+            }
+        }
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c is Behaviour b)
+            {
+                if (b.Created) Guard(b, "destroy", static x => x.OnDestroy());
+                pendingStart.Remove(b);
+            }
+            c.Destroyed = true;
+            c.Detach();
+        }
+        Sequences.StopAllOn(obj);
+    }
+
+    /// <summary>Keeps a root object (and its children) alive when another scene is loaded.</summary>
+    public void KeepAcrossLoads(SceneObject obj)
+    {
+        var root = obj.Transform.Root.Owner;
+        kept.Add(root);
+    }
+
+    public bool IsKeptAcrossLoads(SceneObject obj) => kept.Contains(obj.Transform.Root.Owner);
+
+    // ---- scenes ----
+
+    /// <summary>Asks for a scene; the swap happens at the end of the frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!Scenes.Contains(name))
+        {
+            Log.Error($"Scene '{name}' is not known; staying in '{SceneName}'.");
+            return;
+        }
+        pendingScene = name;
+    }
+
+    public bool SceneLoadPending => pendingScene != null;
+
+    /// <summary>Replaces the scene at once (start-up, tests).</summary>
+    public void LoadSceneNow(string name)
+    {
+        if (!Scenes.TryGet(name, out var build))
+        {
+            Log.Error($"Scene '{name}' is not known.");
+            return;
+        }
+        pendingScene = null;
+        var snapshot = roots.ToArray();
+        foreach (var root in snapshot)
+            if (!kept.Contains(root)) DestroyImmediate(root);
+        foreach (var s in systems) s.SceneUnloaded();
+        SceneName = name;
+        SceneStartGameTime = GameTime;
+        BeginConstruction();
+        try { build(this); }
+        catch (Exception e) { Log.Error($"Scene '{name}' failed to build: {e}"); }
+        finally { EndConstruction(); }
+    }
+
+    public void Dispose()
+    {
+        foreach (var root in roots.ToArray()) DestroyImmediate(root);
+        foreach (var s in systems) s.Shutdown();
+        systems.Clear();
+        Sequences.Clear();
+        if (current == this) current = null;
+    }
+}

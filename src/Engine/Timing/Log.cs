@@ -1,0 +1,63 @@
+namespace RideQuarter.Engine;
+
+/// <summary>Info and error log lines: console, an optional log file, and listeners (tests).</summary>
+public static class Log
+{
+    static readonly object gate = new();
+    static StreamWriter? file;
+    static readonly List<Action<bool, string>> listeners = new();
+
+    public static bool EchoToConsole { get; set; } = true;
+
+    public static void Info(string message) => Write(false, message);
+    public static void Error(string message) => Write(true, message);
+
+    public static void OpenFile(string path)
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            try
+            {
+                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                file = null;
+                Console.Error.WriteLine($"error: cannot write the log file {path}: {e.Message}");
+            }
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (gate) { file?.Dispose(); file = null; }
+    }
+
+    public static IDisposable Listen(Action<bool, string> listener)
+    {
+        lock (gate) listeners.Add(listener);
+        return new Unsubscribe(listener);
+    }
+
+    static void Write(bool error, string message)
+    {
+        lock (gate)
+        {
+            if (EchoToConsole)
+            {
+                if (error) Console.Error.WriteLine("error: " + message);
+                else Console.WriteLine(message);
+            }
+            file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {(error ? "ERROR" : "info ")} {message}");
+            foreach (var l in listeners) l(error, message);
+        }
+    }
+
+    sealed class Unsubscribe : IDisposable
+    {
+        readonly Action<bool, string> listener;
+        public Unsubscribe(Action<bool, string> l) => listener = l;
+        public void Dispose() { lock (gate) listeners.Remove(listener); }
+    }
+}
