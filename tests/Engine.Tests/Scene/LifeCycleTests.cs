@@ -1,0 +1,163 @@
+using RideQuarter.Engine;
+
+namespace RideQuarter.Engine.Tests;
+
+public class LifeCycleTests
+{
+    [Fact]
+    public void HooksRunInFrameOrder()
+    {
+        using var world = new World();
+        var journal = new List<string>();
+        var obj = new SceneObject("a");
+        obj.AddComponent(new Recorder { Journal = journal });
+        Assert.Equal(new[] { "r.create", "r.enable" }, journal);
+
+        journal.Clear();
+        world.RunFrame(0.02f);
+        Assert.Equal(new[] { "r.start", "r.physics", "r.frame", "r.after" }, journal);
+
+        journal.Clear();
+        world.RunFrame(0.005f); // too short for a physics step
+        Assert.Equal(new[] { "r.frame", "r.after" }, journal);
+
+        journal.Clear();
+        obj.SetActive(false);
+        world.RunFrame(0.02f);
+        obj.SetActive(true);
+        SceneObject.Destroy(obj);
+        Assert.Equal(new[] { "r.disable", "r.enable" }, journal);
+        world.RunFrame(0.001f);
+        Assert.Equal(new[] { "r.disable", "r.enable", "r.frame", "r.after", "r.disable", "r.destroy" }, journal);
+        Assert.True(obj.IsDestroyed);
+        Assert.Null(world.Find("a"));
+    }
+
+    [Fact]
+    public void TemplateCopiesAreCreatedAfterTheWholeHierarchyIsBuilt()
+    {
+        using var world = new World();
+        var journal = new List<string>();
+        var template = new Template("Zombie", root =>
+        {
+            root.AddComponent(new Recorder { Journal = journal, Label = "root" });
+            var child = new SceneObject("Head", root);
+            child.AddComponent(new Recorder { Journal = journal, Label = "head" });
+            journal.Add("built");
+        });
+        var copy = world.Instantiate(template, new System.Numerics.Vector3(1, 2, 3), System.Numerics.Quaternion.Identity);
+        Assert.Equal("Zombie(Clone)", copy.Name);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), copy.Transform.Position);
+        Assert.Equal(new[] { "built", "root.create", "root.enable", "head.create", "head.enable" }, journal);
+        Assert.NotNull(copy.Transform.Find("Head"));
+    }
+
+    [Fact]
+    public void InactiveObjectsCreateTheirComponentsWhenFirstActivated()
+    {
+        using var world = new World();
+        var journal = new List<string>();
+        var parent = new SceneObject("p");
+        parent.SetActive(false);
+        var child = new SceneObject("c", parent);
+        child.AddComponent(new Recorder { Journal = journal });
+        world.RunFrame(0.02f);
+        Assert.Empty(journal);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+
+        parent.SetActive(true);
+        world.RunFrame(0.02f);
+        Assert.Equal(new[] { "r.create", "r.enable", "r.start", "r.physics", "r.frame", "r.after" }, journal);
+    }
+
+    [Fact]
+    public void DisabledBehaviourSkipsStepsButKeepsItsObject()
+    {
+        using var world = new World();
+        var journal = new List<string>();
+        var r = new SceneObject("a").AddComponent(new Recorder { Journal = journal });
+        r.Enabled = false;
+        world.RunFrame(0.02f);
+        Assert.Equal(new[] { "r.create", "r.enable", "r.disable" }, journal);
+        r.Enabled = true;
+        world.RunFrame(0.02f);
+        Assert.Equal("r.start", journal[4]);
+    }
+
+    [Fact]
+    public void DestroyWaitsForTheEndOfTheFrameAndDelayedDestroyForGameTime()
+    {
+        using var world = new World();
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        new SceneObject("child", a);
+        world.Destroy(a);
+        Assert.NotNull(world.Find("a")); // still there until the frame ends
+        world.RunFrame(0.016f);
+        Assert.Null(world.Find("a"));
+        Assert.Null(world.Find("child"));
+
+        world.Destroy(b, 1f);
+        world.TimeScale = 0f;
+        for (int i = 0; i < 120; i++) world.RunFrame(0.016f);
+        Assert.NotNull(world.Find("b")); // game time stood still
+        world.TimeScale = 1f;
+        for (int i = 0; i < 70; i++) world.RunFrame(1 / 60f);
+        Assert.Null(world.Find("b"));
+    }
+
+    [Fact]
+    public void PhysicsStepsFollowGameTimeWithACap()
+    {
+        using var world = new World();
+        var journal = new List<string>();
+        new SceneObject("a").AddComponent(new Recorder { Journal = journal });
+        for (int i = 0; i < 60; i++) world.RunFrame(1 / 60f);
+        Assert.InRange(journal.Count(j => j == "r.physics"), 49, 50);
+
+        journal.Clear();
+        world.RunFrame(5f); // a stall: clamped and capped
+        Assert.InRange(journal.Count(j => j == "r.physics"), 1, world.MaxPhysicsStepsPerFrame);
+
+        journal.Clear();
+        world.TimeScale = 0f;
+        world.RunFrame(0.1f);
+        Assert.DoesNotContain("r.physics", journal);
+    }
+
+    [Fact]
+    public void FindsByNameTagAndTypeAmongActiveObjects()
+    {
+        using var world = new World();
+        var a = new SceneObject("kodlar") { Tag = "Player" };
+        var b = new SceneObject("other") { Tag = "Player" };
+        b.AddComponent(new Recorder());
+        var hidden = new SceneObject("hidden") { Tag = "Player" };
+        hidden.SetActive(false);
+        Assert.Same(a, SceneObject.Find("kodlar"));
+        Assert.Null(SceneObject.Find("hidden"));
+        Assert.Same(a, SceneObject.FindWithTag("Player"));
+        Assert.Equal(2, SceneObject.FindAllWithTag("Player").Count);
+        Assert.NotNull(world.FindComponent<Recorder>());
+    }
+
+    [Fact]
+    public void AFailingHookIsLoggedAndTheFrameGoesOn()
+    {
+        using var world = new World();
+        var errors = new List<string>();
+        using var _ = Log.Listen((err, msg) => { if (err) errors.Add(msg); });
+        var journal = new List<string>();
+        new SceneObject("bad").AddComponent<Thrower>();
+        new SceneObject("good").AddComponent(new Recorder { Journal = journal });
+        world.RunFrame(0.02f);
+        Assert.Contains("r.frame", journal);
+        Assert.Contains(errors, e => e.Contains("Thrower"));
+    }
+
+    sealed class Thrower : Behaviour
+    {
+        protected internal override void FrameStep() => throw new InvalidOperationException("boom");
+    }
+}

@@ -1,0 +1,42 @@
+using RideQuarter.Engine;
+
+namespace RideQuarter.Engine.Tests;
+
+public class SceneLoadTests
+{
+    [Fact]
+    public void SceneSwapHappensAtTheEndOfTheFrameAndKeptObjectsSurvive()
+    {
+        using var world = new World();
+        world.Scenes.Register("Garage", w => new SceneObject(w, "garageThing"));
+        world.Scenes.Register("GamePlay", w => new SceneObject(w, "kodlar"));
+        world.LoadSceneNow("Garage");
+        var keeper = new SceneObject("ads");
+        new SceneObject("adsChild", keeper);
+        world.KeepAcrossLoads(keeper);
+
+        for (int i = 0; i < 30; i++) world.RunFrame(1 / 60f);
+        world.LoadScene("GamePlay");
+        Assert.NotNull(world.Find("garageThing")); // not before the frame ends
+        world.RunFrame(1 / 60f);
+        Assert.Null(world.Find("garageThing"));
+        Assert.NotNull(world.Find("kodlar"));
+        Assert.NotNull(world.Find("adsChild"));
+        Assert.Equal("GamePlay", world.SceneName);
+        Assert.True(Time.SinceSceneLoad < 1e-6f);
+    }
+
+    [Fact]
+    public void AnUnknownSceneIsReportedAndIgnored()
+    {
+        using var world = new World();
+        world.Scenes.Register("Garage", w => new SceneObject(w, "garageThing"));
+        world.LoadSceneNow("Garage");
+        var errors = new List<string>();
+        using var _ = Log.Listen((err, msg) => { if (err) errors.Add(msg); });
+        world.LoadScene("Nowhere");
+        world.RunFrame(1 / 60f);
+        Assert.NotNull(world.Find("garageThing"));
+        Assert.Single(errors, e => e.Contains("Nowhere"));
+    }
+}
