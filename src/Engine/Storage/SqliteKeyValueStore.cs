@@ -64,7 +64,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         catch (InvalidStoreFileException bad)
         {
             string aside = StoreFileQuarantine.MoveAside(fullPath, DateTime.UtcNow);
-            logError($"Save file '{fullPath}' is not a valid store ({bad.Message}); moved it to '{aside}' and started a fresh one.");
+            logError($"Save file '{fullPath}' is not a valid store ({OneLine.Of(bad.Message)}); moved it to '{aside}' and started a fresh one.");
             try
             {
                 return new SqliteKeyValueStore(fullPath, SqliteStoreFile.Open(fullPath));

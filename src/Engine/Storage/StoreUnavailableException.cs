@@ -6,6 +6,6 @@ namespace RideQuarter.Engine;
 /// </summary>
 public sealed class StoreUnavailableException : Exception
 {
-    public StoreUnavailableException(string message) : base(message) { }
-    public StoreUnavailableException(string message, Exception inner) : base(message, inner) { }
+    public StoreUnavailableException(string message) : base(OneLine.Of(message)) { }
+    public StoreUnavailableException(string message, Exception inner) : base(OneLine.Of(message), inner) { }
 }
