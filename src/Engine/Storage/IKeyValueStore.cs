@@ -1,0 +1,21 @@
+namespace RideQuarter.Engine;
+
+/// <summary>
+/// The game's persistent settings and progress: one value per key, typed int, float or string.
+/// Keys are case-sensitive. Reading a key that is absent, or that holds another type than the one
+/// asked for, gives the caller's default. Every write is visible at once to every later read.
+/// </summary>
+public interface IKeyValueStore : IDisposable
+{
+    int GetInt(string key, int defaultValue = 0);
+    void SetInt(string key, int value);
+    float GetFloat(string key, float defaultValue = 0f);
+    void SetFloat(string key, float value);
+    string GetString(string key, string defaultValue = "");
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    void DeleteAll();
+
+    /// <summary>Every stored entry, sorted by key (ordinal). For dumps and tools, not for frame code.</summary>
+    IReadOnlyList<StoreEntry> ListEntries();
+}

@@ -1,0 +1,119 @@
+using Microsoft.Data.Sqlite;
+
+namespace RideQuarter.Engine;
+
+/// <summary>Opens a save file, checks that it is one of ours and intact, and sets up a new one.</summary>
+internal static class SqliteStoreFile
+{
+    // Marks the file as ours, so another program's database is never taken for a save.
+    internal const int ApplicationId = 0x52515356;
+    internal const int SchemaVersion = 1;
+    internal const int BusyTimeoutMilliseconds = 10_000;
+
+    internal const string CreateTableSql =
+        "CREATE TABLE kv (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID;";
+
+    /// <summary>Opens and validates; throws <see cref="InvalidStoreFileException"/> for a bad file.</summary>
+    public static SqliteConnection Open(string path)
+    {
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // One long-lived connection; a pooled handle would keep the file open after Dispose.
+            Pooling = false,
+            DefaultTimeout = BusyTimeoutMilliseconds / 1000,
+        };
+        var connection = new SqliteConnection(builder.ToString());
+        try
+        {
+            connection.Open();
+            // Another game process holding the write lock makes us wait, not fail.
+            Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutMilliseconds};");
+            Validate(connection);
+            // WAL: readers never block the writer, and a killed writer leaves a consistent file.
+            Execute(connection, "PRAGMA journal_mode = WAL;");
+            // FULL: a write is on disk when SetX returns, so progress survives a power cut too.
+            Execute(connection, "PRAGMA synchronous = FULL;");
+            return connection;
+        }
+        catch (SqliteException e) when (SqliteErrors.MeansBadFile(e))
+        {
+            connection.Dispose();
+            throw new InvalidStoreFileException(e.Message, e);
+        }
+        catch (SqliteException e)
+        {
+            connection.Dispose();
+            throw new StoreUnavailableException($"Cannot open the save file '{path}': {e.Message}", e);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private static void Validate(SqliteConnection connection)
+    {
+        string check = Scalar(connection, "PRAGMA quick_check;") as string ?? "";
+        if (check != "ok")
+            throw new InvalidStoreFileException("integrity check failed: " + check);
+
+        if (IsOurs(connection))
+            return;
+
+        // A new (empty) file is set up under the write lock, so two games starting together agree.
+        Execute(connection, "BEGIN IMMEDIATE;");
+        try
+        {
+            if (!IsOurs(connection))
+            {
+                if (Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_master;")) != 0
+                    || Convert.ToInt64(Scalar(connection, "PRAGMA application_id;")) != 0)
+                    throw new InvalidStoreFileException("it is not a Ride Quarter save file");
+                Execute(connection, CreateTableSql);
+                Execute(connection, $"PRAGMA application_id = {ApplicationId};");
+                Execute(connection, $"PRAGMA user_version = {SchemaVersion};");
+            }
+            Execute(connection, "COMMIT;");
+        }
+        catch
+        {
+            Execute(connection, "ROLLBACK;");
+            throw;
+        }
+    }
+
+    private static bool IsOurs(SqliteConnection connection)
+    {
+        if (Convert.ToInt64(Scalar(connection, "PRAGMA application_id;")) != ApplicationId)
+            return false;
+
+        var columns = new List<string>();
+        using (var command = connection.CreateCommand())
+        {
+            command.CommandText = "SELECT name FROM pragma_table_info('kv') ORDER BY cid;";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+                columns.Add(reader.GetString(0));
+        }
+        if (columns is not ["key", "kind", "value"])
+            throw new InvalidStoreFileException("its table layout is not the expected one");
+        return true;
+    }
+
+    internal static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+}

@@ -1,0 +1,164 @@
+namespace RideQuarter.Engine.Tests;
+
+/// <summary>Behaviour both store implementations must share.</summary>
+public abstract class KeyValueStoreContract : IDisposable
+{
+    private readonly Lazy<IKeyValueStore> store;
+
+    protected KeyValueStoreContract() => store = new Lazy<IKeyValueStore>(CreateStore);
+
+    protected IKeyValueStore Store => store.Value;
+
+    protected abstract IKeyValueStore CreateStore();
+
+    public virtual void Dispose()
+    {
+        if (store.IsValueCreated)
+            store.Value.Dispose();
+    }
+
+    [Fact]
+    public void Absent_keys_read_as_the_callers_default_or_zero_values()
+    {
+        Assert.Equal(0, Store.GetInt("Coins"));
+        Assert.Equal(0f, Store.GetFloat("musicVol"));
+        Assert.Equal("", Store.GetString("gerekli"));
+        Assert.Equal(7, Store.GetInt("Coins", 7));
+        Assert.Equal(1f, Store.GetFloat("musicVol", 1f));
+        Assert.Equal("1", Store.GetString("uygulamano", "1"));
+        Assert.False(Store.HasKey("Coins"));
+    }
+
+    [Fact]
+    public void A_value_read_as_another_type_gives_the_default_and_is_kept()
+    {
+        Store.SetInt("i", 5);
+        Store.SetFloat("f", 1.5f);
+        Store.SetString("s", "12");
+
+        Assert.Equal(-1f, Store.GetFloat("i", -1f));
+        Assert.Equal("d", Store.GetString("i", "d"));
+        Assert.Equal(-1, Store.GetInt("f", -1));
+        Assert.Equal(-1, Store.GetInt("s", -1));
+        Assert.Equal(-1f, Store.GetFloat("s", -1f));
+        Assert.Equal(5, Store.GetInt("i"));
+        Assert.Equal(1.5f, Store.GetFloat("f"));
+        Assert.Equal("12", Store.GetString("s"));
+    }
+
+    [Fact]
+    public void Writing_another_type_replaces_the_value()
+    {
+        Store.SetInt("k", 5);
+        Store.SetString("k", "now text");
+        Assert.Equal(-1, Store.GetInt("k", -1));
+        Assert.Equal("now text", Store.GetString("k"));
+    }
+
+    [Fact]
+    public void Keys_are_case_sensitive()
+    {
+        Store.SetInt("Coins", 1400);
+        Assert.False(Store.HasKey("coins"));
+        Assert.Equal(0, Store.GetInt("COINS"));
+        Store.SetInt("coins", 3);
+        Assert.Equal(1400, Store.GetInt("Coins"));
+    }
+
+    [Theory]
+    [InlineData(int.MinValue)]
+    [InlineData(-40)]
+    [InlineData(0)]
+    [InlineData(int.MaxValue)]
+    public void Ints_round_trip(int value)
+    {
+        Store.SetInt("oy", value);
+        Assert.True(Store.HasKey("oy"));
+        Assert.Equal(value, Store.GetInt("oy", 12345));
+    }
+
+    [Theory]
+    [InlineData(0x00000000)] // 0
+    [InlineData(unchecked((int)0x80000000))] // -0
+    [InlineData(0x00000001)] // smallest subnormal
+    [InlineData(0x3DCCCCCD)] // 0.1f, not exact as a double literal
+    [InlineData(0x7F7FFFFF)] // float.MaxValue
+    [InlineData(0x7F800000)] // +infinity
+    [InlineData(0x7FC00123)] // NaN with a payload
+    public void Floats_round_trip_bit_exact(int bits)
+    {
+        Store.SetFloat("BestS0", BitConverter.Int32BitsToSingle(bits));
+        Assert.Equal(bits, BitConverter.SingleToInt32Bits(Store.GetFloat("BestS0", 99f)));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("market://details?id=x&y=1")]
+    [InlineData("öçğış ünïcødé ✓")]
+    [InlineData("'); DROP TABLE kv; --")]
+    [InlineData("line1\nline2\0after-nul")]
+    public void Strings_round_trip(string value)
+    {
+        Store.SetString("gerekli", value);
+        Assert.Equal(value, Store.GetString("gerekli", "default"));
+    }
+
+    [Fact]
+    public void Keys_with_quotes_are_plain_keys()
+    {
+        const string nasty = "x' OR '1'='1";
+        Store.SetInt("x", 1);
+        Assert.False(Store.HasKey(nasty));
+        Store.SetInt(nasty, 2);
+        Assert.Equal(1, Store.GetInt("x"));
+        Assert.Equal(2, Store.GetInt(nasty));
+    }
+
+    [Fact]
+    public void DeleteAll_makes_every_key_absent_and_the_store_stays_usable()
+    {
+        Store.SetInt("Coins", 1400);
+        Store.SetFloat("musicVol", 0.5f);
+        Store.SetString("gerekli", "x");
+        Store.DeleteAll();
+
+        Assert.False(Store.HasKey("Coins"));
+        Assert.False(Store.HasKey("musicVol"));
+        Assert.False(Store.HasKey("gerekli"));
+        Assert.Equal(1400, Store.GetInt("Coins", 1400));
+        Assert.Empty(Store.ListEntries());
+        Store.SetInt("Coins", 1);
+        Assert.Equal(1, Store.GetInt("Coins"));
+    }
+
+    [Fact]
+    public void ListEntries_is_sorted_ordinally_and_prints_the_dump_form()
+    {
+        Store.SetString("b", "text");
+        Store.SetFloat("a", 1.5f);
+        Store.SetInt("B", 5);
+
+        var lines = Store.ListEntries().Select(e => e.ToString()).ToArray();
+
+        Assert.Equal(["B=int:5", "a=float:1.5", "b=string:text"], lines);
+    }
+}
+
+public sealed class MemoryKeyValueStoreTests : KeyValueStoreContract
+{
+    protected override IKeyValueStore CreateStore() => new MemoryKeyValueStore();
+}
+
+public sealed class SqliteKeyValueStoreContractTests : KeyValueStoreContract
+{
+    private readonly TempDirectory dir = new();
+
+    protected override IKeyValueStore CreateStore() =>
+        SqliteKeyValueStore.Open(dir.File("save.db"), message => Assert.Fail("unexpected error: " + message));
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        dir.Dispose();
+    }
+}
