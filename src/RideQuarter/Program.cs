@@ -1,2 +1,104 @@
+using System.CommandLine;
+
 namespace RideQuarter.Host;
-public static class Program { public static int Main(string[] args) => 0; }
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        try
+        {
+            return Run(args);
+        }
+        catch (HostException e)
+        {
+            Console.Error.WriteLine("error: " + e.Message);
+            return e.ExitCode;
+        }
+    }
+
+    public static int Run(string[] args)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run the frame loop without a window, 1/60 s per frame." };
+        var scene = new Option<string>("--scene") { Description = "Scene to open: Garage or GamePlay.", DefaultValueFactory = _ => "Garage" };
+        scene.AcceptOnlyFromAmong("Garage", "GamePlay");
+        var level = new Option<int?>("--level") { Description = "Store this level number (1-32) as the next level and open GamePlay." };
+        var frames = new Option<int?>("--frames") { Description = "Stop after this many frames." };
+        var seconds = new Option<double?>("--seconds") { Description = "Stop after this many seconds of real time." };
+        var script = new Option<FileInfo?>("--script") { Description = "Scripted input file." };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save file and log." };
+        var dumpStore = new Option<bool>("--dump-store") { Description = "Print every stored key after the run." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame (windowed runs)." };
+        var width = new Option<int>("--width") { Description = "Window width.", DefaultValueFactory = _ => 1280 };
+        var height = new Option<int>("--height") { Description = "Window height.", DefaultValueFactory = _ => 720 };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen." };
+        var dev = new Option<bool>("--dev") { Description = "Enable the garage's developer keys." };
+        var stats = new Option<bool>("--stats") { Description = "Print frame count and frame cost figures at exit." };
+        var hidden = new Option<bool>("--hidden-window") { Description = "Open the window hidden (tests).", Hidden = true };
+
+        var root = new RootCommand("Ride Quarter: ride a motorbike through a zombie city.");
+        foreach (var o in new Option[] { headless, scene, level, frames, seconds, script, dataDir, dumpStore, screenshot, width, height, fullscreen, dev, stats, hidden })
+            root.Options.Add(o);
+
+        var zombies = new Option<int>("--zombies") { Description = "Zombies in the benchmark scene.", DefaultValueFactory = _ => 60 };
+        var benchFrames = new Option<int>("--frames") { Description = "Frames to measure.", DefaultValueFactory = _ => 600 };
+        var render = new Option<bool>("--render") { Description = "Also measure drawing (needs a display)." };
+        var bench = new Command("bench", "Measure frame, physics and animation costs and allocations.");
+        bench.Options.Add(zombies);
+        bench.Options.Add(benchFrames);
+        bench.Options.Add(render);
+        root.Subcommands.Add(bench);
+
+        int exit = 0;
+        root.SetAction(r =>
+        {
+            var o = new HostOptions
+            {
+                Headless = r.GetValue(headless),
+                Scene = r.GetValue(scene) ?? "Garage",
+                Level = r.GetValue(level),
+                Frames = r.GetValue(frames),
+                Seconds = r.GetValue(seconds),
+                ScriptFile = r.GetValue(script)?.FullName,
+                DataDir = r.GetValue(dataDir),
+                DumpStore = r.GetValue(dumpStore),
+                Screenshot = r.GetValue(screenshot),
+                Width = r.GetValue(width),
+                Height = r.GetValue(height),
+                Fullscreen = r.GetValue(fullscreen),
+                Dev = r.GetValue(dev),
+                Stats = r.GetValue(stats),
+                HiddenWindow = r.GetValue(hidden),
+            };
+            Validate(o);
+            exit = GameHost.Run(o);
+        });
+        bench.SetAction(r =>
+        {
+            int z = r.GetValue(zombies), f = r.GetValue(benchFrames);
+            if (z < 0 || z > 5000) throw new HostException("--zombies must be between 0 and 5000");
+            if (f < 1 || f > 1_000_000) throw new HostException("--frames must be between 1 and 1000000");
+            exit = Bench.Run(z, f, r.GetValue(render));
+        });
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            Console.Error.WriteLine("error: " + parsed.Errors[0].Message + " (see --help)");
+            return 2;
+        }
+        int invoked = parsed.Invoke();
+        return invoked != 0 ? invoked : exit;
+    }
+
+    static void Validate(HostOptions o)
+    {
+        if (o.Level is < 1 or > 32) throw new HostException("--level must be between 1 and 32");
+        if (o.Frames is < 1) throw new HostException("--frames must be at least 1");
+        if (o.Seconds is double s && (!double.IsFinite(s) || s <= 0)) throw new HostException("--seconds must be a positive number");
+        if (o.Width is < 320 or > 7680 || o.Height is < 240 or > 4320) throw new HostException("--width and --height must be between 320x240 and 7680x4320");
+        if (o.ScriptFile != null && !File.Exists(o.ScriptFile)) throw new HostException($"script file not found: {o.ScriptFile}");
+        if (o.Screenshot != null && o.Headless) throw new HostException("--screenshot needs a window; drop --headless");
+        if (o.Level != null) o.Scene = "GamePlay";
+    }
+}

@@ -49,6 +49,19 @@ public sealed partial class World : IDisposable
     public InputState Input { get; }
     public Random Random { get; set; } = new(12345);
     public string? SceneName { get; private set; }
+    /// <summary>The saved game state; in-memory unless the host opens the save file.</summary>
+    public IKeyValueStore Store { get; set; } = new MemoryKeyValueStore();
+    /// <summary>Developer keys act only when the host was started with --dev.</summary>
+    public bool DeveloperMode { get; set; }
+    /// <summary>Master volume of all sound, 0 to 1.</summary>
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set => masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+    float masterVolume = 1f;
+    /// <summary>Set by the game to quit; the host ends the run after this frame.</summary>
+    public bool QuitRequested { get; set; }
 
     /// <summary>Cap on catch-up physics steps in one frame; the rest of the backlog is dropped.</summary>
     public int MaxPhysicsStepsPerFrame { get; set; } = 8;

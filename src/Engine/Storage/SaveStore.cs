@@ -1,0 +1,16 @@
+namespace RideQuarter.Engine;
+
+/// <summary>The running world's saved game state, read and written by game code.</summary>
+public static class SaveStore
+{
+    public static IKeyValueStore Current => World.Require().Store;
+
+    public static int GetInt(string key, int defaultValue = 0) => Current.GetInt(key, defaultValue);
+    public static void SetInt(string key, int value) => Current.SetInt(key, value);
+    public static float GetFloat(string key, float defaultValue = 0f) => Current.GetFloat(key, defaultValue);
+    public static void SetFloat(string key, float value) => Current.SetFloat(key, value);
+    public static string GetString(string key, string defaultValue = "") => Current.GetString(key, defaultValue);
+    public static void SetString(string key, string value) => Current.SetString(key, value);
+    public static bool HasKey(string key) => Current.HasKey(key);
+    public static void DeleteAll() => Current.DeleteAll();
+}

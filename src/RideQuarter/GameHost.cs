@@ -1,0 +1,71 @@
+using RideQuarter.Content;
+using RideQuarter.Engine;
+
+namespace RideQuarter.Host;
+
+/// <summary>Start-up shared by the window and the headless runs: data folder, log, store, world, scenes.</summary>
+public static class GameHost
+{
+    public const float HeadlessFrameTime = 1f / 60f;
+
+    public static int Run(HostOptions o)
+    {
+        var dir = PrepareDataDirectory(o.DataDir);
+        Log.OpenFile(Path.Combine(dir, "ridequarter.log"));
+        InputScript? script = null;
+        if (o.ScriptFile != null)
+        {
+            try { script = InputScript.Parse(File.ReadAllText(o.ScriptFile)); }
+            catch (FormatException e) { throw new HostException(e.Message); }
+            catch (IOException e) { throw new HostException($"cannot read the script: {e.Message}"); }
+        }
+
+        IKeyValueStore store;
+        try { store = SqliteKeyValueStore.Open(Path.Combine(dir, StoreLocation.FileName), Log.Error); }
+        catch (StoreUnavailableException e) { throw new HostException(e.Message, 3); }
+
+        using (store)
+        {
+            using var world = new World { Store = store, DeveloperMode = o.Dev };
+            GameContent.RegisterScenes(world);
+            if (o.Level is int level) store.SetInt("levelno", level);
+            ScriptedInputDevice? scripted = script != null ? new ScriptedInputDevice(script) : null;
+            if (scripted != null) world.Input.AddDevice(scripted);
+
+            int code = o.Headless ? HeadlessLoop.Run(world, o, scripted) : WindowLoop.Run(world, o, scripted);
+            if (o.DumpStore)
+                foreach (var e in store.ListEntries()) Console.WriteLine(e.ToString());
+            Log.CloseFile();
+            return code;
+        }
+    }
+
+    static string PrepareDataDirectory(string? dataDir)
+    {
+        string dir;
+        try { dir = StoreLocation.ResolveDirectory(dataDir, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)); }
+        catch (StoreUnavailableException e) { throw new HostException(e.Message, 3); }
+        try
+        {
+            Directory.CreateDirectory(dir);
+            // Prove we can write here before any progress depends on it.
+            var probe = Path.Combine(dir, ".write-test");
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new HostException($"the data directory {dir} is not usable: {e.Message}", 3);
+        }
+        return dir;
+    }
+
+    /// <summary>Whether a run with these options and this many frames done should stop now.</summary>
+    internal static bool ShouldStop(HostOptions o, World world, ScriptedInputDevice? script, int framesDone, bool windowed)
+    {
+        if (o.Frames is int f) return framesDone >= f;
+        if (o.Seconds is double s) return world.RealTime >= s;
+        if (script != null && !windowed) return script.Finished && world.RealTime >= script.LastCommandTime + 1.0;
+        return !windowed && framesDone >= HostOptions.DefaultHeadlessFrames;
+    }
+}

@@ -1,0 +1,24 @@
+using RideQuarter.Engine;
+
+namespace RideQuarter.Host;
+
+/// <summary>The frame loop without a window: a fixed 1/60 s per frame, so runs repeat exactly.</summary>
+public static class HeadlessLoop
+{
+    public static int Run(World world, HostOptions o, ScriptedInputDevice? script)
+    {
+        var stats = new FrameStats(o.Frames ?? 8192);
+        world.LoadSceneNow(o.Scene);
+        int frames = 0;
+        while (!GameHost.ShouldStop(o, world, script, frames, windowed: false))
+        {
+            stats.BeginFrame();
+            world.RunFrame(GameHost.HeadlessFrameTime);
+            stats.EndFrame();
+            script?.DueShots.Clear(); // no pictures without a window
+            frames++;
+        }
+        if (o.Stats) Console.WriteLine(stats.Summary());
+        return 0;
+    }
+}

@@ -1,0 +1,25 @@
+namespace RideQuarter.Host;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class HostOptions
+{
+    public bool Headless { get; set; }
+    public string Scene { get; set; } = "Garage";
+    public int? Level { get; set; }
+    public int? Frames { get; set; }
+    public double? Seconds { get; set; }
+    public string? ScriptFile { get; set; }
+    public string? DataDir { get; set; }
+    public bool DumpStore { get; set; }
+    public string? Screenshot { get; set; }
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public bool Fullscreen { get; set; }
+    public bool Dev { get; set; }
+    public bool Stats { get; set; }
+    /// <summary>Opens the window hidden (window tests under a virtual display).</summary>
+    public bool HiddenWindow { get; set; }
+
+    /// <summary>Headless runs need an end; without --frames, --seconds or a script they stop after this many frames.</summary>
+    public const int DefaultHeadlessFrames = 600;
+}
