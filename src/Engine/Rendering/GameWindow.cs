@@ -29,9 +29,9 @@ public sealed class GameWindow : IDisposable
     /// <exception cref="InvalidOperationException">A window is already open (raylib has only one).</exception>
     public static GameWindow Open(WindowOptions options)
     {
-        if (s_open != null) throw new InvalidOperationException("A window is already open; raylib supports one per process.");
         if (!HasDisplay())
             throw new DisplayUnavailableException("No display: set DISPLAY (X11) or WAYLAND_DISPLAY, run under xvfb-run, or use --headless.");
+        if (s_open != null) throw new InvalidOperationException("A window is already open; raylib supports one per process.");
 
         ConfigFlags flags = 0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
