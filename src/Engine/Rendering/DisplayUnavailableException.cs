@@ -1,0 +1,7 @@
+namespace RideQuarter.Engine;
+
+/// <summary>Thrown instead of opening a window where there is no display to open it on.</summary>
+public sealed class DisplayUnavailableException : InvalidOperationException
+{
+    public DisplayUnavailableException(string message) : base(message) { }
+}

@@ -1,0 +1,116 @@
+using Raylib_cs;
+
+namespace RideQuarter.Engine;
+
+/// <summary>
+/// The one raylib window of the process. A frame is BeginFrame, drawing (cameras, then UI), EndFrame.
+/// Screenshots read the back buffer just before it is shown.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    private static GameWindow? s_open;
+
+    private bool _inFrame;
+    private string? _pendingScreenshot;
+
+    public bool IsOpen { get; private set; }
+
+    private GameWindow() { }
+
+    /// <summary>True when a window can be opened; on Linux that needs an X11 or Wayland display.</summary>
+    public static bool HasDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        return !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    /// <exception cref="DisplayUnavailableException">No display; raylib would take the process down trying.</exception>
+    /// <exception cref="InvalidOperationException">A window is already open (raylib has only one).</exception>
+    public static GameWindow Open(WindowOptions options)
+    {
+        if (!HasDisplay())
+            throw new DisplayUnavailableException("No display: set DISPLAY (X11) or WAYLAND_DISPLAY, run under xvfb-run, or use --headless.");
+        if (s_open != null) throw new InvalidOperationException("A window is already open; raylib supports one per process.");
+
+        ConfigFlags flags = 0;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        if (!Raylib.IsWindowReady())
+            throw new DisplayUnavailableException("The window could not be opened (no usable OpenGL 3.3 context?).");
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus
+        if (options.TargetFps > 0) Raylib.SetTargetFPS(options.TargetFps);
+        var window = new GameWindow { IsOpen = true };
+        s_open = window;
+        if (options.Fullscreen) window.ToggleFullscreen();
+        return window;
+    }
+
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>Size in screen coordinates, the units the mouse reports.</summary>
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>Size in pixels of the drawing surface (larger than Width/Height on high-DPI screens).</summary>
+    public int RenderWidth => Raylib.GetRenderWidth();
+    public int RenderHeight => Raylib.GetRenderHeight();
+
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Borderless full screen on the current monitor; it avoids a video mode switch.</summary>
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    public void SetTitle(string title) => Raylib.SetWindowTitle(title);
+
+    public void BeginFrame()
+    {
+        if (_inFrame) throw new InvalidOperationException("BeginFrame called twice without EndFrame.");
+        _inFrame = true;
+        Raylib.BeginDrawing();
+    }
+
+    /// <summary>Shows the frame; a requested screenshot is written first.</summary>
+    public void EndFrame()
+    {
+        if (!_inFrame) throw new InvalidOperationException("EndFrame called without BeginFrame.");
+        if (_pendingScreenshot != null)
+        {
+            string path = _pendingScreenshot;
+            _pendingScreenshot = null;
+            FrameCapture.FromScreen().SavePng(path);
+        }
+        Raylib.EndDrawing();
+        _inFrame = false;
+    }
+
+    /// <summary>The frame as drawn so far; call between BeginFrame and EndFrame, after drawing.</summary>
+    public FrameCapture CaptureFrame()
+    {
+        if (!_inFrame) throw new InvalidOperationException("CaptureFrame reads the frame being drawn: call it before EndFrame.");
+        return FrameCapture.FromScreen();
+    }
+
+    /// <summary>
+    /// Saves the frame being drawn as a PNG when it ends (the back buffer is gone once shown), so a call
+    /// between frames saves the next one. A failure is reported on the error channel.
+    /// </summary>
+    public void SaveScreenshot(string path) => _pendingScreenshot = path;
+
+    public void Close()
+    {
+        if (!IsOpen) return;
+        if (_inFrame) Raylib.EndDrawing();
+        _inFrame = false;
+        Raylib.CloseWindow();
+        IsOpen = false;
+        s_open = null;
+    }
+
+    public void Dispose() => Close();
+}

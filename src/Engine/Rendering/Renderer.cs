@@ -1,0 +1,136 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace RideQuarter.Engine;
+
+/// <summary>
+/// Draws meshes for one camera at a time: BeginCamera, any number of Draw calls, EndCamera.
+/// World matrices are row-vector (v' = v * M, M = scale * rotation * translation) in our
+/// left-handed frame; <see cref="CameraView.WorldToCamera"/> holds the only handedness change.
+/// Needs an open window; create it after <see cref="GameWindow.Open"/>.
+/// </summary>
+public sealed unsafe class Renderer : IDisposable
+{
+    // raylib's cull-face modes
+    private const int CullFront = 0, CullBack = 1;
+
+    private readonly LitShader _lit;
+    private readonly SkyShader _sky;
+    private Material _material;
+    private bool _inCamera;
+    private int _targetWidth, _targetHeight;
+
+    public RenderEnvironment Environment { get; set; } = new();
+
+    /// <summary>Draw calls issued since the last BeginCamera (one per mesh part).</summary>
+    public int DrawCalls { get; private set; }
+
+    public Renderer()
+    {
+        _lit = new LitShader();
+        _sky = new SkyShader();
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _lit.Shader;
+    }
+
+    /// <summary>Starts drawing a camera into the screen (or the render texture being drawn into, given its size).</summary>
+    public void BeginCamera(in CameraView view) =>
+        BeginCamera(view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    public void BeginCamera(in CameraView view, int targetWidth, int targetHeight)
+    {
+        if (_inCamera) throw new InvalidOperationException("BeginCamera called twice without EndCamera.");
+        _inCamera = true;
+        DrawCalls = 0;
+        targetWidth = Math.Max(1, targetWidth);
+        targetHeight = Math.Max(1, targetHeight);
+        _targetWidth = targetWidth;
+        _targetHeight = targetHeight;
+        Rlgl.DrawRenderBatchActive();
+
+        var (x, y, w, h) = view.Viewport.ToPixels(targetWidth, targetHeight);
+        int glY = targetHeight - y - h; // GL counts rows from the bottom
+        Rlgl.Viewport(x, glY, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, glY, w, h);
+        float aspect = (float)w / h;
+
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        switch (view.Clear)
+        {
+            case CameraClear.Sky:
+                Raylib.ClearBackground(Environment.FogColour.ToRaylib());
+                _sky.Draw(view, aspect, Environment);
+                break;
+            case CameraClear.SolidColour:
+                Raylib.ClearBackground(view.ClearColour.ToRaylib());
+                break;
+            case CameraClear.DepthOnly:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+
+        // raylib takes column-vector matrices: ours, transposed
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.Projection(aspect)));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.WorldToCamera()));
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        // The z mirror keeps the picture but turns our outward faces clockwise on screen, which GL calls back faces.
+        Rlgl.SetCullFace(CullFront);
+        _lit.Apply(Environment, view.Position);
+    }
+
+    public void Draw(GpuMesh mesh, in Matrix4x4 world, Colour tint)
+    {
+        if (!_inCamera) throw new InvalidOperationException("Draw called outside BeginCamera/EndCamera.");
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = tint.ToRaylib();
+        Matrix4x4 transform = Matrix4x4.Transpose(world);
+        foreach (Mesh part in mesh.Parts)
+        {
+            Raylib.DrawMesh(part, _material, transform);
+            DrawCalls++;
+        }
+    }
+
+    public void Draw(GpuMesh mesh, in Matrix4x4 world) => Draw(mesh, world, Colour.White);
+
+    public void EndCamera()
+    {
+        if (!_inCamera) throw new InvalidOperationException("EndCamera called without BeginCamera.");
+        _inCamera = false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.Viewport(0, 0, _targetWidth, _targetHeight);
+    }
+
+    public void Dispose()
+    {
+        if (_material.Maps == null) return;
+        // UnloadMaterial would free a non-default shader too; the shaders free themselves.
+        _material.Shader.Id = Rlgl.GetShaderIdDefault();
+        Raylib.UnloadMaterial(_material);
+        _material = default;
+        _lit.Dispose();
+        _sky.Dispose();
+    }
+}
