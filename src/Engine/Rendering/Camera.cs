@@ -9,13 +9,25 @@ public sealed class Camera : Behaviour
     public float FieldOfView { get; set; } = 60f;
     public float Near { get; set; } = 0.1f;
     public float Far { get; set; } = 1000f;
-    public Vector4 ClearColour { get; set; } = new(0.55f, 0.70f, 0.88f, 1f);
+    public Colour ClearColour { get; set; } = new(140, 178, 224);
+    /// <summary>Sky draws the sky gradient; a solid colour or depth only for overlay cameras.</summary>
+    public CameraClear Clear { get; set; } = CameraClear.Sky;
+    /// <summary>Replaces the perspective projection (oblique mirrors).</summary>
+    public Matrix4x4? ProjectionOverride { get; set; }
     /// <summary>Higher depth draws later (over lower ones).</summary>
     public int Depth { get; set; }
     /// <summary>Viewport in normalised screen coordinates (x, y, width, height).</summary>
     public Vector4 Viewport { get; set; } = new(0, 0, 1, 1);
     /// <summary>Layers this camera draws (bit per layer).</summary>
     public int CullingMask { get; set; } = ~0;
+
+    public CameraView View => new(Transform.Position, Transform.Rotation, FieldOfView, Near, Far)
+    {
+        Clear = Clear,
+        ClearColour = ClearColour,
+        Viewport = new ViewportRect(Viewport.X, Viewport.Y, Viewport.Z, Viewport.W),
+        ProjectionOverride = ProjectionOverride,
+    };
 
     /// <summary>The camera tagged "MainCamera" in the running world.</summary>
     public static Camera? Main

@@ -13,6 +13,7 @@ internal enum BehaviourHooks
     IK = 8,
     Triggers = 16,
     Contacts = 32,
+    BeforeRender = 64,
 }
 
 internal static class BehaviourHookCache
@@ -32,6 +33,7 @@ internal static class BehaviourHookCache
             h |= BehaviourHooks.Triggers;
         if (Overrides(type, nameof(Behaviour.OnContactEnter)) || Overrides(type, nameof(Behaviour.OnContactExit)) || Overrides(type, nameof(Behaviour.OnContactStay)))
             h |= BehaviourHooks.Contacts;
+        if (Overrides(type, nameof(Behaviour.OnBeforeRender))) h |= BehaviourHooks.BeforeRender;
         return h;
     }
 

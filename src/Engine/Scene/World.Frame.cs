@@ -211,4 +211,17 @@ public sealed partial class World
             catch (Exception e) { Log.Error($"{b.GetType().Name} on '{target.Name}' failed before rendering: {e.Message}"); }
         }
     }
+
+    /// <summary>Calls every live behaviour that wants to know before <paramref name="camera"/> draws (mirrors, billboards).</summary>
+    public void NotifyBeforeRender(Camera camera)
+    {
+        var list = beforeRenderPhase.Snapshot();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (!b.Live) continue;
+            try { b.OnBeforeRender(camera); }
+            catch (Exception e) { Log.Error($"{b.GetType().Name} on '{b.Owner.Name}' failed before rendering: {e.Message}"); }
+        }
+    }
 }

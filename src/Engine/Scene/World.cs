@@ -26,6 +26,7 @@ public sealed partial class World : IDisposable
     readonly PhaseList physicsPhase = new();
     readonly PhaseList framePhase = new();
     readonly PhaseList afterPhase = new();
+    readonly PhaseList beforeRenderPhase = new();
     readonly List<SceneObject> destroyQueue = new();
     readonly List<Component> componentDestroyQueue = new();
     readonly List<(SceneObject obj, double due)> delayedDestroys = new();
@@ -45,6 +46,7 @@ public sealed partial class World : IDisposable
     }
 
     public SceneRegistry Scenes { get; } = new();
+    public ServiceSet Services { get; } = new();
     public SequenceRunner Sequences { get; }
     public InputState Input { get; }
     public Random Random { get; set; } = new(12345);
@@ -184,6 +186,7 @@ public sealed partial class World : IDisposable
             if ((b.Hooks & BehaviourHooks.PhysicsStep) != 0) physicsPhase.Add(b);
             if ((b.Hooks & BehaviourHooks.FrameStep) != 0) framePhase.Add(b);
             if ((b.Hooks & BehaviourHooks.AfterFrame) != 0) afterPhase.Add(b);
+            if ((b.Hooks & BehaviourHooks.BeforeRender) != 0) beforeRenderPhase.Add(b);
             if (!b.Started && !pendingStart.Contains(b)) pendingStart.Add(b);
             Guard(b, "enable", static x => x.OnEnable());
         }
@@ -192,6 +195,7 @@ public sealed partial class World : IDisposable
             physicsPhase.Remove(b);
             framePhase.Remove(b);
             afterPhase.Remove(b);
+            beforeRenderPhase.Remove(b);
             Guard(b, "disable", static x => x.OnDisable());
         }
     }
@@ -331,6 +335,8 @@ public sealed partial class World : IDisposable
                 physicsPhase.Remove(b);
                 framePhase.Remove(b);
                 afterPhase.Remove(b);
+                beforeRenderPhase.Remove(b);
+            beforeRenderPhase.Remove(b);
                 Guard(b, "disable", static x => x.OnDisable());
             }
         }

@@ -1,0 +1,14 @@
+using RideQuarter.Content.Scenes;
+using RideQuarter.Engine;
+
+namespace RideQuarter.Content;
+
+/// <summary>Every scene the game can load, by name.</summary>
+public static class GameContent
+{
+    public static void RegisterScenes(World world)
+    {
+        world.Scenes.Register("Garage", GarageScene.Build);
+        world.Scenes.Register("GamePlay", GamePlayScene.Build);
+    }
+}

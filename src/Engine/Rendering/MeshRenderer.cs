@@ -1,0 +1,17 @@
+namespace RideQuarter.Engine;
+
+/// <summary>Draws a mesh at its object's pose. The mesh data is uploaded once and shared by every renderer that uses it.</summary>
+public sealed class MeshRenderer : Component
+{
+    public MeshRenderer() { }
+    public MeshRenderer(MeshData mesh) => Mesh = mesh;
+    public MeshRenderer(MeshData mesh, Colour tint) { Mesh = mesh; Tint = tint; }
+
+    public MeshData? Mesh { get; set; }
+    /// <summary>Multiplies the vertex colours (a material's main colour).</summary>
+    public Colour Tint { get; set; } = Colour.White;
+    public bool Enabled { get; set; } = true;
+
+    internal override void Attach() => Owner.World.Registry<MeshRenderer>().Add(this);
+    internal override void Detach() => Owner.World.Registry<MeshRenderer>().Remove(this);
+}

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using RideQuarter.Engine;
+
+namespace RideQuarter.Host;
+
+/// <summary>The frame loop in a real window: real frame times, vsync, F11 for full screen.</summary>
+public static class WindowLoop
+{
+    public static int Run(World world, HostOptions o, ScriptedInputDevice? script)
+    {
+        GameWindow window;
+        try
+        {
+            window = GameWindow.Open(new WindowOptions
+            {
+                Title = "Ride Quarter",
+                Width = o.Width,
+                Height = o.Height,
+                Resizable = true,
+                VSync = !o.HiddenWindow,
+                Msaa = true,
+                Hidden = o.HiddenWindow,
+                Fullscreen = o.Fullscreen,
+            });
+        }
+        catch (DisplayUnavailableException e)
+        {
+            throw new HostException(e.Message + " (try --headless)", 4);
+        }
+
+        using (window)
+        {
+            using var renderer = new Renderer();
+            using var scene = new SceneRenderer(renderer);
+            world.Services.Set(scene);
+            world.Input.AddDevice(new RaylibInputDevice());
+            world.LoadSceneNow(o.Scene);
+
+            var stats = new FrameStats(o.Frames ?? 8192);
+            var clock = Stopwatch.StartNew();
+            double last = 0;
+            int frames = 0;
+            bool fixedStep = script != null || o.Frames != null;
+            while (!window.ShouldClose && !world.QuitRequested && !GameHost.ShouldStop(o, world, script, frames, windowed: true))
+            {
+                double now = clock.Elapsed.TotalSeconds;
+                // Scripted and counted runs step a fixed 1/60 s so they repeat; free play follows the clock.
+                float dt = fixedStep ? GameHost.HeadlessFrameTime : (float)(now - last);
+                last = now;
+                stats.BeginFrame();
+                world.BeginFrame(dt);
+                if (world.Input.GetKeyDown(Key.F11)) window.ToggleFullscreen();
+                window.BeginFrame();
+                scene.Render(world, window.RenderWidth, window.RenderHeight);
+                bool lastFrame = o.Frames is int f && frames + 1 >= f;
+                if (script != null)
+                {
+                    foreach (var shot in script.DueShots) window.SaveScreenshot(shot);
+                    script.DueShots.Clear();
+                }
+                if (lastFrame && o.Screenshot != null) window.SaveScreenshot(o.Screenshot);
+                window.EndFrame();
+                world.EndFrame();
+                stats.EndFrame();
+                frames++;
+                if (script != null && script.Finished && world.RealTime >= script.LastCommandTime + 1.0 && o.Frames == null && o.Seconds == null && o.HiddenWindow)
+                    break;
+            }
+            // Without --frames the screenshot is the frame we stopped on.
+            if (o.Screenshot != null && o.Frames == null)
+            {
+                window.BeginFrame();
+                scene.Render(world, window.RenderWidth, window.RenderHeight);
+                window.SaveScreenshot(o.Screenshot);
+                window.EndFrame();
+            }
+            if (o.Stats) Console.WriteLine(stats.Summary());
+            world.Services.Remove<SceneRenderer>();
+        }
+        return 0;
+    }
+}
