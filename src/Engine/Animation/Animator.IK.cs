@@ -1,0 +1,103 @@
+using System.Numerics;
+
+namespace RideQuarter.Engine;
+
+public sealed partial class Animator
+{
+    readonly IKGoalState[] goals = new IKGoalState[4];
+
+    /// <summary>
+    /// Each frame the goals start at the animated pose of the limb ends with weight 0; the owner's IK hook
+    /// then sets what it wants, and the limbs with weight are solved. A weight with no goal set keeps the animated end.
+    /// </summary>
+    void RunIKPass(IReadOnlyList<AnimatorLayer> cl)
+    {
+        bool any = false;
+        for (int l = 0; l < cl.Count; l++) any |= cl[l].IKPass;
+        if (!any) return;
+
+        for (int g = 0; g < goals.Length; g++)
+        {
+            ref var goal = ref goals[g];
+            goal = default;
+            goal.Rotation = Quaternion.Identity;
+            if (rig != null && rig.TryGetLimb((AvatarIKGoal)g, out _, out var mid, out var end))
+            {
+                goal.Position = end.Position;
+                goal.Rotation = end.Rotation;
+                goal.HintPosition = mid.Position;
+            }
+        }
+        for (int l = 0; l < cl.Count && !Owner.IsDestroyed; l++)
+            if (cl[l].IKPass) Owner.World.SendIKPass(Owner, l);
+
+        if (rig == null)
+        {
+            for (int g = 0; g < goals.Length; g++)
+                if (goals[g].PositionWeight > 0f || goals[g].RotationWeight > 0f)
+                {
+                    ReportOnce("no-rig", $"Animator on '{Owner.Name}' has IK goals but no humanoid rig; they are ignored.");
+                    break;
+                }
+            return;
+        }
+        for (int g = 0; g < goals.Length; g++)
+        {
+            ref var goal = ref goals[g];
+            if (goal.PositionWeight <= 0f && goal.RotationWeight <= 0f) continue;
+            if (!rig.TryGetLimb((AvatarIKGoal)g, out var upper, out var mid, out var end)) continue;
+            if (goal.PositionWeight > 0f)
+                TwoBoneIK.Solve(upper, mid, end, goal.Position, goal.PositionWeight, goal.HintPosition, goal.HintWeight);
+            if (goal.RotationWeight > 0f)
+                end.Rotation = Quaternion.Slerp(end.Rotation, goal.Rotation, goal.RotationWeight);
+        }
+    }
+
+    public void SetIKPosition(AvatarIKGoal goal, Vector3 position)
+    {
+        if ((uint)goal < 4 && Finite(position)) goals[(int)goal].Position = position;
+    }
+
+    public void SetIKRotation(AvatarIKGoal goal, Quaternion rotation)
+    {
+        if ((uint)goal < 4 && float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W) && rotation.LengthSquared() > 1e-8f)
+            goals[(int)goal].Rotation = Quaternion.Normalize(rotation);
+    }
+
+    public void SetIKPositionWeight(AvatarIKGoal goal, float weight)
+    {
+        if ((uint)goal < 4) goals[(int)goal].PositionWeight = Weight(weight);
+    }
+
+    public void SetIKRotationWeight(AvatarIKGoal goal, float weight)
+    {
+        if ((uint)goal < 4) goals[(int)goal].RotationWeight = Weight(weight);
+    }
+
+    public Vector3 GetIKPosition(AvatarIKGoal goal) => (uint)goal < 4 ? goals[(int)goal].Position : default;
+    public Quaternion GetIKRotation(AvatarIKGoal goal) => (uint)goal < 4 ? goals[(int)goal].Rotation : Quaternion.Identity;
+    public float GetIKPositionWeight(AvatarIKGoal goal) => (uint)goal < 4 ? goals[(int)goal].PositionWeight : 0f;
+    public float GetIKRotationWeight(AvatarIKGoal goal) => (uint)goal < 4 ? goals[(int)goal].RotationWeight : 0f;
+
+    /// <summary>A point the knee or elbow should bend towards.</summary>
+    public void SetIKHintPosition(AvatarIKHint hint, Vector3 position)
+    {
+        if ((uint)hint < 4 && Finite(position)) goals[GoalOf(hint)].HintPosition = position;
+    }
+
+    public void SetIKHintPositionWeight(AvatarIKHint hint, float weight)
+    {
+        if ((uint)hint < 4) goals[GoalOf(hint)].HintWeight = Weight(weight);
+    }
+
+    static int GoalOf(AvatarIKHint hint) => hint switch
+    {
+        AvatarIKHint.LeftKnee => (int)AvatarIKGoal.LeftFoot,
+        AvatarIKHint.RightKnee => (int)AvatarIKGoal.RightFoot,
+        AvatarIKHint.LeftElbow => (int)AvatarIKGoal.LeftHand,
+        _ => (int)AvatarIKGoal.RightHand,
+    };
+
+    static float Weight(float w) => float.IsFinite(w) ? Math.Clamp(w, 0f, 1f) : 0f;
+    static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}
