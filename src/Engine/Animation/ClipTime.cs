@@ -23,43 +23,46 @@ internal static class ClipTime
         }
     }
 
-    /// <summary>Appends the events whose time the play head passed going from <paramref name="from"/> (included) to <paramref name="to"/> (excluded; the clip's end is included for clips that stop there).</summary>
+    /// <summary>
+    /// Appends, in time order, the events the play head passed going from <paramref name="from"/> (included)
+    /// to <paramref name="to"/> (excluded; for clips that stop, the end is included once).
+    /// </summary>
     public static void Passed(AnimationClip clip, float from, float to, WrapMode wrap, List<AnimationEvent> output)
     {
         var events = clip.Events;
         if (events.Count == 0 || !(to > from)) return;
         float length = clip.Length;
-        for (int i = 0; i < events.Count; i++)
+        bool periodic = length > 0f && (wrap == WrapMode.Loop || wrap == WrapMode.PingPong);
+        if (!periodic)
         {
-            var e = events[i];
-            switch (wrap)
+            for (int i = 0; i < events.Count; i++)
             {
-                case WrapMode.Loop when length > 0f:
-                    Periodic(e, e.Time, length, from, to, output);
-                    break;
-                case WrapMode.PingPong when length > 0f:
-                    Periodic(e, e.Time, 2f * length, from, to, output);
-                    // On the way back too, except where both ways meet.
-                    if (e.Time > 0f && e.Time < length) Periodic(e, 2f * length - e.Time, 2f * length, from, to, output);
-                    break;
-                default:
-                    if (e.Time >= from && (e.Time < to || (to >= length && from < length && e.Time <= length)))
-                        output.Add(e);
-                    break;
+                float e = events[i].Time;
+                if (e < length ? e >= from && e < to : from < length && to >= length && e <= length) output.Add(events[i]);
+            }
+            return;
+        }
+        float period = wrap == WrapMode.PingPong ? 2f * length : length;
+        // One period early, so rounding in the division cannot skip an occurrence.
+        float first = MathF.Max(0f, MathF.Floor(from / period) - 1f);
+        for (int n = 0; n <= MaxRepeatsPerPass + 1; n++)
+        {
+            float start = (first + n) * period;
+            if (start >= to) break;
+            for (int i = 0; i < events.Count; i++)
+                Add(events[i], start + events[i].Time, from, to, output);
+            if (wrap != WrapMode.PingPong) continue;
+            // On the way back, latest first, except where both ways meet.
+            for (int i = events.Count - 1; i >= 0; i--)
+            {
+                float e = events[i].Time;
+                if (e > 0f && e < length) Add(events[i], start + period - e, from, to, output);
             }
         }
     }
 
-    static void Periodic(AnimationEvent e, float at, float period, float from, float to, List<AnimationEvent> output)
+    static void Add(AnimationEvent e, float when, float from, float to, List<AnimationEvent> output)
     {
-        // One period early, so rounding in the division cannot skip an occurrence.
-        float k = MathF.Ceiling((from - at) / period) - 1f;
-        if (k < 0f) k = 0f;
-        for (int n = 0, fired = 0; n <= MaxRepeatsPerPass && fired < MaxRepeatsPerPass; n++, k++)
-        {
-            float when = at + k * period;
-            if (when >= to) break;
-            if (when >= from) { output.Add(e); fired++; }
-        }
+        if (when >= from && when < to) output.Add(e);
     }
 }
