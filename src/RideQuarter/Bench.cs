@@ -124,6 +124,34 @@ public static class AnimationBench
             WarmUp(step);
             Bench.Measure($"animation {animators.Length} walkers", frames, step);
         }
+
+        using (var world = new World())
+        {
+            // Dogs use the clip player: the same crowd, looping "run" with a sound event, now and then "attack 2".
+            var run = HumanoidClips.Run().Event(0.1f, "AnimaAttackSound", "run");
+            var attack = HumanoidClips.Walk("attack 2", 0.6f).Event(0.3f, "AnimaAttackSound", "attack");
+            var players = new ClipPlayer[Math.Max(0, zombies)];
+            for (int i = 0; i < players.Length; i++)
+            {
+                var d = HumanoidBuilder.Default.Build(world, "Dog");
+                players[i] = d.AddComponent(new ClipPlayer());
+                players[i].AddClip(run).WrapMode = WrapMode.Loop;
+                players[i].AddClip(attack).WrapMode = WrapMode.Loop;
+                d.AddComponent(new IgnoreEvents());
+                players[i].Play("run");
+                players[i]["run"]!.NormalizedTime = i / (float)Math.Max(1, players.Length);
+            }
+            world.RunFrame(0f);
+            var system = world.GetSystem<AnimationSystem>()!;
+            int n = 0;
+            Action step = () =>
+            {
+                if (players.Length > 0 && ++n % 5 == 0) players[n / 5 % players.Length].CrossFade(n / 5 % 2 == 0 ? "run" : "attack 2", 0.2f);
+                system.Animate(1f / 60f);
+            };
+            WarmUp(step);
+            Bench.Measure($"animation {players.Length} clip players", frames, step);
+        }
     }
 
     // A few hundred frames leave the solver in first-tier code; a game runs long enough to get the optimised one.
