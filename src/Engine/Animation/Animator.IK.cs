@@ -47,7 +47,12 @@ public sealed partial class Animator
             if (goal.PositionWeight <= 0f && goal.RotationWeight <= 0f) continue;
             if (!rig.TryGetLimb((AvatarIKGoal)g, out var upper, out var mid, out var end)) continue;
             if (goal.PositionWeight > 0f)
-                TwoBoneIK.Solve(upper, mid, end, goal.Position, goal.PositionWeight, goal.HintPosition, goal.HintWeight);
+            {
+                // Knees bend forwards, elbows backwards, relative to the figure.
+                var forward = Transform.Forward;
+                var bend = g is (int)AvatarIKGoal.LeftFoot or (int)AvatarIKGoal.RightFoot ? forward : -forward;
+                TwoBoneIK.Solve(upper, mid, end, goal.Position, goal.PositionWeight, goal.HintPosition, goal.HintWeight, bend);
+            }
             if (goal.RotationWeight > 0f)
                 end.Rotation = Quaternion.Slerp(end.Rotation, goal.Rotation, goal.RotationWeight);
         }

@@ -3,10 +3,12 @@ namespace RideQuarter.Engine;
 /// <summary>What a layer is playing: the state, how far in (whole passes and a fraction), its length and speed.</summary>
 public readonly struct AnimatorStateInfo
 {
+    readonly string? name, layerName;
+
     internal AnimatorStateInfo(AnimatorState state, float time)
     {
-        Name = state.Name;
-        LayerName = state.Layer.Name;
+        name = state.Name;
+        layerName = state.Layer.Name;
         Length = state.Length;
         NormalizedTime = time / Length;
         Speed = state.Speed;
@@ -14,8 +16,8 @@ public readonly struct AnimatorStateInfo
     }
 
     /// <summary>Empty when the layer plays nothing.</summary>
-    public string Name { get; } = "";
-    public string LayerName { get; } = "";
+    public string Name => name ?? "";
+    public string LayerName => layerName ?? "";
     /// <summary>1 is one full pass; a looping state keeps counting past it.</summary>
     public float NormalizedTime { get; }
     public float Length { get; }

@@ -64,6 +64,21 @@ public class TwoBoneIKTests
         Assert.True(Vector3.Distance(e2.Position, Vector3.Lerp(start, target, 0.5f)) < 1e-3f);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void AStraightLimbBendsTheWayItIsTold(float side)
+    {
+        using var world = new World();
+        var (upper, mid, end) = Arm(world);
+        mid.LocalPosition = new Vector3(0, -0.3f, 0);
+        end.LocalPosition = new Vector3(0, -0.25f, 0);
+        var target = new Vector3(0, -0.4f, 0);
+        TwoBoneIK.Solve(upper, mid, end, target, bendDirection: new Vector3(0, 0, side));
+        Assert.True(mid.Position.Z * side > 0.1f, $"elbow at {mid.Position}");
+        Assert.True(Vector3.Distance(end.Position, target) < 1e-3f);
+    }
+
     [Fact]
     public void AnimatorRunsTheIKHookPerIKLayerAndPinsTheHandsAndFeet()
     {
@@ -98,11 +113,23 @@ public class TwoBoneIKTests
         Assert.True(Vector3.Distance(rig[HumanoidBone.RightHand]!.Position, grip) < 1e-3f, $"hand at {rig[HumanoidBone.RightHand]!.Position}, shoulder {rig[HumanoidBone.RightUpperArm]!.Position}");
         Assert.True(EulerMath.Angle(rig[HumanoidBone.RightHand]!.Rotation, EulerMath.ToQuaternion(0, 0, 90)) < 0.1f);
         Assert.True(Vector3.Distance(rig[HumanoidBone.LeftFoot]!.Position, peg) < 1e-3f);
+        // From the straight rest pose the elbow goes back and the knee forwards.
+        Assert.True(BendOf(rig, HumanoidBone.RightUpperArm, HumanoidBone.RightLowerArm, HumanoidBone.RightHand).Z < -0.02f);
+        Assert.True(BendOf(rig, HumanoidBone.LeftUpperLeg, HumanoidBone.LeftLowerLeg, HumanoidBone.LeftFoot).Z > 0.02f);
         Assert.True(Vector3.Distance(rig[HumanoidBone.LeftHand]!.Position, leftHandRest) < 1e-4f);
 
         // Letting go: the limb returns to the animated pose the next frame.
         pin = false;
         world.RunFrame(1f / 60f);
         Assert.True(Vector3.Distance(rig[HumanoidBone.RightHand]!.Position, grip) > 0.2f);
+    }
+
+    /// <summary>How far the middle joint sits off the line from the upper joint to the end.</summary>
+    static Vector3 BendOf(HumanoidRig rig, HumanoidBone upper, HumanoidBone middle, HumanoidBone end)
+    {
+        Vector3 a = rig[upper]!.Position, b = rig[middle]!.Position, c = rig[end]!.Position;
+        var dir = Vector3.Normalize(c - a);
+        var off = b - a;
+        return off - Vector3.Dot(off, dir) * dir;
     }
 }
