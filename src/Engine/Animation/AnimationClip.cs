@@ -13,6 +13,7 @@ public sealed class AnimationClip
     readonly Dictionary<string, BoneCurve> byPath = new(StringComparer.Ordinal);
     readonly List<AnimationEvent> events = new();
     float? length;
+    float keyedLength = -1f;
 
     public AnimationClip(string name, float? length = null, bool loop = false)
     {
@@ -31,10 +32,14 @@ public sealed class AnimationClip
         get
         {
             if (length is float l) return l;
-            float last = 0f;
-            foreach (var c in curves) last = MathF.Max(last, c.LastTime);
-            if (events.Count > 0) last = MathF.Max(last, events[^1].Time);
-            return last;
+            if (keyedLength < 0f)
+            {
+                float last = 0f;
+                foreach (var c in curves) last = MathF.Max(last, c.LastTime);
+                if (events.Count > 0) last = MathF.Max(last, events[^1].Time);
+                keyedLength = last;
+            }
+            return keyedLength;
         }
         set => length = float.IsFinite(value) && value >= 0f ? value : null;
     }
@@ -46,7 +51,7 @@ public sealed class AnimationClip
     {
         if (!byPath.TryGetValue(path, out var c))
         {
-            c = new BoneCurve(path);
+            c = new BoneCurve(this, path);
             byPath[path] = c;
             curves.Add(c);
         }
@@ -94,8 +99,11 @@ public sealed class AnimationClip
         int i = events.Count;
         while (i > 0 && events[i - 1].Time > e.Time) i--;
         events.Insert(i, e);
+        keyedLength = -1f;
         return this;
     }
+
+    internal void KeysChanged() => keyedLength = -1f;
 
     static float CheckTime(float time) =>
         float.IsFinite(time) && time >= 0f ? time : throw new ArgumentOutOfRangeException(nameof(time), time, "Key times are finite and not negative.");

@@ -71,6 +71,7 @@ public sealed partial class Animator : Behaviour
     bool EnsureBound()
     {
         if (controller == null || Owner == null || Owner.IsDestroyed) return false;
+        controller.Prepare();
         if (bound != controller || boundVersion != controller.Version) Bind(controller);
         if (!rigPinned) PinRig();
         return true;
@@ -78,7 +79,10 @@ public sealed partial class Animator : Behaviour
 
     void Bind(AnimatorController c)
     {
-        c.Prepare();
+        // The same controller grown by an edit keeps what each layer plays and the parameter values.
+        bool keep = bound == c;
+        var oldLayers = layers;
+        var oldValues = values;
         bones ??= new BoneTable(Transform);
         var cl = c.Layers;
         layers = new LayerRuntime[cl.Count];
@@ -89,7 +93,7 @@ public sealed partial class Animator : Behaviour
             stateMaps[l] = new int[states.Count][];
             for (int s = 0; s < states.Count; s++)
                 stateMaps[l][s] = states[s].Clip is AnimationClip clip ? bones.Map(clip, Owner.Name) : Array.Empty<int>();
-            layers[l] = new LayerRuntime
+            layers[l] = keep && l < oldLayers.Length ? oldLayers[l] : new LayerRuntime
             {
                 State = cl[l].DefaultState?.Index ?? -1,
                 Next = -1,
@@ -98,7 +102,8 @@ public sealed partial class Animator : Behaviour
         }
         var ps = c.Parameters;
         values = new float[ps.Count];
-        for (int i = 0; i < ps.Count; i++) values[i] = ps[i].Type == AnimatorParameterType.Trigger ? 0f : ps[i].DefaultValue;
+        for (int i = 0; i < ps.Count; i++)
+            values[i] = keep && i < oldValues.Length ? oldValues[i] : ps[i].Type == AnimatorParameterType.Trigger ? 0f : ps[i].DefaultValue;
         bound = c;
         boundVersion = c.Version;
         ResizePoses();

@@ -9,7 +9,7 @@ public sealed class AnimatorController
     readonly List<AnimatorLayer> layers = new();
     readonly List<AnimatorParameter> parameters = new();
     readonly Dictionary<string, int> parameterIndex = new(StringComparer.Ordinal);
-    int preparedVersion = -1;
+    int conditionsVersion, preparedVersion = -1;
 
     public AnimatorController(string name)
     {
@@ -21,10 +21,11 @@ public sealed class AnimatorController
     public IReadOnlyList<AnimatorLayer> Layers => layers;
     public IReadOnlyList<AnimatorParameter> Parameters => parameters;
     public AnimatorLayer BaseLayer => layers[0];
-    /// <summary>Changes with every edit, so animators rebind to an edited controller.</summary>
+    /// <summary>Changes when layers, states, clips or parameters are added, so animators rebind (keeping what they play).</summary>
     public int Version { get; private set; }
 
-    internal void Touch() => Version++;
+    internal void Touch() { Version++; conditionsVersion++; }
+    internal void ConditionsChanged() => conditionsVersion++;
 
     public AnimatorLayer AddLayer(string name, float weight = 1f, AnimatorLayerBlending blending = AnimatorLayerBlending.Override)
     {
@@ -53,14 +54,14 @@ public sealed class AnimatorController
     /// <summary>Resolves the conditions' parameters after edits; logs conditions on unknown parameters, which never hold.</summary>
     internal void Prepare()
     {
-        if (preparedVersion == Version) return;
+        if (preparedVersion == conditionsVersion) return;
         foreach (var layer in layers)
         {
             foreach (var t in layer.AnyStateTransitions) Resolve(t, layer, "any state");
             foreach (var s in layer.States)
                 foreach (var t in s.Transitions) Resolve(t, layer, s.Name);
         }
-        preparedVersion = Version;
+        preparedVersion = conditionsVersion;
     }
 
     void Resolve(AnimatorTransition t, AnimatorLayer layer, string from)

@@ -32,12 +32,12 @@ public sealed class AnimatorLayer
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => anyState;
 
     /// <summary>The state entered when the animator starts; the first state added unless set.</summary>
-    public AnimatorState? DefaultState { get => defaultState ?? (states.Count > 0 ? states[0] : null); set { defaultState = value; controller.Touch(); } }
+    public AnimatorState? DefaultState { get => defaultState ?? (states.Count > 0 ? states[0] : null); set => defaultState = value; }
     /// <summary>Starting weight; the base layer always counts fully.</summary>
-    public float DefaultWeight { get => defaultWeight; set { defaultWeight = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f; controller.Touch(); } }
-    public AnimatorLayerBlending Blending { get => blending; set { blending = value; controller.Touch(); } }
+    public float DefaultWeight { get => defaultWeight; set => defaultWeight = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f; }
+    public AnimatorLayerBlending Blending { get => blending; set => blending = value; }
     /// <summary>Run the owner's inverse-kinematics hook for this layer and solve the goals it sets.</summary>
-    public bool IKPass { get => ikPass; set { ikPass = value; controller.Touch(); } }
+    public bool IKPass { get => ikPass; set => ikPass = value; }
 
     public AnimatorState AddState(string name, AnimationClip? clip = null, float speed = 1f, bool? loop = null)
     {
@@ -53,7 +53,7 @@ public sealed class AnimatorLayer
         if (destination.Layer != this) throw new ArgumentException($"'{destination.Name}' is not on layer '{Name}'.");
         var t = new AnimatorTransition(controller, destination, duration);
         anyState.Add(t);
-        controller.Touch();
+        controller.ConditionsChanged();
         return t;
     }
 

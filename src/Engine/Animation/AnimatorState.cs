@@ -23,9 +23,9 @@ public sealed class AnimatorState
 
     /// <summary>An empty state holds the pose it was entered with.</summary>
     public AnimationClip? Clip { get => clip; set { clip = value; controller.Touch(); } }
-    public float Speed { get => speed; set { speed = float.IsFinite(value) ? value : 1f; controller.Touch(); } }
+    public float Speed { get => speed; set => speed = float.IsFinite(value) ? value : 1f; }
     /// <summary>Overrides the clip's own looping flag when set.</summary>
-    public bool? Loop { get => loop; set { loop = value; controller.Touch(); } }
+    public bool? Loop { get => loop; set => loop = value; }
     public bool Loops => loop ?? clip?.IsLooping ?? false;
     /// <summary>Seconds of one pass; an empty state counts as one second, like a clip of that length.</summary>
     public float Length => clip is { Length: > 0f } c ? c.Length : 1f;
@@ -38,7 +38,7 @@ public sealed class AnimatorState
         if (destination.Layer != Layer) throw new ArgumentException($"'{destination.Name}' is on another layer than '{Name}'.");
         var t = new AnimatorTransition(controller, destination, duration);
         transitions.Add(t);
-        controller.Touch();
+        controller.ConditionsChanged();
         return t;
     }
 

@@ -25,18 +25,18 @@ public sealed class AnimatorTransition
     public AnimatorState Destination { get; }
     public IReadOnlyList<AnimatorCondition> Conditions => conditions;
 
-    public float Duration { get => duration; set { duration = float.IsFinite(value) ? MathF.Max(0f, value) : 0f; controller.Touch(); } }
-    public bool HasExitTime { get => hasExitTime || conditions.Count == 0; set { hasExitTime = value; controller.Touch(); } }
-    public float ExitTime { get => exitTime; set { exitTime = float.IsFinite(value) ? value : 1f; controller.Touch(); } }
+    public float Duration { get => duration; set => duration = float.IsFinite(value) ? MathF.Max(0f, value) : 0f; }
+    public bool HasExitTime { get => hasExitTime || conditions.Count == 0; set => hasExitTime = value; }
+    public float ExitTime { get => exitTime; set => exitTime = float.IsFinite(value) ? value : 1f; }
     /// <summary>Normalised time the destination starts at.</summary>
-    public float Offset { get => offset; set { offset = float.IsFinite(value) ? value : 0f; controller.Touch(); } }
+    public float Offset { get => offset; set => offset = float.IsFinite(value) ? value : 0f; }
     /// <summary>For any-state transitions: may restart the state already playing.</summary>
-    public bool CanTransitionToSelf { get => canTransitionToSelf; set { canTransitionToSelf = value; controller.Touch(); } }
+    public bool CanTransitionToSelf { get => canTransitionToSelf; set => canTransitionToSelf = value; }
 
     public AnimatorTransition When(string parameter, AnimatorConditionMode mode, float threshold = 0f)
     {
         conditions.Add(new AnimatorCondition(parameter, mode, threshold));
-        controller.Touch();
+        controller.ConditionsChanged();
         return this;
     }
 

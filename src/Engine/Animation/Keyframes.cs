@@ -5,6 +5,11 @@ namespace RideQuarter.Engine;
 /// <summary>Time-sorted keys of one channel; sampling clamps outside the first and last key.</summary>
 public sealed class Vector3Keys
 {
+    readonly AnimationClip? owner;
+
+    public Vector3Keys() { }
+    internal Vector3Keys(AnimationClip owner) => this.owner = owner;
+
     readonly List<float> times = new();
     readonly List<Vector3> values = new();
 
@@ -19,6 +24,7 @@ public sealed class Vector3Keys
         if (same) { values[i] = value; return; }
         times.Insert(i, time);
         values.Insert(i, value);
+        owner?.KeysChanged();
     }
 
     public Vector3 Sample(float time)
@@ -30,6 +36,11 @@ public sealed class Vector3Keys
 
 public sealed class RotationKeys
 {
+    readonly AnimationClip? owner;
+
+    public RotationKeys() { }
+    internal RotationKeys(AnimationClip owner) => this.owner = owner;
+
     readonly List<float> times = new();
     readonly List<Quaternion> values = new();
 
@@ -44,6 +55,7 @@ public sealed class RotationKeys
         if (same) { values[i] = value; return; }
         times.Insert(i, time);
         values.Insert(i, value);
+        owner?.KeysChanged();
     }
 
     public Quaternion Sample(float time)

@@ -190,6 +190,24 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void EditingTheControllerWhilePlayingKeepsWhatIsPlaying()
+    {
+        using var r = new Rig();
+        r.Animator.SetFloat("speed", 1f);
+        r.Animator.Play("run", 0, 0.5f);
+        r.Run.Speed = 2f;                                  // a value: read live
+        r.Controller.BaseLayer.AddState("crawl", Slide("crawl", 5, 5)); // structure: rebinds
+        r.Frames(1, 0.25f);
+        var info = r.Animator.GetCurrentAnimatorStateInfo(0);
+        Assert.True(info.IsName("run"));
+        Near(1f, info.NormalizedTime);
+        Assert.Equal(1f, r.Animator.GetFloat("speed"));
+        r.Animator.Play("crawl");
+        r.Frames(1);
+        Near(5f, r.X);
+    }
+
+    [Fact]
     public void AnimatorsOfTheSameControllerKeepTheirOwnState()
     {
         using var r = new Rig();
