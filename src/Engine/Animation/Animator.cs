@@ -279,7 +279,7 @@ public sealed partial class Animator : Behaviour
         }
         for (int l = layer < 0 ? 0 : layer; l < (layer < 0 ? cl.Count : layer + 1); l++)
         {
-            var state = cl[l].FindState(stateName);
+            var state = cl[l].FindState(stateName) ?? FindQualified(cl[l], stateName);
             if (state == null) continue;
             StartState(ref layers[l], state, normalizedTime, fade);
             return;
@@ -290,7 +290,16 @@ public sealed partial class Animator : Behaviour
     }
 
     public bool HasState(int layer, string stateName) =>
-        EnsureBound() && layer >= 0 && layer < layers.Length && bound!.Layers[layer].FindState(stateName) != null;
+        EnsureBound() && layer >= 0 && layer < layers.Length
+        && (bound!.Layers[layer].FindState(stateName) ?? FindQualified(bound.Layers[layer], stateName)) != null;
+
+    /// <summary>"Layer.State" names the state of that layer.</summary>
+    static AnimatorState? FindQualified(AnimatorLayer layer, string name)
+    {
+        var span = name.AsSpan();
+        if (span.Length <= layer.Name.Length + 1 || span[layer.Name.Length] != '.' || !span.StartsWith(layer.Name)) return null;
+        return layer.FindState(span[(layer.Name.Length + 1)..]);
+    }
 
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer)
     {

@@ -57,9 +57,11 @@ public sealed class AnimatorLayer
         return t;
     }
 
-    public AnimatorState? FindState(string name)
+    public AnimatorState? FindState(string name) => FindState(name.AsSpan());
+
+    public AnimatorState? FindState(ReadOnlySpan<char> name)
     {
-        foreach (var s in states) if (s.Name == name) return s;
+        foreach (var s in states) if (name.SequenceEqual(s.Name)) return s;
         return null;
     }
 

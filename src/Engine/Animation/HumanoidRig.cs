@@ -13,12 +13,16 @@ public sealed class HumanoidRig
     }
 
     /// <summary>Finds each bone below <paramref name="root"/> by its standard name ("LeftUpperArm", ...); missing ones stay empty.</summary>
-    public static HumanoidRig FromStandardNames(Transform root)
+    public static HumanoidRig FromStandardNames(Transform root) => FromNames(root, static b => b.ToString());
+
+    /// <summary>Finds each bone below <paramref name="root"/> by the name a model gives it; missing ones stay empty.</summary>
+    public static HumanoidRig FromNames(Transform root, Func<HumanoidBone, string?> nameOf)
     {
         var rig = new HumanoidRig();
         for (int i = 0; i < BoneCount; i++)
         {
-            var name = ((HumanoidBone)i).ToString();
+            var name = nameOf((HumanoidBone)i);
+            if (string.IsNullOrEmpty(name)) continue;
             rig.bones[i] = root.Owner.Name == name ? root : root.FindDeep(name);
         }
         return rig;

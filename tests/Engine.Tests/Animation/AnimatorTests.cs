@@ -96,7 +96,8 @@ public class AnimatorTests
         }
         Assert.True(r.Animator.GetCurrentAnimatorStateInfo(0).IsName("run"));
         Assert.True(r.Animator.GetCurrentAnimatorStateInfo(1).IsName("rest"));
-        r.Animator.Play("wave", -1, 0.5f);
+        Assert.True(r.Animator.HasState(1, "Upper.wave"));
+        r.Animator.Play("Upper.wave", -1, 0.5f);
         Assert.True(r.Animator.GetCurrentAnimatorStateInfo(1).IsName("wave"));
         Near(0.5f, r.Animator.GetCurrentAnimatorStateInfo(1).NormalizedTime);
         Assert.True(r.Animator.GetCurrentAnimatorStateInfo(0).IsName("run"));
