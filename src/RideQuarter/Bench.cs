@@ -172,13 +172,13 @@ public static class AnimationBench
         protected override void OnIKPass(int layer)
         {
             if (Animator == null) return;
-            Pin(AvatarIKGoal.LeftHand, LeftHand);
-            Pin(AvatarIKGoal.RightHand, RightHand);
-            Pin(AvatarIKGoal.LeftFoot, LeftFoot);
-            Pin(AvatarIKGoal.RightFoot, RightFoot);
+            Pin(IKGoal.LeftHand, LeftHand);
+            Pin(IKGoal.RightHand, RightHand);
+            Pin(IKGoal.LeftFoot, LeftFoot);
+            Pin(IKGoal.RightFoot, RightFoot);
         }
 
-        void Pin(AvatarIKGoal goal, Transform? at)
+        void Pin(IKGoal goal, Transform? at)
         {
             if (at == null) return;
             Animator!.SetIKPositionWeight(goal, 1f);

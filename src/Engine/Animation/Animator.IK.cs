@@ -21,7 +21,7 @@ public sealed partial class Animator
             ref var goal = ref goals[g];
             goal = default;
             goal.Rotation = Quaternion.Identity;
-            if (rig != null && rig.TryGetLimb((AvatarIKGoal)g, out _, out var mid, out var end))
+            if (rig != null && rig.TryGetLimb((IKGoal)g, out _, out var mid, out var end))
             {
                 goal.Position = end.Position;
                 goal.Rotation = end.Rotation;
@@ -45,12 +45,12 @@ public sealed partial class Animator
         {
             ref var goal = ref goals[g];
             if (goal.PositionWeight <= 0f && goal.RotationWeight <= 0f) continue;
-            if (!rig.TryGetLimb((AvatarIKGoal)g, out var upper, out var mid, out var end)) continue;
+            if (!rig.TryGetLimb((IKGoal)g, out var upper, out var mid, out var end)) continue;
             if (goal.PositionWeight > 0f)
             {
                 // Knees bend forwards, elbows backwards, relative to the figure.
                 var forward = Transform.Forward;
-                var bend = g is (int)AvatarIKGoal.LeftFoot or (int)AvatarIKGoal.RightFoot ? forward : -forward;
+                var bend = g is (int)IKGoal.LeftFoot or (int)IKGoal.RightFoot ? forward : -forward;
                 TwoBoneIK.Solve(upper, mid, end, goal.Position, goal.PositionWeight, goal.HintPosition, goal.HintWeight, bend);
             }
             if (goal.RotationWeight > 0f)
@@ -58,49 +58,49 @@ public sealed partial class Animator
         }
     }
 
-    public void SetIKPosition(AvatarIKGoal goal, Vector3 position)
+    public void SetIKPosition(IKGoal goal, Vector3 position)
     {
         if ((uint)goal < 4 && Finite(position)) goals[(int)goal].Position = position;
     }
 
-    public void SetIKRotation(AvatarIKGoal goal, Quaternion rotation)
+    public void SetIKRotation(IKGoal goal, Quaternion rotation)
     {
         if ((uint)goal < 4 && float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W) && rotation.LengthSquared() > 1e-8f)
             goals[(int)goal].Rotation = Quaternion.Normalize(rotation);
     }
 
-    public void SetIKPositionWeight(AvatarIKGoal goal, float weight)
+    public void SetIKPositionWeight(IKGoal goal, float weight)
     {
         if ((uint)goal < 4) goals[(int)goal].PositionWeight = Weight(weight);
     }
 
-    public void SetIKRotationWeight(AvatarIKGoal goal, float weight)
+    public void SetIKRotationWeight(IKGoal goal, float weight)
     {
         if ((uint)goal < 4) goals[(int)goal].RotationWeight = Weight(weight);
     }
 
-    public Vector3 GetIKPosition(AvatarIKGoal goal) => (uint)goal < 4 ? goals[(int)goal].Position : default;
-    public Quaternion GetIKRotation(AvatarIKGoal goal) => (uint)goal < 4 ? goals[(int)goal].Rotation : Quaternion.Identity;
-    public float GetIKPositionWeight(AvatarIKGoal goal) => (uint)goal < 4 ? goals[(int)goal].PositionWeight : 0f;
-    public float GetIKRotationWeight(AvatarIKGoal goal) => (uint)goal < 4 ? goals[(int)goal].RotationWeight : 0f;
+    public Vector3 GetIKPosition(IKGoal goal) => (uint)goal < 4 ? goals[(int)goal].Position : default;
+    public Quaternion GetIKRotation(IKGoal goal) => (uint)goal < 4 ? goals[(int)goal].Rotation : Quaternion.Identity;
+    public float GetIKPositionWeight(IKGoal goal) => (uint)goal < 4 ? goals[(int)goal].PositionWeight : 0f;
+    public float GetIKRotationWeight(IKGoal goal) => (uint)goal < 4 ? goals[(int)goal].RotationWeight : 0f;
 
     /// <summary>A point the knee or elbow should bend towards.</summary>
-    public void SetIKHintPosition(AvatarIKHint hint, Vector3 position)
+    public void SetIKHintPosition(IKHint hint, Vector3 position)
     {
         if ((uint)hint < 4 && Finite(position)) goals[GoalOf(hint)].HintPosition = position;
     }
 
-    public void SetIKHintPositionWeight(AvatarIKHint hint, float weight)
+    public void SetIKHintPositionWeight(IKHint hint, float weight)
     {
         if ((uint)hint < 4) goals[GoalOf(hint)].HintWeight = Weight(weight);
     }
 
-    static int GoalOf(AvatarIKHint hint) => hint switch
+    static int GoalOf(IKHint hint) => hint switch
     {
-        AvatarIKHint.LeftKnee => (int)AvatarIKGoal.LeftFoot,
-        AvatarIKHint.RightKnee => (int)AvatarIKGoal.RightFoot,
-        AvatarIKHint.LeftElbow => (int)AvatarIKGoal.LeftHand,
-        _ => (int)AvatarIKGoal.RightHand,
+        IKHint.LeftKnee => (int)IKGoal.LeftFoot,
+        IKHint.RightKnee => (int)IKGoal.RightFoot,
+        IKHint.LeftElbow => (int)IKGoal.LeftHand,
+        _ => (int)IKGoal.RightHand,
     };
 
     static float Weight(float w) => float.IsFinite(w) ? Math.Clamp(w, 0f, 1f) : 0f;

@@ -115,7 +115,7 @@ public sealed partial class Animator : Behaviour
         if (rig == null || bones == null) return;
         for (int g = 0; g < 4; g++)
         {
-            if (!rig.TryGetLimb((AvatarIKGoal)g, out var u, out var m, out var e)) continue;
+            if (!rig.TryGetLimb((IKGoal)g, out var u, out var m, out var e)) continue;
             bones.Pin(u); bones.Pin(m); bones.Pin(e);
         }
         ResizePoses();

@@ -11,7 +11,7 @@ public enum HumanoidBone
 }
 
 /// <summary>The limb ends inverse kinematics can pin.</summary>
-public enum AvatarIKGoal { LeftFoot, RightFoot, LeftHand, RightHand }
+public enum IKGoal { LeftFoot, RightFoot, LeftHand, RightHand }
 
 /// <summary>The middle joints whose bend direction a hint can steer.</summary>
-public enum AvatarIKHint { LeftKnee, RightKnee, LeftElbow, RightElbow }
+public enum IKHint { LeftKnee, RightKnee, LeftElbow, RightElbow }

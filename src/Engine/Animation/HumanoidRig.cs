@@ -29,13 +29,13 @@ public sealed class HumanoidRig
     }
 
     /// <summary>Upper, middle and end bone of the limb that ends at <paramref name="goal"/>.</summary>
-    public bool TryGetLimb(AvatarIKGoal goal, out Transform upper, out Transform middle, out Transform end)
+    public bool TryGetLimb(IKGoal goal, out Transform upper, out Transform middle, out Transform end)
     {
         var (u, m, e) = goal switch
         {
-            AvatarIKGoal.LeftHand => (HumanoidBone.LeftUpperArm, HumanoidBone.LeftLowerArm, HumanoidBone.LeftHand),
-            AvatarIKGoal.RightHand => (HumanoidBone.RightUpperArm, HumanoidBone.RightLowerArm, HumanoidBone.RightHand),
-            AvatarIKGoal.LeftFoot => (HumanoidBone.LeftUpperLeg, HumanoidBone.LeftLowerLeg, HumanoidBone.LeftFoot),
+            IKGoal.LeftHand => (HumanoidBone.LeftUpperArm, HumanoidBone.LeftLowerArm, HumanoidBone.LeftHand),
+            IKGoal.RightHand => (HumanoidBone.RightUpperArm, HumanoidBone.RightLowerArm, HumanoidBone.RightHand),
+            IKGoal.LeftFoot => (HumanoidBone.LeftUpperLeg, HumanoidBone.LeftLowerLeg, HumanoidBone.LeftFoot),
             _ => (HumanoidBone.RightUpperLeg, HumanoidBone.RightLowerLeg, HumanoidBone.RightFoot),
         };
         upper = this[u]!; middle = this[m]!; end = this[e]!;
@@ -43,11 +43,11 @@ public sealed class HumanoidRig
             && !upper.Owner.IsDestroyed && !middle.Owner.IsDestroyed && !end.Owner.IsDestroyed;
     }
 
-    public static AvatarIKHint HintOf(AvatarIKGoal goal) => goal switch
+    public static IKHint HintOf(IKGoal goal) => goal switch
     {
-        AvatarIKGoal.LeftHand => AvatarIKHint.LeftElbow,
-        AvatarIKGoal.RightHand => AvatarIKHint.RightElbow,
-        AvatarIKGoal.LeftFoot => AvatarIKHint.LeftKnee,
-        _ => AvatarIKHint.RightKnee,
+        IKGoal.LeftHand => IKHint.LeftElbow,
+        IKGoal.RightHand => IKHint.RightElbow,
+        IKGoal.LeftFoot => IKHint.LeftKnee,
+        _ => IKHint.RightKnee,
     };
 }

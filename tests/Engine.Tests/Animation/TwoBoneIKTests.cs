@@ -99,13 +99,13 @@ public class TwoBoneIKTests
         log.OnIK = layer =>
         {
             if (!pin) return;
-            animator.SetIKPositionWeight(AvatarIKGoal.RightHand, 1f);
-            animator.SetIKPosition(AvatarIKGoal.RightHand, grip);
-            animator.SetIKRotationWeight(AvatarIKGoal.RightHand, 1f);
-            animator.SetIKRotation(AvatarIKGoal.RightHand, EulerMath.ToQuaternion(0, 0, 90));
-            animator.SetIKPositionWeight(AvatarIKGoal.LeftFoot, 1f);
-            animator.SetIKPosition(AvatarIKGoal.LeftFoot, peg);
-            animator.SetIKPositionWeight(AvatarIKGoal.LeftHand, 1f); // weight but no goal: stays animated
+            animator.SetIKPositionWeight(IKGoal.RightHand, 1f);
+            animator.SetIKPosition(IKGoal.RightHand, grip);
+            animator.SetIKRotationWeight(IKGoal.RightHand, 1f);
+            animator.SetIKRotation(IKGoal.RightHand, EulerMath.ToQuaternion(0, 0, 90));
+            animator.SetIKPositionWeight(IKGoal.LeftFoot, 1f);
+            animator.SetIKPosition(IKGoal.LeftFoot, peg);
+            animator.SetIKPositionWeight(IKGoal.LeftHand, 1f); // weight but no goal: stays animated
         };
         var leftHandRest = rig[HumanoidBone.LeftHand]!.Position;
         for (int i = 0; i < 3; i++) world.RunFrame(1f / 60f);
