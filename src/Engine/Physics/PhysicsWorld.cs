@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         Jitter.BroadPhaseFilter = filter;
         Jitter.NarrowPhaseFilter = filter;
         rayPre = RayPreFilter;
+        Jitter.PreSubStep += OnPreSubStep;
     }
 
     internal Jitter2.World Jitter { get; }
