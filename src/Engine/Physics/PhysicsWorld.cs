@@ -52,7 +52,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
     /// <summary>Physics steps run so far; trigger and contact bookkeeping is stamped with it.</summary>
     public int StepCount { get; private set; }
 
-    internal int BodyCount => bodies.Count;
+    public int BodyCount => bodies.Count;
 
     // ---- registration ----
 
