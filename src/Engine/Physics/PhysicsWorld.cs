@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         Jitter.BroadPhaseFilter = filter;
         Jitter.NarrowPhaseFilter = filter;
         rayPre = RayPreFilter;
+        Jitter.PreSubStep += OnPreSubStep;
     }
 
     internal Jitter2.World Jitter { get; }
@@ -51,7 +52,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
     /// <summary>Physics steps run so far; trigger and contact bookkeeping is stamped with it.</summary>
     public int StepCount { get; private set; }
 
-    internal int BodyCount => bodies.Count;
+    public int BodyCount => bodies.Count;
 
     // ---- registration ----
 
