@@ -10,7 +10,7 @@ public class WindowDrawTests
     static readonly Colour Clear = new(0, 0, 0);
 
     /// <summary>Runs one frame of <paramref name="world"/> in a hidden window and hands the drawn frame to <paramref name="check"/>.</summary>
-    static void DrawOnce(World world, Action<FrameCapture> check, int width = 1280, int height = 720)
+    static void DrawOnce(World world, Action<FrameCapture> check, int width = 1280, int height = 720, int frames = 2, Action<int>? everyFrame = null)
     {
         using var window = GameWindow.Open(new WindowOptions { Width = width, Height = height, Hidden = true, VSync = false });
         using var renderer = new Renderer();
@@ -18,12 +18,13 @@ public class WindowDrawTests
         world.Services.Set(scene);
         var cam = new SceneObject(world, "Camera");
         cam.AddComponent(new Camera { Clear = CameraClear.SolidColour, ClearColour = Clear });
-        for (int i = 0; i < 2; i++)
+        for (int i = 0; i < frames; i++)
         {
+            everyFrame?.Invoke(i);
             world.BeginFrame(UITestKit.Frame);
             window.BeginFrame();
             scene.Render(world, window.RenderWidth, window.RenderHeight);
-            if (i == 1) check(window.CaptureFrame());
+            if (i == frames - 1) check(window.CaptureFrame());
             window.EndFrame();
             world.EndFrame();
         }
@@ -102,5 +103,36 @@ public class WindowDrawTests
             Assert.InRange(lit, 2000, 40000);           // glyphs, not a filled box
         }, 1600, 900);
         _ = label;
+    }
+
+    [Fact]
+    public void ShowcaseDrawsEveryWidget()
+    {
+        if (!GameWindow.HasDisplay()) return;
+        var (world, canvas) = UITestKit.World();
+        canvas.Owner.SetActive(false);
+        UIShowcase.Build(world);
+        var shot = Path.Combine(Path.GetTempPath(), "ridequarter-ui-showcase.png");
+        long before = 0, drawnAllocated = -1;
+        DrawOnce(world, f =>
+        {
+            f.SavePng(shot);
+            // the dim background darkens the clock panel beneath it; the popup's title is orange
+            Assert.True(f.GetPixel(30, 30).R < 20);
+            int orange = 0;
+            for (int y = 180; y < 240; y++)
+                for (int x = 400; x < 880; x++)
+                {
+                    var c = f.GetPixel(x, y);
+                    if (c.R > 200 && c.G > 120 && c.G < 190 && c.B < 80) orange++;
+                }
+            Assert.True(orange > 500, $"{orange} orange title pixels");
+        }, frames: 40, everyFrame: i =>
+        {
+            if (i == 20) before = GC.GetAllocatedBytesForCurrentThread();
+            if (i == 39) drawnAllocated = GC.GetAllocatedBytesForCurrentThread() - before; // before the capture
+        });
+        // drawing (glyph by glyph, cached line breaks) allocates nothing once fonts and textures are up
+        Assert.Equal(0, drawnAllocated);
     }
 }
