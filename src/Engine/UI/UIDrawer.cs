@@ -37,7 +37,7 @@ internal sealed unsafe class UIDrawer : IDisposable
                     Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
                 }
             }
-            if (g is Image image) DrawImage(image, it.ScreenRect, it.Scale);
+            if (g is Image image) DrawImage(image, in it);
             else if (g is Text text)
             {
                 var end = TextDrawer.Draw(this, text, it.ScreenRect, it.Scale);
@@ -68,14 +68,23 @@ internal sealed unsafe class UIDrawer : IDisposable
         }
     }
 
-    void DrawImage(Image image, Rect dest, float scale)
+    void DrawImage(Image image, in DrawItem it)
     {
+        var dest = it.ScreenRect;
+        float scale = it.Scale;
         var colour = image.DrawColour;
         if (colour.A == 0 || dest.IsEmpty) return;
         var tex = image.Texture;
         var gpu = tex.Gpu(this);
         var src = image.Sprite?.Rect ?? new Rect(0, 0, tex.Width, tex.Height);
         var c = colour.ToRaylib();
+        if (it.Rotation != 0f)
+        {
+            // turned pictures draw whole about their pivot (arrows, spinners)
+            Raylib.DrawTexturePro(gpu, new Rectangle(src.X, src.Y, src.Width, src.Height),
+                new Rectangle(it.PivotScreen.X, it.PivotScreen.Y, it.Size.X, it.Size.Y), it.Origin, it.Rotation, c);
+            return;
+        }
         switch (image.Type)
         {
             case ImageType.Filled:

@@ -300,13 +300,32 @@ public sealed class UISystem : IWorldSystem
         {
             if (list[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
             if (mask != null && !mask.ShowMaskGraphic && !g.RaycastTarget) continue;
-            Items.Add(new DrawItem { Graphic = g, ScreenRect = ToScreen(g.Rect.WorldRect), Clip = clip, Scale = scale, Hidden = mask != null && !mask.ShowMaskGraphic });
+            var item = new DrawItem { Graphic = g, ScreenRect = ToScreen(g.Rect.WorldRect), Clip = clip, Scale = scale, Hidden = mask != null && !mask.ShowMaskGraphic };
+            if (o.Transform.Rotation != Quaternion.Identity) Turn(ref item, g.Rect);
+            Items.Add(item);
         }
         if (mask == null) return clip;
         var r = ToScreen(mask.Rect.WorldRect);
         if (clip >= 0) r = r.Intersect(Clips[clip]);
         Clips.Add(r);
         return Clips.Count - 1;
+    }
+
+    /// <summary>Fills in the on-screen turn of a rotated graphic; the pointer still uses its bounding box.</summary>
+    void Turn(ref DrawItem item, UIRect rect)
+    {
+        var t = rect.Transform;
+        var x = t.TransformVector(Vector3.UnitX);
+        var y = t.TransformVector(Vector3.UnitY);
+        float angle = MathF.Atan2(-x.Y, x.X) * (180f / MathF.PI);
+        if (MathF.Abs(angle) < 0.01f) return;
+        var size = rect.Size * new Vector2(new Vector2(x.X, x.Y).Length(), new Vector2(y.X, y.Y).Length());
+        var p = t.Position;
+        var pivot = rect.Pivot;
+        item.Rotation = angle;
+        item.PivotScreen = new Vector2(p.X, screenSize.Y - p.Y);
+        item.Size = size;
+        item.Origin = new Vector2(pivot.X * size.X, (1f - pivot.Y) * size.Y);
     }
 
     Rect ToScreen(Rect world) => new(world.X, screenSize.Y - world.YMax, world.Width, world.Height);

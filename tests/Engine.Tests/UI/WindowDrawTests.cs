@@ -65,9 +65,16 @@ public class WindowDrawTests
         var off = UIFactory.Image(canvas.Owner, "Off", Colour.White, new Vector2(0f, 1f), new Vector2(900, -400), new Vector2(100, 100));
         off.Rect.Pivot = new Vector2(0f, 1f);
         off.Owner.SetActive(false);
+        // a 200 x 20 bar turned a quarter about its centre stands upright
+        var turned = UIFactory.Image(canvas.Owner, "Turned", new Colour(200, 0, 200), new Vector2(0f, 1f), new Vector2(1000, -200), new Vector2(200, 20));
+        turned.Rect.Pivot = new Vector2(0.5f);
+        turned.Transform.LocalEulerAngles = new System.Numerics.Vector3(0, 0, 90);
 
         DrawOnce(world, f =>
         {
+            Near(new Colour(200, 0, 200), f.GetPixel(1000, 120));
+            Near(new Colour(200, 0, 200), f.GetPixel(1000, 280));
+            Near(Clear, f.GetPixel(1060, 200));
             Near(new Colour(220, 30, 30), f.GetPixel(110, 110));
             Near(new Colour(220, 30, 30), f.GetPixel(295, 195));
             Near(Clear, f.GetPixel(305, 150));
@@ -134,5 +141,28 @@ public class WindowDrawTests
         });
         // drawing (glyph by glyph, cached line breaks) allocates nothing once fonts and textures are up
         Assert.Equal(0, drawnAllocated);
+    }
+
+    [Fact]
+    public void ScreenPictureTintsTheScreenUnderTheCanvasesAndADisabledCanvasDrawsNothing()
+    {
+        if (!GameWindow.HasDisplay()) return;
+        var (world, canvas) = UITestKit.World();
+        var flashTexture = new Texture(1, 1);
+        flashTexture.SetPixel(0, 0, Colour.FromFloats(1f, 0f, 0f, 0.5f));
+        flashTexture.Apply();
+        var flash = new SceneObject(world, "PainFade");
+        flash.Transform.Position = new System.Numerics.Vector3(0.5f, 0.5f, 1000f);
+        flash.AddComponent(new ScreenPicture { Texture = flashTexture });
+        var box = UIFactory.Image(canvas.Owner, "Box", new Colour(0, 0, 200), new Vector2(0f, 1f), new Vector2(100, -100), new Vector2(100, 100));
+        box.Rect.Pivot = new Vector2(0f, 1f);
+        var hidden = UIFactory.Canvas(world, "Hidden", 50);
+        hidden.Enabled = false;
+        UIFactory.FullImage(hidden.Owner, "Cover", Colour.White);
+        DrawOnce(world, f =>
+        {
+            Near(new Colour(128, 0, 0), f.GetPixel(600, 600), 4);   // half red over black
+            Near(new Colour(0, 0, 200), f.GetPixel(150, 150));      // the canvas draws over the picture
+        });
     }
 }
