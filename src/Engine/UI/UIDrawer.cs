@@ -11,7 +11,7 @@ internal sealed unsafe class UIDrawer : IDisposable
 
     public void Draw(UISystem ui, int width, int height)
     {
-        Texture.FreeDropped();
+        Texture.FreeDropped(this);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
@@ -159,7 +159,9 @@ internal sealed unsafe class UIDrawer : IDisposable
 
     public void Dispose()
     {
-        foreach (var f in fonts.Values) f.Dispose();
+        // after the window has closed its GL objects are gone already; freeing them would touch a dead context
+        if (Raylib.IsWindowReady())
+            foreach (var f in fonts.Values) f.Dispose();
         fonts.Clear();
     }
 }
