@@ -12,6 +12,8 @@ internal sealed unsafe class UIDrawer : IDisposable
     public void Draw(UISystem ui, int width, int height)
     {
         Texture.FreeDropped(this);
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        if (sw > 0 && sh > 0) ui.PointerScale = new Vector2(width / (float)sw, height / (float)sh);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
@@ -94,9 +96,18 @@ internal sealed unsafe class UIDrawer : IDisposable
                 DrawSliced(gpu, src, dest, s.Border * (scale * image.BorderScale), s.Border, c);
                 break;
             default:
+                if (image.PreserveAspect) dest = Fit(dest, src.Width / MathF.Max(1e-6f, src.Height));
                 Blit(gpu, src, dest, c);
                 break;
         }
+    }
+
+    /// <summary>The largest rectangle of the given aspect centred in <paramref name="r"/>.</summary>
+    static Rect Fit(Rect r, float aspect)
+    {
+        if (r.Width / r.Height > aspect) { float w = r.Height * aspect; return new Rect(r.X + (r.Width - w) * 0.5f, r.Y, w, r.Height); }
+        float h = r.Width / aspect;
+        return new Rect(r.X, r.Y + (r.Height - h) * 0.5f, r.Width, h);
     }
 
     static void Blit(Texture2D gpu, Rect src, Rect dest, Color c)

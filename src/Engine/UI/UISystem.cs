@@ -44,6 +44,11 @@ public sealed class UISystem : IWorldSystem
         set => screenSize = value.X >= 1f && value.Y >= 1f && float.IsFinite(value.X) && float.IsFinite(value.Y) ? value : Canvas.DefaultReference;
     }
 
+    /// <summary>Window pixels per pointer unit (above 1 on high-density screens); kept by the drawing pass.</summary>
+    public Vector2 PointerScale { get; set; } = Vector2.One;
+    /// <summary>An input field has the keyboard; game keys should wait.</summary>
+    public bool IsTyping => focused != null;
+
     public Selectable? Hovered => hovered;
     public Selectable? PressedWidget => pressed;
     public InputField? Focused => focused;
@@ -107,7 +112,7 @@ public sealed class UISystem : IWorldSystem
         var input = world.Input;
         if (input.RawFrame.MousePositionSet) pointerSeen = true;
         if (!pointerSeen) { IsPointerOverUI = false; return; }
-        var p = input.MousePosition;
+        var p = input.MousePosition * PointerScale;
         var graphic = Raycast(p);
         IsPointerOverUI = graphic != null;
         var hit = graphic != null ? HandlerOf(graphic) : null;

@@ -207,4 +207,28 @@ public class PointerTests
         Assert.Equal(new[] { "-7" }, ended);
         Assert.Equal(new[] { true }, states);
     }
+
+    [Fact]
+    public void InputFieldEndsOnEnterAndKeepsToItsLimit()
+    {
+        var (world, canvas, p) = Make();
+        using var _ = world;
+        var field = UIFactory.InputField(canvas.Owner, "Name", "", new Vector2(0.5f), Vector2.Zero, new Vector2(300, 50));
+        field.CharacterLimit = 4;
+        var ended = new List<string>();
+        field.OnEndEdit.AddListener(ended.Add);
+        world.Frames(1);
+        field.ActivateInputField();
+        Assert.True(UISystem.For(world).IsTyping);
+        p.Typed.AddRange("Şahin");
+        world.Frames(1);
+        Assert.Equal("Şahi", field.Text);
+        p.Keys.Add(Key.Enter);
+        world.Frames(1);
+        Assert.False(field.IsFocused);
+        Assert.False(UISystem.For(world).IsTyping);
+        Assert.Equal(new[] { "Şahi" }, ended);
+        field.Text = "toolong";                          // code is held to the limit too
+        Assert.Equal("tool", field.Text);
+    }
 }
