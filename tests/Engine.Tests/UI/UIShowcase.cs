@@ -38,14 +38,14 @@ internal static class UIShowcase
         var popup = UIFactory.Image(menu.Owner, "LevelCompletePanel", new Colour(34, 40, 52, 245), new Vector2(0.5f), Vector2.Zero, new Vector2(640, 440), UISprites.Rounded(24));
         UIFactory.Text(popup.Owner, "Title", "LEVEL COMPLETE", 52, Orange, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(600, 70), TextAnchor.MiddleCenter, UIFont.Bold).OutlineWidth = 2f;
         UIFactory.Text(popup.Owner, "Info", "Time 01:05.24   Best 00:58.10\nCoins earned: 1,000 $ — İyi sürüş, şampiyon!", 24, new Colour(220, 225, 235),
-            new Vector2(0.5f, 1f), new Vector2(0, -135), new Vector2(580, 80));
+            new Vector2(0.5f, 1f), new Vector2(0, -125), new Vector2(580, 80));
         UIFactory.Button(popup.Owner, "NexGame", "NEXT", new Vector2(0.5f, 0f), new Vector2(170, 60), new Vector2(220, 72));
         UIFactory.Button(popup.Owner, "RestartGame", "RESTART", new Vector2(0.5f, 0f), new Vector2(-110, 60), new Vector2(180, 72), new Colour(70, 130, 220), fontSize: 24);
         var off = UIFactory.Button(popup.Owner, "BackMenu", "MENU", new Vector2(0.5f, 0f), new Vector2(-250, 60), new Vector2(80, 72), new Colour(120, 120, 120), fontSize: 18);
         off.Interactable = false;
-        UIFactory.Slider(popup.Owner, "musicVol", new Vector2(0.5f, 0.5f), new Vector2(-80, -25), new Vector2(360, 36), 0.7f);
-        UIFactory.Toggle(popup.Owner, "sesdurum", "Sound", new Vector2(0.5f, 0.5f), new Vector2(200, -25), new Vector2(160, 36), true);
-        UIFactory.InputField(popup.Owner, "HP", "Type a number", new Vector2(0.5f, 0.5f), new Vector2(0, -85), new Vector2(400, 48)).Text = "75";
+        UIFactory.Slider(popup.Owner, "musicVol", new Vector2(0.5f, 0.5f), new Vector2(-80, -8), new Vector2(360, 36), 0.7f);
+        UIFactory.Toggle(popup.Owner, "sesdurum", "Sound", new Vector2(0.5f, 0.5f), new Vector2(200, -8), new Vector2(160, 36), true);
+        UIFactory.InputField(popup.Owner, "HP", "Type a number", new Vector2(0.5f, 0.5f), new Vector2(0, -56), new Vector2(400, 44)).Text = "75";
         return hud;
     }
 }
