@@ -22,33 +22,40 @@ internal sealed unsafe class UIDrawer : IDisposable
         int clip = -1;
         var items = ui.Items;
         var focused = ui.Focused;
-        for (int i = 0; i < items.Count; i++)
+        try
         {
-            var it = items[i];
-            var g = it.Graphic;
-            if (it.Hidden || g.IsDestroyed || !g.IsActiveAndEnabled) continue;
-            if (it.Clip != clip)
+            for (int i = 0; i < items.Count; i++)
             {
-                if (clip >= 0) Raylib.EndScissorMode();
-                clip = it.Clip;
-                if (clip >= 0)
+                var it = items[i];
+                var g = it.Graphic;
+                if (it.Hidden || g.IsDestroyed || !g.IsActiveAndEnabled) continue;
+                if (it.Clip != clip)
                 {
-                    var r = ui.Clips[clip];
-                    int x0 = (int)MathF.Round(r.X), y0 = (int)MathF.Round(r.Y);
-                    int x1 = (int)MathF.Round(r.XMax), y1 = (int)MathF.Round(r.YMax);
-                    Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+                    if (clip >= 0) Raylib.EndScissorMode();
+                    clip = it.Clip;
+                    if (clip >= 0)
+                    {
+                        var r = ui.Clips[clip];
+                        int x0 = (int)MathF.Round(r.X), y0 = (int)MathF.Round(r.Y);
+                        int x1 = (int)MathF.Round(r.XMax), y1 = (int)MathF.Round(r.YMax);
+                        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+                    }
+                }
+                if (g is Image image) DrawImage(image, in it);
+                else if (g is Text text)
+                {
+                    var end = TextDrawer.Draw(this, text, it.ScreenRect, it.Scale);
+                    if (focused != null && ReferenceEquals(focused.TextComponent, text)) DrawCaret(focused, text, end, it.Scale);
                 }
             }
-            if (g is Image image) DrawImage(image, in it);
-            else if (g is Text text)
-            {
-                var end = TextDrawer.Draw(this, text, it.ScreenRect, it.Scale);
-                if (focused != null && ReferenceEquals(focused.TextComponent, text)) DrawCaret(focused, text, end, it.Scale);
-            }
         }
-        if (clip >= 0) Raylib.EndScissorMode();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        finally
+        {
+            // a clip left on would cut the next frame's 3D view
+            if (clip >= 0) Raylib.EndScissorMode();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+        }
     }
 
     void DrawPictures(UISystem ui, int width, int height)

@@ -59,13 +59,27 @@ public sealed class UISystem : IWorldSystem
 
     void IWorldSystem.LateFrame(float deltaTime)
     {
-        RegisterPass();
-        HandlePointer();
-        var clicks = world.Input.ScriptedClicks;
-        for (int i = 0; i < clicks.Count; i++) Click(clicks[i]);
-        HandleKeyboard();
-        Animate(deltaTime, world.UnscaledDeltaTime);
-        Layout();
+        try
+        {
+            RegisterPass();
+            HandlePointer();
+            var clicks = world.Input.ScriptedClicks;
+            for (int i = 0; i < clicks.Count; i++) Click(clicks[i]);
+            HandleKeyboard();
+            Animate(deltaTime, world.UnscaledDeltaTime);
+            Layout();
+        }
+        catch (Exception e) { Report("update", e); }
+    }
+
+    long lastReportFrame = -1000;
+
+    /// <summary>A fault in the UI must not stop the game; it is logged, at most every few seconds.</summary>
+    void Report(string what, Exception e)
+    {
+        if (world.FrameCount - lastReportFrame < 300) return;
+        lastReportFrame = world.FrameCount;
+        Log.Error($"UI {what} failed: {e}");
     }
 
     void IWorldSystem.SceneUnloaded()
@@ -102,7 +116,8 @@ public sealed class UISystem : IWorldSystem
             Layout();
         }
         drawer ??= new UIDrawer();
-        drawer.Draw(this, width, height);
+        try { drawer.Draw(this, width, height); }
+        catch (Exception e) { Report("drawing", e); }
     }
 
     // ---- input ----
