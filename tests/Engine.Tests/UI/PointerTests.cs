@@ -231,4 +231,44 @@ public class PointerTests
         field.Text = "toolong";                          // code is held to the limit too
         Assert.Equal("tool", field.Text);
     }
+
+    [Fact]
+    public void ABackgroundPutAtThePopupsIndexDrawsJustBeneathItAndBlocksWhatIsBelow()
+    {
+        var (world, canvas, p) = Make();
+        using var _ = world;
+        var log = new List<string>();
+        Btn(canvas.Owner, "Behind", log, new Vector2(100, -100));
+        var popup = UIFactory.Image(canvas.Owner, "Popup", Colour.Grey, new Vector2(0.5f), Vector2.Zero, new Vector2(400, 300));
+        var inPopup = UIFactory.Button(popup.Owner, "Ok", "OK", new Vector2(0.5f), Vector2.Zero, new Vector2(200, 80));
+        inPopup.OnClick.AddListener(() => log.Add("Ok"));
+        UIFactory.Image(canvas.Owner, "Later", Colour.Blue, new Vector2(1f, 0f), new Vector2(-50, 50), new Vector2(50, 50));
+
+        // the background made at run time: a one-pixel texture, a root object moved under the canvas
+        var tex = new Texture(1, 1);
+        tex.SetPixel(0, 0, Colour.FromFloats(10 / 255f, 10 / 255f, 10 / 255f, 0.6f));
+        tex.Apply();
+        var bg = new SceneObject(world, "PopupBackground");
+        var img = bg.AddComponent<Image>();
+        img.Material.MainTexture = tex;
+        img.Sprite = Sprite.Create(tex, new Rect(0, 0, 1, 1), new Vector2(0.5f), 1f);
+        img.Alpha = 0f;
+        img.CrossFadeAlpha(1f, 0.4f, ignoreTimeScale: true);
+        bg.Transform.LocalScale = Vector3.One;
+        img.Rect.SizeDelta = canvas.Rect.Size;
+        bg.Transform.SetParent(canvas.Transform, false);
+        bg.Transform.SiblingIndex = popup.Transform.SiblingIndex;
+        world.TimeScale = 0f;
+        world.Frames(30);
+
+        var items = UISystem.For(world).Items;
+        int Index(Graphic g) { for (int i = 0; i < items.Count; i++) if (items[i].Graphic == g) return i; return -1; }
+        Assert.Equal(Index(popup) - 1, Index(img));
+        Assert.Equal(new Rect(0, 0, 1280, 720), img.Rect.ScreenRect);
+        Assert.Equal(1f, img.Alpha);
+
+        world.ClickAt(p, new Vector2(150, 150));        // on the button behind: the background takes it
+        world.ClickAt(p, new Vector2(640, 360));
+        Assert.Equal(new[] { "Ok" }, log);
+    }
 }
