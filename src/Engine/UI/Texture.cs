@@ -50,7 +50,15 @@ public sealed class Texture : IDisposable
     public int Version { get; private set; }
 
     /// <summary>The shared one-pixel white texture images draw when they have no picture of their own.</summary>
-    public static Texture White => white ??= new Texture(1, 1) { Filter = FilterMode.Point };
+    public static Texture White
+    {
+        get
+        {
+            if (white != null) return white;
+            Interlocked.CompareExchange(ref white, new Texture(1, 1) { Filter = FilterMode.Point }, null);
+            return white;
+        }
+    }
 
     /// <summary>A texture from colours, rows top first; a short array leaves the rest white.</summary>
     public static Texture FromPixels(int width, int height, Colour[] colours)
