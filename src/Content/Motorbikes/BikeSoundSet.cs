@@ -1,3 +1,4 @@
+using RideQuarter.Content;
 using RideQuarter.Engine;
 using RideQuarter.Game;
 
@@ -17,12 +18,12 @@ internal static class BikeSoundSet
         }
         return new BikeSounds
         {
-            IdleEngine = Source(null, true, 1f),
-            LowEngine = Source(null, true, 0.5f),
-            HighEngine = Source(null, true, 0f),
-            nitro = Source(null, true, 0f),
-            switchGear = Source(null, false, 0.8f),
-            lowCrash = Source(null, false, 1f),
+            IdleEngine = Source(SoundBank.IdleEngine, true, 1f),
+            LowEngine = Source(SoundBank.LowEngine, true, 0.5f),
+            HighEngine = Source(SoundBank.HighEngine, true, 0f),
+            nitro = Source(SoundBank.Nitro, true, 0f),
+            switchGear = Source(SoundBank.SwitchGear, false, 0.8f),
+            lowCrash = Source(SoundBank.Crash, false, 1f),
         };
     }
 }

@@ -14,7 +14,7 @@ internal static class MotorbikeBuilder
 {
     public const float WheelRadius = 0.3f;
     static readonly Colour Metal = new(150, 152, 158), DarkMetal = new(64, 66, 72), Black = new(22, 22, 24),
-        Chrome = new(214, 216, 222), Seat = new(30, 28, 28), Glass = new(140, 170, 200, 255), Lamp = new(255, 250, 220);
+        Chrome = new(214, 216, 222), Seat = new(30, 28, 28), Glass = new(140, 170, 200, 255), LampGlass = new(255, 250, 220);
 
     public static void Build(SceneObject root, BikeLook look, bool forRiding)
     {
@@ -81,8 +81,8 @@ internal static class MotorbikeBuilder
         var w = bike.bikeWheels.wheels;
         w.wheelFront = wheelFront;
         w.wheelBack = wheelBack;
-        w.AxleFront = axleFront;
-        w.AxleBack = axleBack;
+        w.AxleFront = axleFront.Transform;
+        w.AxleBack = axleBack.Transform;
         bike.bikeLights.brakeLights = lights.ToArray();
         bike.bikeSounds = sounds;
         bike.bikeParticles.brakeParticleTemplate = WheelDust.Template;
@@ -362,19 +362,19 @@ internal static class MotorbikeBuilder
             m.Append(MeshBuilder.Wedge(new Vector3(0.44f, 0.32f, 0.5f), look.Paint), Pose(new Vector3(0, -0.12f, 0.22f), pitch: 0f, yaw: 0f) );
             m.Append(MeshBuilder.Box(0.36f, 0.2f, 0.02f, Glass), Pose(new Vector3(0, 0.1f, 0.1f), pitch: -35f));
             for (int s = -1; s <= 1; s += 2)
-                m.Append(MeshBuilder.Box(0.1f, 0.05f, 0.02f, Lamp), Pose(new Vector3(s * 0.09f, -0.16f, 0.475f), pitch: 0f));
+                m.Append(MeshBuilder.Box(0.1f, 0.05f, 0.02f, LampGlass), Pose(new Vector3(s * 0.09f, -0.16f, 0.475f), pitch: 0f));
             m.Append(MeshBuilder.Box(0.42f, 0.04f, 0.3f, look.Trim), At(0, -0.26f, 0.3f));
         }
         else
         {
             var lampAt = new Vector3(0, -0.08f, 0.16f);
             m.Append(MeshBuilder.Sphere(0.1f, Chrome, 16, 10), At(lampAt));
-            m.Append(MeshBuilder.Disc(0.085f, Lamp, new Colour(230, 220, 170), 16), Matrix4x4.CreateRotationX(MathF.PI / 2f) * At(lampAt + new Vector3(0, 0, 0.07f)));
+            m.Append(MeshBuilder.Disc(0.085f, LampGlass, new Colour(230, 220, 170), 16), Matrix4x4.CreateRotationX(MathF.PI / 2f) * At(lampAt + new Vector3(0, 0, 0.07f)));
             if (style is BikeStyle.Tourer or BikeStyle.Police)
             {
                 m.Append(MeshBuilder.Box(0.5f, 0.32f, 0.3f, style == BikeStyle.Police ? Colour.White : look.Paint), At(0, -0.06f, 0.05f));
                 m.Append(MeshBuilder.Box(0.4f, 0.34f, 0.02f, Glass), Pose(new Vector3(0, 0.26f, 0.02f), pitch: -25f));
-                m.Append(MeshBuilder.Box(0.2f, 0.08f, 0.02f, Lamp), At(0, -0.08f, 0.21f));
+                m.Append(MeshBuilder.Box(0.2f, 0.08f, 0.02f, LampGlass), At(0, -0.08f, 0.21f));
             }
             if (style == BikeStyle.Police)
                 m.Append(MeshBuilder.Box(0.5f, 0.06f, 0.301f, look.Trim), At(0, -0.16f, 0.05f));

@@ -1,3 +1,4 @@
+using RideQuarter.Content;
 using RideQuarter.Engine;
 using RideQuarter.Game;
 
@@ -14,8 +15,8 @@ public static class Surfaces
 
     public static HitGround[] Table => table ??= new[]
     {
-        new HitGround { tag = Street, grounded = false, brakeColor = new Colour(190, 190, 190, 200) },
-        new HitGround { tag = Sand, grounded = true, brakeColor = new Colour(196, 168, 120, 210) },
-        new HitGround { tag = Grass, grounded = true, brakeColor = new Colour(120, 104, 70, 200) },
+        new HitGround { tag = Street, grounded = false, brakeSound = SoundBank.Brake, groundSound = SoundBank.Rolling, brakeColor = new Colour(190, 190, 190, 200) },
+        new HitGround { tag = Sand, grounded = true, brakeSound = SoundBank.Brake, groundSound = SoundBank.Rolling, brakeColor = new Colour(196, 168, 120, 210) },
+        new HitGround { tag = Grass, grounded = true, brakeSound = SoundBank.Brake, groundSound = SoundBank.Rolling, brakeColor = new Colour(120, 104, 70, 200) },
     };
 }

@@ -76,7 +76,7 @@ public sealed partial class BikeControl : Behaviour
             spring.damper = bikeSetting.dampers;
             c.suspensionSpring = spring;
             c.Radius = setting.Radius;
-            c.mass = setting.Weight;
+            c.Mass = setting.Weight;
             var fwd = c.forwardFriction;
             fwd.extremumSlip = 0.4f;
             fwd.asymptoteSlip = 0.8f;
