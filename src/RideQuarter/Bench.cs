@@ -46,5 +46,5 @@ public static class Bench
 /// <summary>Benchmarks the game's layers add (physics step, animation pass): each gets (frames, zombies).</summary>
 public static class BenchCases
 {
-    public static List<Action<int, int>> All { get; } = new();
+    public static List<Action<int, int>> All { get; } = new() { BikeBench.Riding };
 }

@@ -97,7 +97,7 @@ public sealed partial class BikeControl
         wantedRPM = 5500f * accel * 0.1f + wantedRPM * 0.9f;
     }
 
-    void BeginRpmSamples() { rpmSum = 0f; rpmSamples = 0; }
+    internal void BeginRpmSamples() { rpmSum = 0f; rpmSamples = 0; }
 
     /// <summary>What a driven wheel tells the engine about its speed this step.</summary>
     internal void SampleWheel(float wheelRpm)
@@ -108,7 +108,7 @@ public sealed partial class BikeControl
         rpmSamples++;
     }
 
-    float SampledRpm => rpmSamples > 1 ? rpmSum / rpmSamples : rpmSum;
+    internal float SampledRpm => rpmSamples > 1 ? rpmSum / rpmSamples : rpmSum;
 
     float GearRatio => bikeSetting.gears[Interp.Clamp(currentGear, 0, bikeSetting.gears.Length - 1)];
 
