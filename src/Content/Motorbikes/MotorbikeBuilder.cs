@@ -359,7 +359,7 @@ internal static class MotorbikeBuilder
         // Headlight, or a fairing with twin lamps on sport bikes.
         if (sport)
         {
-            m.Append(MeshBuilder.Wedge(new Vector3(0.44f, 0.32f, 0.5f), look.Paint), Pose(new Vector3(0, -0.12f, 0.22f), pitch: 0f, yaw: 0f) );
+            m.Append(MeshBuilder.Wedge(new Vector3(0.42f, 0.3f, 0.42f), look.Paint), Pose(new Vector3(0, -0.1f, 0.24f), pitch: look.Rake, yaw: 180f));
             m.Append(MeshBuilder.Box(0.36f, 0.2f, 0.02f, Glass), Pose(new Vector3(0, 0.1f, 0.1f), pitch: -35f));
             for (int s = -1; s <= 1; s += 2)
                 m.Append(MeshBuilder.Box(0.1f, 0.05f, 0.02f, LampGlass), Pose(new Vector3(s * 0.09f, -0.16f, 0.475f), pitch: 0f));

@@ -43,8 +43,8 @@ public static class TestTrack
         floor.Transform.Position = new Vector3(0, -1f, 0);
         floor.AddComponent(new BoxCollider { Size = new Vector3(400, 2, 400) });
 
-        SolidBox(world, "RoadNS", new Vector3(12, 0.1f, 400), Asphalt, new Vector3(0, 0.0f, 0), Surfaces.Street);
-        SolidBox(world, "RoadEW", new Vector3(400, 0.1f, 12), Asphalt, new Vector3(0, 0.005f, 0), Surfaces.Street);
+        SolidBox(world, "RoadNS", new Vector3(14, 0.1f, 400), Asphalt, new Vector3(0, 0.0f, 0), Surfaces.Street);
+        SolidBox(world, "RoadEW", new Vector3(400, 0.1f, 14), Asphalt, new Vector3(0, 0.005f, 0), Surfaces.Street);
         var dashes = new MeshData();
         for (int i = -40; i < 40; i++)
         {
@@ -119,7 +119,7 @@ public static class TestTrack
         ramp.AddComponent(new MeshCollider(MeshBuilder.Wedge(rampSize, Colour.White)));
 
         // Loose sand across the south street, just ahead of the spawn.
-        var sand = SolidBox(world, "SandPatch", new Vector3(11.6f, 0.12f, 18f), SandColour, new Vector3(0, 0.02f, -40f), Surfaces.Sand);
+        var sand = SolidBox(world, "SandPatch", new Vector3(13.6f, 0.12f, 18f), SandColour, new Vector3(0, 0.02f, -40f), Surfaces.Sand);
         var tufts = new MeshData();
         var rng = new Random(7);
         for (int i = 0; i < 60; i++)
