@@ -18,6 +18,11 @@ public abstract class Collider : Component
     /// <summary>The Jitter shapes currently in the world for this collider (empty while off).</summary>
     internal readonly List<RigidBodyShape> Shapes = new();
     internal bool InWorld;
+    internal bool StaticDirty;
+    /// <summary>The library body of a collider without a rigid body.</summary>
+    internal Jitter2.Dynamics.RigidBody? StaticBody;
+    internal Vector3 StaticPosition;
+    internal Quaternion StaticRotation = Quaternion.Identity;
     internal int Id;
     /// <summary>Pose of the collider relative to its body when the shapes were made, to notice moves.</summary>
     internal Vector3 BuiltOffset;

@@ -13,6 +13,7 @@ public abstract class Joint : Component
 
     internal PhysicsWorld? Physics;
     internal bool Built;
+    internal Rigidbody? Own;
 
     public Rigidbody? ConnectedBody
     {

@@ -27,6 +27,16 @@ public sealed class Rigidbody : Component
     internal bool HasMoveRotation;
     internal Quaternion MoveTargetRotation = Quaternion.Identity;
     internal Vector3 LastVelocity;
+    internal bool InWorld, Dirty, MassDirty, Active;
+    internal readonly List<Collider> Colliders = new();
+    /// <summary>Centre of mass in the object's unscaled frame, where the library body's origin sits.</summary>
+    internal Vector3 ComInBody;
+    /// <summary>Pose last written to (or read from) the transform, to notice the game moving it.</summary>
+    internal Vector3 WrittenPosition;
+    internal Quaternion WrittenRotation = Quaternion.Identity;
+    internal int Depth;
+    internal Vector3 KinematicTargetCom;
+    internal Quaternion KinematicTargetRotation = Quaternion.Identity;
 
     public float Mass
     {
