@@ -6,13 +6,15 @@ using static RideQuarter.Content.Motorbikes.MeshKit;
 namespace RideQuarter.Content.Motorbikes;
 
 /// <summary>
-/// Builds one motorbike: the root (tag "Motor", rigid body, body collider, bike controller) at ground level
-/// between the wheels; the visible body node pivots at the rear tyre's contact so lean and wheelie turn about the
+/// Builds one motorbike: the root (tag "Motor", rigid body, body collider, bike controller) between the wheels,
+/// <see cref="RootHeight"/> above the ground; the visible body node pivots at the rear tyre's contact so lean and wheelie turn about the
 /// ground; the handlebar node carries the fork, the front axle and wheel.
 /// </summary>
 internal static class MotorbikeBuilder
 {
     public const float WheelRadius = 0.3f;
+    /// <summary>Height of the root above the ground: the default centre of mass, 0.6 below it, then sits on the road.</summary>
+    public const float RootHeight = 0.6f;
     static readonly Colour Metal = new(150, 152, 158), DarkMetal = new(64, 66, 72), Black = new(22, 22, 24),
         Chrome = new(214, 216, 222), Seat = new(30, 28, 28), Glass = new(140, 170, 200, 255), LampGlass = new(255, 250, 220);
 
@@ -30,7 +32,7 @@ internal static class MotorbikeBuilder
         var head = frontAxle + forkLength * new Vector3(0, MathF.Cos(rake), -MathF.Sin(rake));
 
         var mainBody = new SceneObject(world, "MainBody", root);
-        mainBody.Transform.LocalPosition = new Vector3(0, 0, -h);
+        mainBody.Transform.LocalPosition = new Vector3(0, -RootHeight, -h);
         var model = new SceneObject(world, "Model", mainBody);
         model.Transform.LocalPosition = new Vector3(0, 0, h);
 
@@ -68,9 +70,9 @@ internal static class MotorbikeBuilder
         if (!forRiding) return;
 
         var body = root.AddComponent(new Rigidbody());
-        body.Mass = 320f;
+        body.Mass = 1000f;
         var box = root.AddComponent(new BoxCollider());
-        box.Center = new Vector3(0, 0.78f, -0.05f);
+        box.Center = new Vector3(0, 0.78f - RootHeight, -0.05f);
         box.Size = new Vector3(0.42f, 0.55f, look.Wheelbase + 0.1f);
 
         var sounds = BikeSoundSet.Add(root);
@@ -98,8 +100,10 @@ internal static class MotorbikeBuilder
         s.maxSteerAngle = look.SteerAngle;
         s.maxTurn = look.Turn;
         s.brakePower = look.BrakePower;
+        // Grip sized for the heavy wheels: a spinning tyre still pulls about one g.
+        s.stiffness = 3f;
         s.cameraSwitchView.Add(CameraPoint(world, "ViewSeat", mainBody, new Vector3(0, 1.45f, h - 0.2f)));
-        s.cameraSwitchView.Add(CameraPoint(world, "ViewSide", root, new Vector3(2.6f, 1.2f, 0)));
+        s.cameraSwitchView.Add(CameraPoint(world, "ViewSide", root, new Vector3(2.6f, 1.2f - RootHeight, 0)));
     }
 
     static Transform CameraPoint(World world, string name, SceneObject parent, Vector3 p)

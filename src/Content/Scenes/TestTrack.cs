@@ -12,7 +12,7 @@ namespace RideQuarter.Content.Scenes;
 /// </summary>
 public static class TestTrack
 {
-    public static readonly Vector3 SpawnPosition = new(0f, 0.35f, -70f);
+    public static readonly Vector3 SpawnPosition = new(0f, 0.7f, -70f);
     static readonly Colour Asphalt = new(62, 64, 70), Pavement = new(150, 146, 138), Grass = new(92, 130, 70),
         Line = new(230, 226, 210), SandColour = new(206, 180, 128), Kerb = new(190, 186, 180);
 

@@ -30,10 +30,10 @@ public sealed class ChaseCamera : Behaviour
         if (!placed) yaw = bikeYaw;
         else yaw = Interp.LerpAngle(yaw, bikeYaw, dt * turnSpeed);
         var back = EulerMath.ToQuaternion(0f, yaw, 0f);
-        var wanted = target.Position + Vector3.Transform(new Vector3(2.6f, 0.9f, 0.3f), back);
+        var wanted = target.Position + Vector3.Transform(new Vector3(0f, height, -distance), back);
         var pos = placed ? Interp.SmoothDamp(Transform.Position, wanted, ref velocity, smoothTime, dt) : wanted;
         placed = true;
         Transform.Position = pos;
-        Transform.LookAt(target.Position + new Vector3(0f, 0.6f, 0f));
+        Transform.LookAt(target.Position + new Vector3(0f, lookHeight, 0f) + Vector3.Transform(new Vector3(0f, 0f, 2f), back));
     }
 }

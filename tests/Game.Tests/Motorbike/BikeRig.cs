@@ -13,7 +13,7 @@ sealed class BikeRig : IDisposable
     public readonly BikeControl Bike;
     public readonly SceneObject Root;
 
-    public BikeRig(bool ground = true, int model = 0, float height = 0.35f)
+    public BikeRig(bool ground = true, int model = 0, float height = 0.7f)
     {
         World = new World();
         if (ground)
