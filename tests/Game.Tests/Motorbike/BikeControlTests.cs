@@ -32,18 +32,19 @@ public class BikeControlTests
         b.activeControl = false;
         rig.Run(1);
         Assert.Equal(0.0396f, b.slip, 4);
-        Assert.Equal(1f / 0.0396f, rig.Rear.forwardFriction.stiffness, 2);
-        Assert.Equal(1f / 0.0396f, rig.Rear.sidewaysFriction.stiffness, 2);
+        float k = b.bikeSetting.stiffness;
+        Assert.Equal(k / 0.0396f, rig.Rear.forwardFriction.stiffness, 2);
+        Assert.Equal(k / 0.0396f, rig.Rear.sidewaysFriction.stiffness, 2);
         Assert.Equal(b.bikeSetting.stiffness, rig.Front.sidewaysFriction.stiffness);
         rig.RunSeconds(5f);
         Assert.InRange(b.slip, 0.98f, 1f);
-        Assert.InRange(rig.Rear.forwardFriction.stiffness, 1f, 1.02f);
+        Assert.InRange(rig.Rear.forwardFriction.stiffness, k, k * 1.02f);
     }
 
     [Fact]
     public void Without_control_the_input_is_ignored_and_both_wheels_get_the_rolling_brake()
     {
-        using var rig = new BikeRig(ground: false);
+        using var rig = new BikeRig();
         var b = rig.Bike;
         b.activeControl = false;
         rig.Hold(Key.Up, true);
@@ -113,5 +114,36 @@ public class BikeControlTests
         float delta = Interp.DeltaAngle(0f, held - roll);
         var expected = EulerMath.ToQuaternion(0f, 0f, held - roll);
         Assert.True(MathF.Abs(Quaternion.Dot(expected, b.deltaRotation2)) > 0.9999f, $"roll correction {delta}");
+    }
+}
+
+public class BikeAirTests
+{
+    [Fact]
+    public void Both_wheels_in_the_air_add_the_downward_force_twice_and_landing_restores_the_drag()
+    {
+        using var rig = new BikeRig(ground: false, height: 20f);
+        var b = rig.Bike;
+        b.activeControl = false;
+        rig.Run(3);
+        Assert.False(b.grounded);
+        Assert.Equal(1f, rig.Body.AngularDrag);
+        Assert.Equal(new Vector3(0f, 0.2f, 0f), rig.Body.CenterOfMass);
+        float before = rig.Body.Velocity.Y;
+        rig.Run(1);
+        float dv = rig.Body.Velocity.Y - before;
+        float expected = -(9.81f + 2f * 10000f / rig.Body.Mass) * World.FixedStep;
+        Assert.Equal(expected, dv, 2);
+    }
+
+    [Fact]
+    public void On_the_ground_the_bike_is_grounded_with_angular_drag_10()
+    {
+        using var rig = new BikeRig();
+        rig.Run(30);
+        Assert.True(rig.Bike.grounded);
+        Assert.Equal(10f, rig.Body.AngularDrag);
+        Assert.Equal(rig.Bike.bikeSetting.shiftCentre, rig.Body.CenterOfMass);
+        Assert.True((rig.Body.Constraints & RigidbodyConstraints.FreezeRotationZ) != 0);
     }
 }
