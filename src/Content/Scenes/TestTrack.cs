@@ -103,7 +103,7 @@ public static class TestTrack
     static void Obstacles(World world)
     {
         // A kicker ramp in the middle of the north street: low edge towards the spawn.
-        var rampSize = new Vector3(4.5f, 1.3f, 7f);
+        var rampSize = new Vector3(4.5f, 1.5f, 6f);
         var rampMesh = MeshBuilder.Wedge(rampSize, new Colour(196, 120, 40));
         var stripes = new MeshData();
         for (int i = 0; i < 4; i++)
