@@ -13,6 +13,8 @@ namespace RideQuarter.Content.Scenes;
 public static class TestTrack
 {
     public static readonly Vector3 SpawnPosition = new(0f, 0.7f, -70f);
+    /// <summary>Side of the ground square: the streets run on well past the blocks for a long straight.</summary>
+    public const float Extent = 800f;
     static readonly Colour Asphalt = new(62, 64, 70), Pavement = new(150, 146, 138), Grass = new(92, 130, 70),
         Line = new(230, 226, 210), SandColour = new(206, 180, 128), Kerb = new(190, 186, 180);
 
@@ -37,16 +39,16 @@ public static class TestTrack
 
     static void Ground(World world)
     {
-        var grass = Solid(world, "Ground", MeshBuilder.Plane(400, 400, Grass, 8, 8), Vector3.Zero);
+        var grass = Solid(world, "Ground", MeshBuilder.Plane(Extent, Extent, Grass, 16, 16), Vector3.Zero);
         grass.Tag = Surfaces.Grass;
         var floor = new SceneObject(world, "GroundCollider") { Tag = Surfaces.Grass };
         floor.Transform.Position = new Vector3(0, -1f, 0);
-        floor.AddComponent(new BoxCollider { Size = new Vector3(400, 2, 400) });
+        floor.AddComponent(new BoxCollider { Size = new Vector3(Extent, 2, Extent) });
 
-        SolidBox(world, "RoadNS", new Vector3(14, 0.1f, 400), Asphalt, new Vector3(0, 0.0f, 0), Surfaces.Street);
-        SolidBox(world, "RoadEW", new Vector3(400, 0.1f, 14), Asphalt, new Vector3(0, 0.005f, 0), Surfaces.Street);
+        SolidBox(world, "RoadNS", new Vector3(14, 0.1f, Extent), Asphalt, new Vector3(0, 0.0f, 0), Surfaces.Street);
+        SolidBox(world, "RoadEW", new Vector3(Extent, 0.1f, 14), Asphalt, new Vector3(0, 0.005f, 0), Surfaces.Street);
         var dashes = new MeshData();
-        for (int i = -40; i < 40; i++)
+        for (int i = -80; i < 80; i++)
         {
             if (Math.Abs(i) < 2) continue;
             dashes.Append(MeshBuilder.Box(0.25f, 0.02f, 2.5f, Line), Matrix4x4.CreateTranslation(0, 0.06f, i * 5f));
@@ -111,7 +113,7 @@ public static class TestTrack
             float z = -rampSize.Z / 2f + (i + 0.5f) * rampSize.Z / 4f;
             float y = -rampSize.Y / 2f + rampSize.Y * (z / rampSize.Z + 0.5f) + 0.02f;
             stripes.Append(MeshBuilder.Box(rampSize.X * 0.9f, 0.02f, 0.3f, new Colour(240, 220, 60)),
-                Matrix4x4.CreateRotationX(-MathF.Atan2(rampSize.Y, rampSize.Z)) * Matrix4x4.CreateTranslation(0, y, z));
+                Matrix4x4.CreateRotationX(MathF.Atan2(rampSize.Y, rampSize.Z)) * Matrix4x4.CreateTranslation(0, y, z));
         }
         rampMesh.Append(stripes);
         var ramp = Solid(world, "Ramp", rampMesh, new Vector3(0, rampSize.Y / 2f + 0.05f, 30));

@@ -124,15 +124,18 @@ public sealed partial class BikeControl : Behaviour
         float dt = World.FixedStep;
         speed = SpeedUnit * rb.Velocity.Length();
 
+        // The centre of mass is handed to the body once, after the wheels have had their say: switching it back
+        // and forth within a step would make the physics rebuild the body's mass twice per airborne step.
+        Vector3 centre;
         if (crash)
         {
             rb.Constraints = RigidbodyConstraints.None;
-            rb.CenterOfMass = Vector3.Zero;
+            centre = Vector3.Zero;
         }
         else
         {
             rb.Constraints = RigidbodyConstraints.FreezeRotationZ;
-            rb.CenterOfMass = bikeSetting.shiftCentre;
+            centre = bikeSetting.shiftCentre;
         }
 
         ReadInput();
@@ -180,7 +183,7 @@ public sealed partial class BikeControl : Behaviour
                 if (!wheels[0].collider.isGrounded && !wheels[1].collider.isGrounded)
                 {
                     // Airborne: pull the bike down so jumps land quickly and the nose can drop.
-                    rb.CenterOfMass = new Vector3(0f, 0.2f, 0f);
+                    centre = new Vector3(0f, 0.2f, 0f);
                     rb.AngularDrag = 1f;
                     rb.AddForce(new Vector3(0f, -10000f, 0f));
                 }
@@ -195,6 +198,7 @@ public sealed partial class BikeControl : Behaviour
             }
             w.axle.LocalPosition = lp;
         }
+        rb.CenterOfMass = centre;
 
         UpdateEngineSpeed(SampledRpm);
         float torque = EngineTorque();
