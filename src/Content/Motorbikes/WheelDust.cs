@@ -7,7 +7,10 @@ public static class WheelDust
 {
     public static readonly Template Template = new("WheelDust", root =>
     {
-        var e = root.AddComponent(new ParticleEmitter(160));
+        // The bike places the copy unrotated, so the emitter's own aim sits on a child: puffs rise up and back.
+        var nozzle = new SceneObject(root.World, "Puffs", root);
+        nozzle.Transform.LocalRotation = EulerMath.ToQuaternion(-60f, 180f, 0f);
+        var e = nozzle.AddComponent(new ParticleEmitter(160));
         e.Emitting = false;
         e.EmissionRate = 40f;
         e.Lifetime = 0.9f;
@@ -18,7 +21,5 @@ public static class WheelDust
         e.Radius = 0.1f;
         e.GravityModifier = -0.02f;
         e.SimulateInWorldSpace = true;
-        // Puffs rise up and back from the tyre.
-        root.Transform.LocalRotation = EulerMath.ToQuaternion(-60f, 180f, 0f);
     });
 }
