@@ -23,6 +23,34 @@ public class RigidbodyTests
         Assert.True(Vector3.Dot(log.LastNormal, Vector3.UnitY) > 0.9f, "the ground pushes the box up");
     }
 
+    [Fact]
+    public void ContactEndsWhenTheBodyLeavesAndRelativeVelocityIsTheImpact()
+    {
+        using var world = new World();
+        PhysicsFixture.Ground();
+        var (box, rb) = PhysicsFixture.Box("Crate", new Vector3(0, 1.5f, 0), mass: 5f);
+        var log = box.AddComponent(new ImpactLog());
+        PhysicsFixture.Run(world, 1.5f);
+        Assert.Equal(new[] { "touch Ground" }, log.Events);
+        Assert.True(log.ImpactSpeed > 3f, $"hit the ground at {log.ImpactSpeed} m/s");
+
+        rb.Velocity = new Vector3(0, 6, 0);
+        PhysicsFixture.Run(world, 0.3f);
+        Assert.Equal(new[] { "touch Ground", "untouch Ground" }, log.Events);
+    }
+
+    sealed class ImpactLog : Behaviour
+    {
+        public readonly List<string> Events = new();
+        public float ImpactSpeed;
+        protected internal override void OnContactEnter(Contact contact)
+        {
+            Events.Add("touch " + contact.Other.Name);
+            ImpactSpeed = contact.RelativeVelocity.Length();
+        }
+        protected internal override void OnContactExit(Contact contact) => Events.Add("untouch " + contact.Other.Name);
+    }
+
     [Theory]
     [InlineData(ForceMode.Force, 10f, 0.1f)]        // 10 N on 2 kg for 0.02 s
     [InlineData(ForceMode.Acceleration, 10f, 0.2f)] // 10 m/s² for 0.02 s
