@@ -118,6 +118,14 @@ public class RigidbodyTests
         // A push through the new centre does not turn the body.
         rb.AddForceAtPosition(new Vector3(0, 0, 100), o.Transform.TransformPoint(rb.CenterOfMass), ForceMode.Impulse);
         Assert.True(rb.AngularVelocity.Length() < 1e-4f);
+
+        // Adding a collider rebuilds the shape; the set centre and the old collider's place both hold.
+        rb.Velocity = Vector3.Zero;
+        o.AddComponent(new SphereCollider { Radius = 0.2f, Center = new Vector3(0, 0, 1) });
+        world.RunFrame(World.FixedStep);
+        Assert.Equal(new Vector3(0, -0.6f, 0), rb.CenterOfMass);
+        Assert.True(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal(1.25f, hit.Point.Y, 2);
     }
 
     [Fact]
@@ -137,6 +145,15 @@ public class RigidbodyTests
         Assert.True(MathF.Abs(right.Y) < 1e-3f, "no roll");
         Assert.True(up.Y > 0.999f);
         Assert.True(MathF.Abs(rb.Transform.Forward.X) > 0.1f, "it turned about y");
+    }
+
+    [Fact]
+    public void WarmUpLeavesTheRunningWorldAlone()
+    {
+        using var world = new World();
+        PhysicsWorld.WarmUp();
+        Assert.Same(world, World.Current);
+        Assert.Empty(world.Objects);
     }
 
     [Fact]

@@ -102,6 +102,8 @@ public class TriggerAndQueryTests
         Assert.True(Physics.Linecast(new Vector3(0, 0, 11), new Vector3(0, 0, 8), out hit));
         Assert.Equal("Far", hit.Collider.Name);
 
+        Assert.True(Physics.Raycast(new Vector3(0, 0, 6), Vector3.UnitZ, out hit, 100f), "from inside a wall");
+        Assert.Equal("Far", hit.Collider.Name);
         Assert.False(Physics.Raycast(Vector3.Zero, Vector3.Zero, out _, 100f), "no direction");
         Assert.False(Physics.Raycast(new Vector3(float.NaN, 0, 0), Vector3.UnitZ, out _, 100f));
         _ = layered;
