@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using RideQuarter.Content;
 using RideQuarter.Engine;
 
@@ -46,5 +47,66 @@ public static class Bench
 /// <summary>Benchmarks the game's layers add (physics step, animation pass): each gets (frames, zombies).</summary>
 public static class BenchCases
 {
-    public static List<Action<int, int>> All { get; } = new() { BikeBench.Riding };
+    public static List<Action<int, int>> All { get; } = new() { PhysicsStep, BikeBench.Riding };
+
+    /// <summary>One physics step of ~60 bodies (a settled pile, rolling balls, a kinematic sweeper) and a bike on two wheels.</summary>
+    static void PhysicsStep(int frames, int zombies)
+    {
+        _ = zombies;
+        using var world = new World();
+        var physics = PhysicsWorld.For(world);
+        var ground = new SceneObject(world, "Ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent(new BoxCollider { Size = new Vector3(400, 1, 400) });
+        var zone = new SceneObject(world, "Zone");
+        zone.Transform.Position = new Vector3(0, 1, 30);
+        zone.AddComponent(new BoxCollider { Size = new Vector3(20, 2, 4), IsTrigger = true });
+        for (int i = 0; i < 48; i++)
+        {
+            var crate = new SceneObject(world, "Crate" + i);
+            crate.Transform.Position = new Vector3(-6 + (i % 4) * 1.1f, 0.5f + (i / 16) * 1.05f, -6 + (i / 4 % 4) * 1.1f);
+            crate.AddComponent(new BoxCollider());
+            crate.AddComponent(new Rigidbody { Mass = 10f });
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            var ball = new SceneObject(world, "Ball" + i);
+            ball.Transform.Position = new Vector3(8 + i * 1.5f, 0.4f, 0);
+            ball.AddComponent(new SphereCollider { Radius = 0.4f });
+            var rb = ball.AddComponent(new Rigidbody { Mass = 5f });
+            rb.Velocity = new Vector3(0, 0, 3 + i * 0.3f);
+        }
+        var sweeper = new SceneObject(world, "Sweeper");
+        sweeper.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f });
+        sweeper.AddComponent(new Rigidbody { IsKinematic = true });
+
+        var bike = new SceneObject(world, "Motor") { Tag = "Motor" };
+        bike.Transform.Position = new Vector3(20, 0.6f, -20);
+        bike.AddComponent(new BoxCollider { Size = new Vector3(0.4f, 0.5f, 1.4f), Center = new Vector3(0, 0.5f, 0) });
+        var bikeBody = bike.AddComponent(new Rigidbody { Mass = 180f, Constraints = RigidbodyConstraints.FreezeRotationZ, AngularDrag = 10f });
+        bikeBody.CenterOfMass = new Vector3(0, -0.6f, 0);
+        WheelCollider Wheel(string name, float z)
+        {
+            var node = new SceneObject(world, name, bike);
+            node.Transform.LocalPosition = new Vector3(0, 0.3f, z);
+            return node.AddComponent(new WheelCollider { Radius = 0.3f, Mass = 1000f, SuspensionDistance = 0.2f, suspensionSpring = new JointSpring(35000f, 4000f, 0.5f) });
+        }
+        var front = Wheel("FrontWheelCollider", 0.7f);
+        var rear = Wheel("RearWheelCollider", -0.7f);
+
+        IWorldSystem system = physics;
+        int step = 0;
+        void One()
+        {
+            step++;
+            float t = step * World.FixedStep;
+            sweeper.Transform.Position = new Vector3(MathF.Sin(t) * 8f, 0.9f, 10f);
+            rear.motorTorque = bikeBody.Velocity.Length() < 12f ? 900f : 0f;
+            front.steerAngle = 12f;
+            world.MakeCurrent();
+            system.PhysicsStep(World.FixedStep);
+        }
+        for (int i = 0; i < 200; i++) One(); // settle the pile, first-contact code compiled
+        Bench.Measure($"physics step ({physics.BodyCount} bodies, bike)", frames, One);
+    }
 }

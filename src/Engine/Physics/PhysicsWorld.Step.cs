@@ -6,10 +6,11 @@ namespace RideQuarter.Engine;
 
 public sealed partial class PhysicsWorld
 {
+    const int WheelSolvePasses = 4;
     readonly List<Rigidbody> writeOrder = new();
     bool reportedBadState;
 
-    /// <summary>One fixed step: transforms in, forces and wheels, the solver, transforms out, then the callbacks.</summary>
+    /// <summary>One fixed step: transforms in, forces, the solver (wheels in each of its sub-steps), transforms out, then the callbacks.</summary>
     internal void Step(float dt)
     {
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
@@ -18,12 +19,29 @@ public sealed partial class PhysicsWorld
         SyncStatics();
         PreStepBodies(dt);
         for (int i = 0; i < wheels.Count; i++) wheels[i].Body = wheels[i].FindBody();
-        for (int i = 0; i < wheels.Count; i++) wheels[i].Step(this, dt);
         Jitter.Step(dt, false);
         PostStepBodies(dt);
         FindTriggerOverlaps();
         CollectContacts();
         DeliverEvents();
+    }
+
+    /// <summary>
+    /// Wheels push in every sub-step, before gravity, as the solver's own forces do: a body at rest on
+    /// its wheels then reads zero velocity instead of a sub-step's worth of fall.
+    /// </summary>
+    void OnPreSubStep(Jitter2.TimeStep step)
+    {
+        float h = step.SubstepDt;
+        if (wheels.Count == 0) return;
+        for (int i = 0; i < wheels.Count; i++) wheels[i].Prepare(this, h);
+        // Alternate the order so no wheel of a body is always first.
+        for (int pass = 0; pass < WheelSolvePasses; pass++)
+        {
+            if ((pass & 1) == 0) for (int i = 0; i < wheels.Count; i++) wheels[i].SolveTyre();
+            else for (int i = wheels.Count - 1; i >= 0; i--) wheels[i].SolveTyre();
+        }
+        for (int i = 0; i < wheels.Count; i++) wheels[i].Finish(h);
     }
 
     void SyncStatics()

@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         Jitter.BroadPhaseFilter = filter;
         Jitter.NarrowPhaseFilter = filter;
         rayPre = RayPreFilter;
+        Jitter.PreSubStep += OnPreSubStep;
     }
 
     internal Jitter2.World Jitter { get; }
@@ -51,7 +52,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
     /// <summary>Physics steps run so far; trigger and contact bookkeeping is stamped with it.</summary>
     public int StepCount { get; private set; }
 
-    internal int BodyCount => bodies.Count;
+    public int BodyCount => bodies.Count;
 
     // ---- registration ----
 
@@ -145,6 +146,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
     internal void MotionChanged(Rigidbody rb)
     {
         if (rb.Body == null) return;
+        if (!rb.Active) { rb.Dirty = true; dirty = true; return; }
         rb.Body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (rb.IsKinematic) { rb.Body.Velocity = JVector.Zero; rb.Body.AngularVelocity = JVector.Zero; }
         else PlaceBodyAtTransform(rb);
@@ -270,6 +272,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
             c.BuildShapes(t.LossyScale, offset, rot, shapeScratch);
             for (int k = first; k < shapeScratch.Count; k++) c.Shapes.Add(shapeScratch[k]);
         }
+        rb.ComInBody = Vector3.Zero; // fresh shapes sit relative to the object's origin
         UpdateMass(rb, rebuildJoints: false);
         foreach (var c in rb.Colliders)
         {
