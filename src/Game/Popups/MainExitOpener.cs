@@ -1,0 +1,9 @@
+using RideQuarter.Engine;
+
+namespace RideQuarter.Game;
+
+/// <summary>Opens the level's mission dialogs ("start", "dialog"). The dialogs are not in yet, so it opens nothing.</summary>
+public class MainExitOpener : Behaviour
+{
+    public virtual void OpenPopup(string word) { }
+}
