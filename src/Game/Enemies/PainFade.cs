@@ -7,21 +7,15 @@ namespace RideQuarter.Game;
 /// <summary>The red flash of a bite: an overlay that tints the whole screen for a fixed time of game time, then vanishes.</summary>
 public sealed class PainFade : Behaviour
 {
-    /// <summary>Drawn above every other canvas.</summary>
-    public const int OverlayOrder = 1000;
+    /// <summary>Centre of the screen in screen fractions, in front of other screen pictures.</summary>
+    public static readonly Vector3 OverlayPlace = new(0.5f, 0.5f, 1000f);
 
     public void FadeIn(Vector4 color, Texture fadeTexture, float fadeLength)
     {
         fadeTexture.SetPixel(0, 0, WidgetLook.ToColour(color));
         fadeTexture.Apply();
-        var image = Owner.GetComponentInChildren<Image>();
-        if (image != null)
-        {
-            image.Sprite = null;
-            image.Material.MainTexture = fadeTexture;
-            UIRect.Of(image.Owner).Stretch();
-        }
-        if (GetComponent<Canvas>() is Canvas canvas) canvas.SortingOrder = OverlayOrder;
+        if (GetComponent<ScreenPicture>() is ScreenPicture picture) picture.Texture = fadeTexture;
+        Transform.Position = OverlayPlace;
         StartSequence(DoFade(fadeLength));
     }
 

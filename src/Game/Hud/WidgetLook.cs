@@ -33,6 +33,9 @@ internal static class WidgetLook
         if (o.GetComponent<Text>() is Text t) t.Value = text;
     }
 
+    /// <summary>The current text of the object's input field; empty when it has none.</summary>
+    public static string GetInputText(SceneObject? o) => o?.GetComponent<InputField>()?.Text ?? "";
+
     /// <summary>The rectangle's size in world units (screen pixels).</summary>
     public static Vector2 RectSize(SceneObject o) => o.GetComponent<UIRect>()?.WorldRect.Size ?? Vector2.Zero;
 

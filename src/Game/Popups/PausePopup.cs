@@ -28,6 +28,5 @@ public sealed class PausePopup : Behaviour
     {
         if (m_background != null && !m_background.IsDestroyed) return;
         (m_background, canvas) = PopupTechnique.AddBackground(Owner, backgroundColor, PopupTechnique.MainCanvasName, fadeIgnoresTimeScale: true);
-        Owner.GetComponent<UIAnimator>()?.Play(PopupTechnique.OpenState);
     }
 }
