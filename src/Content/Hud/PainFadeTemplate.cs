@@ -1,4 +1,5 @@
 using RideQuarter.Engine;
+using RideQuarter.Engine.UI;
 using RideQuarter.Game;
 
 namespace RideQuarter.Content.Hud;

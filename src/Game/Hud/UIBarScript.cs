@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using RideQuarter.Engine;
+using RideQuarter.Engine.UI;
 
 namespace RideQuarter.Game;
 

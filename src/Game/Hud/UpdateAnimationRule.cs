@@ -1,5 +1,6 @@
 using System.Numerics;
 using RideQuarter.Engine;
+using RideQuarter.Engine.UI;
 
 namespace RideQuarter.Game;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using RideQuarter.Engine;
+using RideQuarter.Engine.UI;
 
 namespace RideQuarter.Game;
 

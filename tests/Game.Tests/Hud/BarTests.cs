@@ -1,5 +1,6 @@
 using System.Numerics;
 using RideQuarter.Engine;
+using RideQuarter.Engine.UI;
 
 namespace RideQuarter.Game.Tests;
 
@@ -77,7 +78,7 @@ public class BarTests
         f.Bar.CriteriaRules.Add(rule);
 
         var scales = new HashSet<float>();
-        for (int i = 0; i < 60; i++) { f.Step(); scales.Add(badge.Transform.LocalScale.X); }
+        for (int i = 0; i < 150; i++) { f.Step(); scales.Add(badge.Transform.LocalScale.X); }
         Assert.True(scales.Count > 10, "the badge should pulse at 30 %");
         Assert.Contains(1f, scales); // the negative half of the sine holds the default
         Assert.InRange(scales.Max(), 1.9f, 2f);

@@ -1,4 +1,5 @@
 using RideQuarter.Engine;
+using RideQuarter.Engine.UI;
 
 namespace RideQuarter.Game.Tests;
 

@@ -1,5 +1,6 @@
 using RideQuarter.Content;
 using RideQuarter.Engine;
+using RideQuarter.Engine.UI;
 using RideQuarter.Game;
 
 namespace RideQuarter.Game.Tests;
