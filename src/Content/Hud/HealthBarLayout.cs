@@ -25,11 +25,12 @@ public static class HealthBarLayout
         LabelNode("Title", root, new Vector2(0f, 1f), new Vector2(74, -14), new Vector2(120, 18), "HEALTH", 14, TextDim, TextAnchor.MiddleLeft);
 
         // The mask's own picture is the empty track; the filler slides inside it.
-        var mask = Node("Mask", root, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(74, 2), BarSize);
-        Picture(mask, HudSprites.Rounded, new Colour(0, 0, 0, 160), sliced: true, borderScale: 0.45f);
+        // Mask and filler share a centred pivot, so the filler sits exactly on the mask when full.
+        var mask = Node("Mask", root, new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(74 + BarSize.X / 2f, 2), BarSize);
+        Picture(mask, HudSprites.Rounded, new Colour(0, 0, 0, 160), sliced: true, borderScale: 0.3f);
         mask.AddComponent(new Mask { ShowMaskGraphic = true });
         var filler = Node("Filler", mask, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, BarSize);
-        Picture(filler, HudSprites.Rounded, Healthy, sliced: true, borderScale: 0.45f);
+        Picture(filler, HudSprites.Rounded, Healthy, sliced: true, borderScale: 0.3f);
         Picture(Node("Shine", filler, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -3), new Vector2(BarSize.X - 12, 6)),
             HudSprites.Rounded, new Colour(255, 255, 255, 60), sliced: true, borderScale: 0.12f);
 

@@ -28,20 +28,19 @@ public static class TouchPadLayout
         Picture(Node("Top", camera.Owner, new Vector2(0.5f), new Vector2(0.5f), new Vector2(-6, 10), new Vector2(10, 5)), null, TextWhite);
         camera.OnClick.AddListener(() => input.TapVirtualKey(Key.C));
 
-        Hold(ArrowButton("LeftButton", pad, new Vector2(0f, 0f), new Vector2(96, 100), 124, 180f), Key.Left, input);
-        Hold(ArrowButton("RightButton", pad, new Vector2(0f, 0f), new Vector2(244, 100), 124, 0f), Key.Right, input);
+        Hold(ArrowButton("LeftButton", pad, new Vector2(0f, 0f), new Vector2(96, 100), 124, HudSprites.ArrowLeft), Key.Left, input);
+        Hold(ArrowButton("RightButton", pad, new Vector2(0f, 0f), new Vector2(244, 100), 124, HudSprites.Arrow), Key.Right, input);
         Hold(CaptionButton("BrakeButton", pad, new Vector2(1f, 0f), new Vector2(-270, 86), 112, "BRAKE", new Colour(150, 40, 36, 170)), Key.Down, input);
         Hold(CaptionButton("GasButton", pad, new Vector2(1f, 0f), new Vector2(-110, 110), 146, "GAS", new Colour(40, 130, 60, 170)), Key.Up, input);
         Hold(CaptionButton("BoostButton", pad, new Vector2(1f, 0f), new Vector2(-130, 262), 92, "BOOST", new Colour(200, 110, 20, 170)), Key.LeftShift, input);
         return pad;
     }
 
-    static Button ArrowButton(string name, SceneObject pad, Vector2 anchor, Vector2 position, float size, float degrees)
+    static Button ArrowButton(string name, SceneObject pad, Vector2 anchor, Vector2 position, float size, Sprite sprite)
     {
         var b = RoundButton(name, pad, anchor, position, size, Face);
         var arrow = Node("Arrow", b.Owner, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(size * 0.5f));
-        Picture(arrow, HudSprites.Arrow, TextWhite);
-        arrow.Transform.LocalEulerAngles = new Vector3(0, 0, degrees);
+        Picture(arrow, sprite, TextWhite);
         return b;
     }
 
