@@ -18,7 +18,7 @@ public static class HealthBarLayout
         var root = Panel(ObjectName, hud, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(22, -22), new Vector2(370, 70));
 
         var badge = Node("Badge", root, new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(38, 0), new Vector2(48, 48));
-        var badgeImage = Picture(badge, HudSprites.Disc, Critical);
+        Picture(badge, HudSprites.Disc, Critical);
         Picture(Node("CrossV", badge, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(9, 26)), null, TextWhite);
         Picture(Node("CrossH", badge, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(26, 9)), null, TextWhite);
 
@@ -67,7 +67,6 @@ public static class HealthBarLayout
             Object = root.Transform.Find("Fill")!.Owner, Category = UpdateAnimationRule.Categories.decrease, Speed = 14f,
             ChangeColor = true, AltColor = new Vector4(0.55f, 0.06f, 0.06f, 0.9f),
         });
-        _ = badgeImage;
         return root.AddComponent(bar);
     }
 }

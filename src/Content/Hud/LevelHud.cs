@@ -20,7 +20,7 @@ public static class LevelHud
             new SceneObject(world, "AdService").AddComponent(new VeltGecis());
 
         var hud = Canvas(world, HudCanvasName, 0);
-        var health = HealthBarLayout.Build(hud);
+        HealthBarLayout.Build(hud);
         var clock = Panel("TimeScrean", hud, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(250, 70));
         LabelNode("TimeLabel", clock, new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(200, 18), "TIME", 14, Accent);
         var timer = LabelNode("TimerText", clock, new Vector2(0.5f, 0.5f), new Vector2(0, -8), new Vector2(230, 40), "00:00.00", 34, TextWhite);
@@ -46,7 +46,6 @@ public static class LevelHud
         kodlarObject.AddComponent(new MainExitOpener());
 
         new SceneObject(world, "RiderHealth").AddComponent(new RiderHealthStandIn());
-        _ = health;
         return kodlar;
     }
 

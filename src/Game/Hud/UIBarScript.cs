@@ -81,20 +81,21 @@ public class UIBarScript : Behaviour
         NewValue = Percent;
     }
 
-    protected override void FrameStep() => Step(Time.DeltaTime);
-
-    internal void Step(float dt)
+    protected override void FrameStep()
     {
+        float dt = Time.DeltaTime;
         float a = BarRounding.Nearest(Value) / 100f, b = BarRounding.Nearest(NewValue) / 100f;
         UpdateCategory = a == b ? Categories.NA : Value > NewValue ? Categories.decrease : Categories.increase;
 
         if (Mask != null)
         {
             Mask1 = Mask.Transform.Position;
+            // Positions are in screen pixels, so the offset given in the mask's units is scaled with it.
             var size = WidgetLook.RectSize(Mask);
+            var scale = Mask.Transform.LossyScale;
             Mask0 = FillStyle == FillStyles.horizontal
-                ? Mask1 with { X = Mask1.X - size.X + MaskOffset }
-                : Mask1 with { Y = Mask1.Y - size.Y + MaskOffset };
+                ? Mask1 with { X = Mask1.X - size.X + MaskOffset * scale.X }
+                : Mask1 with { Y = Mask1.Y - size.Y + MaskOffset * scale.Y };
         }
 
         Value = Interp.Clamp01(Value + (NewValue - Value) * MathF.Min(1f, Speed * dt));

@@ -50,7 +50,9 @@ sealed class BarFixture : IDisposable
     }
 
     /// <summary>How far the filler sits left of the mask, in mask widths (0 = full).</summary>
-    public float FillerShortfall => (Mask.Transform.Position.X - Filler.Transform.Position.X) / UIRect.Of(Mask).WorldRect.Width;
+    public float FillerShortfall => Bar.FillStyle == UIBarScript.FillStyles.horizontal
+        ? (Mask.Transform.Position.X - Filler.Transform.Position.X) / UIRect.Of(Mask).WorldRect.Width
+        : (Mask.Transform.Position.Y - Filler.Transform.Position.Y) / UIRect.Of(Mask).WorldRect.Height;
 
     public SceneObject Widget(string name, bool image)
     {

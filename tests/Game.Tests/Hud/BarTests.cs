@@ -37,13 +37,16 @@ public class BarTests
         Assert.Equal("62%", f.Percent.Value);
     }
 
-    [Fact]
-    public void FillerSpansTheMaskFromOffsetToFull()
+    [Theory]
+    [InlineData(UIBarScript.FillStyles.horizontal, 200f)]
+    [InlineData(UIBarScript.FillStyles.vertical, 20f)]
+    public void FillerSpansTheMaskFromOffsetToFull(UIBarScript.FillStyles style, float extent)
     {
         using var f = new BarFixture(0f);
-        f.Bar.MaskOffset = 10f;
+        f.Bar.FillStyle = style;
+        f.Bar.MaskOffset = 5f;
         f.Step();
-        Assert.Equal((200f - 10f) / 200f, f.FillerShortfall, 3);
+        Assert.Equal((extent - 5f) / extent, f.FillerShortfall, 3);
         f.Bar.Value = f.Bar.NewValue = 1f;
         f.Step();
         Assert.Equal(0f, f.FillerShortfall, 4);
