@@ -74,6 +74,6 @@ public sealed class Canvas : Behaviour
         if (!IsRootCanvas) return;
         float s = ComputeScale(ScaleMode, ReferenceResolution, MatchWidthOrHeight, screen);
         ScaleFactor = s;
-        Rect.SetRoot(screen / s, new Vector3(screen.X * 0.5f, screen.Y * 0.5f, Transform.LocalPosition.Z), s);
+        Rect.SetRoot(screen / s, new Vector3(screen.X * 0.5f, screen.Y * 0.5f, Transform.Position.Z), s);
     }
 }

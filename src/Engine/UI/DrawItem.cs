@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace RideQuarter.Engine.UI;
 
 /// <summary>One graphic in drawing order, with its place on the screen (y down) and its clip rectangle.</summary>
@@ -11,4 +13,8 @@ internal struct DrawItem
     public float Scale;
     /// <summary>A mask's own graphic that catches the pointer but is not drawn.</summary>
     public bool Hidden;
+    /// <summary>Clockwise turn on screen in degrees; 0 for the usual upright graphic.</summary>
+    public float Rotation;
+    /// <summary>For a turned graphic: its pivot on the screen, its size there and the pivot inside it (y down).</summary>
+    public Vector2 PivotScreen, Size, Origin;
 }

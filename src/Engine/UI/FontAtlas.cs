@@ -3,16 +3,16 @@ using Raylib_cs;
 namespace RideQuarter.Engine.UI;
 
 /// <summary>
-/// The glyph atlases of one face: a small one for body text and a large one for titles, each with mipmaps
-/// and trilinear filtering so text stays smooth at any scale. Made on first use, in the drawing thread.
+/// The glyph atlases of one face, rasterised at a few sizes so small labels stay sharp and titles smooth;
+/// each has mipmaps and trilinear filtering for the sizes in between. Made on first use, in the drawing thread.
 /// </summary>
 internal sealed unsafe class FontAtlas : IDisposable
 {
-    public const int SmallSize = 48, LargeSize = 128;
+    static readonly int[] sizes = { 16, 28, 48, 128 };
     static readonly int[] codepoints = BuildCodepoints();
 
     readonly UIFont font;
-    FontFace? small, large;
+    readonly FontFace?[] faces = new FontFace?[sizes.Length];
 
     public FontAtlas(UIFont font) => this.font = font;
 
@@ -27,8 +27,12 @@ internal sealed unsafe class FontAtlas : IDisposable
     }
 
     /// <summary>The face to draw text of <paramref name="pixelSize"/> with.</summary>
-    public FontFace Pick(float pixelSize) =>
-        pixelSize <= SmallSize * 1.1f ? (small ??= Load(SmallSize)) : (large ??= Load(LargeSize));
+    public FontFace Pick(float pixelSize)
+    {
+        int i = 0;
+        while (i < sizes.Length - 1 && pixelSize > sizes[i] * 1.1f) i++;
+        return faces[i] ??= Load(sizes[i]);
+    }
 
     FontFace Load(int size)
     {
@@ -49,9 +53,11 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public void Dispose()
     {
-        small?.Dispose();
-        large?.Dispose();
-        small = large = null;
+        for (int i = 0; i < faces.Length; i++)
+        {
+            faces[i]?.Dispose();
+            faces[i] = null;
+        }
     }
 }
 

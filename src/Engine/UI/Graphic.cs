@@ -94,6 +94,13 @@ public abstract class Graphic : Behaviour
 
     void Queue()
     {
+        if (Owner == null)
+        {
+            // not on an object yet: nothing would advance the fade, so it ends at once
+            if (Fading) { alpha = fadeTo; Fading = false; }
+            if (Tinting) { tint = tintTo; Tinting = false; }
+            return;
+        }
         if (Queued) return;
         Queued = true;
         UISystem.For(Owner.World).Animating(this);

@@ -28,6 +28,8 @@ public sealed class Image : Graphic
     public int FillOrigin { get; set; }
     /// <summary>Scale of a sliced sprite's border, screen pixels per sprite pixel at a canvas scale of 1.</summary>
     public float BorderScale { get; set; } = 1f;
+    /// <summary>A simple image keeps its picture's proportions, centred in the rectangle.</summary>
+    public bool PreserveAspect { get; set; }
 
     public float FillAmount
     {

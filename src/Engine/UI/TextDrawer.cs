@@ -86,11 +86,13 @@ internal static class TextDrawer
     {
         var rc = c.ToRaylib();
         float x = at.X;
+        // small glyphs on whole pixels stay sharp; large ones keep exact spacing
+        bool snap = px <= 32f;
         for (int i = start; i < start + length; i++)
         {
             char ch = s[i];
             int cp = face.Has(ch) ? ch : '?';
-            if (ch != ' ') Raylib.DrawTextCodepoint(face.Font, cp, new Vector2(x, at.Y), px, rc);
+            if (ch != ' ') Raylib.DrawTextCodepoint(face.Font, cp, new Vector2(snap ? MathF.Round(x) : x, at.Y), px, rc);
             x += face.Advance(ch, px);
         }
         return x;

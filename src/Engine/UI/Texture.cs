@@ -12,7 +12,7 @@ public enum FilterMode { Point, Bilinear }
 public sealed class Texture : IDisposable
 {
     // GPU textures of dropped or disposed textures, freed on the drawing thread.
-    static readonly ConcurrentQueue<Texture2D> unloadQueue = new();
+    static readonly ConcurrentQueue<(Texture2D texture, object? context)> unloadQueue = new();
     static Texture? white;
 
     readonly Colour[] pixels;
@@ -39,7 +39,7 @@ public sealed class Texture : IDisposable
 
     ~Texture()
     {
-        if (uploaded) unloadQueue.Enqueue(gpu);
+        if (uploaded) unloadQueue.Enqueue((gpu, uploadContext));
     }
 
     public int Width { get; }
@@ -50,7 +50,15 @@ public sealed class Texture : IDisposable
     public int Version { get; private set; }
 
     /// <summary>The shared one-pixel white texture images draw when they have no picture of their own.</summary>
-    public static Texture White => white ??= new Texture(1, 1) { Filter = FilterMode.Point };
+    public static Texture White
+    {
+        get
+        {
+            if (white != null) return white;
+            Interlocked.CompareExchange(ref white, new Texture(1, 1) { Filter = FilterMode.Point }, null);
+            return white;
+        }
+    }
 
     /// <summary>A texture from colours, rows top first; a short array leaves the rest white.</summary>
     public static Texture FromPixels(int width, int height, Colour[] colours)
@@ -126,17 +134,19 @@ public sealed class Texture : IDisposable
         return gpu;
     }
 
-    /// <summary>Frees GPU textures let go since the last frame; called by the drawing code.</summary>
-    internal static void FreeDropped()
+    /// <summary>Frees GPU textures let go since the last frame; called by the drawing code of <paramref name="context"/>.</summary>
+    internal static void FreeDropped(object context)
     {
-        while (unloadQueue.TryDequeue(out var t)) Raylib.UnloadTexture(t);
+        // a texture of an earlier window went with that window's GL context; its id may name a live one now
+        while (unloadQueue.TryDequeue(out var t))
+            if (ReferenceEquals(t.context, context)) Raylib.UnloadTexture(t.texture);
     }
 
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
-        if (uploaded) unloadQueue.Enqueue(gpu);
+        if (uploaded) unloadQueue.Enqueue((gpu, uploadContext));
         uploaded = false;
         GC.SuppressFinalize(this);
     }

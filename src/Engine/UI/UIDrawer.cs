@@ -11,7 +11,9 @@ internal sealed unsafe class UIDrawer : IDisposable
 
     public void Draw(UISystem ui, int width, int height)
     {
-        Texture.FreeDropped();
+        Texture.FreeDropped(this);
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        if (sw > 0 && sh > 0) ui.PointerScale = new Vector2(width / (float)sw, height / (float)sh);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
@@ -20,33 +22,40 @@ internal sealed unsafe class UIDrawer : IDisposable
         int clip = -1;
         var items = ui.Items;
         var focused = ui.Focused;
-        for (int i = 0; i < items.Count; i++)
+        try
         {
-            var it = items[i];
-            var g = it.Graphic;
-            if (it.Hidden || g.IsDestroyed || !g.IsActiveAndEnabled) continue;
-            if (it.Clip != clip)
+            for (int i = 0; i < items.Count; i++)
             {
-                if (clip >= 0) Raylib.EndScissorMode();
-                clip = it.Clip;
-                if (clip >= 0)
+                var it = items[i];
+                var g = it.Graphic;
+                if (it.Hidden || g.IsDestroyed || !g.IsActiveAndEnabled) continue;
+                if (it.Clip != clip)
                 {
-                    var r = ui.Clips[clip];
-                    int x0 = (int)MathF.Round(r.X), y0 = (int)MathF.Round(r.Y);
-                    int x1 = (int)MathF.Round(r.XMax), y1 = (int)MathF.Round(r.YMax);
-                    Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+                    if (clip >= 0) Raylib.EndScissorMode();
+                    clip = it.Clip;
+                    if (clip >= 0)
+                    {
+                        var r = ui.Clips[clip];
+                        int x0 = (int)MathF.Round(r.X), y0 = (int)MathF.Round(r.Y);
+                        int x1 = (int)MathF.Round(r.XMax), y1 = (int)MathF.Round(r.YMax);
+                        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+                    }
+                }
+                if (g is Image image) DrawImage(image, in it);
+                else if (g is Text text)
+                {
+                    var end = TextDrawer.Draw(this, text, it.ScreenRect, it.Scale);
+                    if (focused != null && ReferenceEquals(focused.TextComponent, text)) DrawCaret(focused, text, end, it.Scale);
                 }
             }
-            if (g is Image image) DrawImage(image, it.ScreenRect, it.Scale);
-            else if (g is Text text)
-            {
-                var end = TextDrawer.Draw(this, text, it.ScreenRect, it.Scale);
-                if (focused != null && ReferenceEquals(focused.TextComponent, text)) DrawCaret(focused, text, end, it.Scale);
-            }
         }
-        if (clip >= 0) Raylib.EndScissorMode();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        finally
+        {
+            // a clip left on would cut the next frame's 3D view
+            if (clip >= 0) Raylib.EndScissorMode();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+        }
     }
 
     void DrawPictures(UISystem ui, int width, int height)
@@ -68,14 +77,23 @@ internal sealed unsafe class UIDrawer : IDisposable
         }
     }
 
-    void DrawImage(Image image, Rect dest, float scale)
+    void DrawImage(Image image, in DrawItem it)
     {
+        var dest = it.ScreenRect;
+        float scale = it.Scale;
         var colour = image.DrawColour;
         if (colour.A == 0 || dest.IsEmpty) return;
         var tex = image.Texture;
         var gpu = tex.Gpu(this);
         var src = image.Sprite?.Rect ?? new Rect(0, 0, tex.Width, tex.Height);
         var c = colour.ToRaylib();
+        if (it.Rotation != 0f)
+        {
+            // turned pictures draw whole about their pivot (arrows, spinners)
+            Raylib.DrawTexturePro(gpu, new Rectangle(src.X, src.Y, src.Width, src.Height),
+                new Rectangle(it.PivotScreen.X, it.PivotScreen.Y, it.Size.X, it.Size.Y), it.Origin, it.Rotation, c);
+            return;
+        }
         switch (image.Type)
         {
             case ImageType.Filled:
@@ -85,9 +103,18 @@ internal sealed unsafe class UIDrawer : IDisposable
                 DrawSliced(gpu, src, dest, s.Border * (scale * image.BorderScale), s.Border, c);
                 break;
             default:
+                if (image.PreserveAspect) dest = Fit(dest, src.Width / MathF.Max(1e-6f, src.Height));
                 Blit(gpu, src, dest, c);
                 break;
         }
+    }
+
+    /// <summary>The largest rectangle of the given aspect centred in <paramref name="r"/>.</summary>
+    static Rect Fit(Rect r, float aspect)
+    {
+        if (r.Width / r.Height > aspect) { float w = r.Height * aspect; return new Rect(r.X + (r.Width - w) * 0.5f, r.Y, w, r.Height); }
+        float h = r.Width / aspect;
+        return new Rect(r.X, r.Y + (r.Height - h) * 0.5f, r.Width, h);
     }
 
     static void Blit(Texture2D gpu, Rect src, Rect dest, Color c)
@@ -150,7 +177,9 @@ internal sealed unsafe class UIDrawer : IDisposable
 
     public void Dispose()
     {
-        foreach (var f in fonts.Values) f.Dispose();
+        // after the window has closed its GL objects are gone already; freeing them would touch a dead context
+        if (Raylib.IsWindowReady())
+            foreach (var f in fonts.Values) f.Dispose();
         fonts.Clear();
     }
 }

@@ -189,10 +189,12 @@ public sealed class UIRect : Component
         pivot = new Vector2(0.5f);
         sizeDelta = size;
         anchoredPosition = new Vector2(position.X, position.Y);
-        if (Transform.LocalPosition != position) Transform.LocalPosition = position;
+        // world placement, so a canvas kept under some non-UI parent still covers the screen
+        if (Transform.Position != position) Transform.Position = position;
         var s = new Vector3(scale, scale, 1f);
         if (Transform.LocalScale != s) Transform.LocalScale = s;
-        written = new Vector2(position.X, position.Y);
+        var local = Transform.LocalPosition;
+        written = new Vector2(local.X, local.Y);
         hasWritten = true;
     }
 }

@@ -5,18 +5,27 @@ namespace RideQuarter.Engine.UI;
 /// <summary>Sprites drawn in code for panels and buttons: rounded boxes (nine-slice) and discs, antialiased.</summary>
 public static class UISprites
 {
+    // worlds on other threads (tests) build UI at the same time
+    static readonly object gate = new();
     static readonly Dictionary<int, Sprite> rounded = new();
     static readonly Dictionary<int, Sprite> discs = new();
     static Sprite? white;
 
     /// <summary>A plain white pixel.</summary>
-    public static Sprite White => white ??= Sprite.FromTexture(Texture.White);
+    public static Sprite White
+    {
+        get { lock (gate) return white ??= Sprite.FromTexture(Texture.White); }
+    }
 
     /// <summary>A white box with corners of <paramref name="radius"/> pixels, to draw sliced.</summary>
     public static Sprite Rounded(int radius)
     {
         radius = Math.Clamp(radius, 1, 128);
-        if (rounded.TryGetValue(radius, out var s)) return s;
+        lock (gate) return rounded.TryGetValue(radius, out var s) ? s : rounded[radius] = MakeRounded(radius);
+    }
+
+    static Sprite MakeRounded(int radius)
+    {
         int size = radius * 2 + 2;
         var tex = new Texture(size, size);
         float c0 = radius, c1 = size - radius;
@@ -31,16 +40,18 @@ public static class UISprites
                 tex.SetPixel(x, y, Colour.White.WithAlpha(Coverage(radius - d)));
             }
         tex.Apply();
-        s = Sprite.Create(tex, new Rect(0, 0, size, size), new Vector2(0.5f), 100f, new Vector4(radius + 1));
-        rounded[radius] = s;
-        return s;
+        return Sprite.Create(tex, new Rect(0, 0, size, size), new Vector2(0.5f), 100f, new Vector4(radius + 1));
     }
 
     /// <summary>A white disc of <paramref name="radius"/> pixels (handles, dots).</summary>
     public static Sprite Disc(int radius)
     {
         radius = Math.Clamp(radius, 1, 256);
-        if (discs.TryGetValue(radius, out var s)) return s;
+        lock (gate) return discs.TryGetValue(radius, out var s) ? s : discs[radius] = MakeDisc(radius);
+    }
+
+    static Sprite MakeDisc(int radius)
+    {
         int size = radius * 2;
         var tex = new Texture(size, size);
         for (int y = 0; y < size; y++)
@@ -50,9 +61,7 @@ public static class UISprites
                 tex.SetPixel(x, y, Colour.White.WithAlpha(Coverage(radius - MathF.Sqrt(dx * dx + dy * dy))));
             }
         tex.Apply();
-        s = Sprite.FromTexture(tex);
-        discs[radius] = s;
-        return s;
+        return Sprite.FromTexture(tex);
     }
 
     static byte Coverage(float inside) => (byte)MathF.Round(Math.Clamp(inside + 0.5f, 0f, 1f) * 255f);

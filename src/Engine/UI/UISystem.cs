@@ -44,6 +44,11 @@ public sealed class UISystem : IWorldSystem
         set => screenSize = value.X >= 1f && value.Y >= 1f && float.IsFinite(value.X) && float.IsFinite(value.Y) ? value : Canvas.DefaultReference;
     }
 
+    /// <summary>Window pixels per pointer unit (above 1 on high-density screens); kept by the drawing pass.</summary>
+    public Vector2 PointerScale { get; set; } = Vector2.One;
+    /// <summary>An input field has the keyboard; game keys should wait.</summary>
+    public bool IsTyping => focused != null;
+
     public Selectable? Hovered => hovered;
     public Selectable? PressedWidget => pressed;
     public InputField? Focused => focused;
@@ -54,13 +59,27 @@ public sealed class UISystem : IWorldSystem
 
     void IWorldSystem.LateFrame(float deltaTime)
     {
-        RegisterPass();
-        HandlePointer();
-        var clicks = world.Input.ScriptedClicks;
-        for (int i = 0; i < clicks.Count; i++) Click(clicks[i]);
-        HandleKeyboard();
-        Animate(deltaTime, world.UnscaledDeltaTime);
-        Layout();
+        try
+        {
+            RegisterPass();
+            HandlePointer();
+            var clicks = world.Input.ScriptedClicks;
+            for (int i = 0; i < clicks.Count; i++) Click(clicks[i]);
+            HandleKeyboard();
+            Animate(deltaTime, world.UnscaledDeltaTime);
+            Layout();
+        }
+        catch (Exception e) { Report("update", e); }
+    }
+
+    long lastReportFrame = -1000;
+
+    /// <summary>A fault in the UI must not stop the game; it is logged, at most every few seconds.</summary>
+    void Report(string what, Exception e)
+    {
+        if (world.FrameCount - lastReportFrame < 300) return;
+        lastReportFrame = world.FrameCount;
+        Log.Error($"UI {what} failed: {e}");
     }
 
     void IWorldSystem.SceneUnloaded()
@@ -97,7 +116,8 @@ public sealed class UISystem : IWorldSystem
             Layout();
         }
         drawer ??= new UIDrawer();
-        drawer.Draw(this, width, height);
+        try { drawer.Draw(this, width, height); }
+        catch (Exception e) { Report("drawing", e); }
     }
 
     // ---- input ----
@@ -107,7 +127,7 @@ public sealed class UISystem : IWorldSystem
         var input = world.Input;
         if (input.RawFrame.MousePositionSet) pointerSeen = true;
         if (!pointerSeen) { IsPointerOverUI = false; return; }
-        var p = input.MousePosition;
+        var p = input.MousePosition * PointerScale;
         var graphic = Raycast(p);
         IsPointerOverUI = graphic != null;
         var hit = graphic != null ? HandlerOf(graphic) : null;
@@ -300,13 +320,32 @@ public sealed class UISystem : IWorldSystem
         {
             if (list[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
             if (mask != null && !mask.ShowMaskGraphic && !g.RaycastTarget) continue;
-            Items.Add(new DrawItem { Graphic = g, ScreenRect = ToScreen(g.Rect.WorldRect), Clip = clip, Scale = scale, Hidden = mask != null && !mask.ShowMaskGraphic });
+            var item = new DrawItem { Graphic = g, ScreenRect = ToScreen(g.Rect.WorldRect), Clip = clip, Scale = scale, Hidden = mask != null && !mask.ShowMaskGraphic };
+            if (o.Transform.Rotation != Quaternion.Identity) Turn(ref item, g.Rect);
+            Items.Add(item);
         }
         if (mask == null) return clip;
         var r = ToScreen(mask.Rect.WorldRect);
         if (clip >= 0) r = r.Intersect(Clips[clip]);
         Clips.Add(r);
         return Clips.Count - 1;
+    }
+
+    /// <summary>Fills in the on-screen turn of a rotated graphic; the pointer still uses its bounding box.</summary>
+    void Turn(ref DrawItem item, UIRect rect)
+    {
+        var t = rect.Transform;
+        var x = t.TransformVector(Vector3.UnitX);
+        var y = t.TransformVector(Vector3.UnitY);
+        float angle = MathF.Atan2(-x.Y, x.X) * (180f / MathF.PI);
+        if (MathF.Abs(angle) < 0.01f) return;
+        var size = rect.Size * new Vector2(new Vector2(x.X, x.Y).Length(), new Vector2(y.X, y.Y).Length());
+        var p = t.Position;
+        var pivot = rect.Pivot;
+        item.Rotation = angle;
+        item.PivotScreen = new Vector2(p.X, screenSize.Y - p.Y);
+        item.Size = size;
+        item.Origin = new Vector2(pivot.X * size.X, (1f - pivot.Y) * size.Y);
     }
 
     Rect ToScreen(Rect world) => new(world.X, screenSize.Y - world.YMax, world.Width, world.Height);
