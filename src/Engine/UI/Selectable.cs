@@ -19,7 +19,12 @@ public abstract class Selectable : Behaviour
 
     /// <summary>The graphic tinted by state; the object's own graphic when not set.</summary>
     public Graphic? TargetGraphic { get; set; }
-    public ColourBlock Colours { get; set; } = ColourBlock.Default;
+    public ColourBlock Colours
+    {
+        get => colours;
+        set { colours = value; RefreshState(instant: true); }
+    }
+    ColourBlock colours = ColourBlock.Default;
     /// <summary>The pointer went down on the widget (on-screen controls hold a key from here).</summary>
     public UIEvent OnPress { get; } = new();
     /// <summary>The pointer that went down on the widget came up (wherever it is).</summary>
@@ -56,7 +61,7 @@ public abstract class Selectable : Behaviour
     {
         var g = Target;
         if (g == null || g.IsDestroyed) return;
-        var c = Colours;
+        var c = colours;
         var tint = State switch
         {
             SelectionState.Disabled => c.Disabled,
