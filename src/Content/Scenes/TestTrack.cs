@@ -111,7 +111,7 @@ public static class TestTrack
         for (int i = 0; i < 4; i++)
         {
             float z = -rampSize.Z / 2f + (i + 0.5f) * rampSize.Z / 4f;
-            float y = -rampSize.Y / 2f + rampSize.Y * (z / rampSize.Z + 0.5f) + 0.02f;
+            float y = -rampSize.Y / 2f + rampSize.Y * (z / rampSize.Z + 0.5f) + 0.04f;
             stripes.Append(MeshBuilder.Box(rampSize.X * 0.9f, 0.02f, 0.3f, new Colour(240, 220, 60)),
                 Matrix4x4.CreateRotationX(MathF.Atan2(rampSize.Y, rampSize.Z)) * Matrix4x4.CreateTranslation(0, y, z));
         }
