@@ -89,3 +89,29 @@ public class RideTests
         Assert.Equal(1, b.currentGear);
     }
 }
+
+public class EveryBikeRidesTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void Rides_straight_and_stays_on_its_wheels(int model)
+    {
+        using var rig = new BikeRig(model: model);
+        rig.Hold(Key.Up, true);
+        rig.RunSeconds(5f);
+        var p = rig.Root.Transform.Position;
+        Assert.InRange(rig.Bike.speed, 50f, 230f);
+        Assert.InRange(p.Y, 0.5f, 0.95f);
+        Assert.InRange(p.X, -1f, 1f);
+        Assert.True(rig.Front.isGrounded || rig.Bike.Wheelie > 0f);
+        Assert.True(rig.Rear.isGrounded);
+    }
+}
