@@ -11,6 +11,8 @@ namespace RideQuarter.Content.Motorbikes;
 public sealed class StandInRider : Behaviour
 {
     public static readonly Template Template = new("Rider", Build);
+    /// <summary>Riders in the garage's list.</summary>
+    public const int GarageRiders = 10;
 
     protected override void OnStart()
     {

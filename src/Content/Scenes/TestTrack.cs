@@ -141,7 +141,8 @@ public static class TestTrack
         var motorPoint = new SceneObject(world, "MotorPoint", spawner);
         motorPoint.Transform.Position = SpawnPosition;
         var pawn = spawner.AddComponent(new PlayerPawn());
-        pawn.cars.Add(StandInRider.Template);
+        // One entry per garage rider, so every stored choice spawns without complaint until the riders land.
+        for (int i = 0; i < StandInRider.GarageRiders; i++) pawn.cars.Add(StandInRider.Template);
         foreach (var t in MotorbikeTemplates.All) pawn.Motor.Add(t);
         pawn.point = riderPoint.Transform;
         pawn.playerpoint = motorPoint.Transform;
