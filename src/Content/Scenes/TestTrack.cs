@@ -76,10 +76,22 @@ public static class TestTrack
                 AddBuilding(world, blocks, walls, ref seed, new Vector3(sx * 16, 0.14f, sz * (16 + i * 15)));
             }
         }
+        // Further blocks line the long straight both ways, so it stays a street past the crossroads.
+        foreach (int sx in new[] { 1, -1 })
+            foreach (float zc in new[] { 127f, 207f, -127f, -207f })
+            {
+                SolidBox(world, "Pavement", new Vector3(80, 0.14f, 80), Pavement, new Vector3(sx * 47, 0.07f, zc), Surfaces.Street);
+                blocks.Append(MeshBuilder.Box(0.3f, 0.02f, 80.2f, Kerb), Matrix4x4.CreateTranslation(sx * 7.15f, 0.14f, zc));
+                for (int i = 0; i < 5; i++)
+                {
+                    AddBuilding(world, blocks, walls, ref seed, new Vector3(sx * 16, 0.14f, zc - 30 + i * 15));
+                    AddBuilding(world, blocks, walls, ref seed, new Vector3(sx * 34, 0.14f, zc - 30 + i * 15));
+                }
+            }
         Solid(world, "Blocks", blocks, Vector3.Zero);
 
         var props = new MeshData();
-        for (int i = -6; i <= 6; i++)
+        for (int i = -17; i <= 17; i++)
         {
             if (i == 0) continue;
             // Street lamps along both roads.
