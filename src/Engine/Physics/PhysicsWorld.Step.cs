@@ -138,7 +138,7 @@ public sealed partial class PhysicsWorld
         if ((f & RigidbodyConstraints.FreezeRotationX) != 0) w.X = 0f;
         if ((f & RigidbodyConstraints.FreezeRotationY) != 0) w.Y = 0f;
         if ((f & RigidbodyConstraints.FreezeRotationZ) != 0) w.Z = 0f;
-        body.AngularVelocity = PhysicsMath.ToJitter(Vector3.Transform(w, q));
+        body.Data.AngularVelocity = PhysicsMath.ToJitter(Vector3.Transform(w, q));
     }
 
     /// <summary>A kinematic body sweeps to its target within the step, so what it hits feels its speed.</summary>
@@ -192,6 +192,12 @@ public sealed partial class PhysicsWorld
                 }
                 continue;
             }
+            if (rb.WakeRequested)
+            {
+                // A body that had rested long enough sleeps at the start of a step even when just pushed; wake it again.
+                if (!body.IsActive) { body.SetActivationState(true); continue; }
+                rb.WakeRequested = false;
+            }
             if (!body.IsActive) continue;
             var v = PhysicsMath.ToNumerics(body.Velocity);
             var w = PhysicsMath.ToNumerics(body.AngularVelocity);
@@ -211,8 +217,10 @@ public sealed partial class PhysicsWorld
             if (rb.AngularDrag > 0f) w *= MathF.Max(0f, 1f - rb.AngularDrag * dt);
             float wl = w.Length();
             if (wl > rb.MaxAngularVelocity && wl > 0f) w *= rb.MaxAngularVelocity / wl;
-            body.Velocity = PhysicsMath.ToJitter(v);
-            body.AngularVelocity = PhysicsMath.ToJitter(w);
+            // Into the state directly: the property setters would count as a wake-up and keep bodies from sleeping.
+            ref var state = ref body.Data;
+            state.Velocity = PhysicsMath.ToJitter(v);
+            state.AngularVelocity = PhysicsMath.ToJitter(w);
             rb.Depth = DepthOf(rb.Transform);
             writeOrder.Add(rb);
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace RideQuarter.Engine;
 
@@ -51,6 +52,12 @@ public sealed partial class WheelCollider
         }
 
         var body = rb.Body;
+        if (!body.IsActive && body.MotionType == MotionType.Dynamic)
+        {
+            // A resting body sleeps on its wheels, which keep their last contact; throttle wakes it.
+            if (motorTorque != 0f) rb.WakeUp();
+            return;
+        }
         var t = Transform;
         var up = t.Up;
         var top = t.TransformPoint(center);
@@ -218,7 +225,12 @@ public sealed partial class WheelCollider
         if (!PhysicsMath.IsFinite(impulse)) return;
         var j = PhysicsMath.ToJitter(impulse);
         var p = PhysicsMath.ToJitter(point);
-        body.ApplyImpulse(j, p, true);
+        // Straight into the body's state: the library's impulse call keeps a body from ever falling asleep.
+        ref var d = ref body.Data;
+        d.Velocity += JVector.Multiply(j, d.InverseMassVector);
+        var arm = p - d.Position;
+        var angular = JVector.Cross(arm, j);
+        d.AngularVelocity += JVector.Transform(angular, d.InverseInertiaWorld);
         if (groundDynamic)
         {
             var back = PhysicsMath.ToJitter(-impulse);

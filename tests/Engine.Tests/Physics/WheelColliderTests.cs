@@ -51,6 +51,14 @@ public class WheelColliderTests
         Assert.Equal(0.4f, cart.Transform.Position.Y, 2);
         Assert.True(body.Velocity.Length() < 0.01f);
         Assert.Same(body, wheels[0].AttachedRigidbody);
+
+        // Resting that long it sleeps on its wheels, still grounded; throttle wakes it.
+        Assert.True(body.IsSleeping);
+        Assert.True(wheels[0].isGrounded);
+        wheels[2].motorTorque = wheels[3].motorTorque = 60f;
+        PhysicsFixture.Run(world, 0.5f);
+        Assert.False(body.IsSleeping);
+        Assert.True(body.Velocity.Z > 0.2f);
     }
 
     [Fact]
