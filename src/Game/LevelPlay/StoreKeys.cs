@@ -50,6 +50,9 @@ public static class StoreKeys
     /// <summary>Values of the flag keys.</summary>
     public const int Owned = 3, FirstRunDone = 3, Unlocked = 1;
 
+    /// <summary>Ownership is the value 3 exactly; 1 or anything else is not owned.</summary>
+    public static bool IsOwned(int value) => value == Owned;
+
     public static string Indexed(string prefix, int index) => prefix + index.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>"lv" + n: level n unlocked (level 1 has no key).</summary>

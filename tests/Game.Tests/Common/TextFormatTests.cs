@@ -10,6 +10,7 @@ public sealed class TextFormatTests
     [InlineData(0f, "00:00.00")]
     [InlineData(729.5f, "12:09.50")]
     [InlineData(9.996f, "00:10.00")] // rounds up to 10.00: no extra "0"
+    [InlineData(9.994f, "00:09.99")]
     public void Clock_text_pads_each_part_below_ten(float elapsed, string expected)
     {
         using var _ = new CultureScope("en-US");
@@ -50,6 +51,13 @@ public sealed class TextFormatTests
         using var _ = new CultureScope("ar-SA");
         Assert.Equal(key, StoreKeys.Indexed(prefix, index));
     }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(1, false)]
+    [InlineData(0, false)]
+    [InlineData(4, false)]
+    public void Only_three_means_owned(int value, bool owned) => Assert.Equal(owned, StoreKeys.IsOwned(value));
 
     [Fact]
     public void Best_time_keys_use_the_level_minus_one()
