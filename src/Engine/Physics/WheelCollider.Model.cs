@@ -80,7 +80,8 @@ public sealed partial class WheelCollider
         var relVel = RelativeVelocity(rb, ground, point);
 
         // ---- suspension ----
-        float compressionSpeed = -Vector3.Dot(relVel, up);
+        // Along the ground normal: riding fast with the body pitched a little is not the suspension extending.
+        float compressionSpeed = -Vector3.Dot(relVel, n);
         var gravity = physics.Gravity;
         float g = gravity.Length();
         float upright = g > 0f ? MathF.Max(0f, Vector3.Dot(up, -gravity / g)) : 0f;
