@@ -147,7 +147,8 @@ public sealed partial class PhysicsWorld : IWorldSystem
     {
         if (rb.Body == null) return;
         if (!rb.Active) { rb.Dirty = true; dirty = true; return; }
-        rb.Body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        var motion = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (rb.Body.MotionType != motion) rb.Body.MotionType = motion;
         if (rb.IsKinematic) { rb.Body.Velocity = JVector.Zero; rb.Body.AngularVelocity = JVector.Zero; }
         else PlaceBodyAtTransform(rb);
         rb.MassDirty = true;
@@ -249,10 +250,12 @@ public sealed partial class PhysicsWorld : IWorldSystem
         if (!rb.Active)
         {
             // An inactive object keeps its body but takes no part: no shapes, no motion.
-            body.MotionType = MotionType.Static;
+            if (body.MotionType != MotionType.Static) body.MotionType = MotionType.Static;
             return;
         }
-        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        // Only on a real change: every switch drops the body's pending forces.
+        var motion = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (body.MotionType != motion) body.MotionType = motion;
         var rootPos = rb.Transform.Position;
         var rootRot = rb.Transform.Rotation;
         var invRot = Quaternion.Inverse(rootRot);
