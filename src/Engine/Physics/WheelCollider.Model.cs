@@ -4,21 +4,21 @@ using Jitter2.LinearMath;
 
 namespace RideQuarter.Engine;
 
-// The wheel model. A ray from the suspension top along the body's down axis finds the ground.
-// It runs after the solver's step, so the velocities the game reads already include the wheels.
-// Suspension: the wheel's share of the body's weight plus spring × (compression − rest) plus
-// damper × compression speed, never pulling; a bump stop takes what the travel cannot.
-// Tyre: the wheel spins from motor torque, brake torque and the road's reaction. Each step a small
-// iterative solve applies the impulses that would roll the tyre without slipping and hold a braked
-// wheel, each clamped to what grip allows: the friction curve at the current slip (slip ratio along
-// the tyre, slip angle across it) × stiffness × load, shared on a friction ellipse. Clamped impulses
-// never overshoot, so it stays calm at 0.02 s. The spin inertia is ½·Mass·r², but at most a quarter
-// of the body mass the wheel carries (times r²): a heavier wheel would let the tyre steer the bike's
-// speed instead of the bike steering the tyre.
+// The wheel model, run in every sub-step of the solver before gravity (so a body resting on its
+// wheels reads zero velocity). A ray from the suspension top along the body's down axis finds the
+// ground, ignoring the wheel's own body. Suspension: the wheel's share of the body's weight plus
+// spring × (compression − rest) plus damper × compression speed, pushing along the ground normal and
+// never pulling; a bump stop takes what the travel cannot. Tyre: the wheel spins from motor torque,
+// brake torque and the road's reaction. The wheels of a body take turns (a few passes, alternating
+// order) applying the impulses that would roll each tyre without slipping, hold a braked hub and stop
+// sideways sliding, each accumulated and clamped to the grip: the friction curve at the slip (slip
+// ratio along the tyre, slip angle across it, speeds below 1 m/s counted as 1) × stiffness × load,
+// shared on a friction ellipse. Clamped impulses never overshoot, so it stays calm at 0.02 s. The spin
+// inertia is ½·Mass·r², but at most a quarter of the body mass the wheel carries (times r²): a heavier
+// wheel would let the tyre steer the bike's speed instead of the bike steering the tyre.
 public sealed partial class WheelCollider
 {
     const float SlipSpeedFloor = 1f;
-    const int SolveIterations = 4;
     /// <summary>Spin limit, radians per second, so an unloaded wheel under full torque stays a number.</summary>
     const float MaxSpin = 3000f;
 
