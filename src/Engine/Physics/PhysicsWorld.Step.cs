@@ -9,6 +9,7 @@ public sealed partial class PhysicsWorld
     const int WheelSolvePasses = 4;
     readonly List<Rigidbody> writeOrder = new();
     bool reportedBadState;
+    bool inSolverStep;
 
     /// <summary>One fixed step: transforms in, forces, the solver (wheels in each of its sub-steps), transforms out, then the callbacks.</summary>
     internal void Step(float dt)
@@ -19,7 +20,9 @@ public sealed partial class PhysicsWorld
         SyncStatics();
         PreStepBodies(dt);
         for (int i = 0; i < wheels.Count; i++) wheels[i].Body = wheels[i].FindBody();
-        Jitter.Step(dt, false);
+        inSolverStep = true;
+        try { Jitter.Step(dt, false); }
+        finally { inSolverStep = false; }
         PostStepBodies(dt);
         FindTriggerOverlaps();
         CollectContacts();
