@@ -55,7 +55,7 @@ public sealed partial class WheelCollider
         if (!body.IsActive && body.MotionType == MotionType.Dynamic)
         {
             // A resting body sleeps on its wheels, which keep their last contact; throttle wakes it.
-            if (motorTorque != 0f) rb.WakeUp();
+            if (Finite(motorTorque) != 0f) rb.WakeUp();
             return;
         }
         var t = Transform;
@@ -97,7 +97,7 @@ public sealed partial class WheelCollider
         if (dynamic && jUp > 0f) ApplyImpulse(body, ground, groundDynamic, n * (jUp * MathF.Max(0f, Vector3.Dot(n, up))), point);
 
         // ---- tyre frame and grip ----
-        var steer = Quaternion.CreateFromAxisAngle(up, steerAngle * (MathF.PI / 180f));
+        var steer = Quaternion.CreateFromAxisAngle(up, Finite(steerAngle) * (MathF.PI / 180f));
         var fwd = Vector3.Transform(t.Forward, steer);
         fwd -= n * Vector3.Dot(fwd, n);
         if (fwd.LengthSquared() < 1e-8f) fwd = Vector3.Cross(t.Right, n);
@@ -107,7 +107,7 @@ public sealed partial class WheelCollider
         float vLong = Vector3.Dot(relVel, fwd);
         float vLat = Vector3.Dot(relVel, side);
 
-        AngularVelocity += motorTorque / inertia * dt;
+        AngularVelocity += Finite(motorTorque) / inertia * dt;
         float slipRatio = (AngularVelocity * radius - vLong) / MathF.Max(MathF.Abs(vLong), SlipSpeedFloor);
         float slipAngle = MathF.Atan2(vLat, MathF.Max(MathF.Abs(vLong), SlipSpeedFloor));
 
@@ -121,7 +121,7 @@ public sealed partial class WheelCollider
         solveInertia = inertia;
         solveMaxLong = forwardFriction.Evaluate(slipRatio) * MathF.Max(0f, forwardFriction.stiffness) * load * dt;
         solveMaxLat = sidewaysFriction.Evaluate(slipAngle) * MathF.Max(0f, sidewaysFriction.stiffness) * load * dt;
-        solveBrakeLimit = MathF.Max(0f, brakeTorque) * dt;
+        solveBrakeLimit = MathF.Max(0f, Finite(brakeTorque)) * dt;
         jLong = jLat = jBrake = 0f;
         if (!dynamic) HoldBrake();
 
@@ -195,10 +195,10 @@ public sealed partial class WheelCollider
         groundHit = default;
         travel = suspensionDistance;
         if (!Enabled) { AngularVelocity = 0f; return; }
-        float w = AngularVelocity + motorTorque / inertia * dt;
-        float stop = MathF.Max(0f, brakeTorque) / inertia * dt;
+        float w = AngularVelocity + Finite(motorTorque) / inertia * dt;
+        float stop = MathF.Max(0f, Finite(brakeTorque)) / inertia * dt;
         w = MathF.Abs(w) <= stop ? 0f : w - MathF.Sign(w) * stop;
-        if (motorTorque == 0f) w *= MathF.Max(0f, 1f - WheelDampingRate * dt);
+        if (Finite(motorTorque) == 0f) w *= MathF.Max(0f, 1f - WheelDampingRate * dt);
         AngularVelocity = float.IsFinite(w) ? Math.Clamp(w, -MaxSpin, MaxSpin) : 0f;
         spinAngle = Wrap(spinAngle + AngularVelocity * dt);
     }
@@ -249,6 +249,9 @@ public sealed partial class WheelCollider
         float k = invMass + angular;
         return k > 1e-12f ? 1f / k : 0f;
     }
+
+    /// <summary>The torques and angle are open fields; a broken value counts as none.</summary>
+    static float Finite(float v) => float.IsFinite(v) ? v : 0f;
 
     static float Wrap(float a)
     {

@@ -62,6 +62,29 @@ public class WheelColliderTests
     }
 
     [Fact]
+    public void BrokenNumbersNeverBreakTheStep()
+    {
+        using var world = new World();
+        var (cart, body, wheels) = Cart(world);
+        PhysicsFixture.Run(world, 1f);
+        wheels[0].motorTorque = float.NaN;
+        wheels[1].brakeTorque = float.PositiveInfinity;
+        wheels[2].steerAngle = float.NaN;
+        wheels[3].suspensionSpring = new JointSpring(float.NaN, float.NaN, float.NaN);
+        var box = cart.Transform.Find("Frame")!.Owner.GetComponent<BoxCollider>()!;
+        box.Size = new Vector3(float.NaN, 1, 1);
+        box.Center = new Vector3(0, float.PositiveInfinity, 0);
+        body.AddForce(new Vector3(float.NaN, 0, 0));
+        PhysicsFixture.Run(world, 1f);
+        Assert.True(PhysicsMath.IsFinite(cart.Transform.Position));
+        Assert.True(PhysicsMath.IsFinite(body.Velocity));
+        Assert.True(float.IsFinite(wheels[0].rpm));
+        wheels[0].GetWorldPose(out var pos, out var rot);
+        Assert.True(PhysicsMath.IsFinite(pos) && float.IsFinite(rot.W));
+        Assert.InRange(cart.Transform.Position.Y, 0.3f, 0.5f); // three good wheels and a stiff one still hold it up
+    }
+
+    [Fact]
     public void MotorDrivesForwardAndBrakeStopsTheCart()
     {
         using var world = new World();
