@@ -148,6 +148,36 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void LoadingASceneClearsItsBodiesAndIgnoredLayersStayApart()
+    {
+        using var world = new World();
+        world.Scenes.Register("Yard", w =>
+        {
+            PhysicsFixture.Ground();
+            var (a, _) = PhysicsFixture.Box("Ghost", new Vector3(0, 3, 0));
+            a.Layer = 9;
+            var (b, _) = PhysicsFixture.Box("Crate", new Vector3(0, 1, 0));
+            b.Layer = 8;
+            var zone = new SceneObject("Zone");
+            zone.AddComponent(new BoxCollider { Size = new Vector3(10, 10, 10), IsTrigger = true });
+            zone.AddComponent(new TouchLog());
+        });
+        world.Scenes.Register("Empty", _ => { });
+        Physics.IgnoreLayerCollision(8, 9);
+        world.LoadSceneNow("Yard");
+        var physics = PhysicsWorld.For(world);
+        Assert.Equal(2, physics.BodyCount);
+        PhysicsFixture.Run(world, 2f);
+        var ghost = world.Find("Ghost")!;
+        Assert.InRange(ghost.Transform.Position.Y, 0.45f, 0.55f); // fell through the crate onto the ground
+
+        world.LoadSceneNow("Empty");
+        Assert.Equal(0, physics.BodyCount);
+        PhysicsFixture.Run(world, 0.1f);
+        Assert.False(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out _, 20f));
+    }
+
+    [Fact]
     public void WarmUpLeavesTheRunningWorldAlone()
     {
         using var world = new World();
