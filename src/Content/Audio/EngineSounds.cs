@@ -46,8 +46,8 @@ internal static class EngineSounds
                 // The two cylinders fire unevenly spaced within a cycle (a V-twin's lope).
                 double at = (k + cyl * (0.5 + e.Unevenness)) * cycleSeconds + (rng.NextDouble() - 0.5) * 0.002;
                 float a = strength[k] * (cyl == 0 ? 1f : 0.85f);
-                Synth.AddDampedSine(buf, at, e.Pipe, e.PipeDecay, a, true);
-                Synth.AddDampedSine(buf, at, e.Pipe * 0.5, e.PipeDecay * 2.2, a * e.Thump, true, Math.PI / 2);
+                Synth.AddDampedSine(buf, at, e.Pipe, e.PipeDecay, a, true, attack: 0.0006);
+                Synth.AddDampedSine(buf, at, e.Pipe * 0.5, e.PipeDecay * 2.2, a * e.Thump, true, Math.PI / 2, attack: 0.0012);
                 Synth.AddDampedSine(buf, at, e.Rasp, e.PipeDecay * 0.45, a * e.RaspAmount * 0.6f, true);
                 Synth.AddNoiseBurst(rasp, rng, at, e.PipeDecay * 0.5, a * e.RaspAmount, true);
             }
