@@ -84,12 +84,15 @@ public static class Program
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
-            Console.Error.WriteLine("error: " + parsed.Errors[0].Message + " (see --help)");
+            Console.Error.WriteLine("error: " + OneLine(parsed.Errors[0].Message) + " (see --help)");
             return 2;
         }
-        int invoked = parsed.Invoke();
+        int invoked = parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
         return invoked != 0 ? invoked : exit;
     }
+
+    static string OneLine(string message) =>
+        string.Join(' ', message.Split(['\r', '\n', '\t'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
 
     static void Validate(HostOptions o)
     {

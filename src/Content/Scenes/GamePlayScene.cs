@@ -58,6 +58,6 @@ public static class GamePlayScene
         Solid(world, "Props", props, Vector3.Zero);
         Solid(world, "Ramp", MeshBuilder.Wedge(new Vector3(5, 1.6f, 8), new Colour(196, 120, 40)), new Vector3(-3, 0.8f, 40));
         Solid(world, "Crate", MeshBuilder.Box(2, 2, 2, new Colour(160, 110, 60)), new Vector3(4, 1, 24), euler: new Vector3(0, 20, 0));
-        MainCamera(world, new Vector3(10, 9, -26), new Vector3(0, 1.5f, 12));
+        MainCamera(world, new Vector3(2.5f, 6, -24), new Vector3(0, 1.5f, 14));
     }
 }

@@ -18,7 +18,7 @@ public static class GarageScene
             stripes.Append(MeshBuilder.Box(0.3f, 0.02f, 20, new Colour(230, 190, 40)), Matrix4x4.CreateTranslation(i * 4f, 0.01f, 0));
         Solid(world, "FloorLines", stripes, Vector3.Zero);
         var turntable = Solid(world, "Turntable", MeshBuilder.Cylinder(3.2f, 0.3f, new Colour(40, 42, 48), 48), new Vector3(0, 0.15f, 2));
-        Solid(world, "TurntableRim", MeshBuilder.Cylinder(3.3f, 0.1f, new Colour(220, 60, 40), 48), new Vector3(0, 0.1f, 0), turntable);
+        Solid(world, "TurntableRim", MeshBuilder.Cylinder(3.3f, 0.1f, new Colour(220, 60, 40), 48), new Vector3(0, -0.06f, 0), turntable);
         turntable.AddComponent(new Spin { DegreesPerSecond = 20f });
         Solid(world, "ToolBox", MeshBuilder.Box(2, 1.6f, 1, new Colour(200, 40, 40)), new Vector3(-11, 0.8f, 10));
         Solid(world, "Tyres", MeshBuilder.Cylinder(0.7f, 1.8f, new Colour(30, 30, 32)), new Vector3(11, 0.9f, 10));

@@ -58,7 +58,12 @@ public sealed class KilledWriterTests : IDisposable
         try
         {
             var line = child.StandardOutput.ReadLineAsync();
-            Assert.True(line.Wait(Patience), "the writer did not get ready: " + child.StandardError.ReadToEnd());
+            // Read the writer's errors only if it failed: reading them earlier would wait for it to exit.
+            if (!line.Wait(Patience))
+            {
+                child.Kill(entireProcessTree: true);
+                Assert.Fail("the writer did not get ready: " + child.StandardError.ReadToEnd());
+            }
             Assert.Equal("ready", line.Result);
 
             // While the child writes, another store on the file sees its progress.

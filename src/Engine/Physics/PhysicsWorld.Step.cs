@@ -1,0 +1,259 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace RideQuarter.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    const int WheelSolvePasses = 4;
+    readonly List<Rigidbody> writeOrder = new();
+    bool reportedBadState;
+
+    /// <summary>One fixed step: transforms in, forces, the solver (wheels in each of its sub-steps), transforms out, then the callbacks.</summary>
+    internal void Step(float dt)
+    {
+        if (!(dt > 0f) || !float.IsFinite(dt)) return;
+        Flush();
+        StepCount++;
+        SyncStatics();
+        PreStepBodies(dt);
+        for (int i = 0; i < wheels.Count; i++) wheels[i].Body = wheels[i].FindBody();
+        Jitter.Step(dt, false);
+        PostStepBodies(dt);
+        FindTriggerOverlaps();
+        CollectContacts();
+        DeliverEvents();
+    }
+
+    /// <summary>
+    /// Wheels push in every sub-step, before gravity, as the solver's own forces do: a body at rest on
+    /// its wheels then reads zero velocity instead of a sub-step's worth of fall.
+    /// </summary>
+    void OnPreSubStep(Jitter2.TimeStep step)
+    {
+        float h = step.SubstepDt;
+        if (wheels.Count == 0) return;
+        for (int i = 0; i < wheels.Count; i++) wheels[i].Prepare(this, h);
+        // Alternate the order so no wheel of a body is always first.
+        for (int pass = 0; pass < WheelSolvePasses; pass++)
+        {
+            if ((pass & 1) == 0) for (int i = 0; i < wheels.Count; i++) wheels[i].SolveTyre();
+            else for (int i = wheels.Count - 1; i >= 0; i--) wheels[i].SolveTyre();
+        }
+        for (int i = 0; i < wheels.Count; i++) wheels[i].Finish(h);
+    }
+
+    void SyncStatics()
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var body = c.StaticBody;
+            if (body == null) continue;
+            var t = c.Transform;
+            var p = t.Position;
+            var r = t.Rotation;
+            if (p == c.StaticPosition && r == c.StaticRotation) continue;
+            c.StaticPosition = p;
+            c.StaticRotation = r;
+            body.Position = PhysicsMath.ToJitter(p);
+            body.Orientation = PhysicsMath.ToJitter(r);
+        }
+    }
+
+    void PreStepBodies(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var body = rb.Body;
+            if (body == null || !rb.Active)
+            {
+                rb.PendingForce = rb.PendingTorque = rb.PendingAngularAcceleration = Vector3.Zero;
+                rb.HasMoveTarget = rb.HasMoveRotation = false;
+                continue;
+            }
+            rb.LastVelocity = PhysicsMath.ToNumerics(body.Velocity);
+            if (rb.IsKinematic) DriveKinematic(rb, body, dt);
+            else
+            {
+                var t = rb.Transform;
+                if (rb.HasMoveTarget || rb.HasMoveRotation)
+                {
+                    var rot = rb.HasMoveRotation ? rb.MoveTargetRotation : PhysicsMath.ToNumerics(body.Orientation);
+                    var com = rb.HasMoveTarget
+                        ? rb.MoveTargetPosition + Vector3.Transform(rb.ComInBody, rot)
+                        : PhysicsMath.ToNumerics(body.Position);
+                    // Straight into the body's state: keeps its contacts, which a teleport would drop.
+                    ref var data = ref body.Data;
+                    data.Position = PhysicsMath.ToJitter(com);
+                    data.Orientation = PhysicsMath.ToJitter(rot);
+                    rb.HasMoveTarget = rb.HasMoveRotation = false;
+                }
+                else if (t.Position != rb.WrittenPosition || t.Rotation != rb.WrittenRotation)
+                {
+                    // The game moved the object: the body jumps there.
+                    PlaceBodyAtTransform(rb);
+                    rb.WrittenPosition = t.Position;
+                    rb.WrittenRotation = t.Rotation;
+                }
+                ApplyPendingForces(rb, body, dt);
+                LockRotation(rb, body);
+            }
+        }
+    }
+
+    void ApplyPendingForces(Rigidbody rb, RigidBody body, float dt)
+    {
+        if (rb.PendingForce != Vector3.Zero)
+        {
+            body.Velocity += PhysicsMath.ToJitter(MaskPosition(rb, rb.PendingForce * (dt / rb.Mass)));
+            rb.PendingForce = Vector3.Zero;
+        }
+        if (rb.PendingTorque != Vector3.Zero || rb.PendingAngularAcceleration != Vector3.Zero)
+        {
+            var dw = PhysicsMath.ApplyInverseInertia(body, rb.PendingTorque) * dt + rb.PendingAngularAcceleration * dt;
+            body.AngularVelocity += PhysicsMath.ToJitter(dw);
+            rb.PendingTorque = rb.PendingAngularAcceleration = Vector3.Zero;
+        }
+    }
+
+    static Vector3 MaskPosition(Rigidbody rb, Vector3 v)
+    {
+        var f = rb.Constraints;
+        if ((f & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0f;
+        if ((f & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0f;
+        if ((f & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0f;
+        return v;
+    }
+
+    /// <summary>Removes spin about frozen body axes (the inverse inertia stops new spin; this stops the old).</summary>
+    static void LockRotation(Rigidbody rb, RigidBody body)
+    {
+        var f = rb.Constraints & RigidbodyConstraints.FreezeRotation;
+        if (f == 0) return;
+        var q = PhysicsMath.ToNumerics(body.Orientation);
+        var w = Vector3.Transform(PhysicsMath.ToNumerics(body.AngularVelocity), Quaternion.Conjugate(q));
+        if ((f & RigidbodyConstraints.FreezeRotationX) != 0) w.X = 0f;
+        if ((f & RigidbodyConstraints.FreezeRotationY) != 0) w.Y = 0f;
+        if ((f & RigidbodyConstraints.FreezeRotationZ) != 0) w.Z = 0f;
+        body.AngularVelocity = PhysicsMath.ToJitter(Vector3.Transform(w, q));
+    }
+
+    /// <summary>A kinematic body sweeps to its target within the step, so what it hits feels its speed.</summary>
+    void DriveKinematic(Rigidbody rb, RigidBody body, float dt)
+    {
+        var t = rb.Transform;
+        var targetRot = rb.HasMoveRotation ? rb.MoveTargetRotation : t.Rotation;
+        var targetOrigin = rb.HasMoveTarget ? rb.MoveTargetPosition : t.Position;
+        var targetCom = targetOrigin + Vector3.Transform(rb.ComInBody, targetRot);
+        var pos = PhysicsMath.ToNumerics(body.Position);
+        var rot = PhysicsMath.ToNumerics(body.Orientation);
+        var delta = targetCom - pos;
+        var dq = targetRot * Quaternion.Conjugate(rot);
+        if (dq.W < 0f) dq = -dq;
+        float angle = 2f * MathF.Acos(Math.Clamp(dq.W, -1f, 1f));
+        rb.KinematicTargetCom = targetCom;
+        rb.KinematicTargetRotation = targetRot;
+        if (delta.LengthSquared() > 25f || angle > 1.5f)
+        {
+            // Too far for one step (re-attached, respawned): jump, without flinging what it touches.
+            body.Position = PhysicsMath.ToJitter(targetCom);
+            body.Orientation = PhysicsMath.ToJitter(targetRot);
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            return;
+        }
+        body.Velocity = PhysicsMath.ToJitter(delta / dt);
+        var axis = new Vector3(dq.X, dq.Y, dq.Z);
+        float s = axis.Length();
+        body.AngularVelocity = s > 1e-7f ? PhysicsMath.ToJitter(axis / s * (angle / dt)) : JVector.Zero;
+    }
+
+    void PostStepBodies(float dt)
+    {
+        writeOrder.Clear();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var body = rb.Body;
+            if (body == null || !rb.Active) continue;
+            if (rb.IsKinematic)
+            {
+                // Land exactly on the target; the transform follows only when the body was moved by call.
+                ref var data = ref body.Data;
+                data.Position = PhysicsMath.ToJitter(rb.KinematicTargetCom);
+                data.Orientation = PhysicsMath.ToJitter(rb.KinematicTargetRotation);
+                if (rb.HasMoveTarget || rb.HasMoveRotation)
+                {
+                    rb.Depth = DepthOf(rb.Transform);
+                    writeOrder.Add(rb);
+                }
+                continue;
+            }
+            if (!body.IsActive) continue;
+            var v = PhysicsMath.ToNumerics(body.Velocity);
+            var w = PhysicsMath.ToNumerics(body.AngularVelocity);
+            var p = PhysicsMath.ToNumerics(body.Position);
+            if (!PhysicsMath.IsFinite(v) || !PhysicsMath.IsFinite(w) || !PhysicsMath.IsFinite(p))
+            {
+                if (!reportedBadState) Log.Error($"Rigidbody on '{rb.Owner.Name}' left the finite world; put back where its object is, at rest.");
+                reportedBadState = true;
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+                PlaceBodyAtTransform(rb);
+                continue;
+            }
+            LockRotation(rb, body);
+            w = PhysicsMath.ToNumerics(body.AngularVelocity);
+            if (rb.Drag > 0f) v *= MathF.Max(0f, 1f - rb.Drag * dt);
+            if (rb.AngularDrag > 0f) w *= MathF.Max(0f, 1f - rb.AngularDrag * dt);
+            float wl = w.Length();
+            if (wl > rb.MaxAngularVelocity && wl > 0f) w *= rb.MaxAngularVelocity / wl;
+            body.Velocity = PhysicsMath.ToJitter(v);
+            body.AngularVelocity = PhysicsMath.ToJitter(w);
+            rb.Depth = DepthOf(rb.Transform);
+            writeOrder.Add(rb);
+        }
+        // Parents before children, so a child's world pose is not moved again by its parent's write.
+        for (int i = 1; i < writeOrder.Count; i++)
+        {
+            var x = writeOrder[i];
+            int j = i - 1;
+            while (j >= 0 && writeOrder[j].Depth > x.Depth) { writeOrder[j + 1] = writeOrder[j]; j--; }
+            writeOrder[j + 1] = x;
+        }
+        for (int i = 0; i < writeOrder.Count; i++)
+        {
+            var rb = writeOrder[i];
+            var body = rb.Body!;
+            var t = rb.Transform;
+            var rot = PhysicsMath.ToNumerics(body.Orientation);
+            var origin = PhysicsMath.ToNumerics(body.Position) - Vector3.Transform(rb.ComInBody, rot);
+            t.SetPositionAndRotation(origin, rot);
+            rb.WrittenPosition = t.Position;
+            rb.WrittenRotation = t.Rotation;
+            rb.HasMoveTarget = rb.HasMoveRotation = false;
+        }
+    }
+
+    /// <summary>Wheels that share a body's weight.</summary>
+    internal int WheelsOn(Rigidbody rb)
+    {
+        int n = 0;
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            var w = wheels[i];
+            if (w.Body == rb && w.Enabled && w.Owner.ActiveInHierarchy) n++;
+        }
+        return n;
+    }
+
+    static int DepthOf(Transform t)
+    {
+        int d = 0;
+        for (var p = t.Parent; p != null; p = p.Parent) d++;
+        return d;
+    }
+}

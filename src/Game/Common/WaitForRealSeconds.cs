@@ -1,0 +1,14 @@
+using System.Collections;
+using RideQuarter.Engine;
+
+namespace RideQuarter.Game;
+
+/// <summary>Waits a duration of real time, checked once per frame, so it runs on while the game is paused.</summary>
+public static class WaitForRealSeconds
+{
+    public static IEnumerator Of(float seconds)
+    {
+        double end = Time.RealSinceStartup + seconds;
+        while (Time.RealSinceStartup < end) yield return null;
+    }
+}

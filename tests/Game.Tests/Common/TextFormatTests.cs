@@ -1,0 +1,77 @@
+using System.Globalization;
+
+namespace RideQuarter.Game.Tests;
+
+public sealed class TextFormatTests
+{
+    [Theory]
+    [InlineData(65.237f, "01:05.24")]
+    [InlineData(5.237f, "00:05.24")]
+    [InlineData(0f, "00:00.00")]
+    [InlineData(729.5f, "12:09.50")]
+    [InlineData(9.996f, "00:10.00")] // rounds up to 10.00: no extra "0"
+    [InlineData(9.994f, "00:09.99")]
+    public void Clock_text_pads_each_part_below_ten(float elapsed, string expected)
+    {
+        using var _ = new CultureScope("en-US");
+        var (m, s) = ClockText.Split(elapsed);
+        Assert.Equal(expected, ClockText.Format(m, s));
+    }
+
+    [Fact]
+    public void Clock_seconds_use_the_current_decimal_separator()
+    {
+        using var _ = new CultureScope("de-DE");
+        Assert.Equal("01:05,24", ClockText.Format(1f, 5.237f));
+    }
+
+    [Theory]
+    [InlineData("en-US", 0, "0 $")]
+    [InlineData("en-US", 50, "50 $")]
+    [InlineData("en-US", 51, "51 $")]
+    [InlineData("en-US", 1400, "1,400 $")]
+    [InlineData("en-US", 15400, "15,400 $")]
+    [InlineData("en-US", 1234567, "1,234,567 $")]
+    [InlineData("de-DE", 1400, "1.400 $")]
+    [InlineData("en-US", -20, "-20 $")]
+    public void Coin_text_groups_thousands_from_51_on(string culture, int coins, string expected)
+    {
+        using var _ = new CultureScope(culture);
+        Assert.Equal(expected, CoinText.Format(coins));
+    }
+
+    [Theory]
+    [InlineData("Car", 3, "Car3")]
+    [InlineData("BestM", 12, "BestM12")]
+    [InlineData("lv", 7, "lv7")]
+    [InlineData("Motor", 0, "Motor0")]
+    public void Indexed_keys_are_prefix_and_invariant_decimal(string prefix, int index, string key)
+    {
+        // A culture with its own digits must not leak into keys.
+        using var _ = new CultureScope("ar-SA");
+        Assert.Equal(key, StoreKeys.Indexed(prefix, index));
+    }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(1, false)]
+    [InlineData(0, false)]
+    [InlineData(4, false)]
+    public void Only_three_means_owned(int value, bool owned) => Assert.Equal(owned, StoreKeys.IsOwned(value));
+
+    [Fact]
+    public void Best_time_keys_use_the_level_minus_one()
+    {
+        Assert.Equal("BestM0", StoreKeys.BestMinutes(1));
+        Assert.Equal("BestS29", StoreKeys.BestSeconds(30));
+        Assert.Equal("lv2", StoreKeys.LevelUnlock(2));
+    }
+}
+
+/// <summary>Sets the thread's culture for one test.</summary>
+public sealed class CultureScope : IDisposable
+{
+    readonly CultureInfo old = CultureInfo.CurrentCulture;
+    public CultureScope(string name) => CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(name);
+    public void Dispose() => CultureInfo.CurrentCulture = old;
+}

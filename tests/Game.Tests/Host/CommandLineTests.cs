@@ -1,0 +1,90 @@
+using RideQuarter.Engine;
+
+namespace RideQuarter.Game.Tests;
+
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--level", "40")]
+    [InlineData("--scene", "Moon")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("--script", "/no/such/script.txt")]
+    [InlineData("bench", "--frames", "0")]
+    public void Bad_arguments_give_one_error_line_and_a_non_zero_exit(params string[] args)
+    {
+        using var dir = new TempDir();
+        var r = HostProcess.Run([.. args, "--data-dir", dir.Path]);
+        Assert.NotEqual(0, r.ExitCode);
+        var lines = r.Err.Trim().Split('\n');
+        Assert.Single(lines);
+        Assert.StartsWith("error: ", lines[0]);
+    }
+
+    [Fact]
+    public void An_unusable_data_directory_is_refused_with_exit_3()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("plain-file"), "not a folder");
+        var r = HostProcess.Run("--headless", "--frames", "2", "--data-dir", dir.File("plain-file"));
+        Assert.Equal(3, r.ExitCode);
+        Assert.StartsWith("error: ", r.Err.Trim());
+    }
+
+    [Fact]
+    public void Headless_run_prints_its_frame_figures()
+    {
+        using var dir = new TempDir();
+        var r = HostProcess.Run("--headless", "--scene", "GamePlay", "--frames", "600", "--stats", "--data-dir", dir.Path);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Matches(@"frames=600 median_ms=[0-9.]+ p99_ms=[0-9.]+", r.Out);
+        Assert.True(File.Exists(dir.File("ridequarter.log")));
+    }
+
+    [Fact]
+    public void Scripted_runs_with_the_same_input_leave_the_same_store()
+    {
+        using var a = new TempDir();
+        using var b = new TempDir();
+        string script = a.File("ride.txt");
+        File.WriteAllText(script, "# ride a little\n0.2 key Up down\n0.8 key Up up\n1 key P down\n1.1 key P up\n");
+        var first = HostProcess.Run("--headless", "--level", "5", "--script", script, "--dump-store", "--data-dir", a.Path);
+        var second = HostProcess.Run("--headless", "--level", "5", "--script", script, "--dump-store", "--data-dir", b.Path);
+        Assert.Equal(0, first.ExitCode);
+        Assert.Contains("levelno=int:5", first.Out.Split('\n').Select(l => l.Trim()));
+        Assert.Equal(first.Out, second.Out);
+    }
+
+    [Fact]
+    public void A_bad_script_line_is_named_in_the_error()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("bad.txt"), "0.5 key Up down\nsoon key Up up\n");
+        var r = HostProcess.Run("--headless", "--script", dir.File("bad.txt"), "--data-dir", dir.Path);
+        Assert.NotEqual(0, r.ExitCode);
+        Assert.Contains("script line 2", r.Err);
+    }
+
+    [Fact]
+    public void A_broken_save_file_is_moved_aside_and_play_goes_on()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File(StoreLocation.FileName), "this is not a database, just text that happens to be here");
+        var r = HostProcess.Run("--headless", "--level", "3", "--frames", "5", "--dump-store", "--data-dir", dir.Path);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains("levelno=int:3", r.Out);
+        Assert.Contains(Directory.GetFiles(dir.Path), f => Path.GetFileName(f).StartsWith("save.db.") && f != dir.File(StoreLocation.FileName));
+        Assert.Contains("ERROR", File.ReadAllText(dir.File("ridequarter.log")), StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void Bench_reports_medians_and_allocations()
+    {
+        var r = HostProcess.Run("bench", "--frames", "60");
+        Assert.Equal(0, r.ExitCode);
+        Assert.Matches(@"frame GamePlay: median_us=[0-9.]+ p99_us=[0-9.]+ bytes_per_step=[0-9.]+", r.Out);
+    }
+}

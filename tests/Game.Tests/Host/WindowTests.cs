@@ -1,0 +1,31 @@
+using StbImageSharp;
+
+namespace RideQuarter.Game.Tests;
+
+/// <summary>The real window under a (virtual) display: CI runs these under xvfb-run.</summary>
+public sealed class WindowTests
+{
+    [Fact]
+    public void The_city_scene_draws_sky_above_and_street_below()
+    {
+        if (!HostProcess.HasDisplay) return; // no display on this machine: nothing to look at
+        using var dir = new TempDir();
+        string png = dir.File("city.png");
+        var r = HostProcess.Run("--scene", "GamePlay", "--hidden-window", "--frames", "20", "--screenshot", png, "--data-dir", dir.Path);
+        Assert.True(r.ExitCode == 0, r.Err);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        Assert.Equal(1280, image.Width);
+        Assert.Equal(720, image.Height);
+
+        var sky = Pixel(image, image.Width / 2, 8);
+        Assert.True(sky.B > sky.R + 30 && sky.B > 150, $"sky pixel {sky}");
+        var road = Pixel(image, image.Width / 2, image.Height - 100);
+        Assert.True(road.B < 150 && Math.Abs(road.R - road.B) < 40, $"road pixel {road}");
+    }
+
+    static (int R, int G, int B) Pixel(ImageResult img, int x, int y)
+    {
+        int i = (y * img.Width + x) * 3;
+        return (img.Data[i], img.Data[i + 1], img.Data[i + 2]);
+    }
+}
