@@ -59,7 +59,7 @@ public sealed unsafe class RaylibAudio : IWorldSystem, IDisposable
     void IWorldSystem.LateFrame(float deltaTime)
     {
         if (disposed) return;
-        var listener = AudioListener.Active(world);
+        var ears = AudioListener.Ears(world);
         float master = world.MasterVolume;
 
         // Free the voices whose sound has ended, been stopped or lost its object.
@@ -75,9 +75,9 @@ public sealed unsafe class RaylibAudio : IWorldSystem, IDisposable
             var src = sources[s];
             if (!src.IsActiveAndEnabled) continue;
             float gain = 1f, pan = 0f;
-            if (listener != null && src.SpatialBlend > 0f)
+            if (ears != null && src.SpatialBlend > 0f)
                 (gain, pan) = SpatialAudio.Evaluate(src.Transform.Position, src.SpatialBlend, src.MinDistance, src.MaxDistance,
-                    listener.Transform.Position, listener.Transform.Rotation);
+                    ears.Position, ears.Rotation);
             float level = src.Mute ? 0f : src.Volume * master * gain;
 
             if (src.IsPlaying && src.Clip != null)
