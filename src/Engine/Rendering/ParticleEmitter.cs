@@ -19,10 +19,13 @@ public sealed class ParticleEmitter : Behaviour
 
     public ParticleEmitter() : this(256) { }
 
-    public ParticleEmitter(int maxParticles, int seed = 1)
+    static int seeds;
+
+    /// <summary><paramref name="seed"/> 0 takes the next of a running count, so emitters side by side differ yet runs repeat.</summary>
+    public ParticleEmitter(int maxParticles, int seed = 0)
     {
         ring = new Particle[Math.Clamp(maxParticles, 1, 100_000)];
-        random = new Random(seed);
+        random = new Random(seed != 0 ? seed : Interlocked.Increment(ref seeds));
     }
 
     /// <summary>New particles are born while this is set; the living ones run out their lives either way.</summary>
