@@ -95,6 +95,14 @@ public sealed unsafe class RaylibAudio : IWorldSystem, IDisposable
         }
     }
 
+    // The old scene's sources are gone: silence them now rather than after the new scene has been built.
+    void IWorldSystem.SceneUnloaded()
+    {
+        if (disposed) return;
+        for (int i = 0; i < voices.Length; i++)
+            if (voices[i].Source != null && !StillWanted(voices[i], i)) Release(voices[i]);
+    }
+
     static bool StillWanted(StreamVoice v, int index)
     {
         var src = v.Source!;
