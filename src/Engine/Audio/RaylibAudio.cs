@@ -13,6 +13,7 @@ public sealed unsafe class RaylibAudio : IWorldSystem, IDisposable
     /// <summary>Frames per stream sub-buffer (two per stream): about 46 ms, enough to ride out a slow frame.</summary>
     public const int BufferFrames = 2048;
     public const int MaxVoices = 32;
+    const int RampFrames = 220; // 5 ms
 
     readonly World world;
     readonly StreamVoice[] voices = new StreamVoice[MaxVoices];
@@ -166,6 +167,11 @@ public sealed unsafe class RaylibAudio : IWorldSystem, IDisposable
         for (int guard = 0; guard < 2 && Raylib.IsAudioStreamProcessed(v.Stream); guard++)
         {
             v.Cursor = ClipReader.Read(clip, v.Cursor, step, loop, mix);
+            if (!v.Started && guard == 0)
+            {
+                // A sound picked up mid-wave (a loop of noise, a resumed pause) would start with a click.
+                for (int i = 0; i < RampFrames; i++) mix[i] *= i / (float)RampFrames;
+            }
             fixed (float* p = mix) Raylib.UpdateAudioStream(v.Stream, p, BufferFrames);
         }
         if (!v.Started)
