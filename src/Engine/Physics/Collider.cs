@@ -45,7 +45,7 @@ public abstract class Collider : Component
     public Vector3 Center
     {
         get => center;
-        set { if (center == value) return; center = value; Physics?.ColliderChanged(this); }
+        set { if (center == value || !PhysicsMath.IsFinite(value)) return; center = value; Physics?.ColliderChanged(this); }
     }
 
     /// <summary>The rigid body this collider moves with, if any.</summary>
