@@ -29,11 +29,14 @@ public class WindowDrawTests : IClassFixture<WindowFixture>
                     everyFrame?.Invoke(i);
                     world.BeginFrame(UITestKit.Frame);
                     window.BeginFrame();
-                    Raylib_cs.Raylib.ClearBackground(Clear.ToRaylib());
-                    // the frame is drawn into the top-left corner of the larger window
-                    scene.Render(world, width, height);
-                    if (i == frames - 1) check(window.CaptureFrame());
-                    window.EndFrame();
+                    try
+                    {
+                        Raylib_cs.Raylib.ClearBackground(Clear.ToRaylib());
+                        // the frame is drawn into the top-left corner of the larger window
+                        scene.Render(world, width, height);
+                        if (i == frames - 1) check(window.CaptureFrame());
+                    }
+                    finally { window.EndFrame(); } // a failed check must not leave the shared window mid-frame
                     world.EndFrame();
                 }
             }
