@@ -573,6 +573,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
     {
         triggerPairs.Clear();
         contactPairs.Clear();
-        Jitter.Clear();
+        // The library keeps body data in native memory: hand it back.
+        Jitter.Dispose();
     }
 }
