@@ -8,6 +8,8 @@ namespace RideQuarter.Engine;
 public sealed partial class PhysicsWorld
 {
     readonly DynamicTree.RayCastFilterPre rayPre;
+    // A ray that starts inside a shape does not hit it (the library reports those at distance 0).
+    static readonly DynamicTree.RayCastFilterPost rayPost = static r => r.Lambda > 0f;
     readonly HashSet<(ulong, ulong)> jointPairs = new();
     readonly uint[] layerIgnores = new uint[32];
     int rayMask;
@@ -27,23 +29,29 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>Queries see changes made since the last step, but never reshape the world in the middle of one.</summary>
+    void FlushForQuery()
+    {
+        if (dirty && !inSolverStep) Flush();
+    }
+
     internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers, Rigidbody? ignore)
     {
         hit = default;
         float len = direction.Length();
         if (!PhysicsMath.IsFinite(origin) || !(len > 1e-12f) || !float.IsFinite(len) || float.IsNaN(maxDistance) || maxDistance <= 0f) return false;
-        Flush();
+        FlushForQuery();
         var dir = direction / len;
         float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
         rayMask = layerMask; rayTriggers = hitTriggers; rayIgnore = ignore;
-        bool found = Jitter.DynamicTree.RayCast(PhysicsMath.ToJitter(origin), PhysicsMath.ToJitter(dir), max, rayPre, null,
+        bool found = Jitter.DynamicTree.RayCast(PhysicsMath.ToJitter(origin), PhysicsMath.ToJitter(dir), max, rayPre, rayPost,
             out var proxy, out var normal, out float lambda);
         if (!found && meshColliderCount > 0)
         {
             // Rays exactly along a shared triangle edge can slip between the triangles; try a hair to the side.
             var side = MathF.Abs(dir.Y) < 0.9f ? Vector3.Cross(dir, Vector3.UnitY) : Vector3.Cross(dir, Vector3.UnitX);
             var nudged = origin + Vector3.Normalize(side) * 1e-4f;
-            found = Jitter.DynamicTree.RayCast(PhysicsMath.ToJitter(nudged), PhysicsMath.ToJitter(dir), max, rayPre, null,
+            found = Jitter.DynamicTree.RayCast(PhysicsMath.ToJitter(nudged), PhysicsMath.ToJitter(dir), max, rayPre, rayPost,
                 out proxy, out normal, out lambda);
         }
         rayIgnore = null;
@@ -61,7 +69,7 @@ public sealed partial class PhysicsWorld
     internal int OverlapSphere(Vector3 center, float radius, int layerMask, List<Collider>? list, Collider[]? array, int start)
     {
         if (!PhysicsMath.IsFinite(center) || !float.IsFinite(radius) || radius < 0f) return start;
-        Flush();
+        FlushForQuery();
         int count = start;
         var c = PhysicsMath.ToJitter(center);
         var ext = new JVector(radius, radius, radius);
@@ -128,7 +136,10 @@ public sealed partial class PhysicsWorld
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
             proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b || physics.MayCollide(a, b);
 
+        // The library's own filter smooths contacts on shared mesh edges; keep it behind ours.
+        readonly TriangleEdgeCollisionFilter edges = new();
+
         public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration) =>
-            physics.MayCollide(shapeA, shapeB);
+            physics.MayCollide(shapeA, shapeB) && edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
     }
 }

@@ -34,6 +34,25 @@ public class TriggerAndQueryTests
     }
 
     [Fact]
+    public void KinematicBodyMovedByItsTransformEntersAStaticTrigger()
+    {
+        using var world = new World();
+        var zone = new SceneObject("Finish");
+        zone.AddComponent(new SphereCollider { Radius = 2f, IsTrigger = true });
+        var log = zone.AddComponent(new TouchLog());
+        var walker = new SceneObject("Zombie");
+        walker.Transform.Position = new Vector3(-5, 0, 0);
+        walker.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f });
+        walker.AddComponent(new Rigidbody { IsKinematic = true });
+        for (int i = 0; i < 100; i++)
+        {
+            walker.Transform.Position += new Vector3(0.1f, 0, 0);
+            world.RunFrame(World.FixedStep);
+        }
+        Assert.Equal(new[] { "enter Zombie", "exit Zombie" }, log.Events);
+    }
+
+    [Fact]
     public void SleepingBodyStaysInsideATriggerAndDisablingSendsExit()
     {
         using var world = new World();
@@ -83,6 +102,8 @@ public class TriggerAndQueryTests
         Assert.True(Physics.Linecast(new Vector3(0, 0, 11), new Vector3(0, 0, 8), out hit));
         Assert.Equal("Far", hit.Collider.Name);
 
+        Assert.True(Physics.Raycast(new Vector3(0, 0, 6), Vector3.UnitZ, out hit, 100f), "from inside a wall");
+        Assert.Equal("Far", hit.Collider.Name);
         Assert.False(Physics.Raycast(Vector3.Zero, Vector3.Zero, out _, 100f), "no direction");
         Assert.False(Physics.Raycast(new Vector3(float.NaN, 0, 0), Vector3.UnitZ, out _, 100f));
         _ = layered;
@@ -106,6 +127,29 @@ public class TriggerAndQueryTests
         Assert.True(Physics.Raycast(new Vector3(2, 5, 2), -Vector3.UnitY, out hit, 10f));
         Assert.Same(rb, hit.Rigidbody);
         Assert.Same(crate.Transform, hit.Transform);
+    }
+
+    [Fact]
+    public void CrateSlidesAcrossATiledStreetMeshWithoutSnagging()
+    {
+        using var world = new World();
+        var mesh = new MeshData();
+        for (int x = -10; x < 10; x++)
+            for (int z = -10; z < 30; z++)
+                mesh.AddQuad(new Vector3(x, 0, z), new Vector3(x, 0, z + 1), new Vector3(x + 1, 0, z + 1), new Vector3(x + 1, 0, z), Vector3.UnitY, Colour.White);
+        new SceneObject("Street").AddComponent(new MeshCollider(mesh));
+        var (crate, rb) = PhysicsFixture.Box("Crate", new Vector3(0.5f, 0.5f, 0.5f), mass: 10f);
+        PhysicsFixture.Run(world, 0.5f);
+        rb.Velocity = new Vector3(0, 0, 8f);
+        float highest = 0f;
+        for (int i = 0; i < 75; i++)
+        {
+            world.RunFrame(World.FixedStep);
+            highest = MathF.Max(highest, crate.Transform.Position.Y);
+        }
+        Assert.True(crate.Transform.Position.Z > 3f, "it slid along");
+        Assert.True(highest < 0.53f, $"no hops on the tile edges, rose to {highest}");
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.52f);
     }
 
     [Fact]
