@@ -63,6 +63,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         body.Tag = rb;
         body.Damping = (0f, 0f);
         body.AffectedByGravity = rb.UseGravity;
+        body.EnableCcd = rb.ContinuousCollision;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         rb.Body = body;
         rb.InWorld = true;
@@ -572,6 +573,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
     {
         triggerPairs.Clear();
         contactPairs.Clear();
-        Jitter.Clear();
+        // The library keeps body data in native memory: hand it back.
+        Jitter.Dispose();
     }
 }

@@ -70,6 +70,14 @@ public sealed class Rigidbody : Component
         set { useGravity = value; if (Body != null) Body.AffectedByGravity = value; }
     }
 
+    /// <summary>Sweeps the body between steps so a fast one (a bullet) does not pass through thin things.</summary>
+    public bool ContinuousCollision
+    {
+        get => continuous;
+        set { continuous = value; if (Body != null) Body.EnableCcd = value; }
+    }
+    bool continuous;
+
     public RigidbodyConstraints Constraints
     {
         get => constraints;

@@ -83,6 +83,22 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void FastBodyWithContinuousCollisionDoesNotTunnelThroughAThinWall()
+    {
+        using var world = new World();
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0, 0, 5);
+        wall.AddComponent(new BoxCollider { Size = new Vector3(4, 4, 0.05f) });
+        var bullet = new SceneObject("Bullet");
+        bullet.AddComponent(new SphereCollider { Radius = 0.05f });
+        var rb = bullet.AddComponent(new Rigidbody { Mass = 0.1f, UseGravity = false, ContinuousCollision = true });
+        world.RunFrame(World.FixedStep);
+        rb.Velocity = new Vector3(0, 0, 200f); // 4 m per step
+        PhysicsFixture.Run(world, 0.2f);
+        Assert.True(bullet.Transform.Position.Z < 5f, $"stopped by the wall, at {bullet.Transform.Position.Z}");
+    }
+
+    [Fact]
     public void KinematicBodyFollowsItsTransformAndPushesDynamicOnes()
     {
         using var world = new World();
