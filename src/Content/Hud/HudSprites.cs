@@ -13,15 +13,13 @@ public static class HudSprites
     const int Size = 64;
     const float Radius = 24f;
 
-    static Sprite? rounded, disc, ring, arrow, arrowLeft;
-
     /// <summary>A rounded box to draw sliced; its corners keep a 24-pixel radius times the image's border scale.</summary>
-    public static Sprite Rounded => rounded ??= Sprite.Create(Make(RoundedCoverage), new Rect(0, 0, Size, Size), new Vector2(0.5f), 100f, new Vector4(Radius));
-    public static Sprite Disc => disc ??= Sprite.FromTexture(Make(DiscCoverage));
-    public static Sprite Ring => ring ??= Sprite.FromTexture(Make(RingCoverage));
+    public static Sprite Rounded { get; } = Sprite.Create(Make(RoundedCoverage), new Rect(0, 0, Size, Size), new Vector2(0.5f), 100f, new Vector4(Radius));
+    public static Sprite Disc { get; } = Sprite.FromTexture(Make(DiscCoverage));
+    public static Sprite Ring { get; } = Sprite.FromTexture(Make(RingCoverage));
     /// <summary>Triangles pointing right and left.</summary>
-    public static Sprite Arrow => arrow ??= Sprite.FromTexture(Make(ArrowCoverage));
-    public static Sprite ArrowLeft => arrowLeft ??= Sprite.FromTexture(Make((x, y) => ArrowCoverage(Size - x, y)));
+    public static Sprite Arrow { get; } = Sprite.FromTexture(Make(ArrowCoverage));
+    public static Sprite ArrowLeft { get; } = Sprite.FromTexture(Make((x, y) => ArrowCoverage(Size - x, y)));
 
     static Texture Make(Func<float, float, float> coverage)
     {

@@ -11,6 +11,8 @@ namespace RideQuarter.Content.Motorbikes;
 public sealed class StandInRider : Behaviour
 {
     public static readonly Template Template = new("Rider", Build);
+    /// <summary>Riders in the garage's list.</summary>
+    public const int GarageRiders = 10;
 
     protected override void OnStart()
     {
@@ -48,7 +50,7 @@ public sealed class StandInRider : Behaviour
             AddLimb(m, shoulder, hand, 0.05f, jacket);
             m.Append(MeshBuilder.Sphere(0.045f, new Colour(20, 20, 20), 8, 6), Matrix4x4.CreateTranslation(hand));
             var hip = new Vector3(s * 0.13f, 0f, 0f);
-            var knee = new Vector3(s * 0.2f, 0.05f, 0.38f);
+            var knee = new Vector3(s * 0.27f, 0.1f, 0.36f);
             var foot = new Vector3(s * 0.22f, -0.5f, 0.22f);
             AddLimb(m, hip, knee, 0.07f, jeans);
             AddLimb(m, knee, foot, 0.055f, jeans);

@@ -107,9 +107,9 @@ public static class UIFactory
         var check = Image(bg.Owner, "Checkmark", new Colour(240, 160, 30), Centre, Vector2.Zero, new Vector2(box * 0.6f, box * 0.6f), UISprites.Rounded(5));
         if (label.Length > 0)
             Text(root.Owner, "Label", label, size.Y * 0.6f, Colour.White, new Vector2(0f, 0.5f), new Vector2(box + 12f, 0f), new Vector2(size.X - box - 12f, size.Y), TextAnchor.MiddleLeft);
-        var hit = root.Owner.AddComponent(new Image { Colour = Colour.Transparent });
+        // the label and the gap catch the pointer too
+        root.Owner.AddComponent(new Image { Colour = Colour.Transparent });
         var t = root.Owner.AddComponent(new Toggle { Graphic = check, TargetGraphic = bg });
-        _ = hit;
         t.SetIsOnWithoutNotify(isOn);
         return t;
     }

@@ -154,18 +154,21 @@ public sealed class UIRect : Component
     /// <summary>Takes over a move of the transform made by someone else since the last placement.</summary>
     void Sync()
     {
-        if (!hasWritten || Owner == null) return;
+        if (Owner == null) return;
         var local = Transform.LocalPosition;
         var now = new Vector2(local.X, local.Y);
+        // until first placed, where the object stands is its offset from the anchors
+        if (!hasWritten) { anchoredPosition = now; return; }
         if (now == written) return;
         anchoredPosition += now - written;
         written = now;
     }
 
+    /// <summary>Writes the pivot position after a setter; the setter has already taken over any outside move.</summary>
     void Place()
     {
         if (Owner == null || IsRootCanvas) return;
-        Apply(ParentRect is UIRect pr ? pr.Size : ParentSize(), ParentPivot());
+        Write(ParentSize(), ParentPivot());
     }
 
     bool IsRootCanvas => Owner.GetComponent<Canvas>() is Canvas c && c.IsRootCanvas;
@@ -174,6 +177,11 @@ public sealed class UIRect : Component
     internal void Apply(Vector2 parentSize, Vector2 parentPivot)
     {
         Sync();
+        Write(parentSize, parentPivot);
+    }
+
+    void Write(Vector2 parentSize, Vector2 parentPivot)
+    {
         var target = TargetLocal(parentSize, parentPivot);
         var local = Transform.LocalPosition;
         if (local.X != target.X || local.Y != target.Y)

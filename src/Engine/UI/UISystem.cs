@@ -109,14 +109,17 @@ public sealed class UISystem : IWorldSystem
 
     void Draw(int width, int height)
     {
-        var size = new Vector2(width, height);
-        if (size != screenSize)
+        try
         {
-            ScreenSize = size;
-            Layout();
+            var size = new Vector2(width, height);
+            if (size != screenSize)
+            {
+                ScreenSize = size;
+                Layout();
+            }
+            drawer ??= new UIDrawer();
+            drawer.Draw(this, width, height);
         }
-        drawer ??= new UIDrawer();
-        try { drawer.Draw(this, width, height); }
         catch (Exception e) { Report("drawing", e); }
     }
 

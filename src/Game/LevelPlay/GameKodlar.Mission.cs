@@ -109,6 +109,4 @@ public partial class GameKodlar
     void LookUpMissionObjects() { }
 
     void CountdownTick() { }
-
-    void StartSound() { }
 }

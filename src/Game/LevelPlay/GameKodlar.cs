@@ -25,6 +25,7 @@ public partial class GameKodlar : Behaviour
     public SceneObject? TimeScrean, Minimap, Parkur;
     public Text? TimerText;
     public Text? Cointext;
+    public AudioClip? clipSucces, clipLost, BaseGo;
 
     // Run-time state
     public int Gelen;
@@ -38,6 +39,7 @@ public partial class GameKodlar : Behaviour
     public bool LoadingKontrol;
     public MainExitOpener? kodlar;
     public VeltGecis? Reklam;
+    public AudioSource? As;
 
     float shownElapsed = float.NaN;
 
@@ -59,7 +61,8 @@ public partial class GameKodlar : Behaviour
         if (CountDownText != null) CountDownText.Value = "3";
         SaveStore.SetInt(StoreKeys.OyunDurum, 1);
         VolumeRule.Apply();
-        StartSound();
+        // Not positional: the level's jingles play at the same loudness wherever the camera is.
+        As = Owner.AddComponent(new AudioSource { SpatialBlend = 0f, PlayOnAwake = false, Loop = false });
     }
 
     IEnumerator PreloadAdvert()

@@ -85,4 +85,17 @@ public class LayoutTests
         Assert.Equal(new Vector3(300, 200, 0), r.Transform.Position);
         Assert.Equal(new Rect(300, 720 - 300, 100, 100), r.ScreenRect); // pivot at the bottom-left corner
     }
+
+    [Fact]
+    public void APositionGivenBeforeTheFirstLayoutIsKept()
+    {
+        var (world, canvas) = UITestKit.World();
+        using var _ = world;
+        var o = new SceneObject(world, "Icon", canvas.Owner);
+        o.Transform.LocalPosition = new Vector3(100, 50, 0);
+        var img = o.AddComponent<Image>();
+        world.Frames(1);
+        Assert.Equal(new Vector2(100, 50), img.Rect.AnchoredPosition);
+        Assert.Equal(new Rect(640 + 100 - 50, 360 - 50 - 50, 100, 100), img.Rect.ScreenRect);
+    }
 }

@@ -130,14 +130,13 @@ public class PointerTests
         Btn(canvas.Owner, "BSelect", log, new Vector2(300, 0));
         var locked = Btn(canvas.Owner, "Locked", log, new Vector2(600, 0));
         locked.Interactable = false;
-        var errors = new List<string>();
-        using var listen = Log.Listen((error, line) => { if (error) errors.Add(line); });
+        using var errors = new ThreadErrors();
 
         var script = InputScript.Parse("0.05 click BSelect\n0.05 click Locked\n0.05 click Nothing\n");
         world.Input.AddDevice(new ScriptedInputDevice(script));
         world.Frames(5);
         Assert.Equal(new[] { "BSelect" }, log);
-        Assert.Single(errors, e => e.Contains("'Nothing'"));
+        Assert.Single(errors.Lines, e => e.Contains("'Nothing'"));
     }
 
     [Fact]

@@ -8,8 +8,7 @@ public class TextureTests
     [Fact]
     public void PixelsChangeOnlyInMemoryAndBadInputIsLoggedNotThrown()
     {
-        var errors = new List<string>();
-        using var listen = Log.Listen((error, line) => { if (error) errors.Add(line); });
+        using var log = new ThreadErrors();
 
         var t = new Texture(1, 1);
         Assert.Equal(Colour.White, t.GetPixel(0, 0));
@@ -26,7 +25,8 @@ public class TextureTests
         Assert.Equal((1, 1), (tiny.Width, tiny.Height));
         var cut = Sprite.Create(short_, new Rect(1, 1, 5, 5), new Vector2(0.5f));
         Assert.Equal(new Rect(1, 1, 1, 1), cut.Rect);
-        // other tests log in parallel: look for these lines only
+        var errors = log.Lines;
+        Assert.Equal(4, errors.Length);
         Assert.Contains(errors, l => l.Contains("SetPixel(1, 0)"));
         Assert.Contains(errors, l => l.Contains("SetPixels got 1 colours"));
         Assert.Contains(errors, l => l.Contains("0 x -5"));
@@ -44,7 +44,11 @@ public class TextureTests
         e.AddListener(() => calls.Add(1));
         e.AddListener(() => throw new InvalidOperationException("boom"));
         e.AddListener(() => { calls.Add(3); e.RemoveAllListeners(); });
-        using (Log.Listen((_, _) => { })) e.Invoke();
+        using (var log = new ThreadErrors())
+        {
+            e.Invoke();
+            Assert.Single(log.Lines, l => l.Contains("boom"));
+        }
         e.Invoke();                                                        // removed during the first call
         Assert.Equal(new[] { 1, 3 }, calls);
     }

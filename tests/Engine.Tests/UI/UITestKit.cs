@@ -22,6 +22,24 @@ internal sealed class TestPointer : IInputDevice
     }
 }
 
+/// <summary>Error lines logged by this thread only: other tests log in parallel through the same channel.</summary>
+internal sealed class ThreadErrors : IDisposable
+{
+    readonly List<string> lines = new();
+    readonly int thread = Environment.CurrentManagedThreadId;
+    readonly IDisposable subscription;
+
+    public ThreadErrors() => subscription = Log.Listen((error, line) =>
+    {
+        if (!error || Environment.CurrentManagedThreadId != thread) return;
+        lock (lines) lines.Add(line);
+    });
+
+    public string[] Lines { get { lock (lines) return lines.ToArray(); } }
+
+    public void Dispose() => subscription.Dispose();
+}
+
 internal static class UITestKit
 {
     public const float Frame = 1f / 60f;

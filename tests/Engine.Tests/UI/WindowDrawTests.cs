@@ -3,32 +3,45 @@ using RideQuarter.Engine.UI;
 
 namespace RideQuarter.Engine.Tests.UI;
 
-/// <summary>Draws canvases in a real hidden window and reads the pixels back. Raylib has one window per process.</summary>
+/// <summary>Draws canvases in a real hidden window and reads the pixels back.</summary>
 [Collection("Window")]
-public class WindowDrawTests
+public class WindowDrawTests : IClassFixture<WindowFixture>
 {
     static readonly Colour Clear = new(0, 0, 0);
+    readonly WindowFixture fixture;
 
-    /// <summary>Runs one frame of <paramref name="world"/> in a hidden window and hands the drawn frame to <paramref name="check"/>.</summary>
-    static void DrawOnce(World world, Action<FrameCapture> check, int width = 1280, int height = 720, int frames = 2, Action<int>? everyFrame = null)
+    public WindowDrawTests(WindowFixture fixture) => this.fixture = fixture;
+
+    /// <summary>Runs frames of <paramref name="world"/> drawn at <paramref name="width"/> x <paramref name="height"/> and hands the last to <paramref name="check"/>.</summary>
+    void DrawOnce(World world, Action<FrameCapture> check, int width = 1280, int height = 720, int frames = 2, Action<int>? everyFrame = null)
     {
-        using var window = GameWindow.Open(new WindowOptions { Width = width, Height = height, Hidden = true, VSync = false });
-        using var renderer = new Renderer();
-        using var scene = new SceneRenderer(renderer);
-        world.Services.Set(scene);
-        var cam = new SceneObject(world, "Camera");
-        cam.AddComponent(new Camera { Clear = CameraClear.SolidColour, ClearColour = Clear });
-        for (int i = 0; i < frames; i++)
+        Assert.True(fixture.Failure == null, fixture.Failure);
+        fixture.Run(() =>
         {
-            everyFrame?.Invoke(i);
-            world.BeginFrame(UITestKit.Frame);
-            window.BeginFrame();
-            scene.Render(world, window.RenderWidth, window.RenderHeight);
-            if (i == frames - 1) check(window.CaptureFrame());
-            window.EndFrame();
-            world.EndFrame();
-        }
-        world.Dispose();
+            world.MakeCurrent();
+            var window = fixture.Window!;
+            using var scene = new SceneRenderer(fixture.Renderer!);
+            world.Services.Set(scene);
+            try
+            {
+                for (int i = 0; i < frames; i++)
+                {
+                    everyFrame?.Invoke(i);
+                    world.BeginFrame(UITestKit.Frame);
+                    window.BeginFrame();
+                    try
+                    {
+                        Raylib_cs.Raylib.ClearBackground(Clear.ToRaylib());
+                        // the frame is drawn into the top-left corner of the larger window
+                        scene.Render(world, width, height);
+                        if (i == frames - 1) check(window.CaptureFrame());
+                    }
+                    finally { window.EndFrame(); } // a failed check must not leave the shared window mid-frame
+                    world.EndFrame();
+                }
+            }
+            finally { world.Dispose(); }
+        });
     }
 
     static void Near(Colour expected, Colour actual, int tolerance = 3)

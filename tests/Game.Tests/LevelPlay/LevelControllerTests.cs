@@ -19,6 +19,9 @@ public class LevelControllerTests
         Assert.Equal(0.8f, w.World.MasterVolume);
         Assert.Equal("1,400 $", k.Cointext!.Value);
         Assert.Same(w.Ads, k.Reklam);
+        Assert.Same(k.GetComponent<AudioSource>(), k.As);
+        Assert.False(k.As!.IsPlaying);
+        Assert.Equal(0f, k.As.SpatialBlend);
 
         k.paraekle(500);
         Assert.Equal("1,900 $", k.Cointext.Value);
