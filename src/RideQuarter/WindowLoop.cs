@@ -33,6 +33,9 @@ public static class WindowLoop
             using var renderer = new Renderer();
             using var scene = new SceneRenderer(renderer);
             world.Services.Set(scene);
+            using var particles = ParticlePass.AddTo(scene);
+            // Windowed runs only: headless ones never touch the sound device.
+            using var audio = RaylibAudio.TryOpen(world);
             world.Input.AddDevice(new RaylibInputDevice());
             world.LoadSceneNow(o.Scene);
 

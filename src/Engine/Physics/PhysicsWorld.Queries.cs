@@ -8,6 +8,8 @@ namespace RideQuarter.Engine;
 public sealed partial class PhysicsWorld
 {
     readonly DynamicTree.RayCastFilterPre rayPre;
+    // A ray that starts inside a shape does not hit it (the library reports those at distance 0).
+    static readonly DynamicTree.RayCastFilterPost rayPost = static r => r.Lambda > 0f;
     readonly HashSet<(ulong, ulong)> jointPairs = new();
     readonly uint[] layerIgnores = new uint[32];
     int rayMask;
@@ -36,14 +38,14 @@ public sealed partial class PhysicsWorld
         var dir = direction / len;
         float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
         rayMask = layerMask; rayTriggers = hitTriggers; rayIgnore = ignore;
-        bool found = Jitter.DynamicTree.RayCast(PhysicsMath.ToJitter(origin), PhysicsMath.ToJitter(dir), max, rayPre, null,
+        bool found = Jitter.DynamicTree.RayCast(PhysicsMath.ToJitter(origin), PhysicsMath.ToJitter(dir), max, rayPre, rayPost,
             out var proxy, out var normal, out float lambda);
         if (!found && meshColliderCount > 0)
         {
             // Rays exactly along a shared triangle edge can slip between the triangles; try a hair to the side.
             var side = MathF.Abs(dir.Y) < 0.9f ? Vector3.Cross(dir, Vector3.UnitY) : Vector3.Cross(dir, Vector3.UnitX);
             var nudged = origin + Vector3.Normalize(side) * 1e-4f;
-            found = Jitter.DynamicTree.RayCast(PhysicsMath.ToJitter(nudged), PhysicsMath.ToJitter(dir), max, rayPre, null,
+            found = Jitter.DynamicTree.RayCast(PhysicsMath.ToJitter(nudged), PhysicsMath.ToJitter(dir), max, rayPre, rayPost,
                 out proxy, out normal, out lambda);
         }
         rayIgnore = null;

@@ -146,6 +146,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
     internal void MotionChanged(Rigidbody rb)
     {
         if (rb.Body == null) return;
+        if (!rb.Active) { rb.Dirty = true; dirty = true; return; }
         rb.Body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (rb.IsKinematic) { rb.Body.Velocity = JVector.Zero; rb.Body.AngularVelocity = JVector.Zero; }
         else PlaceBodyAtTransform(rb);
@@ -271,6 +272,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
             c.BuildShapes(t.LossyScale, offset, rot, shapeScratch);
             for (int k = first; k < shapeScratch.Count; k++) c.Shapes.Add(shapeScratch[k]);
         }
+        rb.ComInBody = Vector3.Zero; // fresh shapes sit relative to the object's origin
         UpdateMass(rb, rebuildJoints: false);
         foreach (var c in rb.Colliders)
         {

@@ -23,6 +23,34 @@ public class RigidbodyTests
         Assert.True(Vector3.Dot(log.LastNormal, Vector3.UnitY) > 0.9f, "the ground pushes the box up");
     }
 
+    [Fact]
+    public void ContactEndsWhenTheBodyLeavesAndRelativeVelocityIsTheImpact()
+    {
+        using var world = new World();
+        PhysicsFixture.Ground();
+        var (box, rb) = PhysicsFixture.Box("Crate", new Vector3(0, 1.5f, 0), mass: 5f);
+        var log = box.AddComponent(new ImpactLog());
+        PhysicsFixture.Run(world, 1.5f);
+        Assert.Equal(new[] { "touch Ground" }, log.Events);
+        Assert.True(log.ImpactSpeed > 3f, $"hit the ground at {log.ImpactSpeed} m/s");
+
+        rb.Velocity = new Vector3(0, 6, 0);
+        PhysicsFixture.Run(world, 0.3f);
+        Assert.Equal(new[] { "touch Ground", "untouch Ground" }, log.Events);
+    }
+
+    sealed class ImpactLog : Behaviour
+    {
+        public readonly List<string> Events = new();
+        public float ImpactSpeed;
+        protected internal override void OnContactEnter(Contact contact)
+        {
+            Events.Add("touch " + contact.Other.Name);
+            ImpactSpeed = contact.RelativeVelocity.Length();
+        }
+        protected internal override void OnContactExit(Contact contact) => Events.Add("untouch " + contact.Other.Name);
+    }
+
     [Theory]
     [InlineData(ForceMode.Force, 10f, 0.1f)]        // 10 N on 2 kg for 0.02 s
     [InlineData(ForceMode.Acceleration, 10f, 0.2f)] // 10 m/s² for 0.02 s
@@ -90,6 +118,14 @@ public class RigidbodyTests
         // A push through the new centre does not turn the body.
         rb.AddForceAtPosition(new Vector3(0, 0, 100), o.Transform.TransformPoint(rb.CenterOfMass), ForceMode.Impulse);
         Assert.True(rb.AngularVelocity.Length() < 1e-4f);
+
+        // Adding a collider rebuilds the shape; the set centre and the old collider's place both hold.
+        rb.Velocity = Vector3.Zero;
+        o.AddComponent(new SphereCollider { Radius = 0.2f, Center = new Vector3(0, 0, 1) });
+        world.RunFrame(World.FixedStep);
+        Assert.Equal(new Vector3(0, -0.6f, 0), rb.CenterOfMass);
+        Assert.True(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal(1.25f, hit.Point.Y, 2);
     }
 
     [Fact]
@@ -109,6 +145,15 @@ public class RigidbodyTests
         Assert.True(MathF.Abs(right.Y) < 1e-3f, "no roll");
         Assert.True(up.Y > 0.999f);
         Assert.True(MathF.Abs(rb.Transform.Forward.X) > 0.1f, "it turned about y");
+    }
+
+    [Fact]
+    public void WarmUpLeavesTheRunningWorldAlone()
+    {
+        using var world = new World();
+        PhysicsWorld.WarmUp();
+        Assert.Same(world, World.Current);
+        Assert.Empty(world.Objects);
     }
 
     [Fact]

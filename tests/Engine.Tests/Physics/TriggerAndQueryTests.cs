@@ -34,6 +34,25 @@ public class TriggerAndQueryTests
     }
 
     [Fact]
+    public void KinematicBodyMovedByItsTransformEntersAStaticTrigger()
+    {
+        using var world = new World();
+        var zone = new SceneObject("Finish");
+        zone.AddComponent(new SphereCollider { Radius = 2f, IsTrigger = true });
+        var log = zone.AddComponent(new TouchLog());
+        var walker = new SceneObject("Zombie");
+        walker.Transform.Position = new Vector3(-5, 0, 0);
+        walker.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f });
+        walker.AddComponent(new Rigidbody { IsKinematic = true });
+        for (int i = 0; i < 100; i++)
+        {
+            walker.Transform.Position += new Vector3(0.1f, 0, 0);
+            world.RunFrame(World.FixedStep);
+        }
+        Assert.Equal(new[] { "enter Zombie", "exit Zombie" }, log.Events);
+    }
+
+    [Fact]
     public void SleepingBodyStaysInsideATriggerAndDisablingSendsExit()
     {
         using var world = new World();
@@ -83,6 +102,8 @@ public class TriggerAndQueryTests
         Assert.True(Physics.Linecast(new Vector3(0, 0, 11), new Vector3(0, 0, 8), out hit));
         Assert.Equal("Far", hit.Collider.Name);
 
+        Assert.True(Physics.Raycast(new Vector3(0, 0, 6), Vector3.UnitZ, out hit, 100f), "from inside a wall");
+        Assert.Equal("Far", hit.Collider.Name);
         Assert.False(Physics.Raycast(Vector3.Zero, Vector3.Zero, out _, 100f), "no direction");
         Assert.False(Physics.Raycast(new Vector3(float.NaN, 0, 0), Vector3.UnitZ, out _, 100f));
         _ = layered;

@@ -1,0 +1,24 @@
+namespace RideQuarter.Engine;
+
+/// <summary>The ears of the scene, usually on the main camera: spatial sources are attenuated and panned from here.</summary>
+public sealed class AudioListener : Behaviour
+{
+    /// <summary>The master volume of the running world, 0 to 1.</summary>
+    public static float Volume
+    {
+        get => World.Require().MasterVolume;
+        set => World.Require().MasterVolume = value;
+    }
+
+    /// <summary>The first enabled listener on an active object, if any.</summary>
+    public static AudioListener? Active(World world)
+    {
+        var list = world.Registry<AudioListener>();
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].IsActiveAndEnabled) return list[i];
+        return null;
+    }
+
+    internal override void Attach() => Owner.World.Registry<AudioListener>().Add(this);
+    internal override void Detach() => Owner.World.Registry<AudioListener>().Remove(this);
+}

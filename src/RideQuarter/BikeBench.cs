@@ -1,0 +1,34 @@
+using RideQuarter.Content;
+using RideQuarter.Engine;
+using RideQuarter.Game;
+
+namespace RideQuarter.Host;
+
+/// <summary>The motorbike cruising up the test track's long straight, one physics step per call.</summary>
+public static class BikeBench
+{
+    public static void Riding(int frames, int zombies)
+    {
+        _ = zombies;
+        using var world = new World();
+        GameContent.RegisterScenes(world);
+        world.LoadSceneNow("GamePlay");
+        var bike = world.FindWithTag("Motor")?.GetComponent<BikeControl>();
+        if (bike == null)
+        {
+            Console.WriteLine("physics step, test track, bike riding: no motorbike in the scene");
+            return;
+        }
+        var input = world.Input;
+        // Throttle up past the kicker first, so the steps measured are steady riding, not first contacts.
+        input.SetVirtualKey(Key.Up, true);
+        for (int i = 0; i < 330; i++) world.RunFrame(World.FixedStep);
+        Bench.Measure("physics step, test track, bike riding", frames, () =>
+        {
+            // Cruise between 50 and 60 speed units so the straight lasts the run.
+            if (bike.speed > 60f) input.SetVirtualKey(Key.Up, false);
+            else if (bike.speed < 50f) input.SetVirtualKey(Key.Up, true);
+            world.RunFrame(World.FixedStep);
+        });
+    }
+}
