@@ -16,16 +16,19 @@ public static class Dashboard
 {
     public const string ObjectName = "Dashboard";
     public const float DialSize = 184f;
+    /// <summary>Height of the dial's centre above the bottom of the screen, reference pixels.</summary>
+    public const float DialCentreHeight = Margin + DialSize / 2f + 4f;
+    const float Margin = 6f;
     static readonly Vector2 StripSize = new(520, 74), BoostSize = new(124, 16);
     static readonly Colour Label = new(170, 178, 190);
 
     public static BikeUIClass Build(SceneObject hud)
     {
         var bottom = new Vector2(0.5f, 0f);
-        var root = Node(ObjectName, hud, bottom, bottom, new Vector2(0, 6), new Vector2(StripSize.X, DialSize + 10));
+        var root = Node(ObjectName, hud, bottom, bottom, new Vector2(0, Margin), new Vector2(StripSize.X, DialSize + 10));
         Panel("Strip", root, bottom, bottom, Vector2.Zero, StripSize, corner: 0.9f);
 
-        var dialCentre = new Vector2(0, DialSize / 2f + 4);
+        var dialCentre = new Vector2(0, DialCentreHeight - Margin);
         // A soft dark rim under the dial lifts it off the strip and the road.
         Picture(Node("DialShade", root, bottom, new Vector2(0.5f), dialCentre, new Vector2(DialSize + 10)), HudSprites.Disc, new Colour(0, 0, 0, 90));
         var dial = Node("Tachometer", root, bottom, new Vector2(0.5f), dialCentre, new Vector2(DialSize));

@@ -28,7 +28,12 @@ sealed class CameraRig : IDisposable
     public CameraRig(bool dashboard = true, bool rider = true, Vector3? bikePosition = null, float bikeYaw = 0f)
     {
         Log.EchoToConsole = false;
-        listen = Log.Listen((isError, line) => { if (isError) lock (Errors) Errors.Add(line); });
+        // Listeners hear every thread; keep only this test's lines.
+        int thread = Environment.CurrentManagedThreadId;
+        listen = Log.Listen((isError, line) =>
+        {
+            if (isError && Environment.CurrentManagedThreadId == thread) lock (Errors) Errors.Add(line);
+        });
         World = new World();
         World.BeginConstruction();
         Motor = new SceneObject(World, "Bike") { Tag = "Motor" };
