@@ -119,3 +119,30 @@ public class DashboardTests
         }
     }
 }
+
+public class LevelCameraTests
+{
+    [Fact]
+    public void In_the_level_the_camera_follows_the_spawned_bike_drives_the_HUD_dashboard_and_R_reloads_the_level()
+    {
+        using var level = new GamePlayWorld();
+        level.World.Input.SetVirtualKey(Key.Up, true);
+        level.StepSeconds(3f);
+        var cam = level.World.FindComponent<BikeCamera>()!;
+        var bike = level.World.FindWithTag("Motor")!.GetComponent<BikeControl>()!;
+        Assert.Same(bike, cam.Bike);
+        Assert.NotNull(cam.BikerMan);
+        var ui = cam.BikeUI;
+        Assert.Equal(((int)bike.speed).ToString(), ui.speedText!.Value);
+        Assert.True(bike.speed > 20f, $"speed {bike.speed}");
+        Assert.Equal(0f, Interp.DeltaAngle(-BikeCamera.NeedleAngle(bike.motorRPM), ui.tachometerNeedle!.Transform.EulerAngles.Z), 2);
+        Assert.Equal(6f, Vector3.Distance(cam.Transform.Position, bike.Transform.Position + new Vector3(0, 1.5f, 0)), 2);
+
+        level.World.Input.SetVirtualKey(Key.Up, false);
+        level.World.Input.TapVirtualKey(Key.R);
+        level.Step(2);
+        var fresh = level.World.FindComponent<BikeCamera>()!;
+        Assert.NotSame(cam, fresh);
+        Assert.Equal(GameKodlar.GamePlayScene, level.World.SceneName);
+    }
+}
