@@ -52,8 +52,12 @@ internal static class GameSounds
             if (i + 1 < n) src[i + 1] -= a * 0.5f;
             next = t + period;
         }
-        Synth.AddNoise(src, rng, 0.06f);
-        var voice = Synth.Formants(src, false, (520, 5, 1f), (880, 6, 0.7f), (2400, 8, 0.25f), (180, 3, 0.5f));
+        // A glottal pulse is rounded, not a spike.
+        Synth.LowPass(src, 900, false);
+        Synth.LowPass(src, 900, false);
+        Synth.Normalize(src, 1f);
+        Synth.AddNoise(src, rng, 0.02f);
+        var voice = Synth.Formants(src, false, (520, 5, 1f), (880, 6, 0.7f), (2400, 8, 0.15f), (160, 2.5, 0.6f));
         for (int i = 0; i < n; i++)
         {
             double t = i / (double)Synth.Rate;

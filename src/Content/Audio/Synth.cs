@@ -15,9 +15,10 @@ internal static class Synth
         for (int i = 0; i < buf.Length; i++) buf[i] += (rng.NextSingle() * 2f - 1f) * amp;
     }
 
-    /// <summary>A decaying sine starting at <paramref name="start"/> (seconds), decay time constant in seconds.</summary>
-    public static void AddDampedSine(float[] buf, double start, double freq, double decay, float amp, bool circular, double phase = 0)
+    /// <summary>A decaying sine starting at <paramref name="start"/> (seconds): decay time constant and an optional soft rise, in seconds.</summary>
+    public static void AddDampedSine(float[] buf, double start, double freq, double decay, float amp, bool circular, double phase = 0, double attack = 0)
     {
+        double attackSamples = Math.Max(1e-9, attack * Rate);
         int s0 = (int)Math.Round(start * Rate);
         int len = (int)Math.Min(decay * 7 * Rate, circular ? buf.Length : int.MaxValue);
         double w = 2 * Math.PI * freq / Rate, k = Math.Exp(-1.0 / (decay * Rate));
@@ -27,7 +28,8 @@ internal static class Synth
             int i = s0 + j;
             if (circular) i = Mod(i, buf.Length);
             else if (i >= buf.Length) break;
-            if (i >= 0) buf[i] += (float)(env * Math.Sin(w * j + phase));
+            double rise = attack > 0 ? 1 - Math.Exp(-j / attackSamples) : 1;
+            if (i >= 0) buf[i] += (float)(env * rise * Math.Sin(w * j + phase));
             env *= k;
         }
     }

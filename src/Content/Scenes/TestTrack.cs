@@ -77,10 +77,22 @@ public static class TestTrack
                 AddBuilding(world, blocks, walls, ref seed, new Vector3(sx * 16, 0.14f, sz * (16 + i * 15)));
             }
         }
+        // Further blocks line the long straight both ways, so it stays a street past the crossroads.
+        foreach (int sx in new[] { 1, -1 })
+            foreach (float zc in new[] { 127f, 207f, -127f, -207f })
+            {
+                SolidBox(world, "Pavement", new Vector3(80, 0.14f, 80), Pavement, new Vector3(sx * 47, 0.07f, zc), Surfaces.Street);
+                blocks.Append(MeshBuilder.Box(0.3f, 0.02f, 80.2f, Kerb), Matrix4x4.CreateTranslation(sx * 7.15f, 0.14f, zc));
+                for (int i = 0; i < 5; i++)
+                {
+                    AddBuilding(world, blocks, walls, ref seed, new Vector3(sx * 16, 0.14f, zc - 30 + i * 15));
+                    AddBuilding(world, blocks, walls, ref seed, new Vector3(sx * 34, 0.14f, zc - 30 + i * 15));
+                }
+            }
         Solid(world, "Blocks", blocks, Vector3.Zero);
 
         var props = new MeshData();
-        for (int i = -6; i <= 6; i++)
+        for (int i = -17; i <= 17; i++)
         {
             if (i == 0) continue;
             // Street lamps along both roads.
@@ -112,7 +124,7 @@ public static class TestTrack
         for (int i = 0; i < 4; i++)
         {
             float z = -rampSize.Z / 2f + (i + 0.5f) * rampSize.Z / 4f;
-            float y = -rampSize.Y / 2f + rampSize.Y * (z / rampSize.Z + 0.5f) + 0.02f;
+            float y = -rampSize.Y / 2f + rampSize.Y * (z / rampSize.Z + 0.5f) + 0.04f;
             stripes.Append(MeshBuilder.Box(rampSize.X * 0.9f, 0.02f, 0.3f, new Colour(240, 220, 60)),
                 Matrix4x4.CreateRotationX(MathF.Atan2(rampSize.Y, rampSize.Z)) * Matrix4x4.CreateTranslation(0, y, z));
         }

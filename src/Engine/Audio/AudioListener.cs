@@ -19,6 +19,17 @@ public sealed class AudioListener : Behaviour
         return null;
     }
 
+    /// <summary>Where sound is heard from: the active listener, else the main camera, else nowhere (no spatial effect).</summary>
+    public static Transform? Ears(World world)
+    {
+        var listener = Active(world);
+        if (listener != null) return listener.Transform;
+        var cams = world.Registry<Camera>();
+        for (int i = 0; i < cams.Count; i++)
+            if (cams[i].IsActiveAndEnabled && cams[i].Owner.Tag == "MainCamera") return cams[i].Transform;
+        return null;
+    }
+
     internal override void Attach() => Owner.World.Registry<AudioListener>().Add(this);
     internal override void Detach() => Owner.World.Registry<AudioListener>().Remove(this);
 }

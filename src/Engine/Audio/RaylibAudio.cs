@@ -13,6 +13,7 @@ public sealed unsafe class RaylibAudio : IWorldSystem, IDisposable
     /// <summary>Frames per stream sub-buffer (two per stream): about 46 ms, enough to ride out a slow frame.</summary>
     public const int BufferFrames = 2048;
     public const int MaxVoices = 32;
+    const int RampFrames = 220; // 5 ms
 
     readonly World world;
     readonly StreamVoice[] voices = new StreamVoice[MaxVoices];
@@ -59,7 +60,7 @@ public sealed unsafe class RaylibAudio : IWorldSystem, IDisposable
     void IWorldSystem.LateFrame(float deltaTime)
     {
         if (disposed) return;
-        var listener = AudioListener.Active(world);
+        var ears = AudioListener.Ears(world);
         float master = world.MasterVolume;
 
         // Free the voices whose sound has ended, been stopped or lost its object.
@@ -75,9 +76,9 @@ public sealed unsafe class RaylibAudio : IWorldSystem, IDisposable
             var src = sources[s];
             if (!src.IsActiveAndEnabled) continue;
             float gain = 1f, pan = 0f;
-            if (listener != null && src.SpatialBlend > 0f)
+            if (ears != null && src.SpatialBlend > 0f)
                 (gain, pan) = SpatialAudio.Evaluate(src.Transform.Position, src.SpatialBlend, src.MinDistance, src.MaxDistance,
-                    listener.Transform.Position, listener.Transform.Rotation);
+                    ears.Position, ears.Rotation);
             float level = src.Mute ? 0f : src.Volume * master * gain;
 
             if (src.IsPlaying && src.Clip != null)
@@ -93,6 +94,14 @@ public sealed unsafe class RaylibAudio : IWorldSystem, IDisposable
                 if (shot.Voice >= 0) Feed(voices[shot.Voice], src, shot.Clip, false, shot.Serial, shot.Time, Math.Min(1f, level * shot.VolumeScale), pan);
             }
         }
+    }
+
+    // The old scene's sources are gone: silence them now rather than after the new scene has been built.
+    void IWorldSystem.SceneUnloaded()
+    {
+        if (disposed) return;
+        for (int i = 0; i < voices.Length; i++)
+            if (voices[i].Source != null && !StillWanted(voices[i], i)) Release(voices[i]);
     }
 
     static bool StillWanted(StreamVoice v, int index)
@@ -158,6 +167,11 @@ public sealed unsafe class RaylibAudio : IWorldSystem, IDisposable
         for (int guard = 0; guard < 2 && Raylib.IsAudioStreamProcessed(v.Stream); guard++)
         {
             v.Cursor = ClipReader.Read(clip, v.Cursor, step, loop, mix);
+            if (!v.Started && guard == 0)
+            {
+                // A sound picked up mid-wave (a loop of noise, a resumed pause) would start with a click.
+                for (int i = 0; i < RampFrames; i++) mix[i] *= i / (float)RampFrames;
+            }
             fixed (float* p = mix) Raylib.UpdateAudioStream(v.Stream, p, BufferFrames);
         }
         if (!v.Started)

@@ -11,7 +11,7 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => size;
-        set { if (size == value) return; size = value; ShapeChanged(); }
+        set { if (size == value || !PhysicsMath.IsFinite(value)) return; size = value; ShapeChanged(); }
     }
 
     internal override void BuildShapes(Vector3 scale, Vector3 offset, Quaternion rotation, List<RigidBodyShape> into)

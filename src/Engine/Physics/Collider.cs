@@ -5,7 +5,10 @@ namespace RideQuarter.Engine;
 
 /// <summary>
 /// Base of every collision shape attached to a scene object. It belongs to the nearest rigid body up the
-/// hierarchy; without one it is static. A trigger reports overlaps and pushes nothing.
+/// hierarchy; without one it is static (and follows its object if that moves). A trigger reports
+/// overlaps and pushes nothing. A child collider's place on its body is taken when the body's shape is
+/// built (colliders added, removed, switched or resized): animating the child node later, such as a
+/// visibly leaning bike body, does not move the shape.
 /// </summary>
 public abstract class Collider : Component
 {
@@ -45,7 +48,7 @@ public abstract class Collider : Component
     public Vector3 Center
     {
         get => center;
-        set { if (center == value) return; center = value; Physics?.ColliderChanged(this); }
+        set { if (center == value || !PhysicsMath.IsFinite(value)) return; center = value; Physics?.ColliderChanged(this); }
     }
 
     /// <summary>The rigid body this collider moves with, if any.</summary>

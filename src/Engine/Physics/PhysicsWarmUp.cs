@@ -47,7 +47,7 @@ public sealed partial class PhysicsWorld
                 if (k.RigidBody != null) NarrowPhase.Overlap(sphere, k, k.RigidBody.Orientation, k.RigidBody.Position);
         }
         catch (Exception e) { Log.Error($"Physics warm-up failed: {e.Message}"); }
-        finally { w.Clear(); }
+        finally { w.Dispose(); }
         WarmUpOwnLayer();
     }
 

@@ -29,12 +29,18 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>Queries see changes made since the last step, but never reshape the world in the middle of one.</summary>
+    void FlushForQuery()
+    {
+        if (dirty && !inSolverStep) Flush();
+    }
+
     internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers, Rigidbody? ignore)
     {
         hit = default;
         float len = direction.Length();
         if (!PhysicsMath.IsFinite(origin) || !(len > 1e-12f) || !float.IsFinite(len) || float.IsNaN(maxDistance) || maxDistance <= 0f) return false;
-        Flush();
+        FlushForQuery();
         var dir = direction / len;
         float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
         rayMask = layerMask; rayTriggers = hitTriggers; rayIgnore = ignore;
@@ -63,7 +69,7 @@ public sealed partial class PhysicsWorld
     internal int OverlapSphere(Vector3 center, float radius, int layerMask, List<Collider>? list, Collider[]? array, int start)
     {
         if (!PhysicsMath.IsFinite(center) || !float.IsFinite(radius) || radius < 0f) return start;
-        Flush();
+        FlushForQuery();
         int count = start;
         var c = PhysicsMath.ToJitter(center);
         var ext = new JVector(radius, radius, radius);
@@ -130,7 +136,10 @@ public sealed partial class PhysicsWorld
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
             proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b || physics.MayCollide(a, b);
 
+        // The library's own filter smooths contacts on shared mesh edges; keep it behind ours.
+        readonly TriangleEdgeCollisionFilter edges = new();
+
         public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration) =>
-            physics.MayCollide(shapeA, shapeB);
+            physics.MayCollide(shapeA, shapeB) && edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
     }
 }

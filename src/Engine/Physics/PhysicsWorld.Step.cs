@@ -9,6 +9,7 @@ public sealed partial class PhysicsWorld
     const int WheelSolvePasses = 4;
     readonly List<Rigidbody> writeOrder = new();
     bool reportedBadState;
+    bool inSolverStep;
 
     /// <summary>One fixed step: transforms in, forces, the solver (wheels in each of its sub-steps), transforms out, then the callbacks.</summary>
     internal void Step(float dt)
@@ -19,7 +20,9 @@ public sealed partial class PhysicsWorld
         SyncStatics();
         PreStepBodies(dt);
         for (int i = 0; i < wheels.Count; i++) wheels[i].Body = wheels[i].FindBody();
-        Jitter.Step(dt, false);
+        inSolverStep = true;
+        try { Jitter.Step(dt, false); }
+        finally { inSolverStep = false; }
         PostStepBodies(dt);
         FindTriggerOverlaps();
         CollectContacts();
@@ -138,7 +141,7 @@ public sealed partial class PhysicsWorld
         if ((f & RigidbodyConstraints.FreezeRotationX) != 0) w.X = 0f;
         if ((f & RigidbodyConstraints.FreezeRotationY) != 0) w.Y = 0f;
         if ((f & RigidbodyConstraints.FreezeRotationZ) != 0) w.Z = 0f;
-        body.AngularVelocity = PhysicsMath.ToJitter(Vector3.Transform(w, q));
+        body.Data.AngularVelocity = PhysicsMath.ToJitter(Vector3.Transform(w, q));
     }
 
     /// <summary>A kinematic body sweeps to its target within the step, so what it hits feels its speed.</summary>
@@ -192,6 +195,12 @@ public sealed partial class PhysicsWorld
                 }
                 continue;
             }
+            if (rb.WakeRequested)
+            {
+                // A body that had rested long enough sleeps at the start of a step even when just pushed; wake it again.
+                if (!body.IsActive) { body.SetActivationState(true); continue; }
+                rb.WakeRequested = false;
+            }
             if (!body.IsActive) continue;
             var v = PhysicsMath.ToNumerics(body.Velocity);
             var w = PhysicsMath.ToNumerics(body.AngularVelocity);
@@ -211,8 +220,10 @@ public sealed partial class PhysicsWorld
             if (rb.AngularDrag > 0f) w *= MathF.Max(0f, 1f - rb.AngularDrag * dt);
             float wl = w.Length();
             if (wl > rb.MaxAngularVelocity && wl > 0f) w *= rb.MaxAngularVelocity / wl;
-            body.Velocity = PhysicsMath.ToJitter(v);
-            body.AngularVelocity = PhysicsMath.ToJitter(w);
+            // Into the state directly: the property setters would count as a wake-up and keep bodies from sleeping.
+            ref var state = ref body.Data;
+            state.Velocity = PhysicsMath.ToJitter(v);
+            state.AngularVelocity = PhysicsMath.ToJitter(w);
             rb.Depth = DepthOf(rb.Transform);
             writeOrder.Add(rb);
         }

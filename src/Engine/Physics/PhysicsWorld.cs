@@ -63,6 +63,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         body.Tag = rb;
         body.Damping = (0f, 0f);
         body.AffectedByGravity = rb.UseGravity;
+        body.EnableCcd = rb.ContinuousCollision;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         rb.Body = body;
         rb.InWorld = true;
@@ -147,7 +148,8 @@ public sealed partial class PhysicsWorld : IWorldSystem
     {
         if (rb.Body == null) return;
         if (!rb.Active) { rb.Dirty = true; dirty = true; return; }
-        rb.Body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        var motion = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (rb.Body.MotionType != motion) rb.Body.MotionType = motion;
         if (rb.IsKinematic) { rb.Body.Velocity = JVector.Zero; rb.Body.AngularVelocity = JVector.Zero; }
         else PlaceBodyAtTransform(rb);
         rb.MassDirty = true;
@@ -249,10 +251,12 @@ public sealed partial class PhysicsWorld : IWorldSystem
         if (!rb.Active)
         {
             // An inactive object keeps its body but takes no part: no shapes, no motion.
-            body.MotionType = MotionType.Static;
+            if (body.MotionType != MotionType.Static) body.MotionType = MotionType.Static;
             return;
         }
-        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        // Only on a real change: every switch drops the body's pending forces.
+        var motion = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (body.MotionType != motion) body.MotionType = motion;
         var rootPos = rb.Transform.Position;
         var rootRot = rb.Transform.Rotation;
         var invRot = Quaternion.Inverse(rootRot);
@@ -269,7 +273,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
             var offset = Vector3.Transform(t.Position - rootPos, invRot);
             var rot = Quaternion.Normalize(invRot * t.Rotation);
             int first = shapeScratch.Count;
-            c.BuildShapes(t.LossyScale, offset, rot, shapeScratch);
+            if (!TryBuild(c, t.LossyScale, offset, rot)) { shapeScratch.RemoveRange(first, shapeScratch.Count - first); continue; }
             for (int k = first; k < shapeScratch.Count; k++) c.Shapes.Add(shapeScratch[k]);
         }
         rb.ComInBody = Vector3.Zero; // fresh shapes sit relative to the object's origin
@@ -296,7 +300,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         if (!c.ShouldBeInWorld) { DropStaticBody(c); return; }
         var t = c.Transform;
         shapeScratch.Clear();
-        c.BuildShapes(t.LossyScale, Vector3.Zero, Quaternion.Identity, shapeScratch);
+        if (!TryBuild(c, t.LossyScale, Vector3.Zero, Quaternion.Identity)) shapeScratch.Clear();
         if (shapeScratch.Count == 0) { DropStaticBody(c); c.InWorld = true; return; }
         if (c.StaticBody == null)
         {
@@ -316,6 +320,26 @@ public sealed partial class PhysicsWorld : IWorldSystem
             shapeOwners[s.ShapeId] = c;
         }
         c.InWorld = true;
+    }
+
+    /// <summary>A collider that cannot be made (a broken mesh, a degenerate pose) is left out, with an error.</summary>
+    bool TryBuild(Collider c, Vector3 scale, Vector3 offset, Quaternion rotation)
+    {
+        if (!PhysicsMath.IsFinite(scale) || !PhysicsMath.IsFinite(offset) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W))
+        {
+            Log.Error($"{c.GetType().Name} on '{c.Owner.Name}' has no finite pose; it does not collide.");
+            return false;
+        }
+        try
+        {
+            c.BuildShapes(scale, offset, rotation, shapeScratch);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or TriangleMesh.DegenerateTriangleException)
+        {
+            Log.Error($"{c.GetType().Name} on '{c.Owner.Name}' could not be made: {e.Message}; it does not collide.");
+            return false;
+        }
     }
 
     void DropStaticBody(Collider c)
@@ -526,7 +550,16 @@ public sealed partial class PhysicsWorld : IWorldSystem
 
     // ---- world system ----
 
-    void IWorldSystem.PhysicsStep(float fixedDeltaTime) => Step(fixedDeltaTime);
+    void IWorldSystem.PhysicsStep(float fixedDeltaTime)
+    {
+        try { Step(fixedDeltaTime); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // One bad step must not end the game; the next one starts from the bodies as they are.
+            inSolverStep = false;
+            Log.Error($"Physics step failed: {e}");
+        }
+    }
 
     void IWorldSystem.SceneUnloaded()
     {
@@ -540,6 +573,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
     {
         triggerPairs.Clear();
         contactPairs.Clear();
-        Jitter.Clear();
+        // The library keeps body data in native memory: hand it back.
+        Jitter.Dispose();
     }
 }

@@ -35,6 +35,8 @@ public sealed class Rigidbody : Component
     internal Vector3 WrittenPosition;
     internal Quaternion WrittenRotation = Quaternion.Identity;
     internal int Depth;
+    /// <summary>Woken by a call; the library may still put it to sleep in the same step if it was about to.</summary>
+    internal bool WakeRequested;
     internal Vector3 KinematicTargetCom;
     internal Quaternion KinematicTargetRotation = Quaternion.Identity;
 
@@ -67,6 +69,14 @@ public sealed class Rigidbody : Component
         get => useGravity;
         set { useGravity = value; if (Body != null) Body.AffectedByGravity = value; }
     }
+
+    /// <summary>Sweeps the body between steps so a fast one (a bullet) does not pass through thin things.</summary>
+    public bool ContinuousCollision
+    {
+        get => continuous;
+        set { continuous = value; if (Body != null) Body.EnableCcd = value; }
+    }
+    bool continuous;
 
     public RigidbodyConstraints Constraints
     {
@@ -126,7 +136,12 @@ public sealed class Rigidbody : Component
 
     public bool IsSleeping => Body != null && !Body.IsActive && !isKinematic;
     public void Sleep() { if (Body != null && Body.MotionType == MotionType.Dynamic) Body.SetActivationState(false); }
-    public void WakeUp() { if (Body != null && Body.MotionType != MotionType.Static) Body.SetActivationState(true); }
+    public void WakeUp()
+    {
+        if (Body == null || Body.MotionType == MotionType.Static) return;
+        Body.SetActivationState(true);
+        WakeRequested = true;
+    }
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {

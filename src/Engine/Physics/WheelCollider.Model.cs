@@ -1,23 +1,24 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace RideQuarter.Engine;
 
-// The wheel model. A ray from the suspension top along the body's down axis finds the ground.
-// It runs after the solver's step, so the velocities the game reads already include the wheels.
-// Suspension: the wheel's share of the body's weight plus spring × (compression − rest) plus
-// damper × compression speed, never pulling; a bump stop takes what the travel cannot.
-// Tyre: the wheel spins from motor torque, brake torque and the road's reaction. Each step a small
-// iterative solve applies the impulses that would roll the tyre without slipping and hold a braked
-// wheel, each clamped to what grip allows: the friction curve at the current slip (slip ratio along
-// the tyre, slip angle across it) × stiffness × load, shared on a friction ellipse. Clamped impulses
-// never overshoot, so it stays calm at 0.02 s. The spin inertia is ½·Mass·r², but at most a quarter
-// of the body mass the wheel carries (times r²): a heavier wheel would let the tyre steer the bike's
-// speed instead of the bike steering the tyre.
+// The wheel model, run in every sub-step of the solver before gravity (so a body resting on its
+// wheels reads zero velocity). A ray from the suspension top along the body's down axis finds the
+// ground, ignoring the wheel's own body. Suspension: the wheel's share of the body's weight plus
+// spring × (compression − rest) plus damper × compression speed, pushing along the ground normal and
+// never pulling; a bump stop takes what the travel cannot. Tyre: the wheel spins from motor torque,
+// brake torque and the road's reaction. The wheels of a body take turns (a few passes, alternating
+// order) applying the impulses that would roll each tyre without slipping, hold a braked hub and stop
+// sideways sliding, each accumulated and clamped to the grip: the friction curve at the slip (slip
+// ratio along the tyre, slip angle across it, speeds below 1 m/s counted as 1) × stiffness × load,
+// shared on a friction ellipse. Clamped impulses never overshoot, so it stays calm at 0.02 s. The spin
+// inertia is ½·Mass·r², but at most a quarter of the body mass the wheel carries (times r²): a heavier
+// wheel would let the tyre steer the bike's speed instead of the bike steering the tyre.
 public sealed partial class WheelCollider
 {
     const float SlipSpeedFloor = 1f;
-    const int SolveIterations = 4;
     /// <summary>Spin limit, radians per second, so an unloaded wheel under full torque stays a number.</summary>
     const float MaxSpin = 3000f;
 
@@ -51,6 +52,12 @@ public sealed partial class WheelCollider
         }
 
         var body = rb.Body;
+        if (!body.IsActive && body.MotionType == MotionType.Dynamic)
+        {
+            // A resting body sleeps on its wheels, which keep their last contact; throttle wakes it.
+            if (Finite(motorTorque) != 0f) rb.WakeUp();
+            return;
+        }
         var t = Transform;
         var up = t.Up;
         var top = t.TransformPoint(center);
@@ -73,7 +80,8 @@ public sealed partial class WheelCollider
         var relVel = RelativeVelocity(rb, ground, point);
 
         // ---- suspension ----
-        float compressionSpeed = -Vector3.Dot(relVel, up);
+        // Along the ground normal: riding fast with the body pitched a little is not the suspension extending.
+        float compressionSpeed = -Vector3.Dot(relVel, n);
         var gravity = physics.Gravity;
         float g = gravity.Length();
         float upright = g > 0f ? MathF.Max(0f, Vector3.Dot(up, -gravity / g)) : 0f;
@@ -89,7 +97,7 @@ public sealed partial class WheelCollider
         if (dynamic && jUp > 0f) ApplyImpulse(body, ground, groundDynamic, n * (jUp * MathF.Max(0f, Vector3.Dot(n, up))), point);
 
         // ---- tyre frame and grip ----
-        var steer = Quaternion.CreateFromAxisAngle(up, steerAngle * (MathF.PI / 180f));
+        var steer = Quaternion.CreateFromAxisAngle(up, Finite(steerAngle) * (MathF.PI / 180f));
         var fwd = Vector3.Transform(t.Forward, steer);
         fwd -= n * Vector3.Dot(fwd, n);
         if (fwd.LengthSquared() < 1e-8f) fwd = Vector3.Cross(t.Right, n);
@@ -99,7 +107,7 @@ public sealed partial class WheelCollider
         float vLong = Vector3.Dot(relVel, fwd);
         float vLat = Vector3.Dot(relVel, side);
 
-        AngularVelocity += motorTorque / inertia * dt;
+        AngularVelocity += Finite(motorTorque) / inertia * dt;
         float slipRatio = (AngularVelocity * radius - vLong) / MathF.Max(MathF.Abs(vLong), SlipSpeedFloor);
         float slipAngle = MathF.Atan2(vLat, MathF.Max(MathF.Abs(vLong), SlipSpeedFloor));
 
@@ -113,7 +121,7 @@ public sealed partial class WheelCollider
         solveInertia = inertia;
         solveMaxLong = forwardFriction.Evaluate(slipRatio) * MathF.Max(0f, forwardFriction.stiffness) * load * dt;
         solveMaxLat = sidewaysFriction.Evaluate(slipAngle) * MathF.Max(0f, sidewaysFriction.stiffness) * load * dt;
-        solveBrakeLimit = MathF.Max(0f, brakeTorque) * dt;
+        solveBrakeLimit = MathF.Max(0f, Finite(brakeTorque)) * dt;
         jLong = jLat = jBrake = 0f;
         if (!dynamic) HoldBrake();
 
@@ -187,10 +195,10 @@ public sealed partial class WheelCollider
         groundHit = default;
         travel = suspensionDistance;
         if (!Enabled) { AngularVelocity = 0f; return; }
-        float w = AngularVelocity + motorTorque / inertia * dt;
-        float stop = MathF.Max(0f, brakeTorque) / inertia * dt;
+        float w = AngularVelocity + Finite(motorTorque) / inertia * dt;
+        float stop = MathF.Max(0f, Finite(brakeTorque)) / inertia * dt;
         w = MathF.Abs(w) <= stop ? 0f : w - MathF.Sign(w) * stop;
-        if (motorTorque == 0f) w *= MathF.Max(0f, 1f - WheelDampingRate * dt);
+        if (Finite(motorTorque) == 0f) w *= MathF.Max(0f, 1f - WheelDampingRate * dt);
         AngularVelocity = float.IsFinite(w) ? Math.Clamp(w, -MaxSpin, MaxSpin) : 0f;
         spinAngle = Wrap(spinAngle + AngularVelocity * dt);
     }
@@ -218,7 +226,12 @@ public sealed partial class WheelCollider
         if (!PhysicsMath.IsFinite(impulse)) return;
         var j = PhysicsMath.ToJitter(impulse);
         var p = PhysicsMath.ToJitter(point);
-        body.ApplyImpulse(j, p, true);
+        // Straight into the body's state: the library's impulse call keeps a body from ever falling asleep.
+        ref var d = ref body.Data;
+        d.Velocity += JVector.Multiply(j, d.InverseMassVector);
+        var arm = p - d.Position;
+        var angular = JVector.Cross(arm, j);
+        d.AngularVelocity += JVector.Transform(angular, d.InverseInertiaWorld);
         if (groundDynamic)
         {
             var back = PhysicsMath.ToJitter(-impulse);
@@ -236,6 +249,9 @@ public sealed partial class WheelCollider
         float k = invMass + angular;
         return k > 1e-12f ? 1f / k : 0f;
     }
+
+    /// <summary>The torques and angle are open fields; a broken value counts as none.</summary>
+    static float Finite(float v) => float.IsFinite(v) ? v : 0f;
 
     static float Wrap(float a)
     {

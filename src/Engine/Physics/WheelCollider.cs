@@ -58,7 +58,7 @@ public sealed partial class WheelCollider : Component
     {
         var up = Transform.Up;
         pos = Transform.TransformPoint(center) - up * travel;
-        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerAngle * (MathF.PI / 180f));
+        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float.IsFinite(steerAngle) ? steerAngle : 0f) * (MathF.PI / 180f));
         var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinAngle);
         rot = Transform.Rotation * steer * spin;
     }

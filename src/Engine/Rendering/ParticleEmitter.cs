@@ -15,14 +15,17 @@ public sealed class ParticleEmitter : Behaviour
     int head, count; // oldest at head, newest at head + count - 1
     double emitDebt;
     readonly Random random;
-    float rate = 10f, lifetime = 1f, startSize = 0.5f, startSpeed = 2f, coneAngle = 25f, radius;
+    float rate = 10f, lifetime = 1f, startSize = 0.5f, startSpeed = 2f, coneAngle = 25f, radius, endScale = 1f, gravity;
 
     public ParticleEmitter() : this(256) { }
 
-    public ParticleEmitter(int maxParticles, int seed = 1)
+    static int seeds;
+
+    /// <summary><paramref name="seed"/> 0 takes the next of a running count, so emitters side by side differ yet runs repeat.</summary>
+    public ParticleEmitter(int maxParticles, int seed = 0)
     {
         ring = new Particle[Math.Clamp(maxParticles, 1, 100_000)];
-        random = new Random(seed);
+        random = new Random(seed != 0 ? seed : Interlocked.Increment(ref seeds));
     }
 
     /// <summary>New particles are born while this is set; the living ones run out their lives either way.</summary>
@@ -36,10 +39,10 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>Edge length of the quad at birth, in world units.</summary>
     public float StartSize { get => startSize; set => startSize = Finite(value, 0f, 1e4f, 0.5f); }
     /// <summary>Size at the end of life as a multiple of the start size (smoke grows).</summary>
-    public float EndSizeScale { get; set; } = 1f;
+    public float EndSizeScale { get => endScale; set => endScale = Finite(value, 0f, 1e3f, 1f); }
     public float StartSpeed { get => startSpeed; set => startSpeed = Finite(value, -1e4f, 1e4f, 0f); }
     /// <summary>Share of gravity acting on the particles (0 floats, 1 falls, negative rises).</summary>
-    public float GravityModifier { get; set; }
+    public float GravityModifier { get => gravity; set => gravity = Finite(value, -1e3f, 1e3f, 0f); }
     /// <summary>Half-angle in degrees of the cone the particles leave in.</summary>
     public float ConeAngle { get => coneAngle; set => coneAngle = Finite(value, 0f, 180f, 25f); }
     /// <summary>Particles are born anywhere within this radius of the emitter.</summary>
@@ -83,10 +86,10 @@ public sealed class ParticleEmitter : Behaviour
     internal void Simulate(float dt)
     {
         if (!(dt > 0f)) return;
-        Vector3 gravity = new(0f, -Gravity * GravityModifier, 0f);
+        Vector3 pull = new(0f, -Gravity * gravity, 0f);
         if (!SimulateInWorldSpace)
-            gravity = Vector3.Transform(gravity, Quaternion.Inverse(Transform.Rotation));
-        Vector3 dv = gravity * dt;
+            pull = Vector3.Transform(pull, Quaternion.Inverse(Transform.Rotation));
+        Vector3 dv = pull * dt;
         int n = ring.Length;
         for (int k = 0; k < count; k++)
         {

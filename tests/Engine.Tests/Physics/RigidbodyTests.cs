@@ -83,6 +83,22 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void FastBodyWithContinuousCollisionDoesNotTunnelThroughAThinWall()
+    {
+        using var world = new World();
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0, 0, 5);
+        wall.AddComponent(new BoxCollider { Size = new Vector3(4, 4, 0.05f) });
+        var bullet = new SceneObject("Bullet");
+        bullet.AddComponent(new SphereCollider { Radius = 0.05f });
+        var rb = bullet.AddComponent(new Rigidbody { Mass = 0.1f, UseGravity = false, ContinuousCollision = true });
+        world.RunFrame(World.FixedStep);
+        rb.Velocity = new Vector3(0, 0, 200f); // 4 m per step
+        PhysicsFixture.Run(world, 0.2f);
+        Assert.True(bullet.Transform.Position.Z < 5f, $"stopped by the wall, at {bullet.Transform.Position.Z}");
+    }
+
+    [Fact]
     public void KinematicBodyFollowsItsTransformAndPushesDynamicOnes()
     {
         using var world = new World();
@@ -145,6 +161,36 @@ public class RigidbodyTests
         Assert.True(MathF.Abs(right.Y) < 1e-3f, "no roll");
         Assert.True(up.Y > 0.999f);
         Assert.True(MathF.Abs(rb.Transform.Forward.X) > 0.1f, "it turned about y");
+    }
+
+    [Fact]
+    public void LoadingASceneClearsItsBodiesAndIgnoredLayersStayApart()
+    {
+        using var world = new World();
+        world.Scenes.Register("Yard", w =>
+        {
+            PhysicsFixture.Ground();
+            var (a, _) = PhysicsFixture.Box("Ghost", new Vector3(0, 3, 0));
+            a.Layer = 9;
+            var (b, _) = PhysicsFixture.Box("Crate", new Vector3(0, 1, 0));
+            b.Layer = 8;
+            var zone = new SceneObject("Zone");
+            zone.AddComponent(new BoxCollider { Size = new Vector3(10, 10, 10), IsTrigger = true });
+            zone.AddComponent(new TouchLog());
+        });
+        world.Scenes.Register("Empty", _ => { });
+        Physics.IgnoreLayerCollision(8, 9);
+        world.LoadSceneNow("Yard");
+        var physics = PhysicsWorld.For(world);
+        Assert.Equal(2, physics.BodyCount);
+        PhysicsFixture.Run(world, 2f);
+        var ghost = world.Find("Ghost")!;
+        Assert.InRange(ghost.Transform.Position.Y, 0.45f, 0.55f); // fell through the crate onto the ground
+
+        world.LoadSceneNow("Empty");
+        Assert.Equal(0, physics.BodyCount);
+        PhysicsFixture.Run(world, 0.1f);
+        Assert.False(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out _, 20f));
     }
 
     [Fact]

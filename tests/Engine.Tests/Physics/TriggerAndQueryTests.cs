@@ -130,6 +130,29 @@ public class TriggerAndQueryTests
     }
 
     [Fact]
+    public void CrateSlidesAcrossATiledStreetMeshWithoutSnagging()
+    {
+        using var world = new World();
+        var mesh = new MeshData();
+        for (int x = -10; x < 10; x++)
+            for (int z = -10; z < 30; z++)
+                mesh.AddQuad(new Vector3(x, 0, z), new Vector3(x, 0, z + 1), new Vector3(x + 1, 0, z + 1), new Vector3(x + 1, 0, z), Vector3.UnitY, Colour.White);
+        new SceneObject("Street").AddComponent(new MeshCollider(mesh));
+        var (crate, rb) = PhysicsFixture.Box("Crate", new Vector3(0.5f, 0.5f, 0.5f), mass: 10f);
+        PhysicsFixture.Run(world, 0.5f);
+        rb.Velocity = new Vector3(0, 0, 8f);
+        float highest = 0f;
+        for (int i = 0; i < 75; i++)
+        {
+            world.RunFrame(World.FixedStep);
+            highest = MathF.Max(highest, crate.Transform.Position.Y);
+        }
+        Assert.True(crate.Transform.Position.Z > 3f, "it slid along");
+        Assert.True(highest < 0.53f, $"no hops on the tile edges, rose to {highest}");
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.52f);
+    }
+
+    [Fact]
     public void OverlapSphereFindsWhatItTouchesByLayer()
     {
         using var world = new World();

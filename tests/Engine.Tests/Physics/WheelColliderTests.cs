@@ -51,6 +51,37 @@ public class WheelColliderTests
         Assert.Equal(0.4f, cart.Transform.Position.Y, 2);
         Assert.True(body.Velocity.Length() < 0.01f);
         Assert.Same(body, wheels[0].AttachedRigidbody);
+
+        // Resting that long it sleeps on its wheels, still grounded; throttle wakes it.
+        Assert.True(body.IsSleeping);
+        Assert.True(wheels[0].isGrounded);
+        wheels[2].motorTorque = wheels[3].motorTorque = 60f;
+        PhysicsFixture.Run(world, 0.5f);
+        Assert.False(body.IsSleeping);
+        Assert.True(body.Velocity.Z > 0.2f);
+    }
+
+    [Fact]
+    public void BrokenNumbersNeverBreakTheStep()
+    {
+        using var world = new World();
+        var (cart, body, wheels) = Cart(world);
+        PhysicsFixture.Run(world, 1f);
+        wheels[0].motorTorque = float.NaN;
+        wheels[1].brakeTorque = float.PositiveInfinity;
+        wheels[2].steerAngle = float.NaN;
+        wheels[3].suspensionSpring = new JointSpring(float.NaN, float.NaN, float.NaN);
+        var box = cart.Transform.Find("Frame")!.Owner.GetComponent<BoxCollider>()!;
+        box.Size = new Vector3(float.NaN, 1, 1);
+        box.Center = new Vector3(0, float.PositiveInfinity, 0);
+        body.AddForce(new Vector3(float.NaN, 0, 0));
+        PhysicsFixture.Run(world, 1f);
+        Assert.True(PhysicsMath.IsFinite(cart.Transform.Position));
+        Assert.True(PhysicsMath.IsFinite(body.Velocity));
+        Assert.True(float.IsFinite(wheels[0].rpm));
+        wheels[0].GetWorldPose(out var pos, out var rot);
+        Assert.True(PhysicsMath.IsFinite(pos) && float.IsFinite(rot.W));
+        Assert.InRange(cart.Transform.Position.Y, 0.3f, 0.5f); // three good wheels and a stiff one still hold it up
     }
 
     [Fact]

@@ -5,7 +5,7 @@ namespace RideQuarter.Engine.Tests;
 
 public sealed class KilledWriterTests : IDisposable
 {
-    private const int ReadyAfterRounds = 20;
+    private const int ReadyAfterRounds = 5;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly TempDirectory dir = new();

@@ -147,3 +147,33 @@ public class BikeAirTests
         Assert.True((rig.Body.Constraints & RigidbodyConstraints.FreezeRotationZ) != 0);
     }
 }
+
+public class BikeCrashTests
+{
+    [Fact]
+    public void A_crash_releases_the_body_swaps_to_solid_wheels_and_straightens_the_visible_body()
+    {
+        using var rig = new BikeRig();
+        var b = rig.Bike;
+        rig.Hold(Key.Up, true);
+        rig.Hold(Key.Right, true);
+        rig.RunSeconds(2f);
+        b.crash = true;
+        rig.Run(2);
+        Assert.Equal(RigidbodyConstraints.None, rig.Body.Constraints);
+        Assert.False(rig.Front.Enabled);
+        Assert.False(rig.Rear.Enabled);
+        Assert.True(b.wheels[0].wheel.Owner.GetComponent<SphereCollider>()!.Enabled);
+        Assert.Equal(System.Numerics.Quaternion.Identity, b.bikeSetting.MainBody!.LocalRotation);
+        Assert.Equal(0f, b.Wheelie);
+        Assert.Equal(0f, b.steer);
+        Assert.Equal(0f, b.accel);
+
+        // Put back: the next step restores the lock and the wheel colliders.
+        b.crash = false;
+        rig.Run(1);
+        Assert.Equal(RigidbodyConstraints.FreezeRotationZ, rig.Body.Constraints);
+        Assert.True(rig.Rear.Enabled);
+        Assert.False(b.wheels[1].wheel.Owner.GetComponent<SphereCollider>()!.Enabled);
+    }
+}

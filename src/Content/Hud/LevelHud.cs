@@ -1,0 +1,82 @@
+using System.Numerics;
+using RideQuarter.Engine;
+using RideQuarter.Engine.UI;
+using RideQuarter.Game;
+using static RideQuarter.Content.Hud.HudKit;
+
+namespace RideQuarter.Content.Hud;
+
+/// <summary>
+/// The level's controller object "kodlar" and its screens: the HUD (health, clock, coins), the touch controls,
+/// and the level canvas with the countdown, the pause popup and the advert overlay. Drawn in that order.
+/// </summary>
+public static class LevelHud
+{
+    public const string HudCanvasName = "HudCanvas";
+
+    public static GameKodlar Build(World world)
+    {
+        if (world.FindComponent<VeltGecis>() == null)
+            new SceneObject(world, "AdService").AddComponent(new VeltGecis());
+
+        var hud = Canvas(world, HudCanvasName, 0);
+        HealthBarLayout.Build(hud);
+        var clock = Panel("TimeScrean", hud, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(250, 70));
+        LabelNode("TimeLabel", clock, new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(200, 18), "TIME", 14, Accent);
+        var timer = LabelNode("TimerText", clock, new Vector2(0.5f, 0.5f), new Vector2(0, -8), new Vector2(230, 40), "00:00.00", 34, TextWhite);
+        var coins = CoinPanel(hud);
+
+        var touch = Canvas(world, PopupTechnique.TouchCanvasName, 1);
+        TouchPadLayout.Build(touch, world.Input);
+
+        var level = Canvas(world, PopupTechnique.LevelOpenerCanvasName, 2);
+        var (countdownPanel, countdownText) = Countdown(level);
+        var kodlarObject = new SceneObject(world, GameKodlar.ObjectName);
+        var kodlar = new GameKodlar
+        {
+            TimerText = timer,
+            Cointext = coins,
+            TimeScrean = clock,
+            TimeDownMenu = countdownPanel,
+            CountDownText = countdownText,
+        };
+        kodlar.popupPanel = PausePopupLayout.Build(level, kodlar);
+        kodlar.Loading = LoadingOverlay(level);
+        kodlarObject.AddComponent(kodlar);
+        kodlarObject.AddComponent(new MainExitOpener());
+
+        new SceneObject(world, "RiderHealth").AddComponent(new RiderHealthStandIn());
+        return kodlar;
+    }
+
+    static Text CoinPanel(SceneObject hud)
+    {
+        var panel = Panel("CoinPanel", hud, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-196, -22), new Vector2(210, 60));
+        var coin = Node("CoinIcon", panel, new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(32, 0), new Vector2(40, 40));
+        Picture(coin, HudSprites.Disc, Gold);
+        Picture(Stretched("Inner", coin, 6f), HudSprites.Ring, new Colour(200, 130, 10));
+        LabelNode("Mark", coin, new Vector2(0.5f), new Vector2(0, 1), new Vector2(40, 40), "$", 22, new Colour(150, 90, 0), bold: true).ShadowOffset = Vector2.Zero;
+        return LabelNode("Cointext", panel, new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(140, 40), "0 $", 28, Gold, TextAnchor.MiddleRight);
+    }
+
+    static (SceneObject Panel, Text Number) Countdown(SceneObject canvas)
+    {
+        var panel = Node("TimeDownMenu", canvas, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 110), new Vector2(190, 190));
+        Picture(Stretched("Glow", panel, -6f), HudSprites.Disc, new Colour(0, 0, 0, 90));
+        Picture(Stretched("Back", panel), HudSprites.Disc, PanelDark);
+        Picture(Stretched("Ring", panel, 4f), HudSprites.Ring, Accent);
+        var number = LabelNode("CountDownText", panel, new Vector2(0.5f), new Vector2(0, 4), new Vector2(180, 130), "3", 104, TextWhite);
+        LabelNode("Hint", panel, new Vector2(0.5f, 0f), new Vector2(0, -26), new Vector2(320, 30), "STAY IN THE ZONE", 20, TextWhite);
+        panel.SetActive(false);
+        return (panel, number);
+    }
+
+    static SceneObject LoadingOverlay(SceneObject canvas)
+    {
+        var overlay = Stretched("Loading", canvas);
+        Picture(overlay, null, new Colour(0, 0, 0, 200)).RaycastTarget = true;
+        LabelNode("LoadingText", overlay, new Vector2(0.5f), Vector2.Zero, new Vector2(400, 60), "Loading...", 40, TextWhite);
+        overlay.SetActive(false);
+        return overlay;
+    }
+}

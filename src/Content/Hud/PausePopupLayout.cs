@@ -1,0 +1,29 @@
+using System.Numerics;
+using RideQuarter.Engine;
+using RideQuarter.Engine.UI;
+using RideQuarter.Game;
+using static RideQuarter.Content.Hud.HudKit;
+
+namespace RideQuarter.Content.Hud;
+
+/// <summary>The pause popup, shown in place by the level controller: resume, restart, or back to the garage.</summary>
+public static class PausePopupLayout
+{
+    public static SceneObject Build(SceneObject canvas, GameKodlar kodlar)
+    {
+        var popup = Panel("PausePopup", canvas, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(440, 420), new Colour(20, 24, 34, 240), corner: 0.9f);
+        var header = Node("Header", popup, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(412, 78));
+        Picture(header, HudSprites.Rounded, new Colour(255, 255, 255, 14), sliced: true, borderScale: 0.7f);
+        LabelNode("Title", header, new Vector2(0.5f), new Vector2(0, 0), new Vector2(400, 60), "PAUSED", 46, TextWhite);
+        Picture(Node("Underline", popup, new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(0, -100), new Vector2(120, 4)), null, Accent);
+
+        TextButton("ResumeButton", popup, new Vector2(0, 30), new Vector2(320, 66), "RESUME", new Colour(46, 150, 70), kodlar.ClosePause);
+        TextButton("RestartButton", popup, new Vector2(0, -52), new Vector2(320, 66), "RESTART", new Colour(60, 70, 90), kodlar.RestartGame);
+        TextButton("MenuButton", popup, new Vector2(0, -134), new Vector2(320, 66), "GARAGE", new Colour(60, 70, 90), kodlar.BackMenu);
+
+        popup.AddComponent(new UIAnimator());
+        popup.AddComponent(new PausePopup());
+        popup.SetActive(false);
+        return popup;
+    }
+}

@@ -1,0 +1,144 @@
+using System.Collections;
+using RideQuarter.Engine;
+using RideQuarter.Engine.UI;
+
+namespace RideQuarter.Game;
+
+/// <summary>
+/// The controller of one level, on the scene object "kodlar". Its public fields are the level's shared switches,
+/// read and written directly by the other components of the level.
+/// </summary>
+public partial class GameKodlar : Behaviour
+{
+    public const string ObjectName = "kodlar";
+    public const float AdvertPreloadDelay = 0.2f;
+    public const float StartDialogDelay = 0.7f;
+    public const float PauseAdvertDelay = 0.5f;
+
+    // Scene references
+    public SceneObject? popupPanel;
+    public SceneObject? LevelCompletePanel, FailedPanel;
+    public SceneObject? Rate;
+    public SceneObject? Loading;
+    public Text? CountDownText;
+    public SceneObject? TimeDownMenu;
+    public SceneObject? TimeScrean, Minimap, Parkur;
+    public Text? TimerText;
+    public Text? Cointext;
+    public AudioClip? clipSucces, clipLost, BaseGo;
+
+    // Run-time state
+    public int Gelen;
+    public float StartTime;
+    public float minutes, seconds;
+    public string min = "", sec = "";
+    public string fBestTime = "";
+    public int gecicipara;
+    public int oysay;
+    public bool LevelKontrol;
+    public bool LoadingKontrol;
+    public MainExitOpener? kodlar;
+    public VeltGecis? Reklam;
+    public AudioSource? As;
+
+    float shownElapsed = float.NaN;
+
+    protected override void OnCreate() => Levelac();
+
+    protected override void OnStart()
+    {
+        if (!SaveStore.HasKey(StoreKeys.AdSay)) SaveStore.SetInt(StoreKeys.AdSay, 0);
+        gecicipara = 0;
+        UpdateDisplay();
+        Reklam = World.FindComponent<VeltGecis>();
+        StartSequence(PreloadAdvert());
+        kodlar = GetComponent<MainExitOpener>();
+        bool freeMode = Gelen is 31 or 32;
+        if (!freeMode && SaveStore.GetInt(StoreKeys.DialogKontrol) == 0) StartSequence(OpenStartDialog());
+        if (!freeMode) LookUpMissionObjects();
+        endTime = Time.Now + CountdownLength;
+        StartTime = Time.Now;
+        if (CountDownText != null) CountDownText.Value = "3";
+        SaveStore.SetInt(StoreKeys.OyunDurum, 1);
+        VolumeRule.Apply();
+        // Not positional: the level's jingles play at the same loudness wherever the camera is.
+        As = Owner.AddComponent(new AudioSource { SpatialBlend = 0f, PlayOnAwake = false, Loop = false });
+    }
+
+    IEnumerator PreloadAdvert()
+    {
+        yield return new WaitSeconds(AdvertPreloadDelay);
+        Reklam?.LoadInterstitial();
+    }
+
+    IEnumerator OpenStartDialog()
+    {
+        yield return new WaitSeconds(StartDialogDelay);
+        kodlar?.OpenPopup("start");
+    }
+
+    protected override void FrameStep()
+    {
+        float e = Time.Now - StartTime;
+        if (!LevelKontrol && e != shownElapsed)
+        {
+            // Paused frames leave e unchanged, so the texts are rebuilt only while the clock moves.
+            shownElapsed = e;
+            (minutes, seconds) = ClockText.Split(e);
+            sec = ClockText.Seconds(seconds);
+            min = ClockText.Minutes(minutes);
+            if (TimerText != null) TimerText.Value = min + ":" + sec;
+        }
+
+        if (LoadingKontrol && (Reklam == null || !Reklam.IsInterstisialsAdReady))
+        {
+            Loading?.SetActive(false);
+            LoadingKontrol = false;
+        }
+
+        if (Input.GetKeyDown(Key.P)) Pause();
+
+        if (ColliderControl) CountdownTick();
+    }
+
+    void Pause()
+    {
+        if (Reklam != null && Reklam.IsInterstisialsAdReady)
+        {
+            LoadingKontrol = true;
+            Loading?.SetActive(true);
+        }
+        StartSequence(PauseAdvert());
+        popupPanel?.SetActive(true);
+        World.MasterVolume = 0f;
+        Time.Scale = 0f;
+    }
+
+    IEnumerator PauseAdvert()
+    {
+        // Game time stands still during the pause, so this waits for real time.
+        yield return WaitForRealSeconds.Of(PauseAdvertDelay);
+        Reklam?.ShowInterstitial();
+    }
+
+    /// <summary>Shows the stored coin balance.</summary>
+    public void UpdateDisplay()
+    {
+        if (Cointext != null) Cointext.Value = CoinText.Format(SaveStore.GetInt(StoreKeys.Coins));
+    }
+
+    /// <summary>Adds coins to this run; they are shown at once but stored only when the level completes.</summary>
+    public void paraekle(int miktar)
+    {
+        gecicipara += miktar;
+        if (Cointext != null) Cointext.Value = CoinText.Format(SaveStore.GetInt(StoreKeys.Coins) + gecicipara);
+    }
+
+    /// <summary>Resumes from the pause. A pause advert already on its way still comes up.</summary>
+    public void ClosePause()
+    {
+        Time.Scale = 1f;
+        popupPanel?.SetActive(false);
+        VolumeRule.Apply();
+    }
+}

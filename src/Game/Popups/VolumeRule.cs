@@ -1,0 +1,13 @@
+using RideQuarter.Engine;
+using RideQuarter.Engine.UI;
+
+namespace RideQuarter.Game;
+
+/// <summary>The master volume after a pause, popup or setting: "musicVol" when sound is on ("sesdurum" 1), else silence.</summary>
+public static class VolumeRule
+{
+    public static float Current() =>
+        SaveStore.GetInt(StoreKeys.SesDurum) == 1 ? SaveStore.GetFloat(StoreKeys.MusicVol) : 0f;
+
+    public static void Apply() => World.Require().MasterVolume = Current();
+}

@@ -1,0 +1,50 @@
+using RideQuarter.Content;
+using RideQuarter.Content.Hud;
+using RideQuarter.Engine;
+using RideQuarter.Engine.UI;
+
+namespace RideQuarter.Game.Tests;
+
+public class HudWindowTests
+{
+    [Fact]
+    public void HealthFillerIsDrawnInsideItsTrack()
+    {
+        if (!GameWindow.HasDisplay()) return; // needs a display; CI runs this under Xvfb
+        Log.EchoToConsole = false;
+        // The world goes first: its UI drawer frees GPU objects and needs the window still open.
+        using var window = GameWindow.Open(new WindowOptions { Width = 1280, Height = 720, Hidden = true, VSync = false, Resizable = false });
+        using var renderer = new Renderer();
+        using var scene = new SceneRenderer(renderer);
+        using var world = new World();
+        GameContent.RegisterScenes(world);
+        world.Services.Set(scene);
+        world.LoadSceneNow("GamePlay");
+
+        FrameCapture? shot = null;
+        for (int i = 0; i < 60; i++)
+        {
+            world.BeginFrame(1f / 60f);
+            window.BeginFrame();
+            scene.Render(world, window.RenderWidth, window.RenderHeight);
+            if (i == 59) shot = window.CaptureFrame();
+            window.EndFrame();
+            world.EndFrame();
+        }
+
+        var mask = UIRect.Of(world.Find("Mask")!).ScreenRect;
+        float sx = shot!.Width / 1280f, sy = shot.Height / 720f;
+        // Below the shine, at a quarter, a half and near the end of the full bar.
+        int y = (int)((mask.Y + mask.Height * 0.7f) * sy);
+        foreach (float along in new[] { 0.25f, 0.5f, 0.95f })
+        {
+            var c = shot.GetPixel((int)((mask.X + mask.Width * along) * sx), y);
+            var want = HealthBarLayout.Healthy;
+            Assert.True(Math.Abs(c.R - want.R) < 24 && Math.Abs(c.G - want.G) < 24 && Math.Abs(c.B - want.B) < 24,
+                $"health filler at {along:P0} drew {c}, expected about {want}");
+        }
+        // Right of the track the panel shows, not the filler.
+        var outside = shot.GetPixel((int)((mask.XMax + 10) * sx), y);
+        Assert.False(Math.Abs(outside.G - HealthBarLayout.Healthy.G) < 24 && outside.G > outside.R + 60, $"filler spilled past the track: {outside}");
+    }
+}

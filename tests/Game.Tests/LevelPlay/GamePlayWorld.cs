@@ -1,0 +1,46 @@
+using RideQuarter.Content;
+using RideQuarter.Engine;
+using RideQuarter.Engine.UI;
+using RideQuarter.Game;
+
+namespace RideQuarter.Game.Tests;
+
+/// <summary>A headless world with the game's scenes, stepped at 1/60 s like the headless host.</summary>
+sealed class GamePlayWorld : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public GamePlayWorld(int level = 5, bool sound = true)
+    {
+        Log.EchoToConsole = false;
+        World = new World();
+        GameContent.RegisterScenes(World);
+        World.Store.SetInt(StoreKeys.LevelNo, level);
+        if (sound)
+        {
+            World.Store.SetInt(StoreKeys.SesDurum, 1);
+            World.Store.SetFloat(StoreKeys.MusicVol, 0.8f);
+        }
+        World.LoadSceneNow(GameKodlar.GamePlayScene);
+    }
+
+    public World World { get; }
+    public GameKodlar Kodlar => World.Find(GameKodlar.ObjectName)!.GetComponent<GameKodlar>()!;
+    public VeltGecis Ads => World.FindComponent<VeltGecis>()!;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) World.RunFrame(Frame);
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
+    public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / Frame));
+
+    public void PressPause()
+    {
+        World.Input.TapVirtualKey(Key.P);
+        Step();
+    }
+
+    public void Dispose() => World.Dispose();
+}
