@@ -79,6 +79,8 @@ public static class WindowLoop
             }
             if (o.Stats) Console.WriteLine(stats.Summary());
             world.Services.Remove<SceneRenderer>();
+            // GPU objects (textures, fonts, meshes) must go while their window still exists.
+            world.Dispose();
         }
         return 0;
     }

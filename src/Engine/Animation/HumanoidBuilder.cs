@@ -12,6 +12,7 @@ public sealed class HumanoidBuilder
 {
     const float ReferenceHeight = 1.8f;
     Dictionary<HumanoidBone, MeshData>? meshes;
+    readonly object meshLock = new();
 
     public float Height { get; init; } = ReferenceHeight;
     public Colour Skin { get; init; } = new(222, 170, 128);
@@ -92,9 +93,13 @@ public sealed class HumanoidBuilder
 
     MeshData MeshOf(HumanoidBone bone)
     {
-        meshes ??= new Dictionary<HumanoidBone, MeshData>();
-        if (!meshes.TryGetValue(bone, out var mesh)) meshes[bone] = mesh = MakeMesh(bone);
-        return mesh;
+        // The shared default builder may be used by several worlds on several threads.
+        lock (meshLock)
+        {
+            meshes ??= new Dictionary<HumanoidBone, MeshData>();
+            if (!meshes.TryGetValue(bone, out var mesh)) meshes[bone] = mesh = MakeMesh(bone);
+            return mesh;
+        }
     }
 
     MeshData MakeMesh(HumanoidBone bone)

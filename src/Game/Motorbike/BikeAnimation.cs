@@ -123,8 +123,12 @@ public sealed class BikeAnimation : Behaviour
             {
                 if (bikeBody != null)
                 {
+                    var upright = EulerMath.ToQuaternion(0f, Transform.EulerAngles.Y, 0f);
                     bikeBody.AddForce(new Vector3(0f, 10000f, 0f));
-                    bikeBody.MoveRotation(EulerMath.ToQuaternion(0f, Transform.EulerAngles.Y, 0f));
+                    // Turned at once as well: the bike's own frame step may come after this one and would hold a bike
+                    // lying upside down where it is.
+                    bikeBody.Rotation = upright;
+                    bikeBody.MoveRotation(upright);
                 }
                 bike.crash = false;
             }

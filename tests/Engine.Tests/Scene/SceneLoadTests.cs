@@ -33,7 +33,9 @@ public class SceneLoadTests
         world.Scenes.Register("Garage", w => new SceneObject(w, "garageThing"));
         world.LoadSceneNow("Garage");
         var errors = new List<string>();
-        using var _ = Log.Listen((err, msg) => { if (err) errors.Add(msg); });
+        int thread = Environment.CurrentManagedThreadId;
+        // Other test classes log from their own threads at the same time.
+        using var _ = Log.Listen((err, msg) => { if (err && Environment.CurrentManagedThreadId == thread) errors.Add(msg); });
         world.LoadScene("Nowhere");
         world.RunFrame(1 / 60f);
         Assert.NotNull(world.Find("garageThing"));

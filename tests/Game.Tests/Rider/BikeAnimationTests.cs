@@ -73,22 +73,24 @@ public class BikeAnimationTests
         Assert.Equal(seat, rig.Player.LocalPosition);
     }
 
-    [Fact]
-    public void Put_back_after_a_crash_the_bike_is_pushed_up_and_set_upright_on_the_riders_heading()
+    [Theory]
+    [InlineData(80f)]
+    [InlineData(150f)]
+    public void Put_back_after_a_crash_the_bike_is_set_upright_even_from_upside_down(float roll)
     {
         using var rig = new RiderRig(held: false);
         rig.RunSeconds(0.5f);
         var body = rig.Bike.Body!;
         rig.Rider.timer = 0.01f;
         rig.Bike.crash = true;
-        // Knocked over on its side, turned to 90 degrees.
-        body.Rotation = EulerMath.ToQuaternion(0f, 90f, 80f);
+        // Knocked over, turned to 90 degrees.
+        body.Rotation = EulerMath.ToQuaternion(0f, 90f, roll);
         rig.Run(1);
         Assert.False(rig.Bike.crash);
         Assert.True(rig.OnBike);
-        rig.Run(1);
+        rig.Run(5);
         var e = EulerMath.FromQuaternion(body.Rotation);
-        Assert.True(MathF.Abs(Mathf(e.Z)) < 2f, $"roll {e.Z}");
+        Assert.True(MathF.Abs(Mathf(e.Z)) < 2f && MathF.Abs(Mathf(e.X)) < 5f, $"pitch {e.X}, roll {e.Z}");
     }
 
     static float Mathf(float degrees) => degrees > 180f ? degrees - 360f : degrees;
