@@ -103,7 +103,7 @@ internal static class MotorbikeBuilder
         s.brakePower = look.BrakePower;
         // Grip sized for the heavy wheels: a spinning tyre still pulls about one g.
         s.stiffness = 3f;
-        s.cameraSwitchView.Add(CameraPoint(world, "ViewSeat", mainBody, new Vector3(0, 1.45f, h - 0.2f)));
+        s.cameraSwitchView.Add(CameraPoint(world, "ViewSeat", mainBody, new Vector3(0, 1.62f, h + 0.12f)));
         s.cameraSwitchView.Add(CameraPoint(world, "ViewSide", root, new Vector3(2.6f, 1.2f - RootHeight, 0)));
         RiderMounts.Add(root, steer.Transform, rightGrip, model.Transform, PegOf(look.Style), RiderMounts.SensorOnFront(box));
     }
