@@ -26,7 +26,7 @@ public static class TestTrack
         Obstacles(world);
         Spawn(world);
         var cam = MainCamera(world, SpawnPosition + new Vector3(0, 2.5f, -6f), SpawnPosition + new Vector3(0, 1f, 4f));
-        cam.AddComponent(new ChaseCamera());
+        cam.AddComponent(new BikeCamera { lineOfSightMask = 1 << Physics.DefaultLayer });
     }
 
     /// <summary>A visible mesh with a static box collider of the same size, tagged as a ground kind.</summary>
