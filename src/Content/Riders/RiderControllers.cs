@@ -79,12 +79,16 @@ public static class RiderControllers
     /// <summary>Stopped: sitting up, the left leg reaching down and out for the road.</summary>
     static RiderPose StandPose(RiderPose seat) => seat with
     {
+        // Slid over to the left and the pelvis dropped on that side, so the foot gets nearer the road.
+        Hips = seat.Hips + new Vector3(-0.07f, -0.04f, 0f),
+        HipRoll = 12f,
+        SpineRoll = -11f,
         SpinePitch = seat.SpinePitch * 0.85f,
         HeadPitch = seat.HeadPitch * 0.9f,
         HeadYaw = -6f,
-        LeftThigh = -12f - seat.HipPitch,
-        LeftThighSplay = 18f,
-        LeftShin = 6f,
+        LeftThigh = -6f - seat.HipPitch,
+        LeftThighSplay = 22f,
+        LeftShin = 3f,
         LeftFoot = 30f,
     };
 

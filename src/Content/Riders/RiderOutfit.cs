@@ -44,7 +44,7 @@ internal static class RiderOutfit
             // Sleeves down to the cuffs, a trim band on the upper arm, gloves with gauntlets.
             Put(upper, MeshBuilder.Cylinder(0.06f, 0.04f, look.JacketTrim, 12), At(0, -0.2f, 0));
             Put(lower, MeshBuilder.Capsule(0.052f, 0.27f, look.Jacket, 12, 4), At(0, -0.12f, 0));
-            Put(hand, MeshBuilder.Box(0.072f, 0.13f, 0.1f, look.Gloves), At(0, -0.06f, 0.002f));
+            Put(hand, MeshBuilder.Box(0.066f, 0.12f, 0.095f, look.Gloves), At(0, -0.06f, 0.002f));
             Put(hand, MeshBuilder.Cylinder(0.056f, 0.06f, look.Gloves, 12), At(0, 0.0f, 0));
             Put(hand, MeshBuilder.Box(0.03f, 0.06f, 0.04f, look.Gloves), At(x * -0.01f, -0.05f, 0.055f)); // thumb
         }
@@ -77,11 +77,9 @@ internal static class RiderOutfit
                 put(MeshBuilder.Box(0.12f, 0.02f, 0.02f, Strap), At(0, 0.155f, 0.12f));
                 break;
             default:
-                // Full face: shell, visor across the eyes, chin bar.
+                // Full face: the shell, and a visor across the eyes standing a little proud of it.
                 put(MeshBuilder.Sphere(0.15f, shell, 20, 14), Scaled(new Vector3(1f, 1f, 1.08f), 0, 0.125f, -0.005f));
-                put(MeshBuilder.Sphere(0.11f, look.Visor, 16, 10), Scaled(new Vector3(1.02f, 0.42f, 0.62f), 0, 0.14f, 0.088f));
-                put(MeshBuilder.Box(0.2f, 0.07f, 0.09f, shell), At(0, 0.04f, 0.085f));
-                put(MeshBuilder.Box(0.08f, 0.025f, 0.02f, Strap), At(0, 0.035f, 0.13f));
+                put(MeshBuilder.Sphere(0.11f, look.Visor, 16, 10), Scaled(new Vector3(1.12f, 0.5f, 0.6f), 0, 0.135f, 0.108f));
                 // Stripes are thin slices of a slightly larger shell, so they follow the curve.
                 if (look.Helmet == HelmetStyle.Race)
                 {
