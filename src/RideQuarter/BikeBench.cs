@@ -7,6 +7,8 @@ namespace RideQuarter.Host;
 /// <summary>The motorbike cruising up the test track's long straight, one physics step per call.</summary>
 public static class BikeBench
 {
+    static readonly string[] HudObjects = ["kodlar", "HudCanvas", "Canvas", "TouchControls"];
+
     public static void Riding(int frames, int zombies)
     {
         _ = zombies;
@@ -23,12 +25,16 @@ public static class BikeBench
         // Throttle up past the kicker first, so the steps measured are steady riding, not first contacts.
         input.SetVirtualKey(Key.Up, true);
         for (int i = 0; i < 330; i++) world.RunFrame(World.FixedStep);
-        Bench.Measure("physics step, test track, bike riding", frames, () =>
+        void Cruise()
         {
             // Cruise between 50 and 60 speed units so the straight lasts the run.
             if (bike.speed > 60f) input.SetVirtualKey(Key.Up, false);
             else if (bike.speed < 50f) input.SetVirtualKey(Key.Up, true);
             world.RunFrame(World.FixedStep);
-        });
+        }
+        Bench.Measure("frame, test track, bike riding, HUD on", frames / 2, Cruise);
+        // The clock and the dashboard rewrite their texts every frame; without them what is left is the ride itself.
+        foreach (var name in HudObjects) world.Find(name)?.SetActive(false);
+        Bench.Measure("physics step, test track, bike riding", frames / 2, Cruise);
     }
 }
