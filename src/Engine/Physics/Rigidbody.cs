@@ -39,6 +39,18 @@ public sealed class Rigidbody : Component
     internal bool WakeRequested;
     internal Vector3 KinematicTargetCom;
     internal Quaternion KinematicTargetRotation = Quaternion.Identity;
+    /// <summary>True pose one step back (the written pose before the latest step).</summary>
+    internal Vector3 PreviousPosition;
+    internal Quaternion PreviousRotation = Quaternion.Identity;
+    /// <summary>What the latest step handed the transform, to put it back bit for bit.</summary>
+    internal Vector3 StepOrigin;
+    internal Quaternion StepRotation = Quaternion.Identity;
+    internal bool HasStepPose;
+    /// <summary>The transform holds a blended pose, as read back after writing it.</summary>
+    internal bool Shown;
+    internal Vector3 ShownPosition;
+    internal Quaternion ShownRotation = Quaternion.Identity;
+    RigidbodyInterpolation interpolation;
 
     public float Mass
     {
@@ -68,6 +80,26 @@ public sealed class Rigidbody : Component
     {
         get => useGravity;
         set { useGravity = value; if (Body != null) Body.AffectedByGravity = value; }
+    }
+
+    /// <summary>
+    /// Smooths a dynamic body between physics steps: frame steps, after-frame steps and drawing see its pose
+    /// blended from the previous step to the latest; physics and physics steps see the true pose.
+    /// </summary>
+    public RigidbodyInterpolation Interpolation
+    {
+        get => interpolation;
+        set
+        {
+            if (!Enum.IsDefined(value))
+            {
+                Log.Error($"Rigidbody on '{Owner?.Name}': interpolation {(int)value} is unknown; none used.");
+                value = RigidbodyInterpolation.None;
+            }
+            if (interpolation == value) return;
+            interpolation = value;
+            Physics?.InterpolationChanged(this);
+        }
     }
 
     /// <summary>Sweeps the body between steps so a fast one (a bullet) does not pass through thin things.</summary>
