@@ -33,11 +33,11 @@ public sealed partial class PhysicsWorld
         {
             var rb = bodies[i];
             if (!rb.Shown) continue;
-            var t = rb.Transform;
+            bool untouched = rb.ShowsBlend;
             rb.Shown = false;
-            if (t.Position == rb.ShownPosition && t.Rotation == rb.ShownRotation)
+            if (untouched)
             {
-                rb.Depth = DepthOf(t);
+                rb.Depth = DepthOf(rb.Transform);
                 blendOrder.Add(rb);
             }
             else PlaceBodyAtTransform(rb);
@@ -87,9 +87,9 @@ public sealed partial class PhysicsWorld
     {
         if (rb.Shown)
         {
+            bool untouched = rb.ShowsBlend;
             rb.Shown = false;
-            var t = rb.Transform;
-            if (t.Position == rb.ShownPosition && t.Rotation == rb.ShownRotation) t.SetPositionAndRotation(rb.StepOrigin, rb.StepRotation);
+            if (untouched) rb.Transform.SetPositionAndRotation(rb.StepOrigin, rb.StepRotation);
             else if (rb.Body != null) PlaceBodyAtTransform(rb);
         }
         // Blending starts from the next step, never from a stale pose.

@@ -141,17 +141,21 @@ public sealed class Rigidbody : Component
 
     public Vector3 WorldCenterOfMass => Transform.TransformPoint(centerOfMass);
 
+    /// <summary>Where physics has the object; between steps an interpolated transform shows a blend instead.</summary>
     public Vector3 Position
     {
-        get => Transform.Position;
+        get => ShowsBlend ? WrittenPosition : Transform.Position;
         set { Transform.Position = value; Physics?.Teleport(this); }
     }
 
     public Quaternion Rotation
     {
-        get => Transform.Rotation;
+        get => ShowsBlend ? WrittenRotation : Transform.Rotation;
         set { Transform.Rotation = value; Physics?.Teleport(this); }
     }
+
+    /// <summary>The transform still holds the blend put there, not a pose the game set since.</summary>
+    internal bool ShowsBlend => Shown && Transform.Position == ShownPosition && Transform.Rotation == ShownRotation;
 
     public Vector3 Velocity
     {

@@ -79,8 +79,8 @@ public class InterpolationTests
         rb.Velocity = new Vector3(3f, 0f, 0f);
         rb.AngularVelocity = new Vector3(1f, 2f, 0.5f);
         var pusher = box.AddComponent(new OffCentrePusher { Body = rb });
-        // Frames read the body and cast rays, as a camera and a game would.
-        new SceneObject("Camera").AddComponent(new PoseProbe { Target = box.Transform, CastRays = true });
+        // Frames read the body, cast rays and steer it by its own pose, as a camera and a game would.
+        new SceneObject("Camera").AddComponent(new PoseProbe { Target = box.Transform, Steer = rb });
         for (int i = 0; i < 180; i++) world.RunFrame(i % 7 == 3 ? Frame * 2.5f : Frame);
         return (pusher.Positions, pusher.Rotations, rb.Velocity);
     }
@@ -154,14 +154,16 @@ public class InterpolationTests
     sealed class PoseProbe : Behaviour
     {
         public Transform? Target;
-        public bool CastRays;
+        public Rigidbody? Steer;
         public readonly Vector3[] Positions = new Vector3[256];
         public readonly Quaternion[] Rotations = new Quaternion[256];
         public int Count;
 
         protected internal override void FrameStep()
         {
-            if (CastRays) Physics.Raycast(Target!.Position + Vector3.UnitY * 3f, -Vector3.UnitY, out _, 10f);
+            if (Steer == null) return;
+            Physics.Raycast(Target!.Position + Vector3.UnitY * 3f, -Vector3.UnitY, out _, 10f);
+            Steer.MoveRotation(Steer.Rotation);
         }
 
         protected internal override void AfterFrame()
