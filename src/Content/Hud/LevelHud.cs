@@ -25,6 +25,7 @@ public static class LevelHud
         LabelNode("TimeLabel", clock, new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(200, 18), "TIME", 14, Accent);
         var timer = LabelNode("TimerText", clock, new Vector2(0.5f, 0.5f), new Vector2(0, -8), new Vector2(230, 40), "00:00.00", 34, TextWhite);
         var coins = CoinPanel(hud);
+        Dashboard.Build(hud);
 
         var touch = Canvas(world, PopupTechnique.TouchCanvasName, 1);
         TouchPadLayout.Build(touch, world.Input);

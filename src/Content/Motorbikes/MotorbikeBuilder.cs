@@ -1,5 +1,6 @@
 using System.Numerics;
 using RideQuarter.Engine;
+using RideQuarter.Content.Riders;
 using RideQuarter.Game;
 using static RideQuarter.Content.Motorbikes.MeshKit;
 
@@ -45,7 +46,7 @@ internal static class MotorbikeBuilder
         steer.Transform.LocalPosition = head;
         steer.Transform.LocalRotation = EulerMath.ToQuaternion(-look.Rake, 0, 0);
         var steerMesh = new MeshData();
-        BuildSteer(steerMesh, look, forkLength);
+        var rightGrip = BuildSteer(steerMesh, look, forkLength);
         steer.AddComponent(new MeshRenderer(steerMesh));
         var axleFront = Axle(world, "AxleFront", steer, new Vector3(0, -forkLength, 0), look);
         var wheelFront = WheelNode(world, "wheelFront", axleFront, look, front: true, forRiding);
@@ -102,8 +103,9 @@ internal static class MotorbikeBuilder
         s.brakePower = look.BrakePower;
         // Grip sized for the heavy wheels: a spinning tyre still pulls about one g.
         s.stiffness = 3f;
-        s.cameraSwitchView.Add(CameraPoint(world, "ViewSeat", mainBody, new Vector3(0, 1.45f, h - 0.2f)));
+        s.cameraSwitchView.Add(CameraPoint(world, "ViewSeat", mainBody, new Vector3(0, 1.62f, h + 0.12f)));
         s.cameraSwitchView.Add(CameraPoint(world, "ViewSide", root, new Vector3(2.6f, 1.2f - RootHeight, 0)));
+        RiderMounts.Add(root, steer.Transform, rightGrip, model.Transform, PegOf(look.Style), RiderMounts.SensorOnFront(box));
     }
 
     static Transform CameraPoint(World world, string name, SceneObject parent, Vector3 p)
@@ -174,6 +176,10 @@ internal static class MotorbikeBuilder
         BikeStyle.Chopper => new[] { new Vector3(0.22f, 0.36f, -h - 0.2f), new Vector3(0.22f, 0.5f, -h - 0.16f) },
         _ => new[] { new Vector3(-0.2f, 0.44f, -h - 0.12f), new Vector3(0.2f, 0.44f, -h - 0.12f) },
     };
+
+    /// <summary>The right foot rest in the model's space.</summary>
+    // The chopper's forward controls sit where a seated rider's heels reach.
+    static Vector3 PegOf(BikeStyle style) => style == BikeStyle.Chopper ? new Vector3(0.22f, 0.38f, 0.06f) : new Vector3(0.22f, 0.38f, -0.18f);
 
     static void BuildFrame(MeshData m, BikeLook look, Vector3 head, Vector3 rearAxle, float h)
     {
@@ -315,10 +321,11 @@ internal static class MotorbikeBuilder
         }
         // Foot rests.
         for (int s = -1; s <= 1; s += 2)
-            CylinderX(m, new Vector3(s * 0.22f, chopper ? 0.32f : 0.38f, chopper ? 0.28f : -0.18f), 0.018f, 0.12f, Black, 8);
+            CylinderX(m, PegOf(style) with { X = s * 0.22f }, 0.018f, 0.12f, Black, 8);
     }
 
-    static void BuildSteer(MeshData m, BikeLook look, float forkLength)
+    /// <summary>Returns the right grip's centre in the handlebar's space.</summary>
+    static Vector3 BuildSteer(MeshData m, BikeLook look, float forkLength)
     {
         var style = look.Style;
         bool chopper = style == BikeStyle.Chopper;
@@ -385,5 +392,6 @@ internal static class MotorbikeBuilder
         }
         // Speedo.
         m.Append(MeshBuilder.Cylinder(0.05f, 0.04f, Black, 12), Pose(new Vector3(0, 0.12f, -0.02f), pitch: -60f));
+        return barMid + new Vector3(half - 0.05f, 0, 0);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RideQuarter.Content.Motorbikes;
+using RideQuarter.Content.Riders;
 using RideQuarter.Engine;
 using RideQuarter.Game;
 using static RideQuarter.Content.Scenes.SceneKit;
@@ -25,7 +26,7 @@ public static class TestTrack
         Obstacles(world);
         Spawn(world);
         var cam = MainCamera(world, SpawnPosition + new Vector3(0, 2.5f, -6f), SpawnPosition + new Vector3(0, 1f, 4f));
-        cam.AddComponent(new ChaseCamera());
+        cam.AddComponent(new BikeCamera { lineOfSightMask = 1 << Physics.DefaultLayer });
     }
 
     /// <summary>A visible mesh with a static box collider of the same size, tagged as a ground kind.</summary>
@@ -153,8 +154,7 @@ public static class TestTrack
         var motorPoint = new SceneObject(world, "MotorPoint", spawner);
         motorPoint.Transform.Position = SpawnPosition;
         var pawn = spawner.AddComponent(new PlayerPawn());
-        // One entry per garage rider, so every stored choice spawns without complaint until the riders land.
-        for (int i = 0; i < StandInRider.GarageRiders; i++) pawn.cars.Add(StandInRider.Template);
+        foreach (var t in RiderTemplates.All) pawn.cars.Add(t);
         foreach (var t in MotorbikeTemplates.All) pawn.Motor.Add(t);
         pawn.point = riderPoint.Transform;
         pawn.playerpoint = motorPoint.Transform;

@@ -23,7 +23,13 @@ public sealed class PlayerPawn : Behaviour
         int bike = SpawnChoice.Pick(Motor, PlayerID, nameof(PlayerPawn), StoreKeys.MotorID);
         if (rider >= 0) ID = rider;
         if (bike >= 0) PlayerID = bike;
-        SpawnChoice.Spawn(World, cars, rider, point?.Position ?? Vector3.Zero, point?.Rotation ?? Quaternion.Identity);
-        SpawnChoice.Spawn(World, Motor, bike, playerpoint?.Position ?? Vector3.Zero, playerpoint?.Rotation ?? Quaternion.Identity);
+        // One batch: the rider's set-up looks up the motorbike's parts, so both must exist before either is created.
+        World.BeginConstruction();
+        try
+        {
+            SpawnChoice.Spawn(World, cars, rider, point?.Position ?? Vector3.Zero, point?.Rotation ?? Quaternion.Identity);
+            SpawnChoice.Spawn(World, Motor, bike, playerpoint?.Position ?? Vector3.Zero, playerpoint?.Rotation ?? Quaternion.Identity);
+        }
+        finally { World.EndConstruction(); }
     }
 }

@@ -19,7 +19,8 @@ public sealed class WindowTests
 
         var sky = Pixel(image, image.Width / 2, 8);
         Assert.True(sky.B > sky.R + 30 && sky.B > 150, $"sky pixel {sky}");
-        var road = Pixel(image, image.Width / 2, image.Height - 100);
+        // Left of the dashboard, which covers the bottom centre.
+        var road = Pixel(image, image.Width / 2 - 200, image.Height - 120);
         Assert.True(road.B < 150 && Math.Abs(road.R - road.B) < 40, $"road pixel {road}");
     }
 

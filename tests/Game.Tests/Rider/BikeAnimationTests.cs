@@ -1,0 +1,199 @@
+using System.Numerics;
+using RideQuarter.Engine;
+
+namespace RideQuarter.Game.Tests.Rider;
+
+public class BikeAnimationTests
+{
+    static void Crashed(RiderRig rig, bool expected)
+    {
+        Assert.Equal(expected, rig.Bike.crash);
+        Assert.Equal(!expected, rig.OnBike);
+        Assert.Equal(!expected, rig.Animator.Enabled);
+        var ragdoll = rig.Player.Owner.GetComponent<Ragdoll>()!;
+        Assert.All(ragdoll.Bodies, b => Assert.Equal(!expected, b.IsKinematic));
+        Assert.All(ragdoll.Colliders, c => Assert.Equal(expected, c.Enabled));
+    }
+
+    [Theory]
+    [InlineData(30f, false)]
+    [InlineData(50f, false)]
+    [InlineData(50.5f, true)]
+    [InlineData(120f, true)]
+    public void A_wall_at_the_sensor_throws_the_rider_only_above_50(float speed, bool thrown)
+    {
+        using var rig = new RiderRig();
+        Assert.True(rig.Rider.IsSetUp);
+        Crashed(rig, false);
+        rig.Bike.speed = speed;
+        rig.WallAhead();
+        rig.Run(1);
+        Crashed(rig, thrown);
+        Assert.Equal(thrown ? 5f : 0f, rig.Rider.timer);
+        Assert.Equal(thrown, rig.CrashSound.IsPlaying);
+    }
+
+    [Fact]
+    public void Without_the_wall_nothing_happens_at_any_speed_and_the_bike_itself_never_counts()
+    {
+        using var rig = new RiderRig();
+        rig.Bike.speed = 200f;
+        rig.Run(10);
+        Crashed(rig, false);
+        // Airborne the sensor looks down and ahead: into nothing but air here.
+        rig.Bike.grounded = false;
+        rig.Run(10);
+        Crashed(rig, false);
+    }
+
+    [Fact]
+    public void A_second_hit_while_down_restarts_the_rest_without_the_sound_and_the_rider_is_put_back_after_it()
+    {
+        using var rig = new RiderRig();
+        var seat = rig.Player.LocalPosition;
+        rig.Bike.speed = 80f;
+        rig.WallAhead();
+        rig.Run(1);
+        rig.RemoveWall();
+        rig.RunSeconds(2f);
+        Assert.InRange(rig.Rider.timer, 2.9f, 3.1f);
+        rig.CrashSound.Stop();
+
+        rig.WallAhead();
+        rig.Run(1);
+        Assert.Equal(5f, rig.Rider.timer);
+        Assert.False(rig.CrashSound.IsPlaying);
+        rig.RemoveWall();
+
+        rig.RunSeconds(4.9f);
+        Crashed(rig, true);
+        rig.RunSeconds(0.2f);
+        Crashed(rig, false);
+        Assert.Equal(0f, rig.Rider.timer);
+        Assert.Equal(seat, rig.Player.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(80f)]
+    [InlineData(150f)]
+    public void Put_back_after_a_crash_the_bike_is_set_upright_even_from_upside_down(float roll)
+    {
+        using var rig = new RiderRig(held: false);
+        rig.RunSeconds(0.5f);
+        var body = rig.Bike.Body!;
+        rig.Rider.timer = 0.01f;
+        rig.Bike.crash = true;
+        // Knocked over, turned to 90 degrees.
+        body.Rotation = EulerMath.ToQuaternion(0f, 90f, roll);
+        rig.Run(1);
+        Assert.False(rig.Bike.crash);
+        Assert.True(rig.OnBike);
+        rig.Run(5);
+        var e = EulerMath.FromQuaternion(body.Rotation);
+        Assert.True(MathF.Abs(Mathf(e.Z)) < 2f && MathF.Abs(Mathf(e.X)) < 5f, $"pitch {e.X}, roll {e.Z}");
+    }
+
+    static float Mathf(float degrees) => degrees > 180f ? degrees - 360f : degrees;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Oldu_keeps_the_rider_down_for_good_with_the_timer_held_at_5(bool crashedFirst)
+    {
+        using var rig = new RiderRig();
+        if (crashedFirst)
+        {
+            rig.Bike.speed = 80f;
+            rig.WallAhead();
+            rig.Run(1);
+            rig.RemoveWall();
+            rig.RunSeconds(1f);
+            rig.CrashSound.Stop();
+        }
+        rig.Rider.oldu();
+        Assert.True(rig.Rider.deathkontrol);
+        rig.RunSeconds(12f);
+        Assert.Equal(5f, rig.Rider.timer);
+        Assert.True(rig.Bike.crash);
+        Assert.False(rig.Animator.Enabled);
+        Assert.All(rig.Player.Owner.GetComponent<Ragdoll>()!.Bodies, b => Assert.False(b.IsKinematic));
+        // Dying on the bike is silent and leaves him where he fell, still under the bike's body.
+        Assert.Equal(crashedFirst, !rig.OnBike);
+        Assert.False(rig.CrashSound.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(9, true)]
+    [InlineData(12, false)]
+    [InlineData(30, false)]
+    public void Grounded_survives_less_than_a_fifth_of_a_second_of_air(int airFrames, bool stillGrounded)
+    {
+        using var rig = new RiderRig();
+        rig.Bike.grounded = false;
+        rig.Run(airFrames);
+        Assert.Equal(stillGrounded, rig.Rider.grounded);
+        Assert.Equal(stillGrounded, rig.Animator.GetBool("grounded"));
+        rig.Bike.grounded = true;
+        rig.Run(1);
+        Assert.True(rig.Animator.GetBool("grounded"));
+        Assert.Equal(2f, rig.Rider.groundedTime);
+    }
+
+    [Theory]
+    [InlineData(1, false, 40f, 40f, "RH LH RF LF")]
+    [InlineData(1, false, 20f, 20f, "RH LH RF")]
+    [InlineData(0, false, 20f, 20f, "RH LH RF")]
+    [InlineData(0, true, 0.5f, -0.5f, "RH LH RF")]
+    [InlineData(0, true, 20f, -20f, "LH")]
+    public void Reversing_makes_speed_negative_and_below_minus_1_only_the_left_hand_holds_on(int gear, bool backward, float bikeSpeed, float fed, string pinned)
+    {
+        using var rig = new RiderRig();
+        rig.Bike.currentGear = gear;
+        rig.Bike.Backward = backward;
+        rig.Bike.speed = bikeSpeed;
+        rig.RunSeconds(1f);
+        Assert.Equal(fed, rig.Rider.speed);
+        Assert.Equal(fed, rig.Animator.GetFloat("speed"));
+        var p = rig.Rider.IKPoints;
+        var set = pinned.Split(' ');
+        void Check(string name, IKGoal goal, Transform? target)
+        {
+            float gap = rig.Gap(goal, target);
+            if (Array.IndexOf(set, name) >= 0) Assert.True(gap < 0.02f, $"{name} should be on its pin: {gap:F3}");
+            else Assert.True(gap > 0.05f, $"{name} should be left to the animation: {gap:F3}");
+        }
+        Check("RH", IKGoal.RightHand, p.rightHand);
+        Check("LH", IKGoal.LeftHand, p.leftHand);
+        Check("RF", IKGoal.RightFoot, p.rightFoot);
+        Check("LF", IKGoal.LeftFoot, p.leftFoot);
+    }
+
+    [Theory]
+    [InlineData(0, "Rider")]
+    [InlineData(4, "Chopper")]
+    [InlineData(7, "Racer")]
+    public void The_bike_style_picks_the_animation_set(int bike, string controller)
+    {
+        using var rig = new RiderRig(bike: bike);
+        Assert.Equal(controller, rig.Animator.Controller!.Name);
+    }
+
+    [Fact]
+    public void Riding_into_a_wall_at_speed_throws_the_rider()
+    {
+        using var rig = new RiderRig(held: false);
+        var wall = new SceneObject(rig.World, "Wall");
+        wall.Transform.Position = new Vector3(0, 2, 60);
+        wall.AddComponent(new BoxCollider { Size = new Vector3(20, 4, 1) });
+        rig.World.Input.SetVirtualKey(Key.Up, true);
+        float top = 0f;
+        for (int i = 0; i < 600 && !rig.Bike.crash; i++)
+        {
+            rig.Run(1);
+            top = MathF.Max(top, rig.Bike.speed);
+        }
+        Assert.True(rig.Bike.crash, $"no crash; top speed {top:F0}, bike at {rig.Bike.Transform.Position}");
+        Assert.False(rig.OnBike);
+    }
+}
