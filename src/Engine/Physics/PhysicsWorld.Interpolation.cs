@@ -83,14 +83,24 @@ public sealed partial class PhysicsWorld
         blendOrder.Clear();
     }
 
+    /// <summary>Takes a blend off the transform at once, before the body is set by call.</summary>
+    internal void ShowTruePose(Rigidbody rb)
+    {
+        if (!rb.ShowsBlend) return;
+        rb.Shown = false;
+        rb.Transform.SetPositionAndRotation(rb.StepOrigin, rb.StepRotation);
+    }
+
     internal void InterpolationChanged(Rigidbody rb)
     {
         if (rb.Shown)
         {
-            bool untouched = rb.ShowsBlend;
-            rb.Shown = false;
-            if (untouched) rb.Transform.SetPositionAndRotation(rb.StepOrigin, rb.StepRotation);
-            else if (rb.Body != null) PlaceBodyAtTransform(rb);
+            if (rb.ShowsBlend) ShowTruePose(rb);
+            else
+            {
+                rb.Shown = false;
+                if (rb.Body != null) PlaceBodyAtTransform(rb);
+            }
         }
         // Blending starts from the next step, never from a stale pose.
         rb.PreviousPosition = rb.WrittenPosition;

@@ -145,13 +145,14 @@ public sealed class Rigidbody : Component
     public Vector3 Position
     {
         get => ShowsBlend ? WrittenPosition : Transform.Position;
-        set { Transform.Position = value; Physics?.Teleport(this); }
+        set { Physics?.ShowTruePose(this); Transform.Position = value; Physics?.Teleport(this); }
     }
 
     public Quaternion Rotation
     {
         get => ShowsBlend ? WrittenRotation : Transform.Rotation;
-        set { Transform.Rotation = value; Physics?.Teleport(this); }
+        // From the true pose: turning the body must not also move it to where the blend showed it.
+        set { Physics?.ShowTruePose(this); Transform.Rotation = value; Physics?.Teleport(this); }
     }
 
     /// <summary>The transform still holds the blend put there, not a pose the game set since.</summary>

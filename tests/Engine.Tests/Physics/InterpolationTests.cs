@@ -86,19 +86,28 @@ public class InterpolationTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void TeleportIsExactAndNotSmeared(bool throughBody)
+    [InlineData("transform")]
+    [InlineData("body")]
+    [InlineData("turn")] // turning by the body keeps its true position, not the one shown
+    public void TeleportIsExactAndNotSmeared(string how)
     {
         using var world = new World();
         var (rb, _) = Coaster(RigidbodyInterpolation.Interpolate);
         var t = rb.Transform;
         for (int i = 0; i < 20; i++) world.RunFrame(Frame);
-        var target = new Vector3(50f, 3f, -2f);
-        if (throughBody) rb.Position = target; else t.Position = target;
+        var target = how == "turn" ? rb.Position : new Vector3(50f, 3f, -2f);
+        Assert.NotEqual(target, t.Position);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        switch (how)
+        {
+            case "transform": t.Position = target; break;
+            case "body": rb.Position = target; break;
+            default: rb.Rotation = turn; break;
+        }
 
         world.RunFrame(0f); // a frame without a physics step
         Assert.Equal(target, t.Position);
+        if (how == "turn") Assert.True(AngleBetween(turn, t.Rotation) < 1e-3f);
         float lastX = target.X;
         for (int i = 0; i < 30; i++)
         {
