@@ -70,7 +70,7 @@ internal static class MotorbikeBuilder
 
         if (!forRiding) return;
 
-        var body = root.AddComponent(new Rigidbody());
+        var body = root.AddComponent(new Rigidbody { Interpolation = RigidbodyInterpolation.Interpolate });
         body.Mass = 1000f;
         var box = root.AddComponent(new BoxCollider());
         box.Center = new Vector3(0, 0.78f - RootHeight, -0.05f);

@@ -15,6 +15,8 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
+        // The frame loop has done this already; a step run on its own must not read a blended pose either.
+        RestoreTruePoses();
         Flush();
         StepCount++;
         SyncStatics();
@@ -180,6 +182,9 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
+            // A body this step does not move has nothing to blend from.
+            rb.PreviousPosition = rb.WrittenPosition;
+            rb.PreviousRotation = rb.WrittenRotation;
             var body = rb.Body;
             if (body == null || !rb.Active) continue;
             if (rb.IsKinematic)
@@ -227,14 +232,7 @@ public sealed partial class PhysicsWorld
             rb.Depth = DepthOf(rb.Transform);
             writeOrder.Add(rb);
         }
-        // Parents before children, so a child's world pose is not moved again by its parent's write.
-        for (int i = 1; i < writeOrder.Count; i++)
-        {
-            var x = writeOrder[i];
-            int j = i - 1;
-            while (j >= 0 && writeOrder[j].Depth > x.Depth) { writeOrder[j + 1] = writeOrder[j]; j--; }
-            writeOrder[j + 1] = x;
-        }
+        SortByDepth(writeOrder);
         for (int i = 0; i < writeOrder.Count; i++)
         {
             var rb = writeOrder[i];
@@ -243,6 +241,9 @@ public sealed partial class PhysicsWorld
             var rot = PhysicsMath.ToNumerics(body.Orientation);
             var origin = PhysicsMath.ToNumerics(body.Position) - Vector3.Transform(rb.ComInBody, rot);
             t.SetPositionAndRotation(origin, rot);
+            rb.StepOrigin = origin;
+            rb.StepRotation = rot;
+            rb.HasStepPose = true;
             rb.WrittenPosition = t.Position;
             rb.WrittenRotation = t.Rotation;
             rb.HasMoveTarget = rb.HasMoveRotation = false;

@@ -81,6 +81,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
     internal void Remove(Rigidbody rb)
     {
         bodies.Remove(rb);
+        rb.Shown = false; // the object keeps the pose last shown
         foreach (var j in joints)
             if (j.Built && (j.Own == rb || j.ConnectedBody == rb)) TearJoint(j);
         if (rb.Body != null)
@@ -469,12 +470,30 @@ public sealed partial class PhysicsWorld : IWorldSystem
     internal void PlaceBodyAtTransform(Rigidbody rb)
     {
         var body = rb.Body!;
-        var rot = rb.Transform.Rotation;
-        var com = rb.Transform.Position + Vector3.Transform(rb.ComInBody, rot);
+        var t = rb.Transform;
+        var pos = t.Position;
+        var rot = t.Rotation;
+        if (rb.Shown)
+        {
+            if (pos == rb.ShownPosition && rot == rb.ShownRotation)
+            {
+                // Only the blend moved it (a rebuild between steps): the body stays on its true pose.
+                rot = rb.WrittenRotation;
+                body.Position = PhysicsMath.ToJitter(rb.WrittenPosition + Vector3.Transform(rb.ComInBody, rot));
+                body.Orientation = PhysicsMath.ToJitter(rot);
+                return;
+            }
+            rb.Shown = false;
+        }
+        var com = pos + Vector3.Transform(rb.ComInBody, rot);
         body.Position = PhysicsMath.ToJitter(com);
         body.Orientation = PhysicsMath.ToJitter(rot);
-        rb.WrittenPosition = rb.Transform.Position;
+        rb.WrittenPosition = pos;
         rb.WrittenRotation = rot;
+        // A jump, not motion: nothing to blend across.
+        rb.PreviousPosition = pos;
+        rb.PreviousRotation = rot;
+        rb.HasStepPose = false;
     }
 
     // ---- joints ----

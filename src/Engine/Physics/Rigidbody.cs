@@ -39,6 +39,18 @@ public sealed class Rigidbody : Component
     internal bool WakeRequested;
     internal Vector3 KinematicTargetCom;
     internal Quaternion KinematicTargetRotation = Quaternion.Identity;
+    /// <summary>True pose one step back (the written pose before the latest step).</summary>
+    internal Vector3 PreviousPosition;
+    internal Quaternion PreviousRotation = Quaternion.Identity;
+    /// <summary>What the latest step handed the transform, to put it back bit for bit.</summary>
+    internal Vector3 StepOrigin;
+    internal Quaternion StepRotation = Quaternion.Identity;
+    internal bool HasStepPose;
+    /// <summary>The transform holds a blended pose, as read back after writing it.</summary>
+    internal bool Shown;
+    internal Vector3 ShownPosition;
+    internal Quaternion ShownRotation = Quaternion.Identity;
+    RigidbodyInterpolation interpolation;
 
     public float Mass
     {
@@ -68,6 +80,26 @@ public sealed class Rigidbody : Component
     {
         get => useGravity;
         set { useGravity = value; if (Body != null) Body.AffectedByGravity = value; }
+    }
+
+    /// <summary>
+    /// Smooths a dynamic body between physics steps: frame steps, after-frame steps and drawing see its pose
+    /// blended from the previous step to the latest; physics and physics steps see the true pose.
+    /// </summary>
+    public RigidbodyInterpolation Interpolation
+    {
+        get => interpolation;
+        set
+        {
+            if (!Enum.IsDefined(value))
+            {
+                Log.Error($"Rigidbody on '{Owner?.Name}': interpolation {(int)value} is unknown; none used.");
+                value = RigidbodyInterpolation.None;
+            }
+            if (interpolation == value) return;
+            interpolation = value;
+            Physics?.InterpolationChanged(this);
+        }
     }
 
     /// <summary>Sweeps the body between steps so a fast one (a bullet) does not pass through thin things.</summary>
@@ -109,17 +141,22 @@ public sealed class Rigidbody : Component
 
     public Vector3 WorldCenterOfMass => Transform.TransformPoint(centerOfMass);
 
+    /// <summary>Where physics has the object; between steps an interpolated transform shows a blend instead.</summary>
     public Vector3 Position
     {
-        get => Transform.Position;
-        set { Transform.Position = value; Physics?.Teleport(this); }
+        get => ShowsBlend ? WrittenPosition : Transform.Position;
+        set { Physics?.ShowTruePose(this); Transform.Position = value; Physics?.Teleport(this); }
     }
 
     public Quaternion Rotation
     {
-        get => Transform.Rotation;
-        set { Transform.Rotation = value; Physics?.Teleport(this); }
+        get => ShowsBlend ? WrittenRotation : Transform.Rotation;
+        // From the true pose: turning the body must not also move it to where the blend showed it.
+        set { Physics?.ShowTruePose(this); Transform.Rotation = value; Physics?.Teleport(this); }
     }
+
+    /// <summary>The transform still holds the blend put there, not a pose the game set since.</summary>
+    internal bool ShowsBlend => Shown && Transform.Position == ShownPosition && Transform.Rotation == ShownRotation;
 
     public Vector3 Velocity
     {

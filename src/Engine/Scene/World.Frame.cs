@@ -74,6 +74,7 @@ public sealed partial class World
 
     void RunPhysics()
     {
+        foreach (var s in systems) s.BeforePhysicsSteps();
         physicsAccumulator += frameDelta;
         int steps = 0;
         while (physicsAccumulator >= FixedStep - 1e-7 && steps < MaxPhysicsStepsPerFrame)
@@ -91,6 +92,7 @@ public sealed partial class World
         }
         if (steps == MaxPhysicsStepsPerFrame && physicsAccumulator > FixedStep) physicsAccumulator = FixedStep * 0.5;
         if (physicsAccumulator < 0) physicsAccumulator = 0;
+        foreach (var s in systems) s.AfterPhysicsSteps();
     }
 
     void RunStarts()
