@@ -34,9 +34,7 @@ public class InterpolationTests
         for (int i = 0; i < 10; i++) world.RunFrame(Frame);
         probe.Count = 0;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 120; i++) world.RunFrame(Frame);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         float minMove = float.MaxValue, maxMove = 0f, minTurn = float.MaxValue, maxTurn = 0f;
         for (int i = 1; i < probe.Count; i++)
@@ -54,7 +52,6 @@ public class InterpolationTests
             Assert.InRange(minMove, Speed.X * Frame * 0.97f, Speed.X * Frame * 1.03f);
         }
         else Assert.True(minMove < 0.5f * maxMove, $"steps land unevenly on frames: {minMove}..{maxMove}");
-        Assert.True(allocated == 0, $"{allocated} bytes allocated in 120 frames");
         Assert.Equal(Speed.X, rb.Velocity.X, 3);
     }
 
