@@ -34,7 +34,18 @@ public static class Log
         lock (gate) { file?.Dispose(); file = null; }
     }
 
+    /// <summary>
+    /// Hears the lines written on the calling thread only: worlds run one per thread (tests run in parallel),
+    /// so lines from other threads belong to someone else.
+    /// </summary>
     public static IDisposable Listen(Action<bool, string> listener)
+    {
+        int thread = Environment.CurrentManagedThreadId;
+        return ListenAllThreads((error, line) => { if (Environment.CurrentManagedThreadId == thread) listener(error, line); });
+    }
+
+    /// <summary>Hears every line, whichever thread writes it.</summary>
+    public static IDisposable ListenAllThreads(Action<bool, string> listener)
     {
         lock (gate) listeners.Add(listener);
         return new Unsubscribe(listener);

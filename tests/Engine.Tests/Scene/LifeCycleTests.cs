@@ -147,9 +147,7 @@ public class LifeCycleTests
     {
         using var world = new World();
         var errors = new List<string>();
-        int thread = Environment.CurrentManagedThreadId;
-        // Other test classes log from their own threads at the same time.
-        using var _ = Log.Listen((err, msg) => { if (err && Environment.CurrentManagedThreadId == thread) errors.Add(msg); });
+        using var _ = Log.Listen((err, msg) => { if (err) errors.Add(msg); });
         var journal = new List<string>();
         new SceneObject("bad").AddComponent<Thrower>();
         new SceneObject("good").AddComponent(new Recorder { Journal = journal });

@@ -33,9 +33,7 @@ public class SceneLoadTests
         world.Scenes.Register("Garage", w => new SceneObject(w, "garageThing"));
         world.LoadSceneNow("Garage");
         var errors = new List<string>();
-        int thread = Environment.CurrentManagedThreadId;
-        // Other test classes log from their own threads at the same time.
-        using var _ = Log.Listen((err, msg) => { if (err && Environment.CurrentManagedThreadId == thread) errors.Add(msg); });
+        using var _ = Log.Listen((err, msg) => { if (err) errors.Add(msg); });
         world.LoadScene("Nowhere");
         world.RunFrame(1 / 60f);
         Assert.NotNull(world.Find("garageThing"));
