@@ -317,8 +317,8 @@ public sealed partial class BikeControl : Behaviour
             var p = World.Instantiate(template, w.wheel.Position, Quaternion.Identity);
             p.Name = "WheelParticle";
             p.Transform.SetParent(Transform, true);
+            // Not looped: the skid clip must play out before the surface's rolling clip can take its place.
             var audio = p.AddComponent(new AudioSource());
-            audio.Loop = true;
             Particle[i] = p;
             particleEmitters[i] = p.GetComponentInChildren<ParticleEmitter>(true);
             particleAudio[i] = audio;

@@ -115,3 +115,32 @@ public class EveryBikeRidesTests
         Assert.True(rig.Rear.isGrounded);
     }
 }
+
+public class SurfaceSoundTests
+{
+    [Fact]
+    public void After_a_skid_on_sand_the_wheel_sound_goes_back_to_rolling()
+    {
+        using var rig = new BikeRig();
+        rig.World.Find("Floor")!.Tag = RideQuarter.Content.Motorbikes.Surfaces.Sand;
+        var b = rig.Bike;
+        var table = b.bikeSetting.hitGround;
+        var sand = Array.Find(table, h => h.tag == RideQuarter.Content.Motorbikes.Surfaces.Sand)!;
+        rig.Hold(Key.Up, true);
+        rig.RunSeconds(3f);
+        var audio = b.Particle[1]!.GetComponent<AudioSource>()!;
+        Assert.Same(sand.groundSound, audio.Clip);
+
+        // A power slide swaps in the skid clip...
+        rig.Hold(Key.Space, true);
+        rig.RunSeconds(0.5f);
+        Assert.Same(sand.brakeSound, audio.Clip);
+        Assert.True(audio.IsPlaying);
+
+        // ...which plays out once the slide ends, and the dust's rolling sound takes over again.
+        rig.Hold(Key.Space, false);
+        rig.RunSeconds(sand.brakeSound!.Length + 0.5f);
+        Assert.Same(sand.groundSound, audio.Clip);
+        Assert.True(audio.IsPlaying);
+    }
+}
