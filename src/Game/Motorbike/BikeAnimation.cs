@@ -28,6 +28,8 @@ public sealed class BikeAnimation : Behaviour
     const float SensorReach = 0.03f;
     /// <summary>The longest way back the sensor ray covers; more is a teleport, not a ride.</summary>
     const float MaxSensorSweep = 3f;
+    /// <summary>Own colliders the sensor ray looks past before it gives up.</summary>
+    const int MaxOwnHits = 4;
     static readonly Vector3 AirborneSensorDirection = new(0f, -0.25f, 1f);
 
     public Animator? animator;
@@ -165,8 +167,8 @@ public sealed class BikeAnimation : Behaviour
         float back = sensorSeen ? Math.Clamp(Vector3.Dot(at - lastSensor, direction), 0f, MaxSensorSweep) : 0f;
         lastSensor = at;
         sensorSeen = true;
-        if (!Physics.Raycast(at - direction * back, direction, out var hit, back + SensorReach)) return;
-        if (bike.speed <= CrashSpeed || hit.Collider.Transform.Root == Transform.Root) return;
+        if (!SensorHit(at - direction * back, direction, back + SensorReach, from.Root)) return;
+        if (bike.speed <= CrashSpeed) return;
         var rider = player!;
         if (rider.Parent != null)
         {
@@ -177,6 +179,27 @@ public sealed class BikeAnimation : Behaviour
         if (animator != null) animator.Enabled = false;
         bike.crash = true;
         timer = RestTime;
+    }
+
+    /// <summary>
+    /// Whether the sensor ray meets anything but the rider and the bike. A long way back starts behind the bike and
+    /// runs through its body, so their own parts are looked past rather than ending the search.
+    /// </summary>
+    bool SensorHit(Vector3 origin, Vector3 direction, float reach, Transform bikeRoot)
+    {
+        var own = Transform.Root;
+        for (int i = 0; i < MaxOwnHits; i++)
+        {
+            if (!Physics.Raycast(origin, direction, out var hit, reach)) return false;
+            var root = hit.Collider.Transform.Root;
+            if (root != own && root != bikeRoot) return true;
+            // A ray that starts inside a collider does not meet it again.
+            float on = hit.Distance + 1e-3f;
+            origin += direction * on;
+            reach -= on;
+            if (reach <= 0f) return false;
+        }
+        return false;
     }
 
     /// <summary>The rider dies: limp for the rest of the level, the bike released; no sound, and he stays where he is.</summary>

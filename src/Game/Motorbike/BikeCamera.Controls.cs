@@ -58,12 +58,16 @@ static class PoliceLightsSwitch
             var c = list[i];
             var type = c.GetType();
             if (type.Name != ComponentName) continue;
-            if (!fields.TryGetValue(type, out var f))
+            FieldInfo? f;
+            bool known;
+            // Shared by every world, and worlds may run on several threads.
+            lock (fields) known = fields.TryGetValue(type, out f);
+            if (!known)
             {
                 f = type.GetField(SwitchField, BindingFlags.Public | BindingFlags.Instance);
                 if (f != null && f.FieldType != typeof(bool)) f = null;
                 if (f == null) Log.Error($"{ComponentName} on '{bike.Name}' has no bool '{SwitchField}'; the lights switch does nothing.");
-                fields[type] = f;
+                lock (fields) fields[type] = f;
             }
             if (f == null) break;
             lights = c;

@@ -33,6 +33,24 @@ public class BikeAnimationTests
         Assert.Equal(thrown, rig.CrashSound.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(2.45f)]
+    public void A_wall_reached_within_one_frame_throws_the_rider_even_when_the_way_back_runs_through_the_bike(float travel)
+    {
+        using var rig = new RiderRig();
+        rig.Bike.speed = 200f;
+        var sensor = rig.Rider.eventPoint!;
+        var wall = new SceneObject(rig.World, "Wall");
+        // Its near face a little short of where the sensor ends up: the sensor is inside it after the frame.
+        wall.Transform.Position = sensor.Position + sensor.Forward * (travel + 0.05f);
+        wall.Transform.Rotation = sensor.Rotation;
+        wall.AddComponent(new BoxCollider { Size = new Vector3(4, 3, 0.2f) });
+        rig.Bike.Body!.Position += sensor.Forward * travel;
+        rig.Run(1);
+        Crashed(rig, true);
+    }
+
     [Fact]
     public void Without_the_wall_nothing_happens_at_any_speed_and_the_bike_itself_never_counts()
     {
