@@ -9,7 +9,9 @@ public static class ClockText
     public static string Seconds(float seconds)
     {
         string text = seconds.ToString("f2", CultureInfo.CurrentCulture);
-        return MathF.Round(seconds, 2) < 10f ? "0" + text : text;
+        // Rounded in double, where seconds × 100 is exact, so the test agrees with the text: float rounding
+        // takes 9.995f (just under 9.995) to 10 although it prints as 9.99.
+        return Math.Round((double)seconds * 100.0) < 1000.0 ? "0" + text : text;
     }
 
     /// <summary>Minutes in the float's shortest general form (integer digits for a whole value), "0" in front below 10.</summary>

@@ -64,7 +64,9 @@ public class UIBarScript : Behaviour
             return;
         }
         NewValue = HP / (float)MaxHP;
-        if (bar != null) bar.Value = NewValue;
+        // A bar laid out without its slider still moves, but its animation rules stay quiet.
+        if (bar == null) return;
+        bar.Value = NewValue;
         StartAnimate = true;
     }
 

@@ -11,6 +11,7 @@ public sealed class TextFormatTests
     [InlineData(729.5f, "12:09.50")]
     [InlineData(9.996f, "00:10.00")] // rounds up to 10.00: no extra "0"
     [InlineData(9.994f, "00:09.99")]
+    [InlineData(9.995f, "00:09.99")] // the float lies just below 9.995 and prints 9.99, so it is padded
     public void Clock_text_pads_each_part_below_ten(float elapsed, string expected)
     {
         using var _ = new CultureScope("en-US");

@@ -120,6 +120,22 @@ public class BarTests
     }
 
     [Fact]
+    public void WithoutItsSliderTheBarMovesButPlaysNoPulse()
+    {
+        using var f = new BarFixture(0.8f);
+        f.Bar.bar = null;
+        var rule = new UpdateAnimationRule { Object = f.Widget("Frame", image: true), Category = UpdateAnimationRule.Categories.decrease };
+        f.Bar.UpdateAnimationRules.Add(rule);
+        f.Bar.UpdateValue(40, 100);
+        Assert.False(f.Bar.StartAnimate);
+        f.Step(3);
+        Assert.False(rule.StartAnimation);
+        Assert.Equal("40/100", f.Ratio.Value);
+        Assert.Equal(0.4f, f.Bar.NewValue);
+        Assert.True(f.Bar.Value < 0.8f);
+    }
+
+    [Fact]
     public void FractionHidesTheRatioText()
     {
         using var f = new BarFixture();
