@@ -103,7 +103,7 @@ public static class TestTrack
             }
         // And the cross street the same way.
         foreach (int sz in new[] { 1, -1 })
-            foreach (float xc in new[] { 127f, 207f, -127f, -207f })
+            foreach (float xc in new[] { 127f, 207f, 287f, -127f, -207f, -287f })
             {
                 SolidBox(world, "Pavement", new Vector3(80, 0.14f, 80), Pavement, new Vector3(xc, 0.07f, sz * 47), Surfaces.Street);
                 Kerbs(blocks, new Vector3(xc, 0, sz * 7.15f), 80.2f, alongX: true);
@@ -115,6 +115,30 @@ public static class TestTrack
             }
         Solid(world, "Blocks", blocks, Vector3.Zero);
         StreetFurniture(world);
+        WorldEdge(world);
+    }
+
+    /// <summary>Striped barriers close the road ends, and invisible walls keep the bike on the ground square.</summary>
+    static void WorldEdge(World world)
+    {
+        var barriers = new MeshData();
+        float end = Extent / 2f - 6f;
+        foreach (var (dir, alongX) in new[] { (new Vector3(0, 0, 1), true), (new Vector3(0, 0, -1), true), (new Vector3(1, 0, 0), false), (new Vector3(-1, 0, 0), false) })
+        {
+            var centre = dir * end;
+            for (int k = -3; k <= 3; k++)
+            {
+                var offset = alongX ? new Vector3(k * 2.1f, 0, 0) : new Vector3(0, 0, k * 2.1f);
+                var size = alongX ? new Vector3(2f, 1.1f, 0.5f) : new Vector3(0.5f, 1.1f, 2f);
+                barriers.Append(MeshBuilder.Box(size, k % 2 == 0 ? new Colour(200, 40, 36) : new Colour(236, 236, 236)),
+                    Matrix4x4.CreateTranslation(centre + offset + new Vector3(0, 0.55f, 0)));
+            }
+            Blocker(world, centre + new Vector3(0, 0.55f, 0), alongX ? new Vector3(14.7f, 1.1f, 0.5f) : new Vector3(0.5f, 1.1f, 14.7f));
+            var wall = new SceneObject(world, "EdgeWall");
+            wall.Transform.Position = dir * (Extent / 2f + 0.5f) + new Vector3(0, 5f, 0);
+            wall.AddComponent(new BoxCollider { Size = alongX ? new Vector3(Extent + 2f, 10f, 1f) : new Vector3(1f, 10f, Extent + 2f) });
+        }
+        Solid(world, "RoadEnds", barriers, Vector3.Zero);
     }
 
     /// <summary>A raised kerb stone along a slab edge, with a darker gutter line on the road side.</summary>
