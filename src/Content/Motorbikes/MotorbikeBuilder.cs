@@ -98,6 +98,10 @@ internal static class MotorbikeBuilder
         s.bikePower = look.Power;
         s.shiftPower = look.Power * 1.25f;
         s.LimitForwardSpeed = look.TopSpeed;
+        // Taller gearing for the faster bikes, so each one can actually reach its own limit on a long street.
+        float gearing = Math.Clamp(190f / look.TopSpeed, 0.8f, 1f);
+        s.gears = (float[])s.gears.Clone();
+        for (int g = 1; g < s.gears.Length; g++) s.gears[g] *= gearing;
         s.maxSteerAngle = look.SteerAngle;
         s.maxTurn = look.Turn;
         s.brakePower = look.BrakePower;
