@@ -193,7 +193,7 @@ public static class TestTrack
             {
                 if (side == -1 && i % 2 == 0) continue;
                 Lamp(world, props, new Vector3(side * 7.7f, 0.14f, along), side);
-                if (Math.Abs(along) < 220f) Lamp(world, props, new Vector3(along, 0.14f, side * 7.7f), side, alongX: true);
+                if (Math.Abs(along) < 320f) Lamp(world, props, new Vector3(along, 0.14f, side * 7.7f), side, alongX: true);
             }
             // Trees between the lamps on the pavement, a little back from the kerb.
             foreach (int side in new[] { 1, -1 })
@@ -201,7 +201,7 @@ public static class TestTrack
                 float z = along + 7f * side;
                 if (Math.Abs(z) < 12f) continue;
                 Tree(world, props, new Vector3(side * 8.9f, 0.14f, z), rng);
-                if (Math.Abs(z) < 220f) Tree(world, props, new Vector3(z, 0.14f, side * 8.9f), rng);
+                if (Math.Abs(z) < 320f) Tree(world, props, new Vector3(z, 0.14f, side * 8.9f), rng);
             }
             // A bench and a bin every third lamp.
             if (i % 3 == 0)
@@ -210,7 +210,7 @@ public static class TestTrack
                 {
                     Bench(world, props, new Vector3(side * 8.9f, 0.14f, along + 3.5f), alongX: false);
                     Bin(world, props, new Vector3(side * 8.6f, 0.14f, along + 5.8f));
-                    if (Math.Abs(along) < 220f)
+                    if (Math.Abs(along) < 320f)
                     {
                         Bench(world, props, new Vector3(along + 3.5f, 0.14f, side * 8.9f), alongX: true);
                         Bin(world, props, new Vector3(along + 5.8f, 0.14f, side * 8.6f));
