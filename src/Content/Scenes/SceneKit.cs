@@ -88,7 +88,7 @@ public static class SceneKit
                 // Ground floor: a dark shop window with a striped awning over it.
                 FacePanel(face, 0, -height / 2f + 1.45f, half + 0.03f, faceWidth - 1.6f, 2.1f, new Colour(40, 48, 58));
                 FacePanel(face, 0, -height / 2f + 2.85f, half + 0.03f, faceWidth - 1.2f, 0.5f, awning);
-                face.Append(MeshBuilder.Box(faceWidth - 1.2f, 0.12f, 1.1f, Shade(awning, 0.85f)), Matrix4x4.CreateTranslation(0, -height / 2f + 2.7f, half + 0.55f));
+                face.Append(MeshBuilder.Box(faceWidth - 1.2f, 0.12f, 0.75f, Shade(awning, 0.85f)), Matrix4x4.CreateTranslation(0, -height / 2f + 2.7f, half + 0.375f));
             }
             mesh.Append(face, rot);
         }

@@ -256,9 +256,10 @@ public static class TestTrack
     {
         float s = 0.85f + (float)rng.NextDouble() * 0.25f;
         props.Append(MeshBuilder.Box(1.3f, 0.06f, 1.3f, new Colour(84, 66, 50)), Matrix4x4.CreateTranslation(foot + new Vector3(0, 0.03f, 0)));
-        props.Append(MeshBuilder.Cylinder(0.16f * s, 3f * s, Bark, 6), Matrix4x4.CreateTranslation(foot + new Vector3(0, 1.5f * s, 0)));
-        props.Append(MeshBuilder.Sphere(1.2f * s, rng.NextDouble() < 0.5 ? Leaf : LeafDark, 8, 6), Matrix4x4.CreateTranslation(foot + new Vector3(0, 3.6f * s, 0)));
-        props.Append(MeshBuilder.Sphere(1.0f * s, Leaf, 7, 5), Matrix4x4.CreateTranslation(foot + new Vector3(0.3f, 4.3f * s, 0.2f)));
+        // Crowns sit high enough to clear the shop awnings behind them.
+        props.Append(MeshBuilder.Cylinder(0.16f * s, 3.6f * s, Bark, 6), Matrix4x4.CreateTranslation(foot + new Vector3(0, 1.8f * s, 0)));
+        props.Append(MeshBuilder.Sphere(1.15f * s, rng.NextDouble() < 0.5 ? Leaf : LeafDark, 8, 6), Matrix4x4.CreateTranslation(foot + new Vector3(0, 4.45f * s, 0)));
+        props.Append(MeshBuilder.Sphere(0.8f * s, Leaf, 7, 5), Matrix4x4.CreateTranslation(foot + new Vector3(0.25f, 5.2f * s, 0.2f)));
         Blocker(world, foot + new Vector3(0, 1.5f, 0), new Vector3(0.4f, 3f, 0.4f));
     }
 
