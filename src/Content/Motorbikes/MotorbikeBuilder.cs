@@ -98,12 +98,19 @@ internal static class MotorbikeBuilder
         s.bikePower = look.Power;
         s.shiftPower = look.Power * 1.25f;
         s.LimitForwardSpeed = look.TopSpeed;
+        // Taller gearing for the faster bikes, so each one can actually reach its own limit on a long street.
+        float gearing = Math.Clamp(190f / look.TopSpeed, 0.8f, 1f);
+        s.gears = (float[])s.gears.Clone();
+        for (int g = 1; g < s.gears.Length; g++) s.gears[g] *= gearing;
         s.maxSteerAngle = look.SteerAngle;
         s.maxTurn = look.Turn;
         s.brakePower = look.BrakePower;
         // Grip sized for the heavy wheels: a spinning tyre still pulls about one g.
         s.stiffness = 3f;
-        s.cameraSwitchView.Add(CameraPoint(world, "ViewSeat", mainBody, new Vector3(0, 1.62f, h + 0.12f)));
+        // Just in front of the helmet and tipped down a little, so the bars and the tank stay in sight.
+        var seatView = CameraPoint(world, "ViewSeat", mainBody, new Vector3(0, chopper ? 1.42f : 1.5f, h + 0.3f));
+        seatView.LocalRotation = EulerMath.ToQuaternion(9f, 0, 0);
+        s.cameraSwitchView.Add(seatView);
         s.cameraSwitchView.Add(CameraPoint(world, "ViewSide", root, new Vector3(2.6f, 1.2f - RootHeight, 0)));
         RiderMounts.Add(root, steer.Transform, rightGrip, model.Transform, PegOf(look.Style), RiderMounts.SensorOnFront(box));
     }

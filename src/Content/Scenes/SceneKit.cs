@@ -24,30 +24,73 @@ public static class SceneKit
         return o;
     }
 
-    /// <summary>A block of flats: body, darker roof band and rows of lit and unlit windows on all four sides.</summary>
-    public static MeshData Building(float width, float height, float depth, Colour wall, int seed)
+    public static Colour Shade(Colour c, float f) =>
+        new((byte)Math.Clamp(c.R * f, 0, 255), (byte)Math.Clamp(c.G * f, 0, 255), (byte)Math.Clamp(c.B * f, 0, 255));
+
+    /// <summary>A flat panel on the +z face of a box of half depth <paramref name="z"/>: one quad, which is all a window needs.</summary>
+    public static void FacePanel(MeshData into, float x, float y, float z, float w, float h, Colour colour)
+    {
+        float l = x - w / 2f, r = x + w / 2f, b = y - h / 2f, t = y + h / 2f;
+        into.AddQuad(new Vector3(l, t, z), new Vector3(l, b, z), new Vector3(r, b, z), new Vector3(r, t, z), Vector3.UnitZ, colour);
+    }
+
+    /// <summary>A block of flats: body, roof band, roof clutter, a shop front on the ground floor and rows of lit and unlit windows.</summary>
+    public static MeshData Building(float width, float height, float depth, Colour wall, int seed, bool shops = true)
     {
         var mesh = MeshBuilder.Box(width, height, depth, wall);
-        var roof = new Colour((byte)(wall.R * 0.6f), (byte)(wall.G * 0.6f), (byte)(wall.B * 0.6f));
-        mesh.Append(MeshBuilder.Box(width + 0.3f, 0.5f, depth + 0.3f, roof), Matrix4x4.CreateTranslation(0, height / 2f + 0.25f, 0));
         var rng = new Random(seed);
-        var glass = new Colour(58, 74, 96);
+        var roof = Shade(wall, 0.6f);
+        mesh.Append(MeshBuilder.Box(width + 0.3f, 0.5f, depth + 0.3f, roof), Matrix4x4.CreateTranslation(0, height / 2f + 0.25f, 0));
+        // Roof clutter breaks the flat skyline: a stair house, a water tank or plant boxes.
+        float top = height / 2f + 0.5f;
+        int kind = rng.Next(3);
+        if (kind == 0)
+            mesh.Append(MeshBuilder.Box(3f, 2.4f, 3f, Shade(wall, 0.8f)), Matrix4x4.CreateTranslation((float)rng.NextDouble() * 4 - 2, top + 1.2f, (float)rng.NextDouble() * 4 - 2));
+        else if (kind == 1)
+        {
+            mesh.Append(MeshBuilder.Cylinder(1.1f, 1.8f, new Colour(120, 96, 76), 10), Matrix4x4.CreateTranslation(1.5f, top + 2.1f, -1f));
+            for (int i = 0; i < 4; i++)
+                mesh.Append(MeshBuilder.Box(0.12f, 1.2f, 0.12f, new Colour(60, 60, 64)), Matrix4x4.CreateTranslation(1.5f + (i % 2 - 0.5f) * 1.4f, top + 0.6f, -1f + (i / 2 - 0.5f) * 1.4f));
+        }
+        else
+            for (int i = 0; i < 3; i++)
+                mesh.Append(MeshBuilder.Box(1.2f, 0.8f, 1.0f, new Colour(170, 172, 176)), Matrix4x4.CreateTranslation(-width / 4f + i * 1.6f, top + 0.4f, depth / 5f));
+
+        var glass = new Colour((byte)(50 + rng.Next(20)), (byte)(66 + rng.Next(20)), (byte)(88 + rng.Next(24)));
         var lit = new Colour(235, 214, 150);
-        int floors = Math.Max(1, (int)((height - 2f) / 3f));
+        var frame = Shade(wall, 0.75f);
+        // Each building keeps one window shape: tall and narrow, square, or wide bands.
+        float winW = rng.Next(3) switch { 0 => 0.9f, 1 => 1.3f, _ => 1.9f };
+        float winH = winW > 1.5f ? 1.2f : 1.6f;
+        float pitch = winW + 1.1f + (float)rng.NextDouble() * 0.6f;
+        bool shopFront = shops && rng.NextDouble() < 0.8;
+        var shopColours = new[] { new Colour(180, 40, 40), new Colour(30, 110, 80), new Colour(40, 70, 150), new Colour(200, 140, 30), new Colour(120, 50, 120) };
+        var awning = shopColours[rng.Next(shopColours.Length)];
+        float groundTop = shopFront ? 3.4f : 0f;
+        int floors = Math.Max(1, (int)((height - 2f - groundTop) / 3f));
         for (int side = 0; side < 4; side++)
         {
             float faceWidth = side % 2 == 0 ? width : depth;
-            float half = (side % 2 == 0 ? depth : width) / 2f + 0.02f;
-            int cols = Math.Max(1, (int)(faceWidth / 2.5f));
+            float half = (side % 2 == 0 ? depth : width) / 2f;
+            int cols = Math.Max(1, (int)(faceWidth / pitch));
             var rot = Matrix4x4.CreateRotationY(side * MathF.PI / 2f);
+            var face = new MeshData();
             for (int f = 0; f < floors; f++)
                 for (int c = 0; c < cols; c++)
                 {
                     float x = -faceWidth / 2f + (c + 0.5f) * faceWidth / cols;
-                    float y = -height / 2f + 2.5f + f * 3f;
-                    var win = MeshBuilder.Box(1.2f, 1.5f, 0.08f, rng.NextDouble() < 0.25 ? lit : glass);
-                    mesh.Append(win, Matrix4x4.CreateTranslation(x, y, half) * rot);
+                    float y = -height / 2f + groundTop + 2.5f + f * 3f;
+                    FacePanel(face, x, y - winH / 2f - 0.08f, half + 0.02f, winW + 0.3f, 0.14f, frame);
+                    FacePanel(face, x, y, half + 0.03f, winW, winH, rng.NextDouble() < 0.22 ? lit : glass);
                 }
+            if (shopFront)
+            {
+                // Ground floor: a dark shop window with a striped awning over it.
+                FacePanel(face, 0, -height / 2f + 1.45f, half + 0.03f, faceWidth - 1.6f, 2.1f, new Colour(40, 48, 58));
+                FacePanel(face, 0, -height / 2f + 2.85f, half + 0.03f, faceWidth - 1.2f, 0.5f, awning);
+                face.Append(MeshBuilder.Box(faceWidth - 1.2f, 0.12f, 0.75f, Shade(awning, 0.85f)), Matrix4x4.CreateTranslation(0, -height / 2f + 2.7f, half + 0.375f));
+            }
+            mesh.Append(face, rot);
         }
         return mesh;
     }

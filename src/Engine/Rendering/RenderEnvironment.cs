@@ -11,13 +11,13 @@ public sealed class RenderEnvironment
     public float SunIntensity = 1.15f;
     /// <summary>Ambient light from above and from below; normals in between mix the two.</summary>
     public Colour AmbientSky = new(150, 175, 210);
-    public Colour AmbientGround = new(120, 105, 90);
+    public Colour AmbientGround = new(128, 112, 94);
     public float AmbientIntensity = 0.55f;
     public float Specular = 0.15f;
     /// <summary>The colour of the sky straight up.</summary>
-    public Colour SkyZenith = new(72, 128, 200);
+    public Colour SkyZenith = new(64, 118, 196);
     /// <summary>The sky at the horizon; distant geometry fades into it.</summary>
-    public Colour FogColour = new(196, 214, 230);
-    public float FogStart = 60f;
-    public float FogEnd = 320f;
+    public Colour FogColour = new(200, 212, 224);
+    public float FogStart = 90f;
+    public float FogEnd = 380f;
 }
