@@ -18,6 +18,10 @@ public static class Dashboard
     public const float DialSize = 184f;
     /// <summary>Height of the dial's centre above the bottom of the screen, reference pixels.</summary>
     public const float DialCentreHeight = Margin + DialSize / 2f + 4f;
+    /// <summary>The whole dashboard is drawn at this size, so the dial stays clear of the motorbike in the chase views.</summary>
+    public const float Scale = 0.8f;
+    /// <summary>The dial's size and centre height as drawn, reference pixels.</summary>
+    public const float ShownDialSize = DialSize * Scale, ShownDialCentreHeight = Margin + (DialCentreHeight - Margin) * Scale;
     const float Margin = 6f;
     static readonly Vector2 StripSize = new(520, 74), BoostSize = new(124, 16);
     static readonly Colour Label = new(170, 178, 190);
@@ -26,6 +30,7 @@ public static class Dashboard
     {
         var bottom = new Vector2(0.5f, 0f);
         var root = Node(ObjectName, hud, bottom, bottom, new Vector2(0, Margin), new Vector2(StripSize.X, DialSize + 10));
+        root.Transform.LocalScale = new Vector3(Scale, Scale, 1f);
         Panel("Strip", root, bottom, bottom, Vector2.Zero, StripSize, corner: 0.9f);
 
         var dialCentre = new Vector2(0, DialCentreHeight - Margin);

@@ -93,6 +93,7 @@ public sealed partial class BikeCamera : Behaviour
         if (bike.crash)
         {
             if (BikerMan == null || BikerMan.Owner.IsDestroyed) return;
+            KeepRiderInSight(BikerMan.Position);
             var look = BikerMan.Position - Transform.Position;
             if (look.LengthSquared() > 1e-8f) Transform.Rotation = EulerMath.LookRotation(look);
             return;
@@ -150,6 +151,32 @@ public sealed partial class BikeCamera : Behaviour
         // Same hemisphere, so the blend takes the short way round.
         if (Quaternion.Dot(from, to) < 0f) to = Quaternion.Negate(to);
         Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(from, to, Interp.Clamp01(dt * 5f)));
+    }
+
+    // A rider thrown round a corner or behind a tree would leave the crash look staring at a wall for the whole
+    // rest time, so the camera comes in along the line from the rider until nothing stands between them.
+    void KeepRiderInSight(Vector3 rider)
+    {
+        if (lineOfSightMask == 0) return;
+        var away = Transform.Position - rider;
+        float length = away.Length();
+        if (length < 0.5f) return;
+        var dir = away / length;
+        var riderRoot = BikerMan!.Root;
+        var bikeRoot = target!.Root;
+        float from = 0f;
+        // The rider's own limbs and the bike lie along the way too; look past them (a few at most).
+        for (int i = 0; i < 6 && from < length; i++)
+        {
+            if (!Physics.Raycast(rider + dir * from, dir, out RaycastHit hit, length - from, lineOfSightMask)) return;
+            var t = hit.Collider.Transform;
+            if (!t.IsChildOf(riderRoot) && !t.IsChildOf(bikeRoot))
+            {
+                Transform.Position = rider + dir * MathF.Max(0.5f, from + hit.Distance - 0.3f);
+                return;
+            }
+            from += hit.Distance + 0.05f;
+        }
     }
 
     /// <summary>The camera distance along <paramref name="direction"/> from the pivot that keeps the line of sight free.</summary>

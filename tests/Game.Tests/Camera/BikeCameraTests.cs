@@ -133,6 +133,25 @@ public class BikeCameraTests
     }
 
     [Fact]
+    public void A_wall_between_the_thrown_rider_and_the_camera_brings_the_camera_in_front_of_it()
+    {
+        using var rig = new CameraRig();
+        rig.RunSeconds(1f);
+        rig.Bike.crash = true;
+        rig.Pelvis.Position = rig.Motor.Transform.Position + new Vector3(0, 0.3f, 3f);
+        rig.Run();
+        var free = rig.Cam.Transform.Position;
+        // A wall across the way, between the camera (behind the bike) and the rider.
+        var wall = new SceneObject(rig.World, "Wall");
+        wall.Transform.Position = new Vector3(free.X, 1f, (free.Z + rig.Pelvis.Position.Z) / 2f - 1.5f);
+        wall.AddComponent(new BoxCollider { Size = new Vector3(20, 8, 0.5f) });
+        rig.Run(2);
+        var cam = rig.Cam.Transform.Position;
+        Assert.True(cam.Z > wall.Transform.Position.Z + 0.25f, $"camera at z {cam.Z}, wall at {wall.Transform.Position.Z}");
+        Assert.True(Vector3.Dot(rig.Cam.Transform.Forward, Vector3.Normalize(rig.Pelvis.Position - cam)) > 0.9999f);
+    }
+
+    [Fact]
     public void G_twice_within_2_s_resets_the_bike_once_and_again_after_the_cool_down()
     {
         using var rig = new CameraRig(bikeYaw: 30f);

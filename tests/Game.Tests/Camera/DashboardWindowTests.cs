@@ -32,8 +32,8 @@ public sealed class DashboardWindowTests
     /// <summary>The pixel at a bearing (degrees anticlockwise from right) and a share of the dial's radius.</summary>
     static (int R, int G, int B) OnDial(ImageResult img, float bearing, float radius)
     {
-        float cx = img.Width / 2f, cy = img.Height - Dashboard.DialCentreHeight;
-        float a = bearing * MathF.PI / 180f, d = radius * Dashboard.DialSize / 2f;
+        float cx = img.Width / 2f, cy = img.Height - Dashboard.ShownDialCentreHeight;
+        float a = bearing * MathF.PI / 180f, d = radius * Dashboard.ShownDialSize / 2f;
         int x = (int)MathF.Round(cx + d * MathF.Cos(a)), y = (int)MathF.Round(cy - d * MathF.Sin(a));
         int i = (y * img.Width + x) * 3;
         return (img.Data[i], img.Data[i + 1], img.Data[i + 2]);
