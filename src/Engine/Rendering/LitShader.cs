@@ -44,9 +44,46 @@ internal sealed class LitShader : IDisposable
         uniform float specularStrength;
         uniform vec3 fogColour;
         uniform vec2 fogRange;
+        uniform sampler2D shadowMap;
+        uniform mat4 shadowMatrix;
+        // x: on, y: texel size in metres, z: depth range in metres, w: map size in texels
+        uniform vec4 shadowParams;
         out vec4 finalColor;
 
         vec3 toLinear(vec3 c) { return pow(c, vec3(2.2)); }
+
+        // 1 in full sun, 0 in shadow; a tent filter over 3x3 texels from 16 fetches
+        float sunShadow(vec3 n, float ndl)
+        {
+            if (shadowParams.x < 0.5) return 1.0;
+            float texel = shadowParams.y;
+            float cosine = abs(ndl);
+            // look up from a point pushed off the surface, further where the sun grazes it: no acne on slopes
+            vec3 p = fragWorld + n * texel * (0.75 + 1.5 * (1.0 - cosine));
+            vec3 c = (shadowMatrix * vec4(p, 1.0)).xyz;
+            float edge = max(abs(c.x), abs(c.y));
+            if (edge >= 1.0 || c.z >= 1.0) return 1.0;
+            float slope = min(sqrt(max(1.0 - cosine * cosine, 0.0)) / max(cosine, 0.1), 10.0);
+            float reference = (c.z * 0.5 + 0.5) - (0.02 + texel * 0.5 * slope) / shadowParams.z;
+            vec2 t = (c.xy * 0.5 + 0.5) * shadowParams.w - 0.5;
+            vec2 cell = floor(t);
+            vec2 f = t - cell;
+            ivec2 base = ivec2(cell);
+            ivec2 last = ivec2(int(shadowParams.w) - 1);
+            float sum = 0.0;
+            for (int j = -1; j <= 2; j++)
+            {
+                float wy = j == -1 ? 1.0 - f.y : (j == 2 ? f.y : 1.0);
+                for (int i = -1; i <= 2; i++)
+                {
+                    float wx = i == -1 ? 1.0 - f.x : (i == 2 ? f.x : 1.0);
+                    float depth = texelFetch(shadowMap, clamp(base + ivec2(i, j), ivec2(0), last), 0).r;
+                    sum += wx * wy * step(reference, depth);
+                }
+            }
+            // fade out towards the box's rim so its edge never shows as a line
+            return mix(sum / 9.0, 1.0, smoothstep(0.8, 1.0, edge));
+        }
 
         void main()
         {
@@ -57,10 +94,12 @@ internal sealed class LitShader : IDisposable
             float dist = length(toEye);
             vec3 v = toEye / max(dist, 1e-4);
 
-            float wrapped = clamp((dot(n, toSun) + 0.2) / 1.2, 0.0, 1.0);
+            float ndl = dot(n, toSun);
+            float shadow = sunShadow(n, ndl);
+            float wrapped = clamp((ndl + 0.2) / 1.2, 0.0, 1.0) * shadow;
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 h = normalize(toSun + v);
-            float spec = pow(max(dot(n, h), 0.0), 40.0) * specularStrength * step(0.0, dot(n, toSun));
+            float spec = pow(max(dot(n, h), 0.0), 40.0) * specularStrength * step(0.0, ndl) * shadow;
             vec3 lit = albedo * (ambient + sunLight * wrapped) + sunLight * spec;
 
             // fog takes on the sun's glow when looking towards it, as the sky does
@@ -74,6 +113,12 @@ internal sealed class LitShader : IDisposable
         """;
 
     private readonly int _viewPos, _toSun, _sunLight, _ambientSky, _ambientGround, _specular, _fogColour, _fogRange;
+    private readonly int _shadowMatrix, _shadowParams;
+
+    /// <summary>The material map slot (and so texture unit) the shadow map is bound to when meshes draw.</summary>
+    internal const int ShadowMapSlot = 4;
+    // raylib's shader location of the first material map; slot n samples through location this + n
+    private const int FirstMapLocation = 15;
 
     public Shader Shader { get; private set; }
 
@@ -90,6 +135,24 @@ internal sealed class LitShader : IDisposable
         _specular = Raylib.GetShaderLocation(Shader, "specularStrength");
         _fogColour = Raylib.GetShaderLocation(Shader, "fogColour");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        _shadowMatrix = Raylib.GetShaderLocation(Shader, "shadowMatrix");
+        _shadowParams = Raylib.GetShaderLocation(Shader, "shadowParams");
+        // DrawMesh binds each material map's texture to its slot and points this location at it
+        unsafe { Shader.Locs[FirstMapLocation + ShadowMapSlot] = Raylib.GetShaderLocation(Shader, "shadowMap"); }
+    }
+
+    /// <summary>Sets what the next meshes sample for sun shadows; a null matrix turns shadows off.</summary>
+    public void ApplyShadows(in Matrix4x4? worldToShadow)
+    {
+        Shader s = Shader;
+        if (worldToShadow is { } m)
+        {
+            // raylib takes column-vector matrices: ours, transposed
+            Raylib.SetShaderValueMatrix(s, _shadowMatrix, Matrix4x4.Transpose(m));
+            Raylib.SetShaderValue(s, _shadowParams, new Vector4(1f, ShadowMap.TexelWorld, ShadowMap.DepthRange, ShadowMap.Size), ShaderUniformDataType.Vec4);
+        }
+        else
+            Raylib.SetShaderValue(s, _shadowParams, Vector4.Zero, ShaderUniformDataType.Vec4);
     }
 
     public void Apply(RenderEnvironment env, Vector3 viewPosition)

@@ -11,6 +11,8 @@ public sealed class MeshRenderer : Component
     /// <summary>Multiplies the vertex colours (a material's main colour).</summary>
     public Colour Tint { get; set; } = Colour.White;
     public bool Enabled { get; set; } = true;
+    /// <summary>Whether it darkens what lies beyond it from the sun; everything receives shadows.</summary>
+    public bool CastShadows { get; set; } = true;
 
     internal override void Attach() => Owner.World.Registry<MeshRenderer>().Add(this);
     internal override void Detach() => Owner.World.Registry<MeshRenderer>().Remove(this);

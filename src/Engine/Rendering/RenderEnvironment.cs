@@ -20,4 +20,6 @@ public sealed class RenderEnvironment
     public Colour FogColour = new(200, 212, 224);
     public float FogStart = 90f;
     public float FogEnd = 380f;
+    /// <summary>Sun shadows from mesh renderers that cast them; off draws everything in full sun.</summary>
+    public bool Shadows = true;
 }

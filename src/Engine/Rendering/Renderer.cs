@@ -16,6 +16,10 @@ public sealed unsafe class Renderer : IDisposable
 
     private readonly LitShader _lit;
     private readonly SkyShader _sky;
+    private readonly ShadowMap? _shadow;
+    private bool _inShadowPass, _shadowReady;
+    private uint _shadowPrevious;
+    private int _shadowWidth, _shadowHeight;
     private Material _material;
     private bool _inCamera;
     private int _targetWidth, _targetHeight;
@@ -31,7 +35,46 @@ public sealed unsafe class Renderer : IDisposable
         _sky = new SkyShader();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit.Shader;
+        _shadow = ShadowMap.TryCreate();
     }
+
+    /// <summary>False where the driver could not make a shadow map; meshes then draw unshadowed.</summary>
+    public bool ShadowsAvailable => _shadow != null;
+
+    /// <summary>
+    /// Starts drawing shadow casters into the sun's depth map, fitted around what <paramref name="focus"/> sees nearby.
+    /// Returns false (draw nothing) where shadows are off or unavailable. Call before the cameras; the map holds
+    /// until the next pass or <see cref="ClearShadows"/>. Width and height are the target's, to restore its viewport.
+    /// </summary>
+    public bool BeginShadowPass(in CameraView focus, int targetWidth, int targetHeight)
+    {
+        if (_inCamera || _inShadowPass) throw new InvalidOperationException("BeginShadowPass called inside another pass.");
+        _shadowReady = false;
+        if (_shadow == null || !Environment.Shadows) return false;
+        _inShadowPass = true;
+        _shadowWidth = targetWidth;
+        _shadowHeight = targetHeight;
+        _shadow.Fit(Environment.SunDirection, focus.Position, focus.Forward);
+        _shadowPrevious = _shadow.Begin();
+        return true;
+    }
+
+    public void DrawShadowCaster(GpuMesh mesh, in Matrix4x4 world)
+    {
+        if (!_inShadowPass) throw new InvalidOperationException("DrawShadowCaster called outside BeginShadowPass/EndShadowPass.");
+        _shadow!.Draw(mesh, world);
+    }
+
+    public void EndShadowPass()
+    {
+        if (!_inShadowPass) throw new InvalidOperationException("EndShadowPass called without BeginShadowPass.");
+        _inShadowPass = false;
+        _shadow!.End(_shadowPrevious, _shadowWidth, _shadowHeight);
+        _shadowReady = true;
+    }
+
+    /// <summary>Meshes draw unshadowed until the next shadow pass.</summary>
+    public void ClearShadows() => _shadowReady = false;
 
     /// <summary>Starts drawing a camera into the screen (or the render texture being drawn into, given its size).</summary>
     public void BeginCamera(in CameraView view) =>
@@ -40,6 +83,7 @@ public sealed unsafe class Renderer : IDisposable
     public void BeginCamera(in CameraView view, int targetWidth, int targetHeight)
     {
         if (_inCamera) throw new InvalidOperationException("BeginCamera called twice without EndCamera.");
+        if (_inShadowPass) throw new InvalidOperationException("BeginCamera called inside a shadow pass.");
         _inCamera = true;
         DrawCalls = 0;
         targetWidth = Math.Max(1, targetWidth);
@@ -92,6 +136,9 @@ public sealed unsafe class Renderer : IDisposable
         // The z mirror keeps the picture but turns our outward faces clockwise on screen, which GL calls back faces.
         Rlgl.SetCullFace(CullFront);
         _lit.Apply(Environment, view.Position);
+        bool shadows = _shadowReady && Environment.Shadows && _shadow != null;
+        _lit.ApplyShadows(shadows ? _shadow!.WorldToShadow : null);
+        _material.Maps[LitShader.ShadowMapSlot].Texture = shadows ? _shadow!.Texture : default;
     }
 
     public void Draw(GpuMesh mesh, in Matrix4x4 world, Colour tint)
@@ -132,5 +179,6 @@ public sealed unsafe class Renderer : IDisposable
         _material = default;
         _lit.Dispose();
         _sky.Dispose();
+        _shadow?.Dispose();
     }
 }

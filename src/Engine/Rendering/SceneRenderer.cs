@@ -28,6 +28,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var c in world.Registry<Camera>()) if (c.IsActiveAndEnabled) cameras.Add(c);
         cameras.Sort(ByDepth);
         var renderers = world.Registry<MeshRenderer>();
+        RenderShadows(renderers, width, height);
         foreach (var cam in cameras)
         {
             world.NotifyBeforeRender(cam);
@@ -46,6 +47,34 @@ public sealed class SceneRenderer : IDisposable
             Renderer.EndCamera();
         }
         foreach (var pass in OverlayPasses) pass(width, height);
+    }
+
+    /// <summary>The sun's depth map, fitted to the main camera (or else the first sky camera, or else the first).</summary>
+    void RenderShadows(List<MeshRenderer> renderers, int width, int height)
+    {
+        Camera? focus = null;
+        foreach (var c in cameras)
+            if (c.Owner.Tag == "MainCamera") { focus = c; break; }
+        if (focus == null)
+            foreach (var c in cameras)
+                if (c.Clear == CameraClear.Sky) { focus = c; break; }
+        if (focus == null && cameras.Count > 0) focus = cameras[0];
+        if (focus == null || !Renderer.BeginShadowPass(focus.View, width, height))
+        {
+            Renderer.ClearShadows();
+            return;
+        }
+        // what the main camera does not show casts no shadow either
+        int mask = focus.CullingMask;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.Enabled || !r.CastShadows || r.Mesh == null || r.IsDestroyed) continue;
+            var o = r.Owner;
+            if (!o.ActiveInHierarchy || (mask & (1 << (o.Layer & 31))) == 0) continue;
+            Renderer.DrawShadowCaster(GetGpuMesh(r.Mesh), o.Transform.LocalToWorld);
+        }
+        Renderer.EndShadowPass();
     }
 
     /// <summary>Uploads a mesh on first use; call <see cref="Forget"/> after changing its data.</summary>

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace RideQuarter.Engine;
+
+/// <summary>
+/// One depth map seen from the sun: an orthographic box fitted around the near part of the main view,
+/// moved in whole texels so shadow edges stay still while the camera moves.
+/// </summary>
+internal sealed unsafe class ShadowMap : IDisposable
+{
+    public const int Size = 2048;
+    /// <summary>Half the box's width; the box always holds a sphere of this radius around its centre.</summary>
+    public const float Radius = 60f;
+    /// <summary>How far ahead of the camera the box's centre sits, so more of it covers what is in view.</summary>
+    const float Ahead = 40f;
+    /// <summary>Depth the box reaches towards the sun (tall casters outside the view) and away from it.</summary>
+    const float TowardsSun = 160f, AwayFromSun = 60f;
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    private uint _fbo, _depth, _colour;
+    private Shader _shader;
+    private Material _material;
+    private Texture2D _texture;
+
+    public Matrix4x4 WorldToShadow { get; private set; } = Matrix4x4.Identity;
+    public Texture2D Texture => _texture;
+    public static float TexelWorld => 2f * Radius / Size;
+    public static float DepthRange => TowardsSun + AwayFromSun;
+    public Material Material => _material;
+
+    private ShadowMap() { }
+
+    /// <summary>Makes the map, or returns null (and logs why) where the GL driver will not give us one.</summary>
+    public static ShadowMap? TryCreate()
+    {
+        var map = new ShadowMap();
+        map._depth = Rlgl.LoadTextureDepth(Size, Size, false);
+        map._fbo = Rlgl.LoadFramebuffer();
+        if (map._depth == 0 || map._fbo == 0)
+        {
+            Log.Error("Shadows are off: the driver gave no depth texture or framebuffer.");
+            map.Dispose();
+            return null;
+        }
+        Rlgl.FramebufferAttach(map._fbo, map._depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(map._fbo))
+        {
+            // older drivers want a colour target in every framebuffer; give it a small-format one
+            map._colour = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedGrayscale, 1);
+            Rlgl.FramebufferAttach(map._fbo, map._colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            if (!Rlgl.FramebufferComplete(map._fbo))
+            {
+                Log.Error("Shadows are off: the shadow framebuffer is incomplete on this driver.");
+                map.Dispose();
+                return null;
+            }
+        }
+        Rlgl.DisableFramebuffer();
+
+        map._shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!Raylib.IsShaderValid(map._shader))
+        {
+            Log.Error("Shadows are off: the shadow depth shader did not compile.");
+            map.Dispose();
+            return null;
+        }
+        map._material = Raylib.LoadMaterialDefault();
+        map._material.Shader = map._shader;
+        map._texture = new Texture2D { Id = map._depth, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        return map;
+    }
+
+    /// <summary>Fits the box around what a camera at <paramref name="eye"/> looking along <paramref name="forward"/> sees close by.</summary>
+    public void Fit(Vector3 sunDirection, Vector3 eye, Vector3 forward)
+    {
+        Vector3 f = sunDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(sunDirection) : -Vector3.UnitY;
+        Vector3 up = MathF.Abs(f.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        Vector3 r = Vector3.Normalize(Vector3.Cross(up, f));
+        Vector3 u = Vector3.Cross(f, r);
+
+        Vector3 flat = new(forward.X, 0f, forward.Z);
+        float flatLength = flat.Length();
+        Vector3 centre = flatLength > 1e-4f ? eye + flat * (Ahead / flatLength) : eye;
+
+        // the light's axes depend on the sun alone, so snapping the centre to texels keeps every texel on the same ground
+        float texel = TexelWorld;
+        float cx = MathF.Round(Vector3.Dot(centre, r) / texel) * texel;
+        float cy = MathF.Round(Vector3.Dot(centre, u) / texel) * texel;
+        float zNear = Vector3.Dot(centre, f) - TowardsSun;
+        float s = 1f / Radius, d = 2f / DepthRange;
+        WorldToShadow = new Matrix4x4(
+            r.X * s, u.X * s, f.X * d, 0f,
+            r.Y * s, u.Y * s, f.Y * d, 0f,
+            r.Z * s, u.Z * s, f.Z * d, 0f,
+            -cx * s, -cy * s, -zNear * d - 1f, 1f);
+    }
+
+    /// <summary>Binds the map as the target and clears it; meshes drawn until <see cref="End"/> land in it.</summary>
+    public uint Begin()
+    {
+        uint previous = Rlgl.GetActiveFramebuffer();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(_fbo);
+        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.DisableScissorTest();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.ClearScreenBuffers();
+        // both faces: open meshes and single planes must cast too; the receiver's bias handles the rest
+        Rlgl.DisableBackfaceCulling();
+
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(WorldToShadow));
+        return previous;
+    }
+
+    public void Draw(GpuMesh mesh, in Matrix4x4 world)
+    {
+        Matrix4x4 transform = Matrix4x4.Transpose(world);
+        foreach (Mesh part in mesh.Parts) Raylib.DrawMesh(part, _material, transform);
+    }
+
+    public void End(uint previous, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        if (previous != 0) Rlgl.EnableFramebuffer(previous);
+        else Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, Math.Max(1, width), Math.Max(1, height));
+    }
+
+    public void Dispose()
+    {
+        if (_material.Maps != null)
+        {
+            _material.Shader.Id = Rlgl.GetShaderIdDefault();
+            Raylib.UnloadMaterial(_material);
+            _material = default;
+        }
+        if (_shader.Id != 0) { Raylib.UnloadShader(_shader); _shader = default; }
+        if (_fbo != 0) { Rlgl.UnloadFramebuffer(_fbo); _fbo = 0; }
+        if (_depth != 0) { Rlgl.UnloadTexture(_depth); _depth = 0; }
+        if (_colour != 0) { Rlgl.UnloadTexture(_colour); _colour = 0; }
+        _texture = default;
+    }
+}
