@@ -15,7 +15,7 @@ public static class GarageScene
 
     public static void Build(World world)
     {
-        Solid(world, "Floor", MeshBuilder.Plane(60, 60, new Colour(70, 72, 78), 12, 12), Vector3.Zero);
+        Solid(world, "Floor", MeshBuilder.Plane(60, 60, new Colour(70, 72, 78), 12, 12), Vector3.Zero).GetComponent<MeshRenderer>()!.CastShadows = false;
         Solid(world, "BackWall", MeshBuilder.Box(60, 14, 0.5f, new Colour(120, 124, 132)), new Vector3(0, 7, 14));
         Solid(world, "LeftWall", MeshBuilder.Box(0.5f, 14, 40, new Colour(110, 114, 122)), new Vector3(-16, 7, 0));
         Solid(world, "RightWall", MeshBuilder.Box(0.5f, 14, 40, new Colour(110, 114, 122)), new Vector3(16, 7, 0));

@@ -42,6 +42,7 @@ public static class TestTrack
     {
         var grass = Solid(world, "Ground", MeshBuilder.Plane(Extent, Extent, Grass, 16, 16), Vector3.Zero);
         grass.Tag = Surfaces.Grass;
+        grass.GetComponent<MeshRenderer>()!.CastShadows = false; // nothing lies below the ground to shade
         var floor = new SceneObject(world, "GroundCollider") { Tag = Surfaces.Grass };
         floor.Transform.Position = new Vector3(0, -1f, 0);
         floor.AddComponent(new BoxCollider { Size = new Vector3(Extent, 2, Extent) });

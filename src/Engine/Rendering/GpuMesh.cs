@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace RideQuarter.Engine;
@@ -11,6 +12,10 @@ public sealed unsafe class GpuMesh : IDisposable
     public int TriangleCount { get; }
     public int PartCount => _parts.Length;
     public bool IsLoaded => _parts.Length > 0;
+
+    /// <summary>The centre and half size of the mesh's box in its own space.</summary>
+    internal Vector3 BoundsCentre { get; private init; }
+    internal Vector3 BoundsExtent { get; private init; }
 
     private GpuMesh(Mesh[] parts, int vertexCount, int triangleCount)
     {
@@ -26,7 +31,12 @@ public sealed unsafe class GpuMesh : IDisposable
         var parts = new List<Mesh>(chunks.Count);
         foreach (MeshData chunk in chunks)
             if (chunk.TriangleCount > 0) parts.Add(UploadChunk(chunk));
-        return new GpuMesh(parts.ToArray(), data.VertexCount, data.TriangleCount);
+        var (min, max) = data.VertexCount > 0 ? data.Bounds() : (Vector3.Zero, Vector3.Zero);
+        return new GpuMesh(parts.ToArray(), data.VertexCount, data.TriangleCount)
+        {
+            BoundsCentre = (min + max) * 0.5f,
+            BoundsExtent = (max - min) * 0.5f,
+        };
     }
 
     internal ReadOnlySpan<Mesh> Parts => _parts;

@@ -134,8 +134,21 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     public void Draw(GpuMesh mesh, in Matrix4x4 world)
     {
+        if (!Touches(mesh, world)) return;
         Matrix4x4 transform = Matrix4x4.Transpose(world);
         foreach (Mesh part in mesh.Parts) Raylib.DrawMesh(part, _material, transform);
+    }
+
+    /// <summary>Whether the mesh's box, carried into the map's space, overlaps the map at all.</summary>
+    bool Touches(GpuMesh mesh, in Matrix4x4 world)
+    {
+        Matrix4x4 m = world * WorldToShadow;
+        Vector3 c = Vector3.Transform(mesh.BoundsCentre, m);
+        Vector3 e = mesh.BoundsExtent;
+        float rx = MathF.Abs(e.X * m.M11) + MathF.Abs(e.Y * m.M21) + MathF.Abs(e.Z * m.M31);
+        float ry = MathF.Abs(e.X * m.M12) + MathF.Abs(e.Y * m.M22) + MathF.Abs(e.Z * m.M32);
+        float rz = MathF.Abs(e.X * m.M13) + MathF.Abs(e.Y * m.M23) + MathF.Abs(e.Z * m.M33);
+        return MathF.Abs(c.X) - rx <= 1f && MathF.Abs(c.Y) - ry <= 1f && MathF.Abs(c.Z) - rz <= 1f;
     }
 
     public void End(uint previous, int width, int height)
