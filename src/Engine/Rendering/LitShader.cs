@@ -70,12 +70,6 @@ internal sealed class LitShader : IDisposable
             vec2 f = t - cell;
             ivec2 base = ivec2(cell);
             ivec2 last = ivec2(int(shadowParams.w) - 1);
-            float fade = smoothstep(0.8, 1.0, edge);
-            // the four texels around the point first: where they agree (most of the screen) the wider filter would too
-            float core = 0.0;
-            for (int k = 0; k < 4; k++)
-                core += step(reference, texelFetch(shadowMap, clamp(base + ivec2(k & 1, k >> 1), ivec2(0), last), 0).r);
-            if (core == 0.0 || core == 4.0) return mix(core * 0.25, 1.0, fade);
             float sum = 0.0;
             for (int j = -1; j <= 2; j++)
             {
@@ -88,7 +82,7 @@ internal sealed class LitShader : IDisposable
                 }
             }
             // fade out towards the box's rim so its edge never shows as a line
-            return mix(sum / 9.0, 1.0, fade);
+            return mix(sum / 9.0, 1.0, smoothstep(0.8, 1.0, edge));
         }
 
         void main()
