@@ -175,6 +175,7 @@ public sealed unsafe class Renderer : IDisposable
         if (_material.Maps == null) return;
         // UnloadMaterial would free a non-default shader too; the shaders free themselves.
         _material.Shader.Id = Rlgl.GetShaderIdDefault();
+        _material.Maps[LitShader.ShadowMapSlot].Texture = default; // the shadow map frees its own texture
         Raylib.UnloadMaterial(_material);
         _material = default;
         _lit.Dispose();
