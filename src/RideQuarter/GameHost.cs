@@ -60,12 +60,15 @@ public static class GameHost
         return dir;
     }
 
-    /// <summary>Whether a run with these options and this many frames done should stop now.</summary>
-    internal static bool ShouldStop(HostOptions o, World world, ScriptedInputDevice? script, int framesDone, bool windowed)
+    /// <summary>
+    /// Whether a run with these options and this many frames done should stop now. Only a visible window is played
+    /// until closed; headless and hidden-window runs end with their script or after the default frames.
+    /// </summary>
+    internal static bool ShouldStop(HostOptions o, World world, ScriptedInputDevice? script, int framesDone, bool interactive)
     {
         if (o.Frames is int f) return framesDone >= f;
         if (o.Seconds is double s) return world.RealTime >= s;
-        if (script != null && !windowed) return script.Finished && world.RealTime >= script.LastCommandTime + 1.0;
-        return !windowed && framesDone >= HostOptions.DefaultHeadlessFrames;
+        if (script != null && !interactive) return script.Finished && world.RealTime >= script.LastCommandTime + 1.0;
+        return !interactive && framesDone >= HostOptions.DefaultHeadlessFrames;
     }
 }

@@ -10,7 +10,7 @@ public static class HeadlessLoop
         var stats = new FrameStats(o.Frames ?? 8192);
         world.LoadSceneNow(o.Scene);
         int frames = 0;
-        while (!GameHost.ShouldStop(o, world, script, frames, windowed: false))
+        while (!GameHost.ShouldStop(o, world, script, frames, interactive: false))
         {
             stats.BeginFrame();
             world.RunFrame(GameHost.HeadlessFrameTime);

@@ -44,7 +44,7 @@ public static class WindowLoop
             double last = 0;
             int frames = 0;
             bool fixedStep = script != null || o.Frames != null;
-            while (!window.ShouldClose && !world.QuitRequested && !GameHost.ShouldStop(o, world, script, frames, windowed: true))
+            while (!window.ShouldClose && !world.QuitRequested && !GameHost.ShouldStop(o, world, script, frames, interactive: !o.HiddenWindow))
             {
                 double now = clock.Elapsed.TotalSeconds;
                 // Scripted and counted runs step a fixed 1/60 s so they repeat; free play follows the clock.
@@ -66,8 +66,6 @@ public static class WindowLoop
                 world.EndFrame();
                 stats.EndFrame();
                 frames++;
-                if (script != null && script.Finished && world.RealTime >= script.LastCommandTime + 1.0 && o.Frames == null && o.Seconds == null && o.HiddenWindow)
-                    break;
             }
             // Without --frames the screenshot is the frame we stopped on.
             if (o.Screenshot != null && o.Frames == null)

@@ -31,14 +31,6 @@ public static class RiderTemplates
     /// <summary>Display models for the garage: the figure standing, tagged "Player".</summary>
     public static IReadOnlyList<Template> Models => display ??= Build(forRiding: false);
 
-    static Template[] Build(bool forRiding)
-    {
-        var list = new Template[Looks.Length];
-        for (int i = 0; i < Looks.Length; i++)
-        {
-            var look = Looks[i];
-            list[i] = new Template(look.Name, root => RiderBuilder.Build(root, look, forRiding));
-        }
-        return list;
-    }
+    static Template[] Build(bool forRiding) =>
+        TemplateList.From(Looks, look => look.Name, (root, look) => RiderBuilder.Build(root, look, forRiding));
 }

@@ -11,7 +11,7 @@ public sealed class GameWindow : IDisposable
     private static GameWindow? s_open;
 
     private bool _inFrame;
-    private string? _pendingScreenshot;
+    private readonly List<string> _pendingScreenshots = new();
 
     public bool IsOpen { get; private set; }
 
@@ -79,11 +79,12 @@ public sealed class GameWindow : IDisposable
     public void EndFrame()
     {
         if (!_inFrame) throw new InvalidOperationException("EndFrame called without BeginFrame.");
-        if (_pendingScreenshot != null)
+        if (_pendingScreenshots.Count > 0)
         {
-            string path = _pendingScreenshot;
-            _pendingScreenshot = null;
-            FrameCapture.FromScreen().SavePng(path);
+            // Several shots asked for the same frame share one read of the screen.
+            var frame = FrameCapture.FromScreen();
+            foreach (var path in _pendingScreenshots) frame.SavePng(path);
+            _pendingScreenshots.Clear();
         }
         Raylib.EndDrawing();
         _inFrame = false;
@@ -100,7 +101,10 @@ public sealed class GameWindow : IDisposable
     /// Saves the frame being drawn as a PNG when it ends (the back buffer is gone once shown), so a call
     /// between frames saves the next one. A failure is reported on the error channel.
     /// </summary>
-    public void SaveScreenshot(string path) => _pendingScreenshot = path;
+    public void SaveScreenshot(string path)
+    {
+        if (!_pendingScreenshots.Contains(path)) _pendingScreenshots.Add(path);
+    }
 
     public void Close()
     {
