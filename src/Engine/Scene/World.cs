@@ -42,11 +42,14 @@ public sealed partial class World : IDisposable
     {
         Sequences = new SequenceRunner(this);
         Input = new InputState();
+        Notices = new UI.NoticeBoard(this);
         current = this;
     }
 
     public SceneRegistry Scenes { get; } = new();
     public ServiceSet Services { get; } = new();
+    /// <summary>Short messages on top of the screen, kept across scene loads.</summary>
+    public UI.NoticeBoard Notices { get; }
     public SequenceRunner Sequences { get; }
     public InputState Input { get; }
     public Random Random { get; set; } = new(12345);
