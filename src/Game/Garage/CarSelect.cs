@@ -48,10 +48,10 @@ public sealed class CarSelect : Behaviour
     protected override void OnCreate()
     {
         var store = World.Store;
-        if (store.GetInt(StoreKeys.FirstRun) != StoreKeys.FirstRunDone)
+        if (store.Get(StoreKeys.FirstRun) != StoreKeys.FirstRunDone)
         {
-            store.SetInt(StoreKeys.FirstRun, StoreKeys.FirstRunDone);
-            store.SetInt(StoreKeys.Coins, startingScore);
+            store.Set(StoreKeys.FirstRun, StoreKeys.FirstRunDone);
+            store.Set(StoreKeys.Coins, startingScore);
         }
     }
 
@@ -59,8 +59,8 @@ public sealed class CarSelect : Behaviour
     {
         var store = World.Store;
         if (MotorList is MotorSelect m) m.Enabled = false;
-        store.SetInt(StoreKeys.OyunDurum, 0);
-        store.SetInt(StoreKeys.Last, 1);
+        store.Set(StoreKeys.OyunDurum, 0);
+        store.Set(StoreKeys.Last, 1);
         ID = ShownIndex();
         CreateModel();
         UpdateDisplay();
@@ -68,7 +68,8 @@ public sealed class CarSelect : Behaviour
         GarageLook.Colour(Player, GarageLook.CurrentStep);
         GarageLook.Colour(Motor, GarageLook.OtherStep);
         GarageLook.Colour(Flag, GarageLook.OtherStep);
-        if (GarageLook.Price(Values, ID) == 0) store.SetInt(StoreKeys.RiderOwned(ID), StoreKeys.Owned);
+        if (GarageLook.Price(Values, ID) == 0) store.Set(StoreKeys.RiderOwned(ID), StoreKeys.Owned);
+        OwnFreeStoredMotorbike(store);
         SliderControl();
         ShowOwnership();
         RiderLabels();
@@ -89,12 +90,12 @@ public sealed class CarSelect : Behaviour
     /// <summary>The stored rider, or entry 0 (stored back) when the save names one outside the list.</summary>
     int ShownIndex()
     {
-        int stored = World.Store.GetInt(StoreKeys.CarID);
+        int stored = World.Store.Get(StoreKeys.CarID);
         int id = GarageLook.ValidIndex(stored, cars.Count);
         if (id != stored)
         {
             Log.Info($"Garage: stored rider {stored} is not in the list of {cars.Count}; showing rider {id}.");
-            World.Store.SetInt(StoreKeys.CarID, id);
+            World.Store.Set(StoreKeys.CarID, id);
         }
         return id;
     }
@@ -109,8 +110,8 @@ public sealed class CarSelect : Behaviour
         if (cars.Count == 0) return;
         StartSequence(DestroyShownAtEndOfFrame());
         ID = GarageLook.Step(ID, cars.Count, forward);
-        World.Store.SetInt(StoreKeys.CarID, ID);
-        if (GarageLook.Price(Values, ID) == 0) World.Store.SetInt(StoreKeys.RiderOwned(ID), StoreKeys.Owned);
+        World.Store.Set(StoreKeys.CarID, ID);
+        if (GarageLook.Price(Values, ID) == 0) World.Store.Set(StoreKeys.RiderOwned(ID), StoreKeys.Owned);
         SliderControl();
         ShowOwnership();
         WritePrice();
@@ -138,7 +139,7 @@ public sealed class CarSelect : Behaviour
 
     public void UpdateDisplay()
     {
-        totalMoney = World.Store.GetInt(StoreKeys.Coins);
+        totalMoney = World.Store.Get(StoreKeys.Coins);
         if (TotalScore != null) TotalScore.Value = CoinText.Format(totalMoney);
     }
 
@@ -166,10 +167,21 @@ public sealed class CarSelect : Behaviour
         GarageLook.Colour(RaceColor, race ? GarageLook.OwnedCaption : GarageLook.NotOwnedCaption);
     }
 
+    /// <summary>
+    /// The stored motorbike is the one a race from the rider step rides, so a free one is owned as if shown;
+    /// otherwise a fresh save could not race before visiting the motorbike step.
+    /// </summary>
+    void OwnFreeStoredMotorbike(IKeyValueStore store)
+    {
+        if (MotorList is not MotorSelect m || m.cars.Count == 0) return;
+        int motor = GarageLook.ValidIndex(store.Get(StoreKeys.MotorID), m.cars.Count);
+        if (GarageLook.Price(m.Values, motor) == 0) store.Set(StoreKeys.MotorOwned(motor), StoreKeys.Owned);
+    }
+
     bool StoredMotorOwned(IKeyValueStore store)
     {
         int count = MotorList?.cars.Count ?? 0;
-        int motor = GarageLook.ValidIndex(store.GetInt(StoreKeys.MotorID), Math.Max(count, 1));
+        int motor = GarageLook.ValidIndex(store.Get(StoreKeys.MotorID), Math.Max(count, 1));
         return Purchase.IsOwned(store, StoreKeys.MotorOwned(motor));
     }
 
@@ -188,7 +200,7 @@ public sealed class CarSelect : Behaviour
 
     void DestroyShown(bool immediate)
     {
-        var shown = World.FindWithTag("Player");
+        var shown = World.FindWithTag(Tags.Player);
         if (shown == null) return;
         if (immediate) World.DestroyImmediate(shown);
         else World.Destroy(shown);
@@ -207,7 +219,7 @@ public sealed class CarSelect : Behaviour
         GarageLook.Colour(Player, GarageLook.CurrentStep);
         GarageLook.Colour(Motor, GarageLook.OtherStep);
         GarageLook.Colour(Flag, GarageLook.OtherStep);
-        World.Store.SetInt(StoreKeys.Last, 1);
+        World.Store.Set(StoreKeys.Last, 1);
         if (FlagK) LevelBack();
         else CreateModel();
         ShowOwnership();
@@ -231,7 +243,7 @@ public sealed class CarSelect : Behaviour
         GarageLook.Colour(Motor, GarageLook.CurrentStep);
         GarageLook.Colour(Player, GarageLook.OtherStep);
         GarageLook.Colour(Flag, GarageLook.OtherStep);
-        World.Store.SetInt(StoreKeys.Last, 2);
+        World.Store.Set(StoreKeys.Last, 2);
         if (FlagK) LevelBack();
     }
 
@@ -253,7 +265,7 @@ public sealed class CarSelect : Behaviour
     public void LevelBack()
     {
         FlagK = false;
-        if (World.Store.GetInt(StoreKeys.Last) == 1) BackPlayer();
+        if (World.Store.Get(StoreKeys.Last) == 1) BackPlayer();
         else SelectPlayer();
         GarageLook.Interactable(BBack, false);
         ClosePage(ref level1, Level1);
@@ -290,9 +302,9 @@ public sealed class CarSelect : Behaviour
     /// <summary>Starts level <paramref name="gelen"/> behind the loading panel.</summary>
     public void levelgit(int gelen)
     {
-        World.Store.SetInt(StoreKeys.LevelNo, gelen);
+        World.Store.Set(StoreKeys.LevelNo, gelen);
         GarageLook.Show(Loading, true);
-        World.LoadScene("GamePlay");
+        World.LoadScene(SceneNames.GamePlay);
     }
 
     // ---- panels ----
@@ -319,6 +331,6 @@ public sealed class CarSelect : Behaviour
     }
 
     public void ExitGame() => World.QuitRequested = true;
-    public void OthersButton() => GarageLinks.Open(World, OthersLink);
-    public void RateButton() => GarageLinks.Open(World, RateLink);
+    public void OthersButton() => LinkOpener.Open(World, OthersLink);
+    public void RateButton() => LinkOpener.Open(World, RateLink);
 }

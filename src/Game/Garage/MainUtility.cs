@@ -13,9 +13,9 @@ public sealed class MainUtility : Behaviour
     protected override void OnCreate()
     {
         var store = World.Store;
-        if (store.GetInt(StoreKeys.FirstRun) == StoreKeys.FirstRunDone) return;
-        store.SetInt(StoreKeys.FirstRun, StoreKeys.FirstRunDone);
-        store.SetInt(StoreKeys.Coins, startingScore);
+        if (store.Get(StoreKeys.FirstRun) == StoreKeys.FirstRunDone) return;
+        store.Set(StoreKeys.FirstRun, StoreKeys.FirstRunDone);
+        store.Set(StoreKeys.Coins, startingScore);
     }
 
     protected override void FrameStep() => DeveloperKeys.Handle(World);
@@ -48,5 +48,5 @@ public sealed class MainUtility : Behaviour
         World.LoadScene(name);
     }
 
-    public void OpenURL(string val) => GarageLinks.Open(World, val);
+    public void OpenURL(string val) => LinkOpener.Open(World, val);
 }

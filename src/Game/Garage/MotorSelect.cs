@@ -38,30 +38,30 @@ public sealed class MotorSelect : Behaviour
     protected override void OnEnable()
     {
         var store = World.Store;
-        store.SetInt(StoreKeys.OyunDurum, 0);
-        if (store.GetInt(StoreKeys.FirstRun) != StoreKeys.FirstRunDone)
+        store.Set(StoreKeys.OyunDurum, 0);
+        if (store.Get(StoreKeys.FirstRun) != StoreKeys.FirstRunDone)
         {
-            store.SetInt(StoreKeys.MotorOwned(0), StoreKeys.Owned);
-            store.SetInt(StoreKeys.FirstRun, StoreKeys.FirstRunDone);
+            store.Set(StoreKeys.MotorOwned(0), StoreKeys.Owned);
+            store.Set(StoreKeys.FirstRun, StoreKeys.FirstRunDone);
         }
         ID = ShownIndex();
         SliderControl();
         CreateModel();
         WritePrice();
         UpdateDisplay();
-        if (GarageLook.Price(Values, ID) == 0) store.SetInt(StoreKeys.MotorOwned(ID), StoreKeys.Owned);
+        if (GarageLook.Price(Values, ID) == 0) store.Set(StoreKeys.MotorOwned(ID), StoreKeys.Owned);
         ShowOwnership();
     }
 
     /// <summary>The stored motorbike, or entry 0 (stored back) when the save names one outside the list.</summary>
     int ShownIndex()
     {
-        int stored = World.Store.GetInt(StoreKeys.MotorID);
+        int stored = World.Store.Get(StoreKeys.MotorID);
         int id = GarageLook.ValidIndex(stored, cars.Count);
         if (id != stored)
         {
             Log.Info($"Garage: stored motorbike {stored} is not in the list of {cars.Count}; showing motorbike {id}.");
-            World.Store.SetInt(StoreKeys.MotorID, id);
+            World.Store.Set(StoreKeys.MotorID, id);
         }
         return id;
     }
@@ -74,8 +74,8 @@ public sealed class MotorSelect : Behaviour
         if (cars.Count == 0) return;
         StartSequence(DestroyShownAtEndOfFrame());
         ID = GarageLook.Step(ID, cars.Count, forward);
-        World.Store.SetInt(StoreKeys.MotorID, ID);
-        if (GarageLook.Price(Values, ID) == 0) World.Store.SetInt(StoreKeys.MotorOwned(ID), StoreKeys.Owned);
+        World.Store.Set(StoreKeys.MotorID, ID);
+        if (GarageLook.Price(Values, ID) == 0) World.Store.Set(StoreKeys.MotorOwned(ID), StoreKeys.Owned);
         SliderControl();
         ShowOwnership();
         WritePrice();
@@ -85,7 +85,7 @@ public sealed class MotorSelect : Behaviour
     IEnumerator DestroyShownAtEndOfFrame()
     {
         yield return WaitForEndOfFrame.Instance;
-        var shown = World.FindWithTag("Player");
+        var shown = World.FindWithTag(Tags.Player);
         if (shown != null) World.DestroyImmediate(shown);
     }
 
@@ -110,7 +110,7 @@ public sealed class MotorSelect : Behaviour
 
     public void UpdateDisplay()
     {
-        totalMoney = World.Store.GetInt(StoreKeys.Coins);
+        totalMoney = World.Store.Get(StoreKeys.Coins);
         if (TotalScore != null) TotalScore.Value = CoinText.Format(totalMoney);
     }
 
@@ -126,7 +126,7 @@ public sealed class MotorSelect : Behaviour
     {
         var store = World.Store;
         bool owned = Purchase.IsOwned(store, StoreKeys.MotorOwned(ID));
-        bool rider = Purchase.IsOwned(store, StoreKeys.RiderOwned(store.GetInt(StoreKeys.CarID)));
+        bool rider = Purchase.IsOwned(store, StoreKeys.RiderOwned(store.Get(StoreKeys.CarID)));
         bool race = owned && rider;
         GarageLook.Show(Buy, !owned);
         GarageLook.Show(Buying, !owned);
@@ -170,11 +170,11 @@ public sealed class MotorSelect : Behaviour
     public void levelgit(int gelen)
     {
         if (gelen < 1 || gelen > QuickLevels) return;
-        World.Store.SetInt(StoreKeys.LevelNo, gelen);
-        World.LoadScene("GamePlay");
+        World.Store.Set(StoreKeys.LevelNo, gelen);
+        World.LoadScene(SceneNames.GamePlay);
     }
 
     public void ExitGame() => World.QuitRequested = true;
-    public void OthersButton() => GarageLinks.Open(World, OthersLink);
-    public void RateButton() => GarageLinks.Open(World, RateLink);
+    public void OthersButton() => LinkOpener.Open(World, OthersLink);
+    public void RateButton() => LinkOpener.Open(World, RateLink);
 }

@@ -55,7 +55,7 @@ public sealed class ScPortal : Behaviour
         var store = World.Store;
         for (int n = first; n <= last; n++)
         {
-            int v = store.GetInt(StoreKeys.LevelUnlock(n));
+            int v = store.Get(StoreKeys.LevelUnlock(n));
             if (v != 0 && v != 1) continue;
             lvlunlock[n]?.SetActive(v == 1);
             lvllock[n]?.SetActive(v == 0);
@@ -75,9 +75,9 @@ public sealed class ScPortal : Behaviour
         {
             var text = texts[j];
             if (text == null) continue;
-            string index = (j + offset).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            float m = store.GetFloat(StoreKeys.BestMinutesPrefix + index);
-            float s = store.GetFloat(StoreKeys.BestSecondsPrefix + index);
+            int level = j + offset + 1;
+            float m = store.Get(StoreKeys.BestMinutes(level));
+            float s = store.Get(StoreKeys.BestSeconds(level));
             text.Value = ClockText.Format(m, s);
             text.Colour = m == 0f && s == 0f ? NoRecordColour : RecordColour;
         }

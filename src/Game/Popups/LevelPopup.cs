@@ -32,7 +32,7 @@ public sealed class LevelPopup : Behaviour
 
     void AddBackground(int argument)
     {
-        var name = PopupCanvases.Background(World, PopupTechnique.LevelCanvasName);
+        var name = PopupTechnique.BackgroundCanvasName(World, PopupTechnique.LevelCanvasName);
         canvas = World.Find(name);
         if (argument != 1) return;
         (m_background, canvas) = PopupTechnique.AddBackground(Owner, backgroundColor, PopupTechnique.LevelCanvasName, fadeIgnoresTimeScale: false);

@@ -10,7 +10,7 @@ public class LevelPopupOpener : Behaviour
     protected SceneObject? m_canvas;
 
     protected override void OnStart() =>
-        m_canvas = World.Find(PopupCanvases.Opener(World, PopupTechnique.LevelCanvasName));
+        m_canvas = World.Find(PopupTechnique.InLevel(World) ? PopupTechnique.LevelOpenerCanvasName : PopupTechnique.LevelCanvasName);
 
     public virtual void OpenPopup(int gelen)
     {

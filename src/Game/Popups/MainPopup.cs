@@ -18,8 +18,7 @@ public sealed class MainPopup : Behaviour
     public void Close()
     {
         PopupTechnique.PlayClose(Owner);
-        World.TimeScale = 1f;
-        VolumeRule.Apply(World);
+        PopupTechnique.RestoreTimeAndVolume(World);
         StartSequence(PopupTechnique.CloseSequence(Owner, m_background));
         m_background = null;
     }
@@ -29,13 +28,13 @@ public sealed class MainPopup : Behaviour
     public void RestartGame()
     {
         World.TimeScale = 1f;
-        World.LoadScene("GamePlay");
+        World.LoadScene(SceneNames.GamePlay);
     }
 
     public void BackMenu()
     {
         World.TimeScale = 1f;
-        World.LoadScene("Garage");
+        World.LoadScene(SceneNames.Garage);
     }
 
     public void exitgame() => World.QuitRequested = true;

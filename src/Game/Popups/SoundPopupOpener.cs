@@ -10,7 +10,7 @@ public class SoundPopupOpener : Behaviour
     protected SceneObject? m_canvas;
 
     protected override void OnStart() =>
-        m_canvas = World.Find(PopupCanvases.Opener(World, PopupTechnique.MainCanvasName));
+        m_canvas = World.Find(PopupTechnique.InLevel(World) ? PopupTechnique.LevelOpenerCanvasName : PopupTechnique.MainCanvasName);
 
     public virtual void OpenPopup()
     {

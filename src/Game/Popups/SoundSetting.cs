@@ -17,8 +17,8 @@ public sealed class SoundSetting : Behaviour
     {
         var store = World.Store;
         VolumeRule.CreateDefaults(store);
-        sesbari?.SetValueWithoutNotify(store.GetFloat(StoreKeys.MusicVol, VolumeRule.VolumeDefault));
-        bool on = store.GetInt(StoreKeys.SesDurum, VolumeRule.SoundOnDefault) == 1;
+        sesbari?.SetValueWithoutNotify(store.Get(StoreKeys.MusicVol));
+        bool on = store.Get(StoreKeys.SesDurum) == 1;
         MusicToogle?.SetIsOnWithoutNotify(on);
         World.MasterVolume = on ? SliderValue : 0f;
         Wire();
@@ -32,14 +32,14 @@ public sealed class SoundSetting : Behaviour
         MusicToogle?.OnValueChanged.AddListener(_ => volumetoogle());
     }
 
-    float SliderValue => sesbari?.Value ?? VolumeRule.VolumeDefault;
+    float SliderValue => sesbari?.Value ?? StoreKeys.MusicVol.Default;
 
     /// <summary>A move of the slider: sound on, the new volume stored and heard.</summary>
     public void volumecontrol()
     {
         if (MusicToogle != null) MusicToogle.IsOn = true;
-        else World.Store.SetInt(StoreKeys.SesDurum, 1);
-        World.Store.SetFloat(StoreKeys.MusicVol, SliderValue);
+        else World.Store.Set(StoreKeys.SesDurum, 1);
+        World.Store.Set(StoreKeys.MusicVol, SliderValue);
         World.MasterVolume = SliderValue;
     }
 
@@ -47,7 +47,7 @@ public sealed class SoundSetting : Behaviour
     public void volumetoogle()
     {
         bool on = MusicToogle?.IsOn ?? true;
-        World.Store.SetInt(StoreKeys.SesDurum, on ? 1 : 0);
+        World.Store.Set(StoreKeys.SesDurum, on ? 1 : 0);
         World.MasterVolume = on ? SliderValue : 0f;
     }
 }
