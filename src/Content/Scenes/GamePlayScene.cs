@@ -8,6 +8,7 @@ public static class GamePlayScene
     public static void Build(World world)
     {
         TestTrack.Build(world);
+        Enemies.TestTrackEnemies.Build(world);
         Hud.LevelHud.Build(world);
     }
 }
