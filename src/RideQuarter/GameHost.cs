@@ -16,9 +16,8 @@ public static class GameHost
         InputScript? script = null;
         if (o.ScriptFile != null)
         {
-            try { script = InputScript.Parse(File.ReadAllText(o.ScriptFile)); }
+            try { script = InputScript.Parse(RegularFile.ReadText(o.ScriptFile, HostOptions.MaxScriptBytes, "script file")); }
             catch (FormatException e) { throw new HostException(e.Message); }
-            catch (IOException e) { throw new HostException($"cannot read the script: {e.Message}"); }
         }
 
         IKeyValueStore store;

@@ -39,7 +39,7 @@ public static class WindowLoop
             world.Input.AddDevice(new RaylibInputDevice());
             world.LoadSceneNow(o.Scene);
 
-            var stats = new FrameStats(o.Frames ?? 8192);
+            var stats = o.Stats ? new FrameStats(o.Frames ?? FrameStats.Capacity) : null;
             var clock = Stopwatch.StartNew();
             double last = 0;
             int frames = 0;
@@ -50,7 +50,7 @@ public static class WindowLoop
                 // Scripted and counted runs step a fixed 1/60 s so they repeat; free play follows the clock.
                 float dt = fixedStep ? GameHost.HeadlessFrameTime : (float)(now - last);
                 last = now;
-                stats.BeginFrame();
+                stats?.BeginFrame();
                 world.BeginFrame(dt);
                 if (world.Input.GetKeyDown(Key.F11)) window.ToggleFullscreen();
                 window.BeginFrame();
@@ -64,7 +64,7 @@ public static class WindowLoop
                 if (lastFrame && o.Screenshot != null) window.SaveScreenshot(o.Screenshot);
                 window.EndFrame();
                 world.EndFrame();
-                stats.EndFrame();
+                stats?.EndFrame();
                 frames++;
             }
             // Without --frames the screenshot is the frame we stopped on.
@@ -75,10 +75,15 @@ public static class WindowLoop
                 window.SaveScreenshot(o.Screenshot);
                 window.EndFrame();
             }
-            if (o.Stats) Console.WriteLine(stats.Summary());
+            if (stats != null) Console.WriteLine(stats.Summary());
             world.Services.Remove<SceneRenderer>();
             // GPU objects (textures, fonts, meshes) must go while their window still exists.
             world.Dispose();
+            if (window.ScreenshotFailures > 0)
+            {
+                Log.Error($"{window.ScreenshotFailures} screenshot(s) could not be written.");
+                return 1;
+            }
         }
         return 0;
     }
