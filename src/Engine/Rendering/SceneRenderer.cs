@@ -91,7 +91,7 @@ public sealed class SceneRenderer : IDisposable
     {
         Camera? focus = null;
         foreach (var c in cameras)
-            if (c.Owner.Tag == "MainCamera") { focus = c; break; }
+            if (c.Owner.Tag == Camera.MainCameraTag) { focus = c; break; }
         if (focus == null)
             foreach (var c in cameras)
                 if (c.Clear == CameraClear.Sky) { focus = c; break; }
