@@ -1,5 +1,6 @@
 using RideQuarter.Content;
 using RideQuarter.Engine;
+using RideQuarter.Game;
 
 namespace RideQuarter.Host;
 
@@ -15,9 +16,8 @@ public static class GameHost
         InputScript? script = null;
         if (o.ScriptFile != null)
         {
-            try { script = InputScript.Parse(File.ReadAllText(o.ScriptFile)); }
+            try { script = InputScript.Parse(RegularFile.ReadText(o.ScriptFile, HostOptions.MaxScriptBytes, "script file")); }
             catch (FormatException e) { throw new HostException(e.Message); }
-            catch (IOException e) { throw new HostException($"cannot read the script: {e.Message}"); }
         }
 
         IKeyValueStore store;
@@ -28,7 +28,7 @@ public static class GameHost
         {
             using var world = new World { Store = store, DeveloperMode = o.Dev };
             GameContent.RegisterScenes(world);
-            if (o.Level is int level) store.SetInt("levelno", level);
+            if (o.Level is int level) store.Set(StoreKeys.LevelNo, level);
             ScriptedInputDevice? scripted = script != null ? new ScriptedInputDevice(script) : null;
             if (scripted != null) world.Input.AddDevice(scripted);
 

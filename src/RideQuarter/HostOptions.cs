@@ -1,10 +1,12 @@
+using RideQuarter.Game;
+
 namespace RideQuarter.Host;
 
 /// <summary>What the command line asked for.</summary>
 public sealed class HostOptions
 {
     public bool Headless { get; set; }
-    public string Scene { get; set; } = "Garage";
+    public string Scene { get; set; } = SceneNames.Garage;
     public int? Level { get; set; }
     public int? Frames { get; set; }
     public double? Seconds { get; set; }
@@ -22,4 +24,9 @@ public sealed class HostOptions
 
     /// <summary>Headless runs need an end; without --frames, --seconds or a script they stop after this many frames.</summary>
     public const int DefaultHeadlessFrames = 600;
+
+    // Sane bounds: beyond them a typo, not a wish (a million frames is over four hours of play).
+    public const int MaxFrames = 1_000_000;
+    public const double MaxSeconds = 86_400;
+    public const int MaxScriptBytes = 1 << 20;
 }

@@ -40,7 +40,8 @@ public static class WindowLoop
             world.Input.AddDevice(new RaylibInputDevice());
             world.LoadSceneNow(o.Scene);
 
-            var stats = new FrameStats(o.Frames ?? 8192);
+            var stats = o.Stats ? new FrameStats(o.Frames ?? FrameStats.Capacity) : null;
+            RenderStats drawn = default;
             var clock = Stopwatch.StartNew();
             double last = 0;
             int frames = 0;
@@ -51,11 +52,12 @@ public static class WindowLoop
                 // Scripted and counted runs step a fixed 1/60 s so they repeat; free play follows the clock.
                 float dt = fixedStep ? GameHost.HeadlessFrameTime : (float)(now - last);
                 last = now;
-                stats.BeginFrame();
+                stats?.BeginFrame();
                 world.BeginFrame(dt);
                 if (world.Input.GetKeyDown(Key.F11)) window.ToggleFullscreen();
                 window.BeginFrame();
                 scene.Render(world, window.RenderWidth, window.RenderHeight);
+                drawn = scene.Stats;
                 bool lastFrame = o.Frames is int f && frames + 1 >= f;
                 if (script != null)
                 {
@@ -65,7 +67,7 @@ public static class WindowLoop
                 if (lastFrame && o.Screenshot != null) window.SaveScreenshot(o.Screenshot);
                 window.EndFrame();
                 world.EndFrame();
-                stats.EndFrame();
+                stats?.EndFrame();
                 frames++;
             }
             // Without --frames the screenshot is the frame we stopped on.
@@ -76,10 +78,19 @@ public static class WindowLoop
                 window.SaveScreenshot(o.Screenshot);
                 window.EndFrame();
             }
-            if (o.Stats) Console.WriteLine(stats.Summary());
+            if (stats != null)
+            {
+                Console.WriteLine(stats.Summary());
+                Console.WriteLine("last frame: " + drawn);
+            }
             world.Services.Remove<SceneRenderer>();
             // GPU objects (textures, fonts, meshes) must go while their window still exists.
             world.Dispose();
+            if (window.ScreenshotFailures > 0)
+            {
+                Log.Error($"{window.ScreenshotFailures} screenshot(s) could not be written.");
+                return 1;
+            }
         }
         return 0;
     }

@@ -57,8 +57,8 @@ public static class Log
         {
             if (EchoToConsole)
             {
-                if (error) Console.Error.WriteLine("error: " + message);
-                else Console.WriteLine(message);
+                // Standard output is kept for what the run was asked to print (--dump-store, --stats).
+                Console.Error.WriteLine(error ? "error: " + message : message);
             }
             file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {(error ? "ERROR" : "info ")} {message}");
             foreach (var l in listeners) l(error, message);
