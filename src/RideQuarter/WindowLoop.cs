@@ -34,6 +34,7 @@ public static class WindowLoop
             using var scene = new SceneRenderer(renderer);
             world.Services.Set(scene);
             using var particles = ParticlePass.AddTo(scene);
+            using var marks = DynamicMeshPass.AddTo(scene);
             // Windowed runs only: headless ones never touch the sound device.
             using var audio = RaylibAudio.TryOpen(world);
             world.Input.AddDevice(new RaylibInputDevice());
