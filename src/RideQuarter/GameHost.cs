@@ -1,5 +1,6 @@
 using RideQuarter.Content;
 using RideQuarter.Engine;
+using RideQuarter.Game;
 
 namespace RideQuarter.Host;
 
@@ -28,7 +29,7 @@ public static class GameHost
         {
             using var world = new World { Store = store, DeveloperMode = o.Dev };
             GameContent.RegisterScenes(world);
-            if (o.Level is int level) store.SetInt("levelno", level);
+            if (o.Level is int level) store.Set(StoreKeys.LevelNo, level);
             ScriptedInputDevice? scripted = script != null ? new ScriptedInputDevice(script) : null;
             if (scripted != null) world.Input.AddDevice(scripted);
 

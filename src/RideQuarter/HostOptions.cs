@@ -1,10 +1,12 @@
+using RideQuarter.Game;
+
 namespace RideQuarter.Host;
 
 /// <summary>What the command line asked for.</summary>
 public sealed class HostOptions
 {
     public bool Headless { get; set; }
-    public string Scene { get; set; } = "Garage";
+    public string Scene { get; set; } = SceneNames.Garage;
     public int? Level { get; set; }
     public int? Frames { get; set; }
     public double? Seconds { get; set; }

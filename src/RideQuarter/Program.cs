@@ -1,4 +1,5 @@
 using System.CommandLine;
+using RideQuarter.Game;
 
 namespace RideQuarter.Host;
 
@@ -20,8 +21,8 @@ public static class Program
     public static int Run(string[] args)
     {
         var headless = new Option<bool>("--headless") { Description = "Run the frame loop without a window, 1/60 s per frame." };
-        var scene = new Option<string>("--scene") { Description = "Scene to open: Garage or GamePlay.", DefaultValueFactory = _ => "Garage" };
-        scene.AcceptOnlyFromAmong("Garage", "GamePlay");
+        var scene = new Option<string>("--scene") { Description = "Scene to open: Garage or GamePlay.", DefaultValueFactory = _ => SceneNames.Garage };
+        scene.AcceptOnlyFromAmong(SceneNames.Garage, SceneNames.GamePlay);
         var level = new Option<int?>("--level") { Description = "Store this level number (1-32) as the next level and open GamePlay." };
         var frames = new Option<int?>("--frames") { Description = "Stop after this many frames." };
         var seconds = new Option<double?>("--seconds") { Description = "Stop after this many seconds of real time." };
@@ -55,7 +56,7 @@ public static class Program
             var o = new HostOptions
             {
                 Headless = r.GetValue(headless),
-                Scene = r.GetValue(scene) ?? "Garage",
+                Scene = r.GetValue(scene) ?? SceneNames.Garage,
                 Level = r.GetValue(level),
                 Frames = r.GetValue(frames),
                 Seconds = r.GetValue(seconds),
@@ -102,6 +103,6 @@ public static class Program
         if (o.Width is < 320 or > 7680 || o.Height is < 240 or > 4320) throw new HostException("--width and --height must be between 320x240 and 7680x4320");
         if (o.ScriptFile != null && !File.Exists(o.ScriptFile)) throw new HostException($"script file not found: {o.ScriptFile}");
         if (o.Screenshot != null && o.Headless) throw new HostException("--screenshot needs a window; drop --headless");
-        if (o.Level != null) o.Scene = "GamePlay";
+        if (o.Level != null) o.Scene = SceneNames.GamePlay;
     }
 }

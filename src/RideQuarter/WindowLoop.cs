@@ -40,6 +40,7 @@ public static class WindowLoop
             world.LoadSceneNow(o.Scene);
 
             var stats = new FrameStats(o.Frames ?? 8192);
+            RenderStats drawn = default;
             var clock = Stopwatch.StartNew();
             double last = 0;
             int frames = 0;
@@ -55,6 +56,7 @@ public static class WindowLoop
                 if (world.Input.GetKeyDown(Key.F11)) window.ToggleFullscreen();
                 window.BeginFrame();
                 scene.Render(world, window.RenderWidth, window.RenderHeight);
+                drawn = scene.Stats;
                 bool lastFrame = o.Frames is int f && frames + 1 >= f;
                 if (script != null)
                 {
@@ -75,7 +77,11 @@ public static class WindowLoop
                 window.SaveScreenshot(o.Screenshot);
                 window.EndFrame();
             }
-            if (o.Stats) Console.WriteLine(stats.Summary());
+            if (o.Stats)
+            {
+                Console.WriteLine(stats.Summary());
+                Console.WriteLine("last frame: " + drawn);
+            }
             world.Services.Remove<SceneRenderer>();
             // GPU objects (textures, fonts, meshes) must go while their window still exists.
             world.Dispose();

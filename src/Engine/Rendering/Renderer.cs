@@ -29,6 +29,12 @@ public sealed unsafe class Renderer : IDisposable
     /// <summary>Draw calls issued since the last BeginCamera (one per mesh part).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Everything drawn since the last <see cref="ResetStats"/> (the scene renderer resets it each frame).</summary>
+    public RenderStats Stats => _stats;
+    private RenderStats _stats;
+
+    public void ResetStats() => _stats = default;
+
     public Renderer()
     {
         _lit = new LitShader();
@@ -55,6 +61,7 @@ public sealed unsafe class Renderer : IDisposable
         _shadowWidth = targetWidth;
         _shadowHeight = targetHeight;
         _shadow.Fit(Environment.SunDirection, focus.Position, focus.Forward);
+        ShadowCentre = focus.Position;
         _shadowPrevious = _shadow.Begin();
         return true;
     }
@@ -62,7 +69,10 @@ public sealed unsafe class Renderer : IDisposable
     public void DrawShadowCaster(GpuMesh mesh, in Matrix4x4 world)
     {
         if (!_inShadowPass) throw new InvalidOperationException("DrawShadowCaster called outside BeginShadowPass/EndShadowPass.");
-        _shadow!.Draw(mesh, world);
+        if (!_shadow!.Draw(mesh, world)) return;
+        _stats.ShadowDraws += mesh.PartCount;
+        _stats.ShadowVertices += mesh.VertexCount;
+        _stats.ShadowTriangles += mesh.TriangleCount;
     }
 
     public void EndShadowPass()
@@ -141,7 +151,14 @@ public sealed unsafe class Renderer : IDisposable
         _material.Maps[LitShader.ShadowMapSlot].Texture = shadows ? _shadow!.Texture : default;
     }
 
-    public void Draw(GpuMesh mesh, in Matrix4x4 world, Colour tint)
+    /// <summary>Where the shadow box was centred for the last pass, and how far from there a caster can reach into it.</summary>
+    internal Vector3 ShadowCentre { get; private set; }
+    internal float ShadowReach => ShadowMap.Radius * 1.5f + 160f;
+
+    public void Draw(GpuMesh mesh, in Matrix4x4 world, Colour tint) => Draw(mesh, world, tint, facade: false);
+
+    /// <summary>Draws a mesh; a façade samples the window atlas through its UVs.</summary>
+    public void Draw(GpuMesh mesh, in Matrix4x4 world, Colour tint, bool facade)
     {
         if (!_inCamera) throw new InvalidOperationException("Draw called outside BeginCamera/EndCamera.");
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = tint.ToRaylib();
@@ -151,6 +168,9 @@ public sealed unsafe class Renderer : IDisposable
             Raylib.DrawMesh(part, _material, transform);
             DrawCalls++;
         }
+        _stats.Draws += mesh.PartCount;
+        _stats.Vertices += mesh.VertexCount;
+        _stats.Triangles += mesh.TriangleCount;
     }
 
     public void Draw(GpuMesh mesh, in Matrix4x4 world) => Draw(mesh, world, Colour.White);

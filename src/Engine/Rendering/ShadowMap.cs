@@ -132,11 +132,13 @@ internal sealed unsafe class ShadowMap : IDisposable
         return previous;
     }
 
-    public void Draw(GpuMesh mesh, in Matrix4x4 world)
+    /// <summary>Draws a caster; false when it lies outside the map and was skipped.</summary>
+    public bool Draw(GpuMesh mesh, in Matrix4x4 world)
     {
-        if (!Touches(mesh, world)) return;
+        if (!Touches(mesh, world)) return false;
         Matrix4x4 transform = Matrix4x4.Transpose(world);
         foreach (Mesh part in mesh.Parts) Raylib.DrawMesh(part, _material, transform);
+        return true;
     }
 
     /// <summary>Whether the mesh's box, carried into the map's space, overlaps the map at all.</summary>

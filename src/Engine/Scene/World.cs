@@ -42,11 +42,14 @@ public sealed partial class World : IDisposable
     {
         Sequences = new SequenceRunner(this);
         Input = new InputState();
+        Notices = new UI.NoticeBoard(this);
         current = this;
     }
 
     public SceneRegistry Scenes { get; } = new();
     public ServiceSet Services { get; } = new();
+    /// <summary>Short messages on top of the screen, kept across scene loads.</summary>
+    public UI.NoticeBoard Notices { get; }
     public SequenceRunner Sequences { get; }
     public InputState Input { get; }
     public Random Random { get; set; } = new(12345);
@@ -90,7 +93,7 @@ public sealed partial class World : IDisposable
     public IReadOnlyList<SceneObject> Objects => objects;
     public IReadOnlyList<SceneObject> Roots => roots;
 
-    /// <summary>Makes this the world that static accessors (Time, Input, Find) read on this thread.</summary>
+    /// <summary>Makes this the world that static accessors (Find, Physics, Camera.Main) read on this thread.</summary>
     public void MakeCurrent() => current = this;
 
     // ---- systems and registries ----
@@ -393,6 +396,8 @@ public sealed partial class World : IDisposable
         foreach (var s in systems) s.SceneUnloaded();
         SceneName = name;
         SceneStartGameTime = GameTime;
+        // A scene left while paused or slowed must not hand its clock to the next one.
+        TimeScale = 1f;
         BeginConstruction();
         try { build(this); }
         catch (Exception e) { Log.Error($"Scene '{name}' failed to build: {e}"); }

@@ -16,6 +16,12 @@ public interface IKeyValueStore : IDisposable
     bool HasKey(string key);
     void DeleteAll();
 
+    /// <summary>
+    /// Runs <paramref name="change"/> as one transaction: every write in it is kept, or, when it throws, none is
+    /// and the exception goes on to the caller. A batch inside a batch joins the outer one.
+    /// </summary>
+    void Batch(Action<IKeyValueStore> change);
+
     /// <summary>Every stored entry, sorted by key (ordinal). For dumps and tools, not for frame code.</summary>
     IReadOnlyList<StoreEntry> ListEntries();
 }

@@ -135,6 +135,34 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
     }
 
+    private int batchDepth;
+
+    public void Batch(Action<IKeyValueStore> change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        lock (gate)
+        {
+            ThrowIfDisposed();
+            if (batchDepth > 0) { change(this); return; }
+            try { SqliteStoreFile.Execute(connection, "BEGIN IMMEDIATE;"); }
+            catch (SqliteException e) { throw Unavailable(e); }
+            batchDepth++;
+            try
+            {
+                change(this);
+                SqliteStoreFile.Execute(connection, "COMMIT;");
+            }
+            catch (Exception e)
+            {
+                try { SqliteStoreFile.Execute(connection, "ROLLBACK;"); }
+                catch (SqliteException) { } // a failed COMMIT may have rolled back already
+                if (e is SqliteException se) throw Unavailable(se);
+                throw;
+            }
+            finally { batchDepth--; }
+        }
+    }
+
     public IReadOnlyList<StoreEntry> ListEntries()
     {
         lock (gate)

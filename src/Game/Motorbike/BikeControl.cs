@@ -113,7 +113,7 @@ public sealed partial class BikeControl : Behaviour
 
     protected override void OnStart()
     {
-        var pelvis = World.FindWithTag("Pelvis");
+        var pelvis = World.FindWithTag(Tags.Pelvis);
         if (pelvis != null) bikeSetting.bikerMan = pelvis.Transform;
     }
 
