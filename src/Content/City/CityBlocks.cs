@@ -81,7 +81,7 @@ public static class CityBlocks
         {
             var mid = (e.A + e.B) / 2f;
             var kerb = MathF.Abs(e.Out.X) > 0 ? new Vector3(0.3f, 0.2f, e.Length + 0.3f) : new Vector3(e.Length + 0.3f, 0.2f, 0.3f);
-            b.Flat.Add(MeshBuilder.Box(kerb, b.Palette.Kerb), Matrix4x4.CreateTranslation(LevelLayout.World(mid - e.Out * 0.15f, 0.1f)), castShadows: false);
+            b.Flat.Add(MeshBuilder.Box(kerb, b.Palette.Kerb), Matrix4x4.CreateTranslation(LevelLayout.World(mid - e.Out * 0.15f, 0.1f)));
         }
     }
 
@@ -94,7 +94,7 @@ public static class CityBlocks
                 float x1 = MathF.Min(max.X, x + piece), z1 = MathF.Min(max.Y, z + piece);
                 var c = new Vector3((x + x1) / 2f, top - 0.005f, (z + z1) / 2f);
                 var quad = MeshBuilder.Plane(x1 - x, z1 - z, colour);
-                b.Flat.Add(quad, Matrix4x4.CreateTranslation(c), castShadows: false);
+                b.Flat.Add(quad, Matrix4x4.CreateTranslation(c));
             }
     }
 
@@ -194,8 +194,8 @@ public static class CityBlocks
         var size = k.Max - k.Min;
         var path = Shade(b.Palette.Pavement, 1.05f);
         // Two paths crossing in the middle.
-        b.Flat.Add(MeshBuilder.Plane(size.X - 2f * Setback, 3f, path), Matrix4x4.CreateTranslation(LevelLayout.World(centre, SlabTop + 0.02f)), castShadows: false);
-        b.Flat.Add(MeshBuilder.Plane(3f, size.Y - 2f * Setback, path), Matrix4x4.CreateTranslation(LevelLayout.World(centre, SlabTop + 0.02f)), castShadows: false);
+        b.Flat.Add(MeshBuilder.Plane(size.X - 2f * Setback, 3f, path), Matrix4x4.CreateTranslation(LevelLayout.World(centre, SlabTop + 0.02f)));
+        b.Flat.Add(MeshBuilder.Plane(3f, size.Y - 2f * Setback, path), Matrix4x4.CreateTranslation(LevelLayout.World(centre, SlabTop + 0.02f)));
         int trees = (int)(size.X * size.Y / 140f);
         for (int i = 0; i < trees; i++)
         {
@@ -215,13 +215,14 @@ public static class CityBlocks
     {
         var centre = (k.Min + k.Max) / 2f;
         var size = k.Max - k.Min;
-        var tile = b.Flat.Tile(LevelLayout.World(centre), castShadows: false);
+        var tile = new MeshData();
         var light = new Colour(196, 184, 164);
         // A checker of lighter flags across the square.
         for (float x = k.Min.X + Setback; x < k.Max.X - Setback - 3f; x += 6f)
             for (float z = k.Min.Y + Setback; z < k.Max.Y - Setback - 3f; z += 6f)
                 if (((int)((x - k.Min.X) / 6f) + (int)((z - k.Min.Y) / 6f)) % 2 == 0)
                     tile.Append(MeshBuilder.Plane(3f, 3f, light), Matrix4x4.CreateTranslation(x + 1.5f, SlabTop + 0.02f, z + 1.5f));
+        b.Flat.Add(tile, Matrix4x4.Identity);
         Fountain(b, centre);
         foreach (var (dx, dz) in new[] { (1, 1), (1, -1), (-1, 1), (-1, -1) })
             CityProps.Tree(b, LevelLayout.World(centre + new Vector2(dx * (size.X / 2f - Setback - 3f), dz * (size.Y / 2f - Setback - 3f)), SlabTop));
@@ -270,7 +271,7 @@ public static class CityBlocks
             }
             var mid = a + e.Along * (len / 2f);
             var size = MathF.Abs(e.Out.X) > 0 ? new Vector3(0.06f, 1.8f, len) : new Vector3(len, 1.8f, 0.06f);
-            b.Solid.Add(MeshBuilder.Box(size, new Colour(150, 156, 158, 255)), Matrix4x4.CreateTranslation(LevelLayout.World(mid, SlabTop + 1.2f)), castShadows: false);
+            b.Solid.Add(MeshBuilder.Box(size, new Colour(150, 156, 158, 255)), Matrix4x4.CreateTranslation(LevelLayout.World(mid, SlabTop + 1.2f)));
             b.Blocker(LevelLayout.World(mid, SlabTop + 1.1f), size with { Y = 2.2f });
         }
     }
@@ -279,7 +280,7 @@ public static class CityBlocks
     {
         var size = k.Max - k.Min;
         var centre = (k.Min + k.Max) / 2f;
-        b.Flat.Add(MeshBuilder.Plane(size.X, size.Y, new Colour(40, 78, 104), 4, 4), Matrix4x4.CreateTranslation(LevelLayout.World(centre, 0.03f)), castShadows: false);
+        b.Flat.Add(MeshBuilder.Plane(size.X, size.Y, new Colour(40, 78, 104), 4, 4), Matrix4x4.CreateTranslation(LevelLayout.World(centre, 0.03f)));
         var stone = new Colour(150, 144, 132);
         foreach (var e in edges)
         {

@@ -19,10 +19,15 @@ public sealed class CityBuild
     public LevelLayout Layout { get; }
     public CityPalette Palette { get; }
     public Random Rng { get; }
-    /// <summary>Buildings and props: they cast shadows.</summary>
-    public StaticBatch Solid { get; } = new();
+    /// <summary>The tiles every static mesh of the city goes into.</summary>
+    public StaticGeometryBuilder Geometry { get; } = new();
+    /// <summary>Buildings and larger props: they cast shadows.</summary>
+    public StaticBatch Solid => solid ??= new StaticBatch(Geometry, StaticPart.Solid);
     /// <summary>Ground, roads, pavements and markings: flat, so they cast none.</summary>
-    public StaticBatch Flat { get; } = new();
+    public StaticBatch Flat => flat ??= new StaticBatch(Geometry, StaticPart.Flat);
+    /// <summary>Small clutter that is not worth drawing from afar.</summary>
+    public StaticBatch Detail => detail ??= new StaticBatch(Geometry, StaticPart.Detail(90f, castShadows: true));
+    StaticBatch? solid, flat, detail;
 
     public float Range(float a, float b) => a + (float)Rng.NextDouble() * (b - a);
     public T Pick<T>(T[] items) => items[Rng.Next(items.Length)];

@@ -26,8 +26,7 @@ public static class CityKit
         foreach (var r in layout.Ramps) CityProps.Ramp(b, r);
         Skyline(b, min, max);
         Walls(b, min, max);
-        b.Flat.Flush(root, "CityGround");
-        b.Solid.Flush(root, "CityTile");
+        b.Geometry.Build(root.World, "CityGeometry", root);
     }
 
     /// <summary>The stunt course of the free city, as one object to show or hide.</summary>
@@ -88,7 +87,7 @@ public static class CityKit
                 var m = MeshBuilder.Box(w, h, w, colour);
                 for (float y = 3f; y < h - 2f; y += 3.2f)
                     m.Append(MeshBuilder.Box(w + 0.1f, 0.9f, w + 0.1f, Shade(colour, 0.55f)), Matrix4x4.CreateTranslation(0, y - h / 2f, 0));
-                b.Solid.Add(m, LevelLayout.World(p, h / 2f), castShadows: false);
+                b.Flat.Add(m, LevelLayout.World(p, h / 2f));
             }
         }
         Line(new Vector2(min.X, max.Y), new Vector2(max.X, max.Y), Vector2.UnitY);

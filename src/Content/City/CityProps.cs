@@ -49,7 +49,7 @@ public static class CityProps
                 b.Blocker(foot + new Vector3(0, 0.55f, 0), new Vector3(4.2f, 1.1f, 0.5f), yaw);
                 break;
             case PropKinds.Container: Container(b, foot, yaw, b.Rng.Next(4)); break;
-            case PropKinds.Cone: b.Solid.Add(cone.Value, foot, yaw); break; // too small to stop a bike
+            case PropKinds.Cone: b.Detail.Add(cone.Value, foot, yaw); break; // too small to stop a bike
             case PropKinds.Bus:
                 b.Solid.Add(bus.Value, foot, yaw);
                 b.Blocker(foot + new Vector3(0, 1.6f, 0), new Vector3(2.6f, 3.2f, 11f), yaw);
@@ -59,7 +59,7 @@ public static class CityProps
                 b.Blocker(foot + new Vector3(0, 0.6f, 0), new Vector3(1.9f, 1.2f, 4.3f), yaw);
                 break;
             case PropKinds.Barrels:
-                b.Solid.Add(barrels.Value, foot, yaw);
+                b.Detail.Add(barrels.Value, foot, yaw);
                 b.Blocker(foot + new Vector3(0, 0.5f, 0), new Vector3(1.6f, 1f, 1.6f), yaw);
                 break;
         }
@@ -82,13 +82,13 @@ public static class CityProps
     /// <summary>A bench whose seat faces along its yaw.</summary>
     public static void Bench(CityBuild b, Vector3 foot, float yaw)
     {
-        b.Solid.Add(bench.Value, foot, yaw);
+        b.Detail.Add(bench.Value, foot, yaw);
         b.Blocker(foot + new Vector3(0, 0.45f, 0), new Vector3(1.8f, 0.9f, 0.6f), yaw);
     }
 
     public static void Bin(CityBuild b, Vector3 foot)
     {
-        b.Solid.Add(bin.Value, foot);
+        b.Detail.Add(bin.Value, foot);
         b.Blocker(foot + new Vector3(0, 0.45f, 0), new Vector3(0.6f, 0.9f, 0.6f));
     }
 

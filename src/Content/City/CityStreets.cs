@@ -35,7 +35,7 @@ public static class CityStreets
             var pMax = alongX ? new Vector2(e, max.Y) : new Vector2(max.X, e);
             var size = new Vector3(pMax.X - pMin.X, 0.1f, pMax.Y - pMin.Y);
             var centre = LevelLayout.World((pMin + pMax) / 2f, SurfaceTop - 0.05f);
-            b.Flat.Add(MeshBuilder.Box(size, b.Palette.Asphalt), Matrix4x4.CreateTranslation(centre), castShadows: false);
+            b.Flat.Add(MeshBuilder.Box(size, b.Palette.Asphalt), Matrix4x4.CreateTranslation(centre));
             b.Blocker(centre, size, tag: Motorbikes.Surfaces.Street, name: "Street");
         }
     }
@@ -59,7 +59,7 @@ public static class CityStreets
             var p = r.From + dir * s;
             if (CrossingRoad(b, self, p, 4f) >= 0) continue;
             var size = r.AlongX ? new Vector3(3f, 0.02f, 0.22f) : new Vector3(0.22f, 0.02f, 3f);
-            b.Flat.Add(MeshBuilder.Box(size, b.Palette.Line), Matrix4x4.CreateTranslation(LevelLayout.World(p, SurfaceTop + 0.01f)), castShadows: false);
+            b.Flat.Add(MeshBuilder.Box(size, b.Palette.Line), Matrix4x4.CreateTranslation(LevelLayout.World(p, SurfaceTop + 0.01f)));
         }
     }
 
@@ -89,7 +89,7 @@ public static class CityStreets
     {
         float across = r.Width - 1.2f;
         int stripes = Math.Max(3, (int)(across / 1.6f));
-        var mesh = b.Flat.Tile(LevelLayout.World(centre), castShadows: false);
+        var mesh = new MeshData();
         for (int k = 0; k < stripes; k++)
         {
             float off = -across / 2f + (k + 0.5f) * across / stripes;
@@ -97,6 +97,7 @@ public static class CityStreets
             var size = r.AlongX ? new Vector3(2.6f, 0.02f, 0.8f) : new Vector3(0.8f, 0.02f, 2.6f);
             mesh.Append(MeshBuilder.Box(size, b.Palette.Line), Matrix4x4.CreateTranslation(LevelLayout.World(p, SurfaceTop + 0.01f)));
         }
+        b.Flat.Add(mesh, Matrix4x4.Identity);
     }
 
     static void DeadEnds(CityBuild b, Road r, int self)

@@ -15,8 +15,8 @@ namespace RideQuarter.Content.Levels;
 /// </summary>
 public static class LevelScene
 {
-    /// <summary>Where the layout files are read from; tests point it elsewhere.</summary>
-    public static string? Directory { get; set; }
+    /// <summary>Where this world reads layout files from: a <see cref="LayoutDirectory"/> service, else beside the game.</summary>
+    public static string? DirectoryOf(World world) => world.Services.Get<LayoutDirectory>()?.Path;
 
     /// <summary>
     /// Reads and checks the layout for the stored level. On a fault it logs the file and field, tells the player,
@@ -24,14 +24,15 @@ public static class LevelScene
     /// </summary>
     public static LevelLayout? Load(World world)
     {
-        int stored = world.Store.GetInt(StoreKeys.LevelNo);
+        int stored = world.Store.Get(StoreKeys.LevelNo);
         // Numbers outside 1 to 32 have no template; they ride the free city.
         int level = stored is >= 1 and <= 32 ? stored : LayoutCatalogue.FreeCity;
-        var started = System.Diagnostics.Stopwatch.StartNew();
         try
         {
-            var layout = LayoutCatalogue.Load(level, Directory);
-            Log.Info($"Level {stored}: layout {LayoutCatalogue.FileName(level)} read in {started.Elapsed.TotalMilliseconds:0} ms");
+            // The log file's timestamps on this line and on the first frame's give the load time.
+            Log.Info($"Level {stored}: building from {LayoutCatalogue.FileName(level)}");
+            var layout = LayoutCatalogue.Load(level, DirectoryOf(world));
+            new SceneObject(world, "LevelLoadClock").AddComponent(new LevelLoadClock { Level = stored });
             return layout;
         }
         catch (LayoutException e)
@@ -69,7 +70,7 @@ public static class LevelScene
     /// <summary>Gives the controller its layout templates, or builds the free city and its hidden course.</summary>
     public static void Attach(World world, GameKodlar kodlar, LevelLayout layout)
     {
-        kodlar.Leveller = LevelTemplates.All(layout.HasMission ? layout : null, Directory);
+        kodlar.Leveller = LevelTemplates.All(layout.HasMission ? layout : null, DirectoryOf(world));
         if (layout.HasMission) return;
         var city = new SceneObject(world, "FreeCity");
         CityKit.Build(city, layout);
