@@ -12,6 +12,7 @@ public sealed class FrameStats
     public FrameStats(int expectedFrames = 4096) => costsMs = new List<double>(expectedFrames);
 
     public int Frames => costsMs.Count;
+    public double LastMs => costsMs.Count > 0 ? costsMs[^1] : 0;
 
     public void BeginFrame() => start = Stopwatch.GetTimestamp();
     public void EndFrame() => costsMs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using RideQuarter.Engine;
+using RideQuarter.Game;
 
 namespace RideQuarter.Host;
 
@@ -8,6 +9,8 @@ public static class WindowLoop
 {
     public static int Run(World world, HostOptions o, ScriptedInputDevice? script)
     {
+        // --quality auto means what the stored Auto means; low, medium and high hold for this run only
+        var quality = new GraphicsQualitySetting(world.Store, GraphicsQualitySetting.Parse(o.Quality));
         GameWindow window;
         try
         {
@@ -18,7 +21,7 @@ public static class WindowLoop
                 Height = o.Height,
                 Resizable = true,
                 VSync = !o.HiddenWindow,
-                Msaa = true,
+                Msaa = quality.Current.Msaa,
                 Hidden = o.HiddenWindow,
                 Fullscreen = o.Fullscreen,
             });
@@ -30,7 +33,9 @@ public static class WindowLoop
 
         using (window)
         {
-            using var renderer = new Renderer();
+            using var renderer = new Renderer(quality.Current);
+            quality.Changed = q => renderer.Quality = q;
+            world.Services.Set(quality);
             using var scene = new SceneRenderer(renderer);
             world.Services.Set(scene);
             using var particles = ParticlePass.AddTo(scene);
@@ -41,6 +46,7 @@ public static class WindowLoop
 
             var stats = new FrameStats(o.Frames ?? 8192);
             RenderStats drawn = default;
+            double sceneTime = 0;
             var clock = Stopwatch.StartNew();
             double last = 0;
             int frames = 0;
@@ -67,6 +73,10 @@ public static class WindowLoop
                 window.EndFrame();
                 world.EndFrame();
                 stats.EndFrame();
+                // game time starts again with each scene: its first frames (loading) are not judged
+                if (world.GameTime < sceneTime) quality.Restart();
+                sceneTime = world.GameTime;
+                quality.FrameCost(stats.LastMs);
                 frames++;
             }
             // Without --frames the screenshot is the frame we stopped on.
@@ -83,6 +93,7 @@ public static class WindowLoop
                 Console.WriteLine("last frame: " + drawn);
             }
             world.Services.Remove<SceneRenderer>();
+            world.Services.Remove<GraphicsQualitySetting>();
             // GPU objects (textures, fonts, meshes) must go while their window still exists.
             world.Dispose();
         }
