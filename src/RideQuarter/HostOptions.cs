@@ -26,4 +26,9 @@ public sealed class HostOptions
 
     /// <summary>Headless runs need an end; without --frames, --seconds or a script they stop after this many frames.</summary>
     public const int DefaultHeadlessFrames = 600;
+
+    // Sane bounds: beyond them a typo, not a wish (a million frames is over four hours of play).
+    public const int MaxFrames = 1_000_000;
+    public const double MaxSeconds = 86_400;
+    public const int MaxScriptBytes = 1 << 20;
 }

@@ -39,12 +39,13 @@ public static class WindowLoop
             using var scene = new SceneRenderer(renderer);
             world.Services.Set(scene);
             using var particles = ParticlePass.AddTo(scene);
+            using var marks = DynamicMeshPass.AddTo(scene);
             // Windowed runs only: headless ones never touch the sound device.
             using var audio = RaylibAudio.TryOpen(world);
             world.Input.AddDevice(new RaylibInputDevice());
             world.LoadSceneNow(o.Scene);
 
-            var stats = new FrameStats(o.Frames ?? 8192);
+            var stats = o.Stats ? new FrameStats(o.Frames ?? FrameStats.Capacity) : null;
             RenderStats drawn = default;
             double sceneTime = 0;
             var clock = Stopwatch.StartNew();
@@ -57,7 +58,8 @@ public static class WindowLoop
                 // Scripted and counted runs step a fixed 1/60 s so they repeat; free play follows the clock.
                 float dt = fixedStep ? GameHost.HeadlessFrameTime : (float)(now - last);
                 last = now;
-                stats.BeginFrame();
+                long frameStart = Stopwatch.GetTimestamp();
+                stats?.BeginFrame();
                 world.BeginFrame(dt);
                 if (world.Input.GetKeyDown(Key.F11)) window.ToggleFullscreen();
                 window.BeginFrame();
@@ -72,11 +74,11 @@ public static class WindowLoop
                 if (lastFrame && o.Screenshot != null) window.SaveScreenshot(o.Screenshot);
                 window.EndFrame();
                 world.EndFrame();
-                stats.EndFrame();
+                stats?.EndFrame();
                 // game time starts again with each scene: its first frames (loading) are not judged
                 if (world.GameTime < sceneTime) quality.Restart();
                 sceneTime = world.GameTime;
-                quality.FrameCost(stats.LastMs);
+                quality.FrameCost(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
                 frames++;
             }
             // Without --frames the screenshot is the frame we stopped on.
@@ -87,7 +89,7 @@ public static class WindowLoop
                 window.SaveScreenshot(o.Screenshot);
                 window.EndFrame();
             }
-            if (o.Stats)
+            if (stats != null)
             {
                 Console.WriteLine(stats.Summary());
                 Console.WriteLine("last frame: " + drawn);
@@ -96,6 +98,11 @@ public static class WindowLoop
             world.Services.Remove<GraphicsQualitySetting>();
             // GPU objects (textures, fonts, meshes) must go while their window still exists.
             world.Dispose();
+            if (window.ScreenshotFailures > 0)
+            {
+                Log.Error($"{window.ScreenshotFailures} screenshot(s) could not be written.");
+                return 1;
+            }
         }
         return 0;
     }

@@ -8,6 +8,7 @@ public static class GamePlayScene
     public static void Build(World world)
     {
         TestTrack.Build(world);
+        RoadEffects.AddSkidmarks(world);
         Hud.LevelHud.Build(world);
     }
 }
