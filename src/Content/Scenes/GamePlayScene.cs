@@ -11,6 +11,7 @@ public static class GamePlayScene
         var layout = LevelScene.Load(world);
         if (layout == null) return;
         LevelScene.Spawn(world, layout);
+        RoadEffects.AddSkidmarks(world);
         var kodlar = Hud.LevelHud.Build(world);
         LevelScene.Attach(world, kodlar, layout);
     }

@@ -21,9 +21,10 @@ public sealed partial class World
         frameDelta = UnscaledDeltaTime * timeScale;
         GameTime += frameDelta;
 
+        // Input first, so a key pressed for this frame reaches this frame's physics steps.
+        Input.BeginFrame(this);
         RunStarts();
         RunPhysics();
-        Input.BeginFrame(this);
         RunStarts();
         RunPhase(framePhase, Phase.Frame);
         Sequences.Tick();
@@ -43,6 +44,7 @@ public sealed partial class World
             if (GameTime >= due) { delayedDestroys.RemoveAt(i); Destroy(obj); }
         }
         FlushDestroys();
+        if (Store is RetryingStore saving) saving.Upkeep(this);
         if (pendingScene != null) LoadSceneNow(pendingScene);
     }
 

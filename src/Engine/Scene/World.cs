@@ -4,7 +4,7 @@ namespace RideQuarter.Engine;
 
 /// <summary>
 /// The running game: the objects of the current scene, the clocks and the frame loop.
-/// One frame: physics steps (fixed 0.02 s of game time, capped), input, frame steps, timed
+/// One frame: input, physics steps (fixed 0.02 s of game time, capped), frame steps, timed
 /// sequences, animation, after-frame steps, rendering (by the host), end-of-frame waits,
 /// deferred destroys, then a requested scene swap.
 /// </summary>
