@@ -11,7 +11,7 @@ namespace RideQuarter.Content.Enemies;
 /// </summary>
 public static class EnemyBody
 {
-    public const string EnemyTag = "Enemy";
+    public const string EnemyTag = Tags.Enemy;
     public const int Layer = Physics.IgnoreRaycastLayer;
 
     public static AudioSource Equip(SceneObject root, float radius, float height)

@@ -52,7 +52,7 @@ public sealed class Bullet : Behaviour
         {
             var hit = blast[i].Owner;
             blast[i] = null!;
-            if (hit.CompareTag("Enemy")) Damage(hit);
+            if (hit.CompareTag(Tags.Enemy)) Damage(hit);
         }
     }
 

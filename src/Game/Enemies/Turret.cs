@@ -19,7 +19,7 @@ public sealed class Turret : Behaviour
     /// <summary>The interval between shots is 0.1 ÷ this.</summary>
     public float fireRate = 1f;
     public float fireCountdown;
-    public string enemyTag = "Enemy";
+    public string enemyTag = Tags.Enemy;
     public SceneObject? partToRotate;
     public float turnSpeed = 10f;
     public Template? bulletTemplate;
@@ -38,7 +38,7 @@ public sealed class Turret : Behaviour
         StartSequence(Scan());
         gun = GetComponent<AudioSource>();
         Turtle = World.Find(GameKodlar.ObjectName)?.GetComponent<GameKodlar>();
-        hasar = World.FindWithTag("Player")?.GetComponent<kopekzarar>();
+        hasar = World.FindWithTag(Tags.Player)?.GetComponent<kopekzarar>();
     }
 
     IEnumerator Scan()

@@ -25,7 +25,7 @@ public sealed class ZombieBirthPointCtrl : Behaviour
 
     protected override void FrameStep()
     {
-        if (rider == null || rider.IsDestroyed || !rider.CompareTag("Player")) rider = World.FindWithTag("Player");
+        if (rider == null || rider.IsDestroyed || !rider.CompareTag(Tags.Player)) rider = World.FindWithTag(Tags.Player);
         if (rider == null || kontrol == null) return;
         float d = Vector3.Distance(rider.Transform.Position, Transform.Position);
         if (d < WakeRange && sayi == 1)

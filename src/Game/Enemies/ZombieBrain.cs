@@ -35,7 +35,7 @@ public abstract class ZombieBrain : Behaviour
     {
         DeathControl = GetComponent<DamageEnemy>();
         FindAnimation();
-        karakter = World.FindWithTag("Player");
+        karakter = World.FindWithTag(Tags.Player);
         hasar = karakter?.GetComponent<kopekzarar>();
         audio = GetComponent<AudioSource>();
     }

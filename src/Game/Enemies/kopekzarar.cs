@@ -49,7 +49,7 @@ public sealed class kopekzarar : Behaviour
         canbar ??= World.Find(HealthBarName)?.GetComponent<UIBarScript>();
         GameKontrol ??= World.Find(GameKodlar.ObjectName)?.GetComponent<GameKodlar>();
         DeathSound ??= GetComponent<AudioSource>();
-        oldu ??= World.FindWithTag("Player")?.GetComponent<BikeAnimation>();
+        oldu ??= World.FindWithTag(Tags.Player)?.GetComponent<BikeAnimation>();
     }
 
     /// <summary>One frame of bites from one enemy, with the red flash at most every <see cref="FlashLock"/> s.</summary>

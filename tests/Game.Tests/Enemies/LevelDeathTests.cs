@@ -13,7 +13,7 @@ public class LevelDeathTests
         using var listen = Log.Listen((_, line) => { lock (lines) lines.Add(line); });
         using var level = new GamePlayWorld(level: 1);
         var world = level.World;
-        world.Store.SetInt(StoreKeys.Coins, 300);
+        world.Store.Set(StoreKeys.Coins, 300);
         level.Step(10);
         var rider = world.FindWithTag("Player")!;
         var health = rider.GetComponent<kopekzarar>()!;
@@ -31,7 +31,7 @@ public class LevelDeathTests
         Assert.True(level.Kodlar.LevelKontrol);
         Assert.True(rider.GetComponent<BikeAnimation>()!.deathkontrol);
         Assert.Equal(0, level.Kodlar.gecicipara);
-        Assert.Equal(300, world.Store.GetInt(StoreKeys.Coins));
+        Assert.Equal(300, world.Store.Get(StoreKeys.Coins));
         lock (lines)
         {
             Assert.Contains(lines, l => l.Contains("rider is dead"));
