@@ -8,6 +8,7 @@ public static class GameContent
 {
     public static void RegisterScenes(World world)
     {
+        world.Services.Set<Game.Ads.IAdPresenter>(new Ads.HouseAdPresenter());
         world.Scenes.Register("Garage", GarageScene.Build);
         world.Scenes.Register("GamePlay", GamePlayScene.Build);
     }

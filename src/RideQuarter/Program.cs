@@ -34,10 +34,11 @@ public static class Program
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen." };
         var dev = new Option<bool>("--dev") { Description = "Enable the garage's developer keys." };
         var stats = new Option<bool>("--stats") { Description = "Print frame count and frame cost figures at exit." };
+        var promoUrl = new Option<string?>("--promo-url") { Description = "Address of the cross-promotion page for this run." };
         var hidden = new Option<bool>("--hidden-window") { Description = "Open the window hidden (tests).", Hidden = true };
 
         var root = new RootCommand("Ride Quarter: ride a motorbike through a zombie city.");
-        foreach (var o in new Option[] { headless, scene, level, frames, seconds, script, dataDir, dumpStore, screenshot, width, height, fullscreen, dev, stats, hidden })
+        foreach (var o in new Option[] { headless, scene, level, frames, seconds, script, dataDir, dumpStore, screenshot, width, height, fullscreen, dev, stats, promoUrl, hidden })
             root.Options.Add(o);
 
         var zombies = new Option<int>("--zombies") { Description = "Zombies in the benchmark scene.", DefaultValueFactory = _ => 60 };
@@ -69,6 +70,7 @@ public static class Program
                 Dev = r.GetValue(dev),
                 Stats = r.GetValue(stats),
                 HiddenWindow = r.GetValue(hidden),
+                PromoUrl = r.GetValue(promoUrl),
             };
             Validate(o);
             exit = GameHost.Run(o);

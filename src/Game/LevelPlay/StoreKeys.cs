@@ -46,6 +46,8 @@ public static class StoreKeys
     public const string AlternatifResimUrl = "alternatifresimurl";
     public const string ReklamTamEkranGosterimSikligi = "reklamtamekrangosterimsikligi";
     public const string ReklamAktifPasif = "reklamaktifpasif";
+    /// <summary>The cross-promotion page address used when the command line names none.</summary>
+    public const string PromoUrl = "promourl";
 
     /// <summary>Values of the flag keys.</summary>
     public const int Owned = 3, FirstRunDone = 3, Unlocked = 1;
