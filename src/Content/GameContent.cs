@@ -1,5 +1,6 @@
 using RideQuarter.Content.Scenes;
 using RideQuarter.Engine;
+using RideQuarter.Game;
 
 namespace RideQuarter.Content;
 
@@ -9,7 +10,7 @@ public static class GameContent
     public static void RegisterScenes(World world)
     {
         world.Services.Set<Game.Ads.IAdPresenter>(new Ads.HouseAdPresenter());
-        world.Scenes.Register("Garage", GarageScene.Build);
-        world.Scenes.Register("GamePlay", GamePlayScene.Build);
+        world.Scenes.Register(SceneNames.Garage, GarageScene.Build);
+        world.Scenes.Register(SceneNames.GamePlay, GamePlayScene.Build);
     }
 }

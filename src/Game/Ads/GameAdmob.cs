@@ -39,7 +39,7 @@ public sealed class GameAdmob : RewardedCoins
 
     IEnumerator ShowAfterRealTime()
     {
-        yield return WaitForRealSeconds.Of(ShowDelay);
+        yield return WaitForRealSeconds.Of(World, ShowDelay);
         VeltGecis.Instance?.ShowInterstitial();
     }
 }

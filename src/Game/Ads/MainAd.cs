@@ -20,7 +20,7 @@ public sealed class MainAd : Behaviour
     public const long MaxPicturePixels = 2048L * 2048L;
 
     /// <summary>The store keys of the record's seven fields, in field order.</summary>
-    public static readonly string[] FieldKeys =
+    public static readonly StoreKey<string>[] FieldKeys =
     {
         StoreKeys.ReklamVerilenUygulamaNo, StoreKeys.ReklamVerilenUygulamaUrl, StoreKeys.ReklamVerilenUygulamaResimUrl,
         StoreKeys.AlternatifReklamUrl, StoreKeys.AlternatifResimUrl, StoreKeys.ReklamTamEkranGosterimSikligi,
@@ -35,14 +35,14 @@ public sealed class MainAd : Behaviour
 
     protected override void OnStart()
     {
-        World.Store.SetString(StoreKeys.UygulamaNo, ThisGameNumber);
+        World.Store.Set(StoreKeys.UygulamaNo, ThisGameNumber);
         StartSequence(WaitForRequest(HttpDownloader.GetText(World, PageAddress())));
-        if (!World.Store.HasKey(StoreKeys.TamEkranReklamIcinSay)) World.Store.SetInt(StoreKeys.TamEkranReklamIcinSay, 0);
+        if (!World.Store.Has(StoreKeys.TamEkranReklamIcinSay)) World.Store.Set(StoreKeys.TamEkranReklamIcinSay, 0);
     }
 
     protected override void OnDestroy() => sprite?.Texture.Dispose();
 
-    string PageAddress() => World.Services.Get<PromoSettings>()?.Url is { Length: > 0 } url ? url : World.Store.GetString(StoreKeys.PromoUrl);
+    string PageAddress() => World.Services.Get<PromoSettings>()?.Url is { Length: > 0 } url ? url : World.Store.Get(StoreKeys.PromoUrl);
 
     IEnumerator WaitForRequest(WebDownload page)
     {
@@ -74,21 +74,21 @@ public sealed class MainAd : Behaviour
     public static (bool Complete, string? Picture) StoreRecord(IKeyValueStore store, string text)
     {
         var parts = text.Split(PartSeparator);
-        store.SetString(StoreKeys.Gereksiz, parts[0]);
+        store.Set(StoreKeys.Gereksiz, parts[0]);
         if (parts.Length < 2) return (false, null);
-        store.SetString(StoreKeys.Gerekli, parts[1]);
+        store.Set(StoreKeys.Gerekli, parts[1]);
         var fields = parts[1].Split(FieldSeparator);
         for (int i = 0; i < FieldKeys.Length; i++)
         {
             if (i >= fields.Length) return (false, null);
-            store.SetString(FieldKeys[i], fields[i]);
+            store.Set(FieldKeys[i], fields[i]);
         }
-        if (store.GetString(StoreKeys.ReklamAktifPasif) != "1") return (true, null);
+        if (store.Get(StoreKeys.ReklamAktifPasif) != "1") return (true, null);
         return (true, PromotesThisGame(store) ? fields[4] : fields[2]);
     }
 
     static bool PromotesThisGame(IKeyValueStore store) =>
-        store.GetString(StoreKeys.UygulamaNo, ThisGameNumber) == store.GetString(StoreKeys.ReklamVerilenUygulamaNo, "0");
+        store.Get(StoreKeys.UygulamaNo) == store.Get(StoreKeys.ReklamVerilenUygulamaNo);
 
     IEnumerator Loadfromweb(string address)
     {
@@ -121,7 +121,7 @@ public sealed class MainAd : Behaviour
     public void Kendireklaminagit()
     {
         var store = World.Store;
-        AdLinks.Open(World, store.GetString(PromotesThisGame(store) ? StoreKeys.AlternatifReklamUrl : StoreKeys.ReklamVerilenUygulamaUrl));
+        LinkOpener.Open(World, store.Get(PromotesThisGame(store) ? StoreKeys.AlternatifReklamUrl : StoreKeys.ReklamVerilenUygulamaUrl));
     }
 
     public void SetTrue(SceneObject? target) => target?.SetActive(true);

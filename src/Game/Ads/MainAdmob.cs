@@ -5,5 +5,5 @@ public sealed class MainAdmob : RewardedCoins
 {
     public const string RateLink = "market://details?id=com.veltkidsgames.slopedash";
 
-    public void RateButton() => AdLinks.Open(World, RateLink);
+    public void RateButton() => LinkOpener.Open(World, RateLink);
 }
