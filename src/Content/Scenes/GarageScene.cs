@@ -38,6 +38,15 @@ public static class GarageScene
         var levelCanvas = UIFactory.Canvas(world, PopupTechnique.LevelCanvasName, LevelPages.PopupOrder);
         levelCanvas.KeyboardNavigation = true;
         GaragePanels.Build(world, car, utility);
+        AddAdverts(world, car);
+    }
+
+    /// <summary>The rewarded video under the coin balance and the cross-promotion button, both on the main canvas.</summary>
+    static void AddAdverts(World world, CarSelect car)
+    {
+        var coins = Ads.AdControls.AddToGarage(world, car.TotalScore);
+        Ads.AdControls.WatchVideoButton(car.MainCanvas!, new Vector2(1, 1), new Vector2(-240, -120), coins);
+        Ads.AdControls.PromoButton(car.MainCanvas!, new Vector2(1, 0.5f), new Vector2(-150, -120));
     }
 
     static string[] Names<T>(IReadOnlyList<T> looks, Func<T, string> name)

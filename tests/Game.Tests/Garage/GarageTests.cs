@@ -72,6 +72,7 @@ public sealed class GarageTests
         public string GetString(string key, string d = "") => inner.GetString(key, d);
         public void SetString(string key, string v) => inner.SetString(key, v);
         public bool HasKey(string key) => inner.HasKey(key);
+        public bool TryGetEntry(string key, out StoreEntry entry) => inner.TryGetEntry(key, out entry);
         public void DeleteAll() => inner.DeleteAll();
         public void Batch(Action<IKeyValueStore> change) => inner.Batch(_ => change(this));
         public IReadOnlyList<StoreEntry> ListEntries() => inner.ListEntries();
