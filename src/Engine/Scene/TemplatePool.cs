@@ -39,6 +39,7 @@ public sealed class TemplatePool
     /// <summary>Builds copies now (while a level loads) so the first ones made in play are cheap too.</summary>
     public void Prewarm(Template template, int count)
     {
+        if (!Enabled) return;
         var e = EntryOf(template);
         e.Target = Math.Clamp(Math.Max(e.Target, count), 0, MaxReady);
         while (e.Ready.Count < e.Target) Park(template, e);

@@ -354,7 +354,7 @@ public sealed partial class World : IDisposable
 
     void ShutDownSubtree(SceneObject obj)
     {
-        foreach (var child in obj.Transform.Children) ShutDownSubtree(child.Owner);
+        for (int i = 0; i < obj.Transform.ChildCount; i++) ShutDownSubtree(obj.Transform.GetChild(i).Owner);
         var list = obj.Components;
         for (int i = 0; i < list.Count; i++)
         {
