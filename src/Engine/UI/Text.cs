@@ -34,6 +34,25 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>
+    /// Shows these characters without making a string each time (a clock changing every frame): the text keeps a
+    /// string of its own and rewrites it in place while the length stays the same. <see cref="Value"/> then returns
+    /// that string, whose contents change with the next call; copy it to keep it.
+    /// </summary>
+    public void SetChars(ReadOnlySpan<char> chars)
+    {
+        if (chars.SequenceEqual(value)) return;
+        if (scratch == null || scratch.Length != chars.Length) scratch = new string('\0', chars.Length);
+        unsafe
+        {
+            fixed (char* p = scratch) chars.CopyTo(new Span<char>(p, chars.Length));
+        }
+        value = scratch;
+        Version++;
+    }
+
+    string? scratch;
+
     public UIFont Font { get; set; } = UIFont.Regular;
     public float FontSize { get; set; } = 24f;
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
