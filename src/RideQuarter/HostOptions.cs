@@ -25,6 +25,8 @@ public sealed class HostOptions
     public int StatsSkip { get; set; }
     /// <summary>Opens the window hidden (window tests under a virtual display).</summary>
     public bool HiddenWindow { get; set; }
+    /// <summary>The cross-promotion page address for this run.</summary>
+    public string? PromoUrl { get; set; }
 
     /// <summary>Headless runs need an end; without --frames, --seconds or a script they stop after this many frames.</summary>
     public const int DefaultHeadlessFrames = 600;

@@ -97,7 +97,8 @@ public partial class GameKodlar : Behaviour
             LoadingKontrol = false;
         }
 
-        if (World.Input.GetKeyDown(Key.P)) Pause();
+        // While paused the key resumes, so a second press cannot queue a second pause advert.
+        if (World.Input.GetKeyDown(Key.P)) { if (popupPanel is { ActiveSelf: true }) ClosePause(); else Pause(); }
 
         if (ColliderControl) CountdownTick();
     }
