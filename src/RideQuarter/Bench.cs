@@ -21,7 +21,7 @@ public static class Bench
         }
         foreach (var extra in BenchCases.All)
             extra(frames, zombies);
-        if (render) Console.WriteLine("render: drawing is measured by --stats in a window run");
+        if (render) BenchRender.Run(Math.Min(frames, 240));
         return 0;
     }
 
