@@ -21,7 +21,7 @@ public static class GameHost
         }
 
         IKeyValueStore store;
-        try { store = SqliteKeyValueStore.Open(Path.Combine(dir, StoreLocation.FileName), Log.Error); }
+        try { store = new RetryingStore(SqliteKeyValueStore.Open(Path.Combine(dir, StoreLocation.FileName), Log.Error)); }
         catch (StoreUnavailableException e) { throw new HostException(e.Message, 3); }
 
         using (store)
@@ -48,10 +48,17 @@ public static class GameHost
         try
         {
             Directory.CreateDirectory(dir);
-            // Prove we can write here before any progress depends on it.
+            // Prove we can write here before any progress depends on it; real bytes, so a full disk shows too.
             var probe = Path.Combine(dir, ".write-test");
-            File.WriteAllText(probe, "");
-            File.Delete(probe);
+            try
+            {
+                using (var f = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    f.Write(new byte[64 * 1024]);
+                    f.Flush(flushToDisk: true);
+                }
+            }
+            finally { try { File.Delete(probe); } catch (IOException) { } }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -19,6 +19,8 @@ public sealed class HostOptions
     public bool Fullscreen { get; set; }
     public bool Dev { get; set; }
     public bool Stats { get; set; }
+    /// <summary>low, medium, high or auto for this run; null keeps the stored setting.</summary>
+    public string? Quality { get; set; }
     /// <summary>Opens the window hidden (window tests under a virtual display).</summary>
     public bool HiddenWindow { get; set; }
 

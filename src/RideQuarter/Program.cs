@@ -35,10 +35,12 @@ public static class Program
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen." };
         var dev = new Option<bool>("--dev") { Description = "Enable the garage's developer keys." };
         var stats = new Option<bool>("--stats") { Description = "Print frame count and frame cost figures at exit." };
+        var quality = new Option<string?>("--quality") { Description = "Graphics quality for this run: low, medium, high or auto (the stored setting otherwise)." };
+        quality.AcceptOnlyFromAmong("low", "medium", "high", "auto");
         var hidden = new Option<bool>("--hidden-window") { Description = "Open the window hidden (tests).", Hidden = true };
 
         var root = new RootCommand("Ride Quarter: ride a motorbike through a zombie city.");
-        foreach (var o in new Option[] { headless, scene, level, frames, seconds, script, dataDir, dumpStore, screenshot, width, height, fullscreen, dev, stats, hidden })
+        foreach (var o in new Option[] { headless, scene, level, frames, seconds, script, dataDir, dumpStore, screenshot, width, height, fullscreen, dev, stats, quality, hidden })
             root.Options.Add(o);
 
         var zombies = new Option<int>("--zombies") { Description = "Zombies in the benchmark scene.", DefaultValueFactory = _ => 60 };
@@ -70,6 +72,7 @@ public static class Program
                 Dev = r.GetValue(dev),
                 Stats = r.GetValue(stats),
                 HiddenWindow = r.GetValue(hidden),
+                Quality = r.GetValue(quality),
             };
             Validate(o, sceneGiven: r.GetResult(scene) is { Implicit: false });
             exit = GameHost.Run(o);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using RideQuarter.Engine;
+using RideQuarter.Game;
 
 namespace RideQuarter.Host;
 
@@ -8,6 +9,8 @@ public static class WindowLoop
 {
     public static int Run(World world, HostOptions o, ScriptedInputDevice? script)
     {
+        // --quality auto means what the stored Auto means; low, medium and high hold for this run only
+        var quality = new GraphicsQualitySetting(world.Store, GraphicsQualitySetting.Parse(o.Quality));
         GameWindow window;
         try
         {
@@ -18,7 +21,7 @@ public static class WindowLoop
                 Height = o.Height,
                 Resizable = true,
                 VSync = !o.HiddenWindow,
-                Msaa = true,
+                Msaa = quality.Current.Msaa,
                 Hidden = o.HiddenWindow,
                 Fullscreen = o.Fullscreen,
             });
@@ -30,7 +33,9 @@ public static class WindowLoop
 
         using (window)
         {
-            using var renderer = new Renderer();
+            using var renderer = new Renderer(quality.Current);
+            quality.Changed = q => renderer.Quality = q;
+            world.Services.Set(quality);
             using var scene = new SceneRenderer(renderer);
             world.Services.Set(scene);
             using var particles = ParticlePass.AddTo(scene);
@@ -42,6 +47,7 @@ public static class WindowLoop
 
             var stats = o.Stats ? new FrameStats(o.Frames ?? FrameStats.Capacity) : null;
             RenderStats drawn = default;
+            double sceneTime = 0;
             var clock = Stopwatch.StartNew();
             double last = 0;
             int frames = 0;
@@ -52,6 +58,7 @@ public static class WindowLoop
                 // Scripted and counted runs step a fixed 1/60 s so they repeat; free play follows the clock.
                 float dt = fixedStep ? GameHost.HeadlessFrameTime : (float)(now - last);
                 last = now;
+                long frameStart = Stopwatch.GetTimestamp();
                 stats?.BeginFrame();
                 world.BeginFrame(dt);
                 if (world.Input.GetKeyDown(Key.F11)) window.ToggleFullscreen();
@@ -68,6 +75,10 @@ public static class WindowLoop
                 window.EndFrame();
                 world.EndFrame();
                 stats?.EndFrame();
+                // game time starts again with each scene: its first frames (loading) are not judged
+                if (world.GameTime < sceneTime) quality.Restart();
+                sceneTime = world.GameTime;
+                quality.FrameCost(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
                 frames++;
             }
             // Without --frames the screenshot is the frame we stopped on.
@@ -84,6 +95,7 @@ public static class WindowLoop
                 Console.WriteLine("last frame: " + drawn);
             }
             world.Services.Remove<SceneRenderer>();
+            world.Services.Remove<GraphicsQualitySetting>();
             // GPU objects (textures, fonts, meshes) must go while their window still exists.
             world.Dispose();
             if (window.ScreenshotFailures > 0)

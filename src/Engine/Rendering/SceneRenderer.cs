@@ -28,7 +28,37 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>What the last <see cref="Render"/> drew.</summary>
     public RenderStats Stats => Renderer.Stats;
 
+    EdgeFilter? edgeFilter;
+
+    /// <summary>
+    /// Draws the frame. Where the quality level scales the 3D view or smooths its edges, the cameras draw into a
+    /// texture that is then shown over the screen; the overlays always draw at the screen's own size.
+    /// </summary>
     public void Render(World world, int width, int height)
+    {
+        var q = Renderer.Quality;
+        bool offscreen = q.RenderScale < 0.999f || q.EdgeFilter;
+        if (offscreen)
+        {
+            edgeFilter ??= new EdgeFilter();
+            if (!edgeFilter.IsValid) offscreen = false;
+        }
+        if (!offscreen)
+        {
+            RenderCameras(world, width, height);
+        }
+        else
+        {
+            float scale = Math.Clamp(q.RenderScale, 0.25f, 1f);
+            int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
+            edgeFilter!.Begin(w, h);
+            RenderCameras(world, w, h);
+            edgeFilter.End(width, height, q.EdgeFilter);
+        }
+        foreach (var pass in OverlayPasses) pass(width, height);
+    }
+
+    void RenderCameras(World world, int width, int height)
     {
         MeshesDrawn = 0;
         Renderer.ResetStats();
@@ -46,7 +76,7 @@ public sealed class SceneRenderer : IDisposable
             Renderer.BeginCamera(view, width, height);
             var (_, _, vw, vh) = view.Viewport.ToPixels(Math.Max(1, width), Math.Max(1, height));
             var frustum = new Frustum(view.WorldToCamera() * view.Projection((float)Math.Max(1, vw) / Math.Max(1, vh)));
-            float reach = MathF.Min(DrawDistance, view.Far);
+            float reach = MathF.Min(MathF.Min(DrawDistance, Renderer.Quality.DrawDistance), view.Far);
             Vector3 eye = view.Position;
             int mask = cam.CullingMask;
             for (int i = 0; i < renderers.Count; i++)
@@ -66,7 +96,6 @@ public sealed class SceneRenderer : IDisposable
             foreach (var pass in WorldPasses) pass(Renderer, cam);
             Renderer.EndCamera();
         }
-        foreach (var pass in OverlayPasses) pass(width, height);
     }
 
     void DrawStatics(List<StaticGeometry> statics, in Frustum frustum, Vector3 eye, float reach, int mask)
@@ -75,7 +104,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var s in statics)
         {
             if (!s.Enabled || s.IsDestroyed || !s.Owner.ActiveInHierarchy || (mask & (1 << (s.Owner.Layer & 31))) == 0) continue;
-            s.CollectVisible(frustum, eye, reach, visible);
+            s.CollectVisible(frustum, eye, reach, visible, Renderer.Quality.DetailScale);
         }
         // nearest first: the depth test then spares most of the fragment work behind the first buildings
         visible.Sort(NearestFirst);
@@ -136,6 +165,8 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        edgeFilter?.Dispose();
+        edgeFilter = null;
         foreach (var g in uploaded.Values) g.Dispose();
         uploaded.Clear();
     }

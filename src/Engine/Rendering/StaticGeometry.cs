@@ -78,8 +78,9 @@ public sealed class StaticGeometry : Component
     /// Adds to <paramref name="into"/> every bin a camera with this frustum at
     /// <paramref name="eye"/> sees within <paramref name="drawDistance"/>; the caller sorts and draws them.
     /// </summary>
-    public void CollectVisible(in Frustum frustum, Vector3 eye, float drawDistance, List<Visible> into)
+    public void CollectVisible(in Frustum frustum, Vector3 eye, float drawDistance, List<Visible> into, float detailScale = 1f)
     {
+        float bandScale = 1f / MathF.Max(detailScale, 0.01f);
         foreach (var t in tiles)
         {
             float d = Frustum.Distance(eye, t.Min, t.Max);
@@ -89,7 +90,7 @@ public sealed class StaticGeometry : Component
             {
                 var b = bins[i];
                 // the band is judged on the tile, so a tile's pieces switch form together
-                if (b.Part.ShowsAt(d)) into.Add(new Visible(b, d));
+                if (b.Part.ShowsAt(d * bandScale)) into.Add(new Visible(b, d));
             }
         }
     }

@@ -44,6 +44,7 @@ public sealed partial class World
             if (GameTime >= due) { delayedDestroys.RemoveAt(i); Destroy(obj); }
         }
         FlushDestroys();
+        if (Store is RetryingStore saving) saving.Upkeep(this);
         if (pendingScene != null) LoadSceneNow(pendingScene);
     }
 

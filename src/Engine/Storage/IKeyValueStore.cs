@@ -14,6 +14,9 @@ public interface IKeyValueStore : IDisposable
     string GetString(string key, string defaultValue = "");
     void SetString(string key, string value);
     bool HasKey(string key);
+
+    /// <summary>The stored entry of <paramref name="key"/> whatever its kind; false when absent.</summary>
+    bool TryGetEntry(string key, out StoreEntry entry);
     void DeleteAll();
 
     /// <summary>

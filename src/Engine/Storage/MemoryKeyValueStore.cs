@@ -41,6 +41,12 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 
     public void DeleteAll() => entries.Clear();
 
+    public bool TryGetEntry(string key, out StoreEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return entries.TryGetValue(key, out entry);
+    }
+
     private int batchDepth;
 
     public void Batch(Action<IKeyValueStore> change)

@@ -126,6 +126,37 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
     }
 
+    public bool TryGetEntry(string key, out StoreEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            ThrowIfDisposed();
+            selectKey.Value = key;
+            try
+            {
+                using var reader = select.ExecuteReader();
+                if (reader.Read())
+                {
+                    var kind = (StoreValueKind)reader.GetInt64(0);
+                    if (HoldsKind(reader, kind, column: 1))
+                    {
+                        entry = kind switch
+                        {
+                            StoreValueKind.Int => StoreEntry.OfInt(key, (int)reader.GetInt64(1)),
+                            StoreValueKind.Float => StoreEntry.OfFloat(key, BitConverter.Int32BitsToSingle((int)reader.GetInt64(1))),
+                            _ => StoreEntry.OfString(key, reader.GetString(1)),
+                        };
+                        return true;
+                    }
+                }
+            }
+            catch (SqliteException e) { throw Unavailable(e); }
+            entry = default;
+            return false;
+        }
+    }
+
     public void DeleteAll()
     {
         lock (gate)

@@ -24,6 +24,10 @@ public static class StoreKeys
     public static readonly StoreKey<int> MotorID = new("MotorID", 0);
     public static readonly StoreKey<int> Last = new("Last", 0);
 
+    // Graphics: 0 Auto, 1 Low, 2 Medium, 3 High; Auto keeps the level it measured in the second key
+    public static readonly StoreKey<int> GraphicsQuality = new("gfxquality", 0);
+    public static readonly StoreKey<int> GraphicsAutoLevel = new("gfxautolevel", 0);
+
     // Sound
     public static readonly StoreKey<int> SesDurum = new("sesdurum", 0);
     public static readonly StoreKey<float> MusicVol = new("musicVol", 0f);
