@@ -45,6 +45,7 @@ public static class GarageScene
             bikes = MotorbikeTemplates.Models,
         });
         BuildMenu(world, garage);
+        Mirrors.MakeReflective(world.Find("Floor"), reflectivity: 0.32f, textureSize: 512);
     }
 
     static void BuildMenu(World world, GarageStandIn garage)
