@@ -45,7 +45,6 @@ public static class LevelHud
         kodlarObject.AddComponent(kodlar);
         kodlarObject.AddComponent(new MainExitOpener());
 
-        new SceneObject(world, "RiderHealth").AddComponent(new RiderHealthStandIn());
         return kodlar;
     }
 

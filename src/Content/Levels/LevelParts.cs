@@ -13,6 +13,7 @@ public static class LevelParts
     {
         CityKit.Build,
         // the mission characters and zones, then the enemies, spawn points and turrets, go here
+        Enemies.EnemyParts.Build,
     };
 
     /// <summary>Builds every part; the layout has been validated, so no part meets a half-checked file.</summary>
