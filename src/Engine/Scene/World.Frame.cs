@@ -46,6 +46,7 @@ public sealed partial class World
         FlushDestroys();
         if (Store is RetryingStore saving) saving.Upkeep(this);
         if (pendingScene != null) LoadSceneNow(pendingScene);
+        else Pool.Refill();
     }
 
     void FlushDestroys()
@@ -63,15 +64,6 @@ public sealed partial class World
             destroyQueue.Clear();
             objects.RemoveAll(static o => o.IsDestroyed);
         }
-    }
-
-    void DestroyWithoutCompacting(SceneObject obj)
-    {
-        ShutDownSubtree(obj);
-        obj.Transform.DetachFromParentSilently();
-        roots.Remove(obj);
-        obj.MarkDestroyedSubtree();
-        kept.Remove(obj);
     }
 
     void RunPhysics()
@@ -105,8 +97,9 @@ public sealed partial class World
         pendingStart.Clear();
         foreach (var b in startSnapshot)
         {
-            if (b.Started || b.IsDestroyed) continue;
+            if (b.Started || b.IsDestroyed) { b.StartQueued = false; continue; }
             if (!b.Live) { pendingStart.Add(b); continue; }
+            b.StartQueued = false;
             b.Started = true;
             Guard(b, "start", static x => x.OnStart());
         }
@@ -116,25 +109,29 @@ public sealed partial class World
 
     void RunPhase(PhaseList list, Phase phase)
     {
-        var snap = list.Snapshot();
-        for (int i = 0; i < snap.Count; i++)
+        int n = list.BeginWalk();
+        try
         {
-            var b = snap[i];
-            if (!b.Live || !b.Started) continue;
-            try
+            for (int i = 0; i < n; i++)
             {
-                switch (phase)
+                var b = list[i];
+                if (b == null || !b.Live || !b.Started) continue;
+                try
                 {
-                    case Phase.Physics: b.PhysicsStep(); break;
-                    case Phase.Frame: b.FrameStep(); break;
-                    default: b.AfterFrame(); break;
+                    switch (phase)
+                    {
+                        case Phase.Physics: b.PhysicsStep(); break;
+                        case Phase.Frame: b.FrameStep(); break;
+                        default: b.AfterFrame(); break;
+                    }
+                }
+                catch (Exception e)
+                {
+                    HookFailures.Report(b, phase == Phase.Physics ? "step physics" : phase == Phase.Frame ? "step the frame" : "finish the frame", e);
                 }
             }
-            catch (Exception e)
-            {
-                Log.Error($"{b.GetType().Name} on '{b.Owner.Name}' failed: {e.Message}");
-            }
         }
+        finally { list.EndWalk(); }
     }
 
     /// <summary>Hands a trigger or contact event to every live behaviour on an object.</summary>
@@ -145,7 +142,7 @@ public sealed partial class World
         {
             if (list[i] is not Behaviour b || !b.Live || (b.Hooks & BehaviourHooks.Triggers) == 0) continue;
             try { if (enter) b.OnTriggerEnter(other); else b.OnTriggerExit(other); }
-            catch (Exception e) { Log.Error($"{b.GetType().Name} on '{target.Name}' failed in a trigger: {e.Message}"); }
+            catch (Exception e) { HookFailures.Report(b, "run a trigger", e); }
         }
     }
 
@@ -156,7 +153,7 @@ public sealed partial class World
         {
             if (list[i] is not Behaviour b || !b.Live || (b.Hooks & BehaviourHooks.Triggers) == 0) continue;
             try { b.OnTriggerStay(other); }
-            catch (Exception e) { Log.Error($"{b.GetType().Name} on '{target.Name}' failed in a trigger: {e.Message}"); }
+            catch (Exception e) { HookFailures.Report(b, "run a trigger", e); }
         }
     }
 
@@ -177,7 +174,7 @@ public sealed partial class World
                     default: b.OnContactExit(contact); break;
                 }
             }
-            catch (Exception e) { Log.Error($"{b.GetType().Name} on '{target.Name}' failed in a contact: {e.Message}"); }
+            catch (Exception e) { HookFailures.Report(b, "run a contact", e); }
         }
     }
 
@@ -189,7 +186,7 @@ public sealed partial class World
         {
             if (list[i] is not Behaviour b || !b.Live || (b.Hooks & BehaviourHooks.IK) == 0) continue;
             try { b.OnIKPass(layer); }
-            catch (Exception e) { Log.Error($"{b.GetType().Name} on '{target.Name}' failed in the IK pass: {e.Message}"); }
+            catch (Exception e) { HookFailures.Report(b, "run the IK pass", e); }
         }
     }
 
@@ -201,7 +198,7 @@ public sealed partial class World
         {
             if (list[i] is not Behaviour b || !b.Live) continue;
             try { b.OnAnimationEvent(operation, argument); }
-            catch (Exception e) { Log.Error($"{b.GetType().Name} on '{target.Name}' failed in an animation event: {e.Message}"); }
+            catch (Exception e) { HookFailures.Report(b, "run an animation event", e); }
         }
     }
 
@@ -212,20 +209,24 @@ public sealed partial class World
         {
             if (list[i] is not Behaviour b || !b.Live) continue;
             try { b.OnBeforeRender(camera); }
-            catch (Exception e) { Log.Error($"{b.GetType().Name} on '{target.Name}' failed before rendering: {e.Message}"); }
+            catch (Exception e) { HookFailures.Report(b, "run before rendering", e); }
         }
     }
 
     /// <summary>Calls every live behaviour that wants to know before <paramref name="camera"/> draws (mirrors, billboards).</summary>
     public void NotifyBeforeRender(Camera camera)
     {
-        var list = beforeRenderPhase.Snapshot();
-        for (int i = 0; i < list.Count; i++)
+        int n = beforeRenderPhase.BeginWalk();
+        try
         {
-            var b = list[i];
-            if (!b.Live) continue;
-            try { b.OnBeforeRender(camera); }
-            catch (Exception e) { Log.Error($"{b.GetType().Name} on '{b.Owner.Name}' failed before rendering: {e.Message}"); }
+            for (int i = 0; i < n; i++)
+            {
+                var b = beforeRenderPhase[i];
+                if (b == null || !b.Live) continue;
+                try { b.OnBeforeRender(camera); }
+                catch (Exception e) { HookFailures.Report(b, "run before rendering", e); }
+            }
         }
+        finally { beforeRenderPhase.EndWalk(); }
     }
 }

@@ -28,9 +28,9 @@ public static class StoreKeys
     public static readonly StoreKey<int> GraphicsQuality = new("gfxquality", 0);
     public static readonly StoreKey<int> GraphicsAutoLevel = new("gfxautolevel", 0);
 
-    // Sound
-    public static readonly StoreKey<int> SesDurum = new("sesdurum", 0);
-    public static readonly StoreKey<float> MusicVol = new("musicVol", 0f);
+    // Sound: absent reads as the first-run values (sound on, full volume), so a fresh save is never silent
+    public static readonly StoreKey<int> SesDurum = new("sesdurum", 1);
+    public static readonly StoreKey<float> MusicVol = new("musicVol", 1f);
 
     // Dialogs and the rating prompt
     public static readonly StoreKey<int> DialogKontrol = new("DialogKontrol", 0);
@@ -51,6 +51,8 @@ public static class StoreKeys
     public static readonly StoreKey<string> AlternatifResimUrl = new("alternatifresimurl", "");
     public static readonly StoreKey<string> ReklamTamEkranGosterimSikligi = new("reklamtamekrangosterimsikligi", "");
     public static readonly StoreKey<string> ReklamAktifPasif = new("reklamaktifpasif", "");
+    /// <summary>The cross-promotion page address used when the command line names none.</summary>
+    public static readonly StoreKey<string> PromoUrl = new("promourl", "");
 
     /// <summary>Values of the flag keys.</summary>
     public const int Owned = 3, FirstRunDone = 3, Unlocked = 1;

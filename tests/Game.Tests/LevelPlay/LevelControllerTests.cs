@@ -37,6 +37,18 @@ public class LevelControllerTests
         Assert.Equal(0f, w.World.MasterVolume);
     }
 
+    [Fact]
+    public void A_level_started_on_a_fresh_save_is_heard()
+    {
+        Log.EchoToConsole = false;
+        using var world = new World();
+        Content.GameContent.RegisterScenes(world);
+        world.Store.Set(StoreKeys.LevelNo, 1);
+        world.LoadSceneNow(SceneNames.GamePlay);
+        world.RunFrame(1f / 60f);
+        Assert.Equal(1f, world.MasterVolume);
+    }
+
     [Theory]
     [InlineData(31, false)]
     [InlineData(32, true)]
@@ -83,9 +95,9 @@ public class LevelControllerTests
     [InlineData(false)]
     public void PauseAdvertComesHalfASecondOfRealTimeLater(bool ready)
     {
-        using var w = new GamePlayWorld();
-        w.Step(10);
-        w.Ads.IsInterstisialsAdReady = ready;
+        using var w = new GamePlayWorld(adsFill: ready);
+        w.Step(20);
+        Assert.Equal(ready, w.Ads.IsInterstisialsAdReady);
         var k = w.Kodlar;
         w.PressPause();
         Assert.Equal(ready, k.Loading!.ActiveSelf);
@@ -101,7 +113,7 @@ public class LevelControllerTests
         Assert.Equal(1, w.Ads.InterstitialShowRequests);
 
         // The overlay goes once the advert has been taken from the service.
-        w.Ads.IsInterstisialsAdReady = false;
+        Assert.False(w.Ads.Interstitial?.CanShow() ?? false);
         w.Step();
         Assert.False(k.Loading.ActiveSelf);
         Assert.False(k.LoadingKontrol);
