@@ -31,7 +31,10 @@ public partial class GameKodlar : Behaviour
     public int Gelen;
     public float StartTime;
     public float minutes, seconds;
-    public string min = "", sec = "";
+    /// <summary>The clock's parts as text, made when read: the clock itself draws without strings.</summary>
+    public string min => ClockText.Minutes(minutes);
+    public string sec => ClockText.Seconds(seconds);
+    readonly char[] clockChars = new char[ClockText.MaxLength];
     public string fBestTime = "";
     public int gecicipara;
     public int oysay;
@@ -85,9 +88,7 @@ public partial class GameKodlar : Behaviour
             // Paused frames leave e unchanged, so the texts are rebuilt only while the clock moves.
             shownElapsed = e;
             (minutes, seconds) = ClockText.Split(e);
-            sec = ClockText.Seconds(seconds);
-            min = ClockText.Minutes(minutes);
-            if (TimerText != null) TimerText.Value = min + ":" + sec;
+            TimerText?.SetChars(clockChars.AsSpan(0, ClockText.Write(minutes, seconds, clockChars)));
         }
 
         if (LoadingKontrol && (Reklam == null || !Reklam.IsInterstisialsAdReady))
