@@ -8,6 +8,7 @@ public static class GamePlayScene
     public static void Build(World world)
     {
         TestTrack.Build(world);
-        Hud.LevelHud.Build(world);
+        var kodlar = Hud.LevelHud.Build(world);
+        Mission.MissionHud.Build(world, kodlar);
     }
 }
