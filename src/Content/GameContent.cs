@@ -1,5 +1,6 @@
 using RideQuarter.Content.Scenes;
 using RideQuarter.Engine;
+using RideQuarter.Game;
 
 namespace RideQuarter.Content;
 
@@ -8,7 +9,7 @@ public static class GameContent
 {
     public static void RegisterScenes(World world)
     {
-        world.Scenes.Register("Garage", GarageScene.Build);
-        world.Scenes.Register("GamePlay", GamePlayScene.Build);
+        world.Scenes.Register(SceneNames.Garage, GarageScene.Build);
+        world.Scenes.Register(SceneNames.GamePlay, GamePlayScene.Build);
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using RideQuarter.Content;
 using RideQuarter.Engine;
+using RideQuarter.Game;
 
 namespace RideQuarter.Host;
 
@@ -11,7 +12,7 @@ public static class Bench
     public static int Run(int zombies, int frames, bool render)
     {
         Console.WriteLine($"bench: frames={frames} zombies={zombies} render={(render ? "yes" : "no")}");
-        foreach (var name in new[] { "Garage", "GamePlay" })
+        foreach (var name in new[] { SceneNames.Garage, SceneNames.GamePlay })
         {
             using var world = new World();
             GameContent.RegisterScenes(world);
@@ -80,7 +81,7 @@ public static class BenchCases
         sweeper.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f });
         sweeper.AddComponent(new Rigidbody { IsKinematic = true });
 
-        var bike = new SceneObject(world, "Motor") { Tag = "Motor" };
+        var bike = new SceneObject(world, "Motor") { Tag = Tags.Motor };
         bike.Transform.Position = new Vector3(20, 0.6f, -20);
         bike.AddComponent(new BoxCollider { Size = new Vector3(0.4f, 0.5f, 1.4f), Center = new Vector3(0, 0.5f, 0) });
         var bikeBody = bike.AddComponent(new Rigidbody { Mass = 180f, Constraints = RigidbodyConstraints.FreezeRotationZ, AngularDrag = 10f });

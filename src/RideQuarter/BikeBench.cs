@@ -14,8 +14,8 @@ public static class BikeBench
         _ = zombies;
         using var world = new World();
         GameContent.RegisterScenes(world);
-        world.LoadSceneNow("GamePlay");
-        var bike = world.FindWithTag("Motor")?.GetComponent<BikeControl>();
+        world.LoadSceneNow(SceneNames.GamePlay);
+        var bike = world.FindWithTag(Tags.Motor)?.GetComponent<BikeControl>();
         if (bike == null)
         {
             Console.WriteLine("physics step, test track, bike riding: no motorbike in the scene");

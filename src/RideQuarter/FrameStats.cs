@@ -3,29 +3,44 @@ using System.Globalization;
 
 namespace RideQuarter.Host;
 
-/// <summary>Collects per-frame costs; the list is sized up front so recording allocates nothing.</summary>
+/// <summary>
+/// Per-frame costs in a fixed ring of the latest frames, so a long run costs no more memory than a short one.
+/// The figures are over the frames kept; the count is of every frame.
+/// </summary>
 public sealed class FrameStats
 {
-    readonly List<double> costsMs;
+    public const int Capacity = 1 << 16;
+
+    readonly double[] costsMs;
     long start;
+    long frames;
 
-    public FrameStats(int expectedFrames = 4096) => costsMs = new List<double>(expectedFrames);
+    public FrameStats(int capacity = Capacity) => costsMs = new double[Math.Clamp(capacity, 1, Capacity)];
 
-    public int Frames => costsMs.Count;
+    public long Frames => frames;
+    public int Kept => (int)Math.Min(frames, costsMs.Length);
 
     public void BeginFrame() => start = Stopwatch.GetTimestamp();
-    public void EndFrame() => costsMs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
 
-    public static double Percentile(List<double> values, double p)
+    public void EndFrame() => Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+
+    public void Record(double ms)
     {
-        if (values.Count == 0) return 0;
-        var sorted = values.ToArray();
+        costsMs[(int)(frames % costsMs.Length)] = ms;
+        frames++;
+    }
+
+    public double Percentile(double p)
+    {
+        int n = Kept;
+        if (n == 0) return 0;
+        var sorted = costsMs.AsSpan(0, n).ToArray();
         Array.Sort(sorted);
-        double rank = p / 100.0 * (sorted.Length - 1);
+        double rank = p / 100.0 * (n - 1);
         int lo = (int)Math.Floor(rank), hi = (int)Math.Ceiling(rank);
         return sorted[lo] + (sorted[hi] - sorted[lo]) * (rank - lo);
     }
 
     public string Summary() => string.Format(CultureInfo.InvariantCulture,
-        "frames={0} median_ms={1:0.000} p99_ms={2:0.000}", Frames, Percentile(costsMs, 50), Percentile(costsMs, 99));
+        "frames={0} median_ms={1:0.000} p99_ms={2:0.000}", Frames, Percentile(50), Percentile(99));
 }

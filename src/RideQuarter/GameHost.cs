@@ -1,5 +1,6 @@
 using RideQuarter.Content;
 using RideQuarter.Engine;
+using RideQuarter.Game;
 
 namespace RideQuarter.Host;
 
@@ -15,20 +16,19 @@ public static class GameHost
         InputScript? script = null;
         if (o.ScriptFile != null)
         {
-            try { script = InputScript.Parse(File.ReadAllText(o.ScriptFile)); }
+            try { script = InputScript.Parse(RegularFile.ReadText(o.ScriptFile, HostOptions.MaxScriptBytes, "script file")); }
             catch (FormatException e) { throw new HostException(e.Message); }
-            catch (IOException e) { throw new HostException($"cannot read the script: {e.Message}"); }
         }
 
         IKeyValueStore store;
-        try { store = SqliteKeyValueStore.Open(Path.Combine(dir, StoreLocation.FileName), Log.Error); }
+        try { store = new RetryingStore(SqliteKeyValueStore.Open(Path.Combine(dir, StoreLocation.FileName), Log.Error)); }
         catch (StoreUnavailableException e) { throw new HostException(e.Message, 3); }
 
         using (store)
         {
             using var world = new World { Store = store, DeveloperMode = o.Dev };
             GameContent.RegisterScenes(world);
-            if (o.Level is int level) store.SetInt("levelno", level);
+            if (o.Level is int level) store.Set(StoreKeys.LevelNo, level);
             ScriptedInputDevice? scripted = script != null ? new ScriptedInputDevice(script) : null;
             if (scripted != null) world.Input.AddDevice(scripted);
 
@@ -48,10 +48,17 @@ public static class GameHost
         try
         {
             Directory.CreateDirectory(dir);
-            // Prove we can write here before any progress depends on it.
+            // Prove we can write here before any progress depends on it; real bytes, so a full disk shows too.
             var probe = Path.Combine(dir, ".write-test");
-            File.WriteAllText(probe, "");
-            File.Delete(probe);
+            try
+            {
+                using (var f = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    f.Write(new byte[64 * 1024]);
+                    f.Flush(flushToDisk: true);
+                }
+            }
+            finally { try { File.Delete(probe); } catch (IOException) { } }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

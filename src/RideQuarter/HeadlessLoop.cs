@@ -7,18 +7,18 @@ public static class HeadlessLoop
 {
     public static int Run(World world, HostOptions o, ScriptedInputDevice? script)
     {
-        var stats = new FrameStats(o.Frames ?? 8192);
+        var stats = o.Stats ? new FrameStats(o.Frames ?? FrameStats.Capacity) : null;
         world.LoadSceneNow(o.Scene);
         int frames = 0;
         while (!GameHost.ShouldStop(o, world, script, frames, interactive: false))
         {
-            stats.BeginFrame();
+            stats?.BeginFrame();
             world.RunFrame(GameHost.HeadlessFrameTime);
-            stats.EndFrame();
+            stats?.EndFrame();
             script?.DueShots.Clear(); // no pictures without a window
             frames++;
         }
-        if (o.Stats) Console.WriteLine(stats.Summary());
+        if (stats != null) Console.WriteLine(stats.Summary());
         return 0;
     }
 }

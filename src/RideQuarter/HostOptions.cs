@@ -1,10 +1,12 @@
+using RideQuarter.Game;
+
 namespace RideQuarter.Host;
 
 /// <summary>What the command line asked for.</summary>
 public sealed class HostOptions
 {
     public bool Headless { get; set; }
-    public string Scene { get; set; } = "Garage";
+    public string Scene { get; set; } = SceneNames.Garage;
     public int? Level { get; set; }
     public int? Frames { get; set; }
     public double? Seconds { get; set; }
@@ -17,9 +19,16 @@ public sealed class HostOptions
     public bool Fullscreen { get; set; }
     public bool Dev { get; set; }
     public bool Stats { get; set; }
+    /// <summary>low, medium, high or auto for this run; null keeps the stored setting.</summary>
+    public string? Quality { get; set; }
     /// <summary>Opens the window hidden (window tests under a virtual display).</summary>
     public bool HiddenWindow { get; set; }
 
     /// <summary>Headless runs need an end; without --frames, --seconds or a script they stop after this many frames.</summary>
     public const int DefaultHeadlessFrames = 600;
+
+    // Sane bounds: beyond them a typo, not a wish (a million frames is over four hours of play).
+    public const int MaxFrames = 1_000_000;
+    public const double MaxSeconds = 86_400;
+    public const int MaxScriptBytes = 1 << 20;
 }

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using RideQuarter.Game;
 
 namespace RideQuarter.Host;
 
@@ -20,10 +21,10 @@ public static class Program
     public static int Run(string[] args)
     {
         var headless = new Option<bool>("--headless") { Description = "Run the frame loop without a window, 1/60 s per frame." };
-        var scene = new Option<string>("--scene") { Description = "Scene to open: Garage or GamePlay.", DefaultValueFactory = _ => "Garage" };
-        scene.AcceptOnlyFromAmong("Garage", "GamePlay");
+        var scene = new Option<string>("--scene") { Description = "Scene to open: Garage or GamePlay.", DefaultValueFactory = _ => SceneNames.Garage };
+        scene.AcceptOnlyFromAmong(SceneNames.Garage, SceneNames.GamePlay);
         var level = new Option<int?>("--level") { Description = "Store this level number (1-32) as the next level and open GamePlay." };
-        var frames = new Option<int?>("--frames") { Description = "Stop after this many frames." };
+        var frames = new Option<int?>("--frames") { Description = $"Stop after this many frames (1-{HostOptions.MaxFrames})." };
         var seconds = new Option<double?>("--seconds") { Description = "Stop after this many seconds of real time." };
         var script = new Option<FileInfo?>("--script") { Description = "Scripted input file." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save file and log." };
@@ -34,10 +35,12 @@ public static class Program
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen." };
         var dev = new Option<bool>("--dev") { Description = "Enable the garage's developer keys." };
         var stats = new Option<bool>("--stats") { Description = "Print frame count and frame cost figures at exit." };
+        var quality = new Option<string?>("--quality") { Description = "Graphics quality for this run: low, medium, high or auto (the stored setting otherwise)." };
+        quality.AcceptOnlyFromAmong("low", "medium", "high", "auto");
         var hidden = new Option<bool>("--hidden-window") { Description = "Open the window hidden (tests).", Hidden = true };
 
         var root = new RootCommand("Ride Quarter: ride a motorbike through a zombie city.");
-        foreach (var o in new Option[] { headless, scene, level, frames, seconds, script, dataDir, dumpStore, screenshot, width, height, fullscreen, dev, stats, hidden })
+        foreach (var o in new Option[] { headless, scene, level, frames, seconds, script, dataDir, dumpStore, screenshot, width, height, fullscreen, dev, stats, quality, hidden })
             root.Options.Add(o);
 
         var zombies = new Option<int>("--zombies") { Description = "Zombies in the benchmark scene.", DefaultValueFactory = _ => 60 };
@@ -55,7 +58,7 @@ public static class Program
             var o = new HostOptions
             {
                 Headless = r.GetValue(headless),
-                Scene = r.GetValue(scene) ?? "Garage",
+                Scene = r.GetValue(scene) ?? SceneNames.Garage,
                 Level = r.GetValue(level),
                 Frames = r.GetValue(frames),
                 Seconds = r.GetValue(seconds),
@@ -69,8 +72,9 @@ public static class Program
                 Dev = r.GetValue(dev),
                 Stats = r.GetValue(stats),
                 HiddenWindow = r.GetValue(hidden),
+                Quality = r.GetValue(quality),
             };
-            Validate(o);
+            Validate(o, sceneGiven: r.GetResult(scene) is { Implicit: false });
             exit = GameHost.Run(o);
         });
         bench.SetAction(r =>
@@ -94,14 +98,29 @@ public static class Program
     static string OneLine(string message) =>
         string.Join(' ', message.Split(['\r', '\n', '\t'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
 
-    static void Validate(HostOptions o)
+    internal static void Validate(HostOptions o, bool sceneGiven)
     {
         if (o.Level is < 1 or > 32) throw new HostException("--level must be between 1 and 32");
-        if (o.Frames is < 1) throw new HostException("--frames must be at least 1");
-        if (o.Seconds is double s && (!double.IsFinite(s) || s <= 0)) throw new HostException("--seconds must be a positive number");
+        if (o.Frames is < 1 or > HostOptions.MaxFrames) throw new HostException($"--frames must be between 1 and {HostOptions.MaxFrames}");
+        if (o.Seconds is double s && (!double.IsFinite(s) || s <= 0 || s > HostOptions.MaxSeconds))
+            throw new HostException($"--seconds must be a positive number of at most {HostOptions.MaxSeconds:0}");
+        if (o.Frames != null && o.Seconds != null) throw new HostException("--frames and --seconds cannot be used together");
         if (o.Width is < 320 or > 7680 || o.Height is < 240 or > 4320) throw new HostException("--width and --height must be between 320x240 and 7680x4320");
+        if (o.DataDir != null && string.IsNullOrWhiteSpace(o.DataDir)) throw new HostException("--data-dir is blank; give a folder");
         if (o.ScriptFile != null && !File.Exists(o.ScriptFile)) throw new HostException($"script file not found: {o.ScriptFile}");
-        if (o.Screenshot != null && o.Headless) throw new HostException("--screenshot needs a window; drop --headless");
-        if (o.Level != null) o.Scene = "GamePlay";
+        if (o.Headless && o.Screenshot != null) throw new HostException("--screenshot needs a window; drop --headless");
+        if (o.Headless && o.Fullscreen) throw new HostException("--fullscreen needs a window; drop --headless");
+        if (o.Headless && o.HiddenWindow) throw new HostException("--hidden-window and --headless cannot be used together");
+        if (o.Screenshot != null)
+        {
+            if (string.IsNullOrWhiteSpace(o.Screenshot)) throw new HostException("--screenshot is blank; give a .png file");
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(o.Screenshot));
+            if (folder != null && !Directory.Exists(folder)) throw new HostException($"--screenshot folder does not exist: {folder}");
+        }
+        if (o.Level != null)
+        {
+            if (sceneGiven && o.Scene != SceneNames.GamePlay) throw new HostException("--level opens GamePlay; it cannot be used with --scene " + o.Scene);
+            o.Scene = SceneNames.GamePlay;
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using RideQuarter.Engine;
+using RideQuarter.Game;
 
 namespace RideQuarter.Host;
 
@@ -8,6 +9,8 @@ public static class WindowLoop
 {
     public static int Run(World world, HostOptions o, ScriptedInputDevice? script)
     {
+        // --quality auto means what the stored Auto means; low, medium and high hold for this run only
+        var quality = new GraphicsQualitySetting(world.Store, GraphicsQualitySetting.Parse(o.Quality));
         GameWindow window;
         try
         {
@@ -18,7 +21,7 @@ public static class WindowLoop
                 Height = o.Height,
                 Resizable = true,
                 VSync = !o.HiddenWindow,
-                Msaa = true,
+                Msaa = quality.Current.Msaa,
                 Hidden = o.HiddenWindow,
                 Fullscreen = o.Fullscreen,
             });
@@ -30,16 +33,21 @@ public static class WindowLoop
 
         using (window)
         {
-            using var renderer = new Renderer();
+            using var renderer = new Renderer(quality.Current);
+            quality.Changed = q => renderer.Quality = q;
+            world.Services.Set(quality);
             using var scene = new SceneRenderer(renderer);
             world.Services.Set(scene);
             using var particles = ParticlePass.AddTo(scene);
+            using var marks = DynamicMeshPass.AddTo(scene);
             // Windowed runs only: headless ones never touch the sound device.
             using var audio = RaylibAudio.TryOpen(world);
             world.Input.AddDevice(new RaylibInputDevice());
             world.LoadSceneNow(o.Scene);
 
-            var stats = new FrameStats(o.Frames ?? 8192);
+            var stats = o.Stats ? new FrameStats(o.Frames ?? FrameStats.Capacity) : null;
+            RenderStats drawn = default;
+            double sceneTime = 0;
             var clock = Stopwatch.StartNew();
             double last = 0;
             int frames = 0;
@@ -50,11 +58,13 @@ public static class WindowLoop
                 // Scripted and counted runs step a fixed 1/60 s so they repeat; free play follows the clock.
                 float dt = fixedStep ? GameHost.HeadlessFrameTime : (float)(now - last);
                 last = now;
-                stats.BeginFrame();
+                long frameStart = Stopwatch.GetTimestamp();
+                stats?.BeginFrame();
                 world.BeginFrame(dt);
                 if (world.Input.GetKeyDown(Key.F11)) window.ToggleFullscreen();
                 window.BeginFrame();
                 scene.Render(world, window.RenderWidth, window.RenderHeight);
+                drawn = scene.Stats;
                 bool lastFrame = o.Frames is int f && frames + 1 >= f;
                 if (script != null)
                 {
@@ -64,7 +74,11 @@ public static class WindowLoop
                 if (lastFrame && o.Screenshot != null) window.SaveScreenshot(o.Screenshot);
                 window.EndFrame();
                 world.EndFrame();
-                stats.EndFrame();
+                stats?.EndFrame();
+                // game time starts again with each scene: its first frames (loading) are not judged
+                if (world.GameTime < sceneTime) quality.Restart();
+                sceneTime = world.GameTime;
+                quality.FrameCost(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
                 frames++;
             }
             // Without --frames the screenshot is the frame we stopped on.
@@ -75,10 +89,20 @@ public static class WindowLoop
                 window.SaveScreenshot(o.Screenshot);
                 window.EndFrame();
             }
-            if (o.Stats) Console.WriteLine(stats.Summary());
+            if (stats != null)
+            {
+                Console.WriteLine(stats.Summary());
+                Console.WriteLine("last frame: " + drawn);
+            }
             world.Services.Remove<SceneRenderer>();
+            world.Services.Remove<GraphicsQualitySetting>();
             // GPU objects (textures, fonts, meshes) must go while their window still exists.
             world.Dispose();
+            if (window.ScreenshotFailures > 0)
+            {
+                Log.Error($"{window.ScreenshotFailures} screenshot(s) could not be written.");
+                return 1;
+            }
         }
         return 0;
     }

@@ -10,7 +10,7 @@ namespace RideQuarter.Content.Mission;
 /// </summary>
 public static class MissionZoneBuilder
 {
-    public const float TriggerHeight = 4f;
+    public const float DefaultHeight = 4f;
     static readonly Colour RingPaint = new(255, 214, 60);
     static readonly Dictionary<(int, int), MeshData> rings = new();
     static readonly Lazy<MeshData> Beacon = new(() =>
@@ -23,10 +23,11 @@ public static class MissionZoneBuilder
     });
 
     /// <summary>Fills <paramref name="zone"/> (placed at the zone's centre on the ground) with the zone's parts.</summary>
-    public static CavusDialog Build(SceneObject zone, string kind, Vector2 size, bool markerVisible, Colour markerColour)
+    public static CavusDialog Build(SceneObject zone, string kind, Vector2 size, float height, bool markerVisible, Colour markerColour)
     {
         size = new Vector2(Math.Clamp(size.X, 2f, 60f), Math.Clamp(size.Y, 2f, 60f));
-        zone.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(size.X, TriggerHeight, size.Y), Center = new Vector3(0f, TriggerHeight / 2f, 0f) });
+        height = float.IsFinite(height) ? Math.Clamp(height, 1f, 20f) : DefaultHeight;
+        zone.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(size.X, height, size.Y), Center = new Vector3(0f, height / 2f, 0f) });
         var ring = new SceneObject(zone.World, "Ring", zone);
         ring.Transform.LocalPosition = new Vector3(0f, 0.16f, 0f);
         ring.AddComponent(new MeshRenderer(Ring(size)) { CastShadows = false });

@@ -8,7 +8,7 @@ namespace RideQuarter.Content.Mission;
 public enum NpcOutfit { Soldier, Marshal }
 
 /// <summary>What a character holds in the right hand.</summary>
-public enum NpcProp { None, Rifle, Knife, Flag }
+public enum NpcProp { None, Bat, Machete, Pistol, Rifle, Shotgun, Flag }
 
 /// <summary>
 /// Builds a mission character: a humanoid in its outfit, standing in its pose through <see cref="npc"/>, with a
@@ -26,7 +26,8 @@ public static class NpcBuilder
     };
     static readonly Lazy<Dictionary<HumanoidBone, MeshData>> SoldierGear = new(() => Gear(NpcOutfit.Soldier));
     static readonly Lazy<Dictionary<HumanoidBone, MeshData>> MarshalGear = new(() => Gear(NpcOutfit.Marshal));
-    static readonly Lazy<MeshData> RifleMesh = new(Rifle), KnifeMesh = new(Knife), FlagMesh = new(Flag);
+    static readonly Lazy<MeshData> RifleMesh = new(() => Gun(0.45f, 0.42f)), ShotgunMesh = new(() => Gun(0.34f, 0.3f)),
+        PistolMesh = new(Pistol), BatMesh = new(Bat), MacheteMesh = new(Machete), FlagMesh = new(Flag);
 
     public const string WeaponPointName = "WeaponPoint";
 
@@ -54,7 +55,15 @@ public static class NpcBuilder
         var point = new SceneObject(root.World, WeaponPointName, hand.Owner);
         point.Transform.LocalPosition = new Vector3(0f, -0.08f, 0.02f);
         point.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        var mesh = prop switch { NpcProp.Rifle => RifleMesh.Value, NpcProp.Knife => KnifeMesh.Value, _ => FlagMesh.Value };
+        var mesh = prop switch
+        {
+            NpcProp.Rifle => RifleMesh.Value,
+            NpcProp.Shotgun => ShotgunMesh.Value,
+            NpcProp.Pistol => PistolMesh.Value,
+            NpcProp.Bat => BatMesh.Value,
+            NpcProp.Machete => MacheteMesh.Value,
+            _ => FlagMesh.Value,
+        };
         var weapon = new SceneObject(root.World, prop.ToString(), root);
         weapon.AddComponent(new MeshRenderer(mesh));
         root.AddComponent(new AttachWeapon { attachPoint = point.Transform, Weapon = weapon.Transform });
@@ -93,25 +102,40 @@ public static class NpcBuilder
         return gear;
     }
 
-    static MeshData Rifle()
+    static readonly Colour Metal = new(40, 42, 46), Wood = new(110, 74, 44), Steel = new(205, 210, 215);
+
+    static MeshData Gun(float body, float barrel)
     {
         var m = new MeshData();
-        var metal = new Colour(40, 42, 46);
-        var wood = new Colour(110, 74, 44);
-        m.Append(MeshBuilder.Box(0.05f, 0.08f, 0.45f, metal), Matrix4x4.CreateTranslation(0f, 0.02f, 0.15f));
-        m.Append(MeshBuilder.Cylinder(0.015f, 0.42f, metal, 8), Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0.04f, 0.55f));
-        m.Append(MeshBuilder.Box(0.045f, 0.12f, 0.26f, wood), Matrix4x4.CreateTranslation(0f, -0.02f, -0.2f));
-        m.Append(MeshBuilder.Box(0.04f, 0.14f, 0.05f, metal), Matrix4x4.CreateTranslation(0f, -0.06f, 0.1f));
-        m.Append(MeshBuilder.Box(0.03f, 0.04f, 0.12f, metal), Matrix4x4.CreateTranslation(0f, 0.08f, 0.12f));
+        m.Append(MeshBuilder.Box(0.05f, 0.08f, body, Metal), Matrix4x4.CreateTranslation(0f, 0.02f, 0.15f));
+        m.Append(MeshBuilder.Cylinder(0.015f, barrel, Metal, 8), Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0.04f, 0.15f + body / 2f + barrel / 2f));
+        m.Append(MeshBuilder.Box(0.045f, 0.12f, 0.26f, Wood), Matrix4x4.CreateTranslation(0f, -0.02f, -0.2f));
+        m.Append(MeshBuilder.Box(0.04f, 0.14f, 0.05f, Metal), Matrix4x4.CreateTranslation(0f, -0.06f, 0.1f));
         return m;
     }
 
-    static MeshData Knife()
+    static MeshData Pistol()
     {
         var m = new MeshData();
-        m.Append(MeshBuilder.Box(0.03f, 0.035f, 0.12f, new Colour(30, 30, 30)), Matrix4x4.CreateTranslation(0f, 0f, -0.02f));
-        m.Append(MeshBuilder.Box(0.08f, 0.04f, 0.015f, new Colour(60, 60, 60)), Matrix4x4.CreateTranslation(0f, 0f, 0.045f));
-        m.Append(MeshBuilder.Box(0.012f, 0.04f, 0.24f, new Colour(205, 210, 215)), Matrix4x4.CreateTranslation(0f, 0f, 0.17f));
+        m.Append(MeshBuilder.Box(0.035f, 0.11f, 0.05f, Metal), Matrix4x4.CreateTranslation(0f, -0.03f, 0f));
+        m.Append(MeshBuilder.Box(0.035f, 0.05f, 0.2f, Metal), Matrix4x4.CreateTranslation(0f, 0.04f, 0.06f));
+        return m;
+    }
+
+    static MeshData Bat()
+    {
+        var m = new MeshData();
+        m.Append(MeshBuilder.Cylinder(0.018f, 0.3f, new Colour(30, 30, 30), 10), Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, 0.05f));
+        m.Append(MeshBuilder.Capsule(0.035f, 0.55f, new Colour(196, 160, 110), 12, 3), Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, 0.45f));
+        return m;
+    }
+
+    static MeshData Machete()
+    {
+        var m = new MeshData();
+        m.Append(MeshBuilder.Box(0.03f, 0.035f, 0.13f, new Colour(30, 30, 30)), Matrix4x4.CreateTranslation(0f, 0f, -0.02f));
+        m.Append(MeshBuilder.Box(0.08f, 0.04f, 0.015f, Metal), Matrix4x4.CreateTranslation(0f, 0f, 0.05f));
+        m.Append(MeshBuilder.Box(0.012f, 0.06f, 0.48f, Steel), Matrix4x4.CreateTranslation(0f, 0.01f, 0.3f));
         return m;
     }
 

@@ -22,7 +22,7 @@ internal static class MotorbikeBuilder
     public static void Build(SceneObject root, BikeLook look, bool forRiding)
     {
         var world = root.World;
-        root.Tag = forRiding ? "Motor" : "Player";
+        root.Tag = forRiding ? Tags.Motor : Tags.Player;
         float h = look.Wheelbase / 2f;
         float r = WheelRadius;
         bool chopper = look.Style == BikeStyle.Chopper;

@@ -22,16 +22,16 @@ internal static class RiderBuilder
         var (figure, gear) = Parts(look);
         if (!forRiding)
         {
-            root.Tag = "Player";
+            root.Tag = Tags.Player;
             Dress(root, figure, gear);
             root.AddComponent(new Animator(RiderControllers.Showroom, HumanoidRig.FromStandardNames(root.Transform)));
             return;
         }
 
-        var model = new SceneObject(root.World, ModelName, root) { Tag = "Player" };
+        var model = new SceneObject(root.World, ModelName, root) { Tag = Tags.Player };
         Dress(model, figure, gear);
         var rig = HumanoidRig.FromStandardNames(model.Transform);
-        rig[HumanoidBone.Hips]!.Owner.Tag = "Pelvis";
+        rig[HumanoidBone.Hips]!.Owner.Tag = Tags.Pelvis;
         var animator = model.AddComponent(new Animator(RiderControllers.Default, rig));
         var ragdoll = Ragdoll.Build(model, rig, Mass);
         // The rider component decides when the animation runs.

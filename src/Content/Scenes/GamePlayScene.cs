@@ -1,14 +1,19 @@
+using RideQuarter.Content.Levels;
 using RideQuarter.Engine;
 
 namespace RideQuarter.Content.Scenes;
 
-/// <summary>The level scene: the city test track for now; the level controller plugs in here.</summary>
+/// <summary>The level scene: the stored level's layout, the rider's spawn at its start, and the controller with its screens.</summary>
 public static class GamePlayScene
 {
     public static void Build(World world)
     {
-        TestTrack.Build(world);
+        var layout = LevelScene.Load(world);
+        if (layout == null) return;
+        LevelScene.Spawn(world, layout);
+        RoadEffects.AddSkidmarks(world);
         var kodlar = Hud.LevelHud.Build(world);
-        Mission.MissionHud.Build(world, kodlar);
+        LevelScene.Attach(world, kodlar, layout);
+        Mission.MissionHud.Build(world, kodlar, layout);
     }
 }

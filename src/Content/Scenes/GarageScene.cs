@@ -84,5 +84,5 @@ public sealed class Spin : Behaviour
 {
     public float DegreesPerSecond { get; set; }
 
-    protected override void FrameStep() => Transform.Rotate(new Vector3(0, DegreesPerSecond * Time.DeltaTime, 0));
+    protected override void FrameStep() => Transform.Rotate(new Vector3(0, DegreesPerSecond * World.DeltaTime, 0));
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RideQuarter.Engine;
+using RideQuarter.Game;
 
 namespace RideQuarter.Content.Scenes;
 
@@ -17,7 +18,7 @@ public static class SceneKit
 
     public static SceneObject MainCamera(World world, Vector3 position, Vector3 lookAt, float fieldOfView = 60f)
     {
-        var o = new SceneObject(world, "Main Camera") { Tag = "MainCamera" };
+        var o = new SceneObject(world, "Main Camera") { Tag = Tags.MainCamera };
         o.Transform.Position = position;
         o.Transform.LookAt(lookAt);
         o.AddComponent(new Camera { FieldOfView = fieldOfView, Far = 600f });

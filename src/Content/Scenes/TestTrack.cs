@@ -29,6 +29,14 @@ public static class TestTrack
         cam.AddComponent(new BikeCamera { lineOfSightMask = 1 << Physics.DefaultLayer });
     }
 
+    /// <summary>City-wide static meshes are cut into tiles, so the renderer draws only what is in view.</summary>
+    static void Tiled(World world, string name, MeshData mesh, StaticPart part)
+    {
+        var tiles = new StaticGeometryBuilder();
+        tiles.Add(mesh, part);
+        tiles.Build(world, name);
+    }
+
     /// <summary>A visible mesh with a static box collider of the same size, tagged as a ground kind.</summary>
     static SceneObject SolidBox(World world, string name, Vector3 size, Colour colour, Vector3 position, string? tag = null, float yaw = 0f)
     {
@@ -56,7 +64,7 @@ public static class TestTrack
             dashes.Append(MeshBuilder.Box(0.25f, 0.02f, 2.5f, Line), Matrix4x4.CreateTranslation(0, 0.06f, i * 5f));
             dashes.Append(MeshBuilder.Box(2.5f, 0.02f, 0.25f, Line), Matrix4x4.CreateTranslation(i * 5f, 0.06f, 0));
         }
-        Solid(world, "RoadLines", dashes, Vector3.Zero);
+        Tiled(world, "RoadLines", dashes, StaticPart.Flat);
     }
 
     static readonly Colour[] Walls =
@@ -114,7 +122,7 @@ public static class TestTrack
                     AddBuilding(world, blocks, rng, ref seed, new Vector3(xc - 30 + i * 15, 0.14f, sz * 34), shops: false);
                 }
             }
-        Solid(world, "Blocks", blocks, Vector3.Zero);
+        Tiled(world, "Blocks", blocks, StaticPart.Solid);
         StreetFurniture(world);
         WorldEdge(world);
     }
@@ -237,7 +245,7 @@ public static class TestTrack
         }
         TrafficLights(world, props);
         Crossings(props);
-        Solid(world, "Props", props, Vector3.Zero);
+        Tiled(world, "Props", props, StaticPart.Solid);
     }
 
     static void Lamp(World world, MeshData props, Vector3 foot, int side, bool alongX = false)

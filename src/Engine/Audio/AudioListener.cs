@@ -26,7 +26,7 @@ public sealed class AudioListener : Behaviour
         if (listener != null) return listener.Transform;
         var cams = world.Registry<Camera>();
         for (int i = 0; i < cams.Count; i++)
-            if (cams[i].IsActiveAndEnabled && cams[i].Owner.Tag == "MainCamera") return cams[i].Transform;
+            if (cams[i].IsActiveAndEnabled && cams[i].Owner.Tag == Camera.MainCameraTag) return cams[i].Transform;
         return null;
     }
 

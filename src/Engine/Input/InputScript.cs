@@ -12,6 +12,9 @@ public sealed class InputScript
 
     public readonly record struct Command(double At, Kind Kind, Key Key, string Argument, int Line);
 
+    /// <summary>Latest time a command may name, so a typo cannot make a run that never ends.</summary>
+    public const double MaxSeconds = 3600;
+
     public IReadOnlyList<Command> Commands { get; }
 
     InputScript(List<Command> commands) => Commands = commands;
@@ -30,6 +33,8 @@ public sealed class InputScript
                 throw new FormatException($"script line {n}: expected 'AT key NAME down|up', 'AT click NAME' or 'AT shot FILE', got '{line}'");
             if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var at) || !double.IsFinite(at) || at < 0)
                 throw new FormatException($"script line {n}: '{parts[0]}' is not a time in seconds");
+            if (at > MaxSeconds)
+                throw new FormatException($"script line {n}: {parts[0]} s is later than the {MaxSeconds:0} s a script may run");
             switch (parts[1].ToLowerInvariant())
             {
                 case "key":

@@ -16,11 +16,20 @@ public enum Key
 
 public static class KeyNames
 {
-    /// <summary>Parses a key name case-insensitively; false for an unknown name.</summary>
+    // Names only: the enum parser would also take numbers and flag lists such as "Up,Down".
+    static readonly Dictionary<string, Key> byName = BuildNames();
+
+    static Dictionary<string, Key> BuildNames()
+    {
+        var d = new Dictionary<string, Key>(StringComparer.OrdinalIgnoreCase);
+        for (var k = Key.None + 1; k < Key.Count; k++) d[k.ToString()] = k;
+        return d;
+    }
+
+    /// <summary>Parses a key name exactly, ignoring case; false for anything else.</summary>
     public static bool TryParse(string name, out Key key)
     {
-        if (Enum.TryParse(name, ignoreCase: true, out key) && key is > Key.None and < Key.Count && !int.TryParse(name, out _))
-            return true;
+        if (name != null && byName.TryGetValue(name, out key)) return true;
         key = Key.None;
         return false;
     }

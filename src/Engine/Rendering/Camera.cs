@@ -29,6 +29,9 @@ public sealed class Camera : Behaviour
         ProjectionOverride = ProjectionOverride,
     };
 
+    /// <summary>The tag of the camera that the listener follows and shadows fit around.</summary>
+    public const string MainCameraTag = "MainCamera";
+
     /// <summary>The camera tagged "MainCamera" in the running world.</summary>
     public static Camera? Main
     {
@@ -36,7 +39,7 @@ public sealed class Camera : Behaviour
         {
             var list = World.Require().Registry<Camera>();
             foreach (var c in list)
-                if (c.IsActiveAndEnabled && c.Owner.Tag == "MainCamera") return c;
+                if (c.IsActiveAndEnabled && c.Owner.Tag == MainCameraTag) return c;
             return null;
         }
     }

@@ -14,6 +14,8 @@ public sealed class GameWindow : IDisposable
     private readonly List<string> _pendingScreenshots = new();
 
     public bool IsOpen { get; private set; }
+    /// <summary>Screenshots that could not be written, so the host can end with a failure.</summary>
+    public int ScreenshotFailures { get; private set; }
 
     private GameWindow() { }
 
@@ -83,7 +85,8 @@ public sealed class GameWindow : IDisposable
         {
             // Several shots asked for the same frame share one read of the screen.
             var frame = FrameCapture.FromScreen();
-            foreach (var path in _pendingScreenshots) frame.SavePng(path);
+            foreach (var path in _pendingScreenshots)
+                if (!frame.SavePng(path)) ScreenshotFailures++;
             _pendingScreenshots.Clear();
         }
         Raylib.EndDrawing();

@@ -4,17 +4,22 @@ using Raylib_cs;
 namespace RideQuarter.Engine;
 
 /// <summary>
-/// The one shader for lit meshes: vertex colour × tint, a directional sun with a little wrap and
+/// The shader for lit meshes: vertex colour × tint (or a façade atlas tinted by it), a directional sun with a little wrap and
 /// specular, hemispherical ambient and distance fog that fades into the horizon colour.
 /// Lighting runs in linear space and is encoded back to sRGB at the end.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    // Variants are this source with defines in front: HW_SHADOW samples the map through a comparing sampler,
+    // FACADE tints a window atlas by the vertex colour.
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        #ifdef FACADE
+        in vec2 vertexTexCoord;
+        out vec2 fragUv;
+        #endif
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -26,15 +31,23 @@ internal sealed class LitShader : IDisposable
             fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
             fragNormal = mat3(matNormal) * vertexNormal;
             fragColor = vertexColor;
+            #ifdef FACADE
+            fragUv = vertexTexCoord;
+            #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
-        #version 330
         in vec3 fragWorld;
         in vec3 fragNormal;
         in vec4 fragColor;
+        #ifdef FACADE
+        in vec2 fragUv;
+        uniform sampler2D texture0;
+        // x: cells across the atlas, y: chance a window is lit
+        uniform vec2 facadeParams;
+        #endif
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec3 toSun;
@@ -44,15 +57,19 @@ internal sealed class LitShader : IDisposable
         uniform float specularStrength;
         uniform vec3 fogColour;
         uniform vec2 fogRange;
+        #ifdef HW_SHADOW
+        uniform sampler2DShadow shadowMap;
+        #else
         uniform sampler2D shadowMap;
+        #endif
         uniform mat4 shadowMatrix;
-        // x: on, y: texel size in metres, z: depth range in metres, w: map size in texels
+        // x: filter (0 off, 1 one tap, 2 four taps, 3 sixteen), y: texel size in metres, z: depth range in metres, w: map size in texels
         uniform vec4 shadowParams;
         out vec4 finalColor;
 
         vec3 toLinear(vec3 c) { return pow(c, vec3(2.2)); }
 
-        // 1 in full sun, 0 in shadow; a tent filter over 3x3 texels from 16 fetches
+        // 1 in full sun, 0 in shadow
         float sunShadow(vec3 n, float ndl)
         {
             if (shadowParams.x < 0.5) return 1.0;
@@ -65,31 +82,93 @@ internal sealed class LitShader : IDisposable
             if (edge >= 1.0 || c.z >= 1.0) return 1.0;
             float slope = min(sqrt(max(1.0 - cosine * cosine, 0.0)) / max(cosine, 0.1), 10.0);
             float reference = (c.z * 0.5 + 0.5) - (0.02 + texel * 0.5 * slope) / shadowParams.z;
-            vec2 t = (c.xy * 0.5 + 0.5) * shadowParams.w - 0.5;
+            vec2 uv = c.xy * 0.5 + 0.5;
+            float lit;
+        #ifdef HW_SHADOW
+            // each lookup compares four texels and blends them; four lookups half a texel apart make the 3x3 tent
+            if (shadowParams.x < 1.5)
+                lit = texture(shadowMap, vec3(uv, reference));
+            else
+            {
+                vec2 h = vec2(0.5 / shadowParams.w);
+                lit = 0.25 * (texture(shadowMap, vec3(uv + vec2(-h.x, -h.y), reference))
+                    + texture(shadowMap, vec3(uv + vec2(h.x, -h.y), reference))
+                    + texture(shadowMap, vec3(uv + vec2(-h.x, h.y), reference))
+                    + texture(shadowMap, vec3(uv + vec2(h.x, h.y), reference)));
+            }
+        #else
+            vec2 t = uv * shadowParams.w - 0.5;
             vec2 cell = floor(t);
             vec2 f = t - cell;
             ivec2 base = ivec2(cell);
             ivec2 last = ivec2(int(shadowParams.w) - 1);
-            float sum = 0.0;
-            for (int j = -1; j <= 2; j++)
+            if (shadowParams.x < 2.5)
             {
-                float wy = j == -1 ? 1.0 - f.y : (j == 2 ? f.y : 1.0);
-                for (int i = -1; i <= 2; i++)
-                {
-                    float wx = i == -1 ? 1.0 - f.x : (i == 2 ? f.x : 1.0);
-                    float depth = texelFetch(shadowMap, clamp(base + ivec2(i, j), ivec2(0), last), 0).r;
-                    sum += wx * wy * step(reference, depth);
-                }
+                // bilinear over the nearest four texels
+                float a = step(reference, texelFetch(shadowMap, clamp(base, ivec2(0), last), 0).r);
+                float b = step(reference, texelFetch(shadowMap, clamp(base + ivec2(1, 0), ivec2(0), last), 0).r);
+                float d = step(reference, texelFetch(shadowMap, clamp(base + ivec2(0, 1), ivec2(0), last), 0).r);
+                float e = step(reference, texelFetch(shadowMap, clamp(base + ivec2(1, 1), ivec2(0), last), 0).r);
+                lit = mix(mix(a, b, f.x), mix(d, e, f.x), f.y);
             }
+            else
+            {
+                // a tent filter over 3x3 texels from 16 fetches
+                float sum = 0.0;
+                for (int j = -1; j <= 2; j++)
+                {
+                    float wy = j == -1 ? 1.0 - f.y : (j == 2 ? f.y : 1.0);
+                    for (int i = -1; i <= 2; i++)
+                    {
+                        float wx = i == -1 ? 1.0 - f.x : (i == 2 ? f.x : 1.0);
+                        float depth = texelFetch(shadowMap, clamp(base + ivec2(i, j), ivec2(0), last), 0).r;
+                        sum += wx * wy * step(reference, depth);
+                    }
+                }
+                lit = sum / 9.0;
+            }
+        #endif
             // fade out towards the box's rim so its edge never shows as a line
-            return mix(sum / 9.0, 1.0, smoothstep(0.8, 1.0, edge));
+            return mix(lit, 1.0, smoothstep(0.8, 1.0, edge));
         }
+
+        #ifdef FACADE
+        float hash(vec3 p)
+        {
+            p = fract(p * 0.1031);
+            p += dot(p, p.zyx + 31.32);
+            return fract((p.x + p.y) * p.z);
+        }
+
+        // The atlas cell is the vertex alpha (cell index x 16); UVs count window bays, so fract() repeats the bay.
+        vec4 facadeAlbedo(vec3 n)
+        {
+            float cells = facadeParams.x;
+            float index = floor(fragColor.a * 255.0 / 16.0 + 0.5);
+            vec2 origin = vec2(mod(index, cells), floor(index / cells));
+            vec2 bay = fract(fragUv);
+            vec2 atlasUv = (origin + clamp(bay, 0.02, 0.98)) / cells;
+            vec2 dx = dFdx(fragUv) / cells, dy = dFdy(fragUv) / cells;
+            vec4 t = textureGrad(texture0, atlasUv, dx, dy);
+            vec3 wall = fragColor.rgb * colDiffuse.rgb;
+            // glass (alpha 0) keeps the atlas colour; a window is lit by a hash of its bay and its wall's plane
+            vec3 glass = t.rgb;
+            float plane = dot(fragWorld, abs(n));
+            float lit = step(hash(vec3(floor(fragUv), plane)), facadeParams.y);
+            glass = mix(glass, vec3(0.92, 0.84, 0.59), lit * (1.0 - t.a));
+            return vec4(mix(glass, wall * t.rgb, t.a), 1.0);
+        }
+        #endif
 
         void main()
         {
-            vec4 base = fragColor * colDiffuse;
-            vec3 albedo = toLinear(base.rgb);
             vec3 n = normalize(fragNormal);
+        #ifdef FACADE
+            vec4 base = facadeAlbedo(n);
+        #else
+            vec4 base = fragColor * colDiffuse;
+        #endif
+            vec3 albedo = toLinear(base.rgb);
             vec3 toEye = viewPos - fragWorld;
             float dist = length(toEye);
             vec3 v = toEye / max(dist, 1e-4);
@@ -113,7 +192,7 @@ internal sealed class LitShader : IDisposable
         """;
 
     private readonly int _viewPos, _toSun, _sunLight, _ambientSky, _ambientGround, _specular, _fogColour, _fogRange;
-    private readonly int _shadowMatrix, _shadowParams;
+    private readonly int _shadowMatrix, _shadowParams, _facadeParams;
 
     /// <summary>The material map slot (and so texture unit) the shadow map is bound to when meshes draw.</summary>
     internal const int ShadowMapSlot = 4;
@@ -122,9 +201,15 @@ internal sealed class LitShader : IDisposable
 
     public Shader Shader { get; private set; }
 
-    public LitShader()
+    public bool HardwareShadows { get; }
+    public bool Facade { get; }
+
+    public LitShader(bool hardwareShadows = false, bool facade = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        HardwareShadows = hardwareShadows;
+        Facade = facade;
+        string defines = "#version 330\n" + (hardwareShadows ? "#define HW_SHADOW\n" : "") + (facade ? "#define FACADE\n" : "");
+        Shader = Raylib.LoadShaderFromMemory(defines + VertexSource, defines + FragmentSource);
         if (!Raylib.IsShaderValid(Shader))
             throw new InvalidOperationException("The lit shader did not compile; see the log above.");
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
@@ -137,27 +222,38 @@ internal sealed class LitShader : IDisposable
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _shadowMatrix = Raylib.GetShaderLocation(Shader, "shadowMatrix");
         _shadowParams = Raylib.GetShaderLocation(Shader, "shadowParams");
+        _facadeParams = Raylib.GetShaderLocation(Shader, "facadeParams");
         // DrawMesh binds each material map's texture to its slot and points this location at it
         unsafe { Shader.Locs[FirstMapLocation + ShadowMapSlot] = Raylib.GetShaderLocation(Shader, "shadowMap"); }
     }
 
     /// <summary>Sets what the next meshes sample for sun shadows; a null matrix turns shadows off.</summary>
-    public void ApplyShadows(in Matrix4x4? worldToShadow)
+    public void ApplyShadows(in Matrix4x4? worldToShadow, ShadowFilter filter = ShadowFilter.Wide, int mapSize = 2048)
     {
         Shader s = Shader;
-        if (worldToShadow is { } m)
+        if (worldToShadow is { } m && filter != ShadowFilter.Off)
         {
             // raylib takes column-vector matrices: ours, transposed
             Raylib.SetShaderValueMatrix(s, _shadowMatrix, Matrix4x4.Transpose(m));
-            Raylib.SetShaderValue(s, _shadowParams, new Vector4(1f, ShadowMap.TexelWorld, ShadowMap.DepthRange, ShadowMap.Size), ShaderUniformDataType.Vec4);
+            var p = new Vector4((int)filter, ShadowMap.TexelWorldFor(mapSize), ShadowMap.DepthRange, mapSize);
+            Raylib.SetShaderValue(s, _shadowParams, p, ShaderUniformDataType.Vec4);
         }
         else
             Raylib.SetShaderValue(s, _shadowParams, Vector4.Zero, ShaderUniformDataType.Vec4);
     }
 
-    public void Apply(RenderEnvironment env, Vector3 viewPosition)
+    /// <summary>The façade atlas's layout: cells across, and the share of windows lit.</summary>
+    public void ApplyFacade(int cellsAcross, float litShare)
+    {
+        if (_facadeParams >= 0) Raylib.SetShaderValue(Shader, _facadeParams, new Vector2(cellsAcross, litShare), ShaderUniformDataType.Vec2);
+    }
+
+    public void Apply(RenderEnvironment env, Vector3 viewPosition, float fogEndLimit = float.PositiveInfinity)
     {
         Shader s = Shader;
+        // a shorter draw distance pulls the fog in with it, keeping its shape
+        float fogEnd = MathF.Min(env.FogEnd, fogEndLimit);
+        float fogStart = env.FogEnd > 0f ? env.FogStart * fogEnd / env.FogEnd : env.FogStart;
         Raylib.SetShaderValue(s, _viewPos, viewPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, _toSun, ToSun(env), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, _sunLight, Linear(env.SunColour) * env.SunIntensity, ShaderUniformDataType.Vec3);
@@ -165,7 +261,7 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(s, _ambientGround, Linear(env.AmbientGround) * env.AmbientIntensity, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, _specular, env.Specular, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(s, _fogColour, Linear(env.FogColour), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _fogRange, new Vector2(env.FogStart, env.FogEnd), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(s, _fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
     }
 
     internal static Vector3 ToSun(RenderEnvironment env)

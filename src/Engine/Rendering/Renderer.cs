@@ -14,9 +14,14 @@ public sealed unsafe class Renderer : IDisposable
     // raylib's cull-face modes
     private const int CullFront = 0, CullBack = 1;
 
-    private readonly LitShader _lit;
+    // lit shader variants: [hardware shadow lookups, façade atlas], made on first use
+    private readonly LitShader?[,] _lit = new LitShader?[2, 2];
+    private LitShader _current = null!;
     private readonly SkyShader _sky;
-    private readonly ShadowMap? _shadow;
+    private ShadowMap? _shadow;
+    private Material _facadeMaterial;
+    private FacadeAtlas? _atlas;
+    private QualitySettings _quality;
     private bool _inShadowPass, _shadowReady;
     private uint _shadowPrevious;
     private int _shadowWidth, _shadowHeight;
@@ -29,13 +34,52 @@ public sealed unsafe class Renderer : IDisposable
     /// <summary>Draw calls issued since the last BeginCamera (one per mesh part).</summary>
     public int DrawCalls { get; private set; }
 
-    public Renderer()
+    /// <summary>Everything drawn since the last <see cref="ResetStats"/> (the scene renderer resets it each frame).</summary>
+    public RenderStats Stats => _stats;
+    private RenderStats _stats;
+
+    public void ResetStats() => _stats = default;
+
+    public Renderer(QualitySettings? quality = null)
     {
-        _lit = new LitShader();
+        _quality = quality ?? QualitySettings.High;
         _sky = new SkyShader();
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _lit.Shader;
-        _shadow = ShadowMap.TryCreate();
+        _facadeMaterial = Raylib.LoadMaterialDefault();
+        MakeShadowMap();
+        _material.Shader = Lit(false).Shader;
+    }
+
+    /// <summary>The quality level's shadow, fog and distance settings; a change of map size or filter remakes the shadow map.</summary>
+    public QualitySettings Quality
+    {
+        get => _quality;
+        set
+        {
+            if (_inCamera || _inShadowPass) throw new InvalidOperationException("Quality changed during a pass.");
+            var old = _quality;
+            _quality = value;
+            if (old.ShadowMapSize != value.ShadowMapSize || (old.Shadows == ShadowFilter.Wide) != (value.Shadows == ShadowFilter.Wide))
+            {
+                _shadow?.Dispose();
+                _shadow = null;
+                _shadowReady = false;
+                MakeShadowMap();
+            }
+        }
+    }
+
+    void MakeShadowMap()
+    {
+        if (_quality.Shadows == ShadowFilter.Off) return;
+        // the wide filter reads raw depths; the cheaper ones let the driver compare
+        _shadow = ShadowMap.TryCreate(_quality.ShadowMapSize, hardwareCompare: _quality.Shadows != ShadowFilter.Wide);
+    }
+
+    LitShader Lit(bool facade)
+    {
+        int hw = _shadow?.HardwareCompare == true ? 1 : 0, f = facade ? 1 : 0;
+        return _lit[hw, f] ??= new LitShader(hw == 1, facade);
     }
 
     /// <summary>False where the driver could not make a shadow map; meshes then draw unshadowed.</summary>
@@ -50,11 +94,12 @@ public sealed unsafe class Renderer : IDisposable
     {
         if (_inCamera || _inShadowPass) throw new InvalidOperationException("BeginShadowPass called inside another pass.");
         _shadowReady = false;
-        if (_shadow == null || !Environment.Shadows) return false;
+        if (_shadow == null || !Environment.Shadows || _quality.Shadows == ShadowFilter.Off) return false;
         _inShadowPass = true;
         _shadowWidth = targetWidth;
         _shadowHeight = targetHeight;
         _shadow.Fit(Environment.SunDirection, focus.Position, focus.Forward);
+        ShadowCentre = focus.Position;
         _shadowPrevious = _shadow.Begin();
         return true;
     }
@@ -62,7 +107,10 @@ public sealed unsafe class Renderer : IDisposable
     public void DrawShadowCaster(GpuMesh mesh, in Matrix4x4 world)
     {
         if (!_inShadowPass) throw new InvalidOperationException("DrawShadowCaster called outside BeginShadowPass/EndShadowPass.");
-        _shadow!.Draw(mesh, world);
+        if (!_shadow!.Draw(mesh, world)) return;
+        _stats.ShadowDraws += mesh.PartCount;
+        _stats.ShadowVertices += mesh.VertexCount;
+        _stats.ShadowTriangles += mesh.TriangleCount;
     }
 
     public void EndShadowPass()
@@ -135,22 +183,56 @@ public sealed unsafe class Renderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         // The z mirror keeps the picture but turns our outward faces clockwise on screen, which GL calls back faces.
         Rlgl.SetCullFace(CullFront);
-        _lit.Apply(Environment, view.Position);
-        bool shadows = _shadowReady && Environment.Shadows && _shadow != null;
-        _lit.ApplyShadows(shadows ? _shadow!.WorldToShadow : null);
-        _material.Maps[LitShader.ShadowMapSlot].Texture = shadows ? _shadow!.Texture : default;
+        _current = Lit(false);
+        _material.Shader = _current.Shader;
+        SetUp(_current, ref _material, view.Position);
+        _facadeReady = false;
+        _view = view.Position;
     }
 
-    public void Draw(GpuMesh mesh, in Matrix4x4 world, Colour tint)
+    private bool _facadeReady;
+    private Vector3 _view;
+
+    void SetUp(LitShader shader, ref Material material, Vector3 eye)
+    {
+        shader.Apply(Environment, eye, _quality.DrawDistance);
+        bool shadows = _shadowReady && Environment.Shadows && _shadow != null && _quality.Shadows != ShadowFilter.Off;
+        shader.ApplyShadows(shadows ? _shadow!.WorldToShadow : null, _quality.Shadows, _shadow?.Size ?? ShadowMap.DefaultSize);
+        material.Maps[LitShader.ShadowMapSlot].Texture = shadows ? _shadow!.Texture : default;
+    }
+
+    /// <summary>Where the shadow box was centred for the last pass, and how far from there a caster can reach into it.</summary>
+    internal Vector3 ShadowCentre { get; private set; }
+    internal float ShadowReach => ShadowMap.Radius * 1.5f + 160f;
+
+    public void Draw(GpuMesh mesh, in Matrix4x4 world, Colour tint) => Draw(mesh, world, tint, facade: false);
+
+    /// <summary>Draws a mesh; a façade samples the window atlas through its UVs.</summary>
+    public void Draw(GpuMesh mesh, in Matrix4x4 world, Colour tint, bool facade)
     {
         if (!_inCamera) throw new InvalidOperationException("Draw called outside BeginCamera/EndCamera.");
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = tint.ToRaylib();
+        if (facade && !_facadeReady)
+        {
+            // the façade variant's uniforms are set once per camera, on its first draw
+            var shader = Lit(true);
+            _facadeMaterial.Shader = shader.Shader;
+            _atlas ??= FacadeAtlas.Create();
+            _facadeMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _atlas.Texture;
+            shader.ApplyFacade(FacadeAtlas.CellsAcross, FacadeAtlas.LitShare);
+            SetUp(shader, ref _facadeMaterial, _view);
+            _facadeReady = true;
+        }
+        ref Material material = ref facade ? ref _facadeMaterial : ref _material;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = tint.ToRaylib();
         Matrix4x4 transform = Matrix4x4.Transpose(world);
         foreach (Mesh part in mesh.Parts)
         {
-            Raylib.DrawMesh(part, _material, transform);
+            Raylib.DrawMesh(part, material, transform);
             DrawCalls++;
         }
+        _stats.Draws += mesh.PartCount;
+        _stats.Vertices += mesh.VertexCount;
+        _stats.Triangles += mesh.TriangleCount;
     }
 
     public void Draw(GpuMesh mesh, in Matrix4x4 world) => Draw(mesh, world, Colour.White);
@@ -178,8 +260,14 @@ public sealed unsafe class Renderer : IDisposable
         _material.Maps[LitShader.ShadowMapSlot].Texture = default; // the shadow map frees its own texture
         Raylib.UnloadMaterial(_material);
         _material = default;
-        _lit.Dispose();
+        _facadeMaterial.Shader.Id = Rlgl.GetShaderIdDefault();
+        _facadeMaterial.Maps[LitShader.ShadowMapSlot].Texture = default;
+        _facadeMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = default; // the atlas frees its own
+        Raylib.UnloadMaterial(_facadeMaterial);
+        _facadeMaterial = default;
+        foreach (var l in _lit) l?.Dispose();
         _sky.Dispose();
         _shadow?.Dispose();
+        _atlas?.Dispose();
     }
 }

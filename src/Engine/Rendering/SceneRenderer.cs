@@ -3,14 +3,17 @@ using System.Numerics;
 namespace RideQuarter.Engine;
 
 /// <summary>
-/// Draws a world: every enabled camera in depth order, each drawing the mesh renderers on the layers it sees,
-/// then the screen overlays (UI) in the order they were added.
+/// Draws a world: every enabled camera in depth order, each drawing the mesh renderers on the layers it sees and
+/// the static geometry tiles in its view (nearest first), then the screen overlays (UI) in the order they were added.
+/// Meshes outside a camera's view or beyond the draw distance are skipped.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
     readonly Dictionary<MeshData, GpuMesh> uploaded = new(ReferenceEqualityComparer.Instance);
     readonly List<Camera> cameras = new();
+    readonly List<StaticGeometry.Visible> visible = new();
     static readonly Comparison<Camera> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
+    static readonly Comparison<StaticGeometry.Visible> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     public SceneRenderer(Renderer renderer) => Renderer = renderer;
 
@@ -20,19 +23,61 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Screen-space drawing after all cameras (canvases).</summary>
     public List<Action<int, int>> OverlayPasses { get; } = new();
     public int MeshesDrawn { get; private set; }
+    /// <summary>Nothing further than this from a camera is drawn (besides the sky); the fog should end before it.</summary>
+    public float DrawDistance { get; set; } = float.PositiveInfinity;
+    /// <summary>What the last <see cref="Render"/> drew.</summary>
+    public RenderStats Stats => Renderer.Stats;
 
+    EdgeFilter? edgeFilter;
+
+    /// <summary>
+    /// Draws the frame. Where the quality level scales the 3D view or smooths its edges, the cameras draw into a
+    /// texture that is then shown over the screen; the overlays always draw at the screen's own size.
+    /// </summary>
     public void Render(World world, int width, int height)
     {
+        var q = Renderer.Quality;
+        bool offscreen = q.RenderScale < 0.999f || q.EdgeFilter;
+        if (offscreen)
+        {
+            edgeFilter ??= new EdgeFilter();
+            if (!edgeFilter.IsValid) offscreen = false;
+        }
+        if (!offscreen)
+        {
+            RenderCameras(world, width, height);
+        }
+        else
+        {
+            float scale = Math.Clamp(q.RenderScale, 0.25f, 1f);
+            int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
+            edgeFilter!.Begin(w, h);
+            RenderCameras(world, w, h);
+            edgeFilter.End(width, height, q.EdgeFilter);
+        }
+        foreach (var pass in OverlayPasses) pass(width, height);
+    }
+
+    void RenderCameras(World world, int width, int height)
+    {
         MeshesDrawn = 0;
+        Renderer.ResetStats();
         cameras.Clear();
         foreach (var c in world.Registry<Camera>()) if (c.IsActiveAndEnabled) cameras.Add(c);
         cameras.Sort(ByDepth);
         var renderers = world.Registry<MeshRenderer>();
-        RenderShadows(renderers, width, height);
+        var statics = world.Registry<StaticGeometry>();
+        foreach (var s in statics) s.EnsureUploaded();
+        RenderShadows(renderers, statics, width, height);
         foreach (var cam in cameras)
         {
             world.NotifyBeforeRender(cam);
-            Renderer.BeginCamera(cam.View, width, height);
+            var view = cam.View;
+            Renderer.BeginCamera(view, width, height);
+            var (_, _, vw, vh) = view.Viewport.ToPixels(Math.Max(1, width), Math.Max(1, height));
+            var frustum = new Frustum(view.WorldToCamera() * view.Projection((float)Math.Max(1, vw) / Math.Max(1, vh)));
+            float reach = MathF.Min(MathF.Min(DrawDistance, Renderer.Quality.DrawDistance), view.Far);
+            Vector3 eye = view.Position;
             int mask = cam.CullingMask;
             for (int i = 0; i < renderers.Count; i++)
             {
@@ -40,21 +85,42 @@ public sealed class SceneRenderer : IDisposable
                 if (!r.Enabled || r.Mesh == null || r.IsDestroyed) continue;
                 var o = r.Owner;
                 if (!o.ActiveInHierarchy || (mask & (1 << (o.Layer & 31))) == 0) continue;
-                Renderer.Draw(GetGpuMesh(r.Mesh), o.Transform.LocalToWorld, r.Tint);
+                var gpu = GetGpuMesh(r.Mesh);
+                var world4 = o.Transform.LocalToWorld;
+                var (min, max) = Frustum.TransformBox(gpu.BoundsCentre - gpu.BoundsExtent, gpu.BoundsCentre + gpu.BoundsExtent, world4);
+                if (Frustum.Distance(eye, min, max) >= reach || !frustum.Intersects(min, max)) continue;
+                Renderer.Draw(gpu, world4, r.Tint);
                 MeshesDrawn++;
             }
+            DrawStatics(statics, frustum, eye, reach, mask);
             foreach (var pass in WorldPasses) pass(Renderer, cam);
             Renderer.EndCamera();
         }
-        foreach (var pass in OverlayPasses) pass(width, height);
+    }
+
+    void DrawStatics(List<StaticGeometry> statics, in Frustum frustum, Vector3 eye, float reach, int mask)
+    {
+        visible.Clear();
+        foreach (var s in statics)
+        {
+            if (!s.Enabled || s.IsDestroyed || !s.Owner.ActiveInHierarchy || (mask & (1 << (s.Owner.Layer & 31))) == 0) continue;
+            s.CollectVisible(frustum, eye, reach, visible, Renderer.Quality.DetailScale);
+        }
+        // nearest first: the depth test then spares most of the fragment work behind the first buildings
+        visible.Sort(NearestFirst);
+        foreach (var v in visible)
+        {
+            Renderer.Draw(v.Bin.Gpu!, Matrix4x4.Identity, Colour.White, v.Bin.Part.Facade);
+            MeshesDrawn++;
+        }
     }
 
     /// <summary>The sun's depth map, fitted to the main camera (or else the first sky camera, or else the first).</summary>
-    void RenderShadows(List<MeshRenderer> renderers, int width, int height)
+    void RenderShadows(List<MeshRenderer> renderers, List<StaticGeometry> statics, int width, int height)
     {
         Camera? focus = null;
         foreach (var c in cameras)
-            if (c.Owner.Tag == "MainCamera") { focus = c; break; }
+            if (c.Owner.Tag == Camera.MainCameraTag) { focus = c; break; }
         if (focus == null)
             foreach (var c in cameras)
                 if (c.Clear == CameraClear.Sky) { focus = c; break; }
@@ -74,6 +140,13 @@ public sealed class SceneRenderer : IDisposable
             if (!o.ActiveInHierarchy || (mask & (1 << (o.Layer & 31))) == 0) continue;
             Renderer.DrawShadowCaster(GetGpuMesh(r.Mesh), o.Transform.LocalToWorld);
         }
+        visible.Clear();
+        foreach (var s in statics)
+        {
+            if (!s.Enabled || s.IsDestroyed || !s.Owner.ActiveInHierarchy || (mask & (1 << (s.Owner.Layer & 31))) == 0) continue;
+            s.CollectCasters(Renderer.ShadowCentre, Renderer.ShadowReach, visible);
+        }
+        foreach (var v in visible) Renderer.DrawShadowCaster(v.Bin.Gpu!, Matrix4x4.Identity);
         Renderer.EndShadowPass();
     }
 
@@ -92,6 +165,8 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        edgeFilter?.Dispose();
+        edgeFilter = null;
         foreach (var g in uploaded.Values) g.Dispose();
         uploaded.Clear();
     }

@@ -9,7 +9,10 @@ namespace RideQuarter.Engine;
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
-    public const int Size = 2048;
+    public const int DefaultSize = 2048;
+    public int Size { get; }
+    /// <summary>Lookups go through a comparing sampler (the driver filters four texels per fetch).</summary>
+    public bool HardwareCompare { get; private set; }
     /// <summary>Half the box's width; the box always holds a sphere of this radius around its centre.</summary>
     public const float Radius = 60f;
     /// <summary>How far ahead of the camera the box's centre sits, so more of it covers what is in view.</summary>
@@ -37,17 +40,19 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     public Matrix4x4 WorldToShadow { get; private set; } = Matrix4x4.Identity;
     public Texture2D Texture => _texture;
-    public static float TexelWorld => 2f * Radius / Size;
+    public float TexelWorld => TexelWorldFor(Size);
+    public static float TexelWorldFor(int size) => 2f * Radius / size;
     public static float DepthRange => TowardsSun + AwayFromSun;
     public Material Material => _material;
 
-    private ShadowMap() { }
+    private ShadowMap(int size) => Size = size;
 
     /// <summary>Makes the map, or returns null (and logs why) where the GL driver will not give us one.</summary>
-    public static ShadowMap? TryCreate()
+    public static ShadowMap? TryCreate(int size = DefaultSize, bool hardwareCompare = true)
     {
-        var map = new ShadowMap();
-        map._depth = Rlgl.LoadTextureDepth(Size, Size, false);
+        size = Math.Clamp(size, 256, 4096);
+        var map = new ShadowMap(size);
+        map._depth = Rlgl.LoadTextureDepth(size, size, false);
         map._fbo = Rlgl.LoadFramebuffer();
         if (map._depth == 0 || map._fbo == 0)
         {
@@ -59,7 +64,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         if (!Rlgl.FramebufferComplete(map._fbo))
         {
             // older drivers want a colour target in every framebuffer; give it a small-format one
-            map._colour = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedGrayscale, 1);
+            map._colour = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedGrayscale, 1);
             Rlgl.FramebufferAttach(map._fbo, map._colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
             if (!Rlgl.FramebufferComplete(map._fbo))
             {
@@ -79,7 +84,8 @@ internal sealed unsafe class ShadowMap : IDisposable
         }
         map._material = Raylib.LoadMaterialDefault();
         map._material.Shader = map._shader;
-        map._texture = new Texture2D { Id = map._depth, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        map.HardwareCompare = hardwareCompare && GlTextureCompare.Enable(map._depth);
+        map._texture = new Texture2D { Id = map._depth, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
         return map;
     }
 
@@ -132,11 +138,13 @@ internal sealed unsafe class ShadowMap : IDisposable
         return previous;
     }
 
-    public void Draw(GpuMesh mesh, in Matrix4x4 world)
+    /// <summary>Draws a caster; false when it lies outside the map and was skipped.</summary>
+    public bool Draw(GpuMesh mesh, in Matrix4x4 world)
     {
-        if (!Touches(mesh, world)) return;
+        if (!Touches(mesh, world)) return false;
         Matrix4x4 transform = Matrix4x4.Transpose(world);
         foreach (Mesh part in mesh.Parts) Raylib.DrawMesh(part, _material, transform);
+        return true;
     }
 
     /// <summary>Whether the mesh's box, carried into the map's space, overlaps the map at all.</summary>

@@ -14,6 +14,9 @@ public abstract class Behaviour : Component
     internal bool Created;
     internal bool Started;
     internal BehaviourHooks Hooks;
+    internal bool StartQueued;
+    /// <summary>Where this sits in each of the world's four phase lists; −1 when not in it.</summary>
+    internal readonly int[] PhaseSlots = [-1, -1, -1, -1];
 
     public bool Enabled
     {

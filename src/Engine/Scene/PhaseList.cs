@@ -1,27 +1,69 @@
 namespace RideQuarter.Engine;
 
-/// <summary>Behaviours of one frame phase; iterated through a reused snapshot so hooks may add or remove.</summary>
+/// <summary>
+/// Behaviours of one frame phase, in the order they joined. Joining and leaving cost the same however many there
+/// are: a leaver leaves a hole that a walk skips, and holes are squeezed out between walks once they pile up.
+/// A walk covers the members present when it began, so hooks may add or remove members as it goes.
+/// </summary>
 internal sealed class PhaseList
 {
-    readonly List<Behaviour> items = new();
-    readonly List<Behaviour> snapshot = new();
-    bool dirty;
+    readonly int id;
+    readonly List<Behaviour?> items = new();
+    int holes;
+    int walking;
 
-    public int Count => items.Count;
+    public PhaseList(int id) => this.id = id;
 
-    public void Add(Behaviour b) { items.Add(b); dirty = true; }
-    public void Remove(Behaviour b) { if (items.Remove(b)) dirty = true; }
+    public int Count => items.Count - holes;
 
-    public List<Behaviour> Snapshot()
+    public void Add(Behaviour b)
     {
-        if (dirty)
-        {
-            snapshot.Clear();
-            snapshot.AddRange(items);
-            dirty = false;
-        }
-        return snapshot;
+        if (b.PhaseSlots[id] >= 0) return;
+        b.PhaseSlots[id] = items.Count;
+        items.Add(b);
     }
 
-    public void Clear() { items.Clear(); snapshot.Clear(); dirty = false; }
+    public void Remove(Behaviour b)
+    {
+        int slot = b.PhaseSlots[id];
+        if (slot < 0) return;
+        items[slot] = null;
+        b.PhaseSlots[id] = -1;
+        holes++;
+    }
+
+    /// <summary>Starts a walk; returns how many slots to visit. Pair with <see cref="EndWalk"/>.</summary>
+    public int BeginWalk()
+    {
+        if (walking == 0 && holes > 16 && holes * 4 > items.Count) Squeeze();
+        walking++;
+        return items.Count;
+    }
+
+    /// <summary>The member in a slot, or null for a hole.</summary>
+    public Behaviour? this[int slot] => items[slot];
+
+    public void EndWalk() => walking--;
+
+    void Squeeze()
+    {
+        int w = 0;
+        for (int r = 0; r < items.Count; r++)
+        {
+            var b = items[r];
+            if (b == null) continue;
+            items[w] = b;
+            b.PhaseSlots[id] = w;
+            w++;
+        }
+        items.RemoveRange(w, items.Count - w);
+        holes = 0;
+    }
+
+    public void Clear()
+    {
+        foreach (var b in items) if (b != null) b.PhaseSlots[id] = -1;
+        items.Clear();
+        holes = 0;
+    }
 }

@@ -18,8 +18,8 @@ public sealed class SceneObject
         World = world;
         Name = name;
         Transform = new Transform(this);
-        world.Register(this);
-        if (parent != null) Transform.SetParent(parent.Transform, false);
+        world.Register(this, asRoot: parent == null);
+        if (parent != null) Transform.AttachAtBirth(parent.Transform);
         else activeInHierarchy = true;
         RefreshActive(notify: false);
     }

@@ -124,9 +124,11 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException($"'{Owner.Name}' cannot be parented under its own child.");
 
         Vector3 pos = Position; Quaternion rot = Rotation; Vector3 scale = LossyScale;
-        parent?.children.Remove(this);
+        if (parent == null) Owner.World.RemoveRoot(Owner);
+        else parent.children.Remove(this);
         parent = newParent;
-        newParent?.children.Add(this);
+        if (newParent == null) Owner.World.AddRoot(Owner);
+        else newParent.children.Add(this);
         if (worldPositionStays)
         {
             if (newParent == null)
@@ -196,6 +198,13 @@ public sealed class Transform
     {
         for (var p = this; p != null; p = p.parent) if (p == other) return true;
         return false;
+    }
+
+    /// <summary>A new object made under a parent: never a root, nothing to recompute.</summary>
+    internal void AttachAtBirth(Transform newParent)
+    {
+        parent = newParent;
+        newParent.children.Add(this);
     }
 
     internal void DetachFromParentSilently()

@@ -21,9 +21,10 @@ public sealed partial class World
         frameDelta = UnscaledDeltaTime * timeScale;
         GameTime += frameDelta;
 
+        // Input first, so a key pressed for this frame reaches this frame's physics steps.
+        Input.BeginFrame(this);
         RunStarts();
         RunPhysics();
-        Input.BeginFrame(this);
         RunStarts();
         RunPhase(framePhase, Phase.Frame);
         Sequences.Tick();
@@ -43,6 +44,7 @@ public sealed partial class World
             if (GameTime >= due) { delayedDestroys.RemoveAt(i); Destroy(obj); }
         }
         FlushDestroys();
+        if (Store is RetryingStore saving) saving.Upkeep(this);
         if (pendingScene != null) LoadSceneNow(pendingScene);
     }
 
@@ -61,15 +63,6 @@ public sealed partial class World
             destroyQueue.Clear();
             objects.RemoveAll(static o => o.IsDestroyed);
         }
-    }
-
-    void DestroyWithoutCompacting(SceneObject obj)
-    {
-        ShutDownSubtree(obj);
-        obj.Transform.DetachFromParentSilently();
-        roots.Remove(obj);
-        obj.MarkDestroyedSubtree();
-        kept.Remove(obj);
     }
 
     void RunPhysics()
@@ -103,8 +96,9 @@ public sealed partial class World
         pendingStart.Clear();
         foreach (var b in startSnapshot)
         {
-            if (b.Started || b.IsDestroyed) continue;
+            if (b.Started || b.IsDestroyed) { b.StartQueued = false; continue; }
             if (!b.Live) { pendingStart.Add(b); continue; }
+            b.StartQueued = false;
             b.Started = true;
             Guard(b, "start", static x => x.OnStart());
         }
@@ -114,25 +108,29 @@ public sealed partial class World
 
     void RunPhase(PhaseList list, Phase phase)
     {
-        var snap = list.Snapshot();
-        for (int i = 0; i < snap.Count; i++)
+        int n = list.BeginWalk();
+        try
         {
-            var b = snap[i];
-            if (!b.Live || !b.Started) continue;
-            try
+            for (int i = 0; i < n; i++)
             {
-                switch (phase)
+                var b = list[i];
+                if (b == null || !b.Live || !b.Started) continue;
+                try
                 {
-                    case Phase.Physics: b.PhysicsStep(); break;
-                    case Phase.Frame: b.FrameStep(); break;
-                    default: b.AfterFrame(); break;
+                    switch (phase)
+                    {
+                        case Phase.Physics: b.PhysicsStep(); break;
+                        case Phase.Frame: b.FrameStep(); break;
+                        default: b.AfterFrame(); break;
+                    }
+                }
+                catch (Exception e)
+                {
+                    HookFailures.Report(b, phase == Phase.Physics ? "step physics" : phase == Phase.Frame ? "step the frame" : "finish the frame", e);
                 }
             }
-            catch (Exception e)
-            {
-                Log.Error($"{b.GetType().Name} on '{b.Owner.Name}' failed: {e.Message}");
-            }
         }
+        finally { list.EndWalk(); }
     }
 
     /// <summary>Hands a trigger or contact event to every live behaviour on an object.</summary>
@@ -143,7 +141,7 @@ public sealed partial class World
         {
             if (list[i] is not Behaviour b || !b.Live || (b.Hooks & BehaviourHooks.Triggers) == 0) continue;
             try { if (enter) b.OnTriggerEnter(other); else b.OnTriggerExit(other); }
-            catch (Exception e) { Log.Error($"{b.GetType().Name} on '{target.Name}' failed in a trigger: {e.Message}"); }
+            catch (Exception e) { HookFailures.Report(b, "run a trigger", e); }
         }
     }
 
@@ -154,7 +152,7 @@ public sealed partial class World
         {
             if (list[i] is not Behaviour b || !b.Live || (b.Hooks & BehaviourHooks.Triggers) == 0) continue;
             try { b.OnTriggerStay(other); }
-            catch (Exception e) { Log.Error($"{b.GetType().Name} on '{target.Name}' failed in a trigger: {e.Message}"); }
+            catch (Exception e) { HookFailures.Report(b, "run a trigger", e); }
         }
     }
 
@@ -175,7 +173,7 @@ public sealed partial class World
                     default: b.OnContactExit(contact); break;
                 }
             }
-            catch (Exception e) { Log.Error($"{b.GetType().Name} on '{target.Name}' failed in a contact: {e.Message}"); }
+            catch (Exception e) { HookFailures.Report(b, "run a contact", e); }
         }
     }
 
@@ -187,7 +185,7 @@ public sealed partial class World
         {
             if (list[i] is not Behaviour b || !b.Live || (b.Hooks & BehaviourHooks.IK) == 0) continue;
             try { b.OnIKPass(layer); }
-            catch (Exception e) { Log.Error($"{b.GetType().Name} on '{target.Name}' failed in the IK pass: {e.Message}"); }
+            catch (Exception e) { HookFailures.Report(b, "run the IK pass", e); }
         }
     }
 
@@ -199,7 +197,7 @@ public sealed partial class World
         {
             if (list[i] is not Behaviour b || !b.Live) continue;
             try { b.OnAnimationEvent(operation, argument); }
-            catch (Exception e) { Log.Error($"{b.GetType().Name} on '{target.Name}' failed in an animation event: {e.Message}"); }
+            catch (Exception e) { HookFailures.Report(b, "run an animation event", e); }
         }
     }
 
@@ -210,20 +208,24 @@ public sealed partial class World
         {
             if (list[i] is not Behaviour b || !b.Live) continue;
             try { b.OnBeforeRender(camera); }
-            catch (Exception e) { Log.Error($"{b.GetType().Name} on '{target.Name}' failed before rendering: {e.Message}"); }
+            catch (Exception e) { HookFailures.Report(b, "run before rendering", e); }
         }
     }
 
     /// <summary>Calls every live behaviour that wants to know before <paramref name="camera"/> draws (mirrors, billboards).</summary>
     public void NotifyBeforeRender(Camera camera)
     {
-        var list = beforeRenderPhase.Snapshot();
-        for (int i = 0; i < list.Count; i++)
+        int n = beforeRenderPhase.BeginWalk();
+        try
         {
-            var b = list[i];
-            if (!b.Live) continue;
-            try { b.OnBeforeRender(camera); }
-            catch (Exception e) { Log.Error($"{b.GetType().Name} on '{b.Owner.Name}' failed before rendering: {e.Message}"); }
+            for (int i = 0; i < n; i++)
+            {
+                var b = beforeRenderPhase[i];
+                if (b == null || !b.Live) continue;
+                try { b.OnBeforeRender(camera); }
+                catch (Exception e) { HookFailures.Report(b, "run before rendering", e); }
+            }
         }
+        finally { beforeRenderPhase.EndWalk(); }
     }
 }

@@ -4,7 +4,7 @@ namespace RideQuarter.Engine;
 
 /// <summary>
 /// The running game: the objects of the current scene, the clocks and the frame loop.
-/// One frame: physics steps (fixed 0.02 s of game time, capped), input, frame steps, timed
+/// One frame: input, physics steps (fixed 0.02 s of game time, capped), frame steps, timed
 /// sequences, animation, after-frame steps, rendering (by the host), end-of-frame waits,
 /// deferred destroys, then a requested scene swap.
 /// </summary>
@@ -23,10 +23,10 @@ public sealed partial class World : IDisposable
     readonly List<Behaviour> pendingCreate = new();
     readonly List<Behaviour> pendingStart = new();
     readonly List<Behaviour> startSnapshot = new();
-    readonly PhaseList physicsPhase = new();
-    readonly PhaseList framePhase = new();
-    readonly PhaseList afterPhase = new();
-    readonly PhaseList beforeRenderPhase = new();
+    readonly PhaseList physicsPhase = new(0);
+    readonly PhaseList framePhase = new(1);
+    readonly PhaseList afterPhase = new(2);
+    readonly PhaseList beforeRenderPhase = new(3);
     readonly List<SceneObject> destroyQueue = new();
     readonly List<Component> componentDestroyQueue = new();
     readonly List<(SceneObject obj, double due)> delayedDestroys = new();
@@ -42,11 +42,14 @@ public sealed partial class World : IDisposable
     {
         Sequences = new SequenceRunner(this);
         Input = new InputState();
+        Notices = new UI.NoticeBoard(this);
         current = this;
     }
 
     public SceneRegistry Scenes { get; } = new();
     public ServiceSet Services { get; } = new();
+    /// <summary>Short messages on top of the screen, kept across scene loads.</summary>
+    public UI.NoticeBoard Notices { get; }
     public SequenceRunner Sequences { get; }
     public InputState Input { get; }
     public Random Random { get; set; } = new(12345);
@@ -90,7 +93,7 @@ public sealed partial class World : IDisposable
     public IReadOnlyList<SceneObject> Objects => objects;
     public IReadOnlyList<SceneObject> Roots => roots;
 
-    /// <summary>Makes this the world that static accessors (Time, Input, Find) read on this thread.</summary>
+    /// <summary>Makes this the world that static accessors (Find, Physics, Camera.Main) read on this thread.</summary>
     public void MakeCurrent() => current = this;
 
     // ---- systems and registries ----
@@ -128,17 +131,26 @@ public sealed partial class World : IDisposable
         pendingCreate.Clear();
     }
 
-    internal void Register(SceneObject obj)
+    internal void Register(SceneObject obj, bool asRoot)
     {
         objects.Add(obj);
-        roots.Add(obj);
+        if (asRoot) roots.Add(obj);
+    }
+
+    // Root membership follows the parent alone; lately made objects sit at the end, so look there first.
+    internal void AddRoot(SceneObject obj) => roots.Add(obj);
+
+    internal void RemoveRoot(SceneObject obj)
+    {
+        int i = roots.LastIndexOf(obj);
+        if (i >= 0) roots.RemoveAt(i);
     }
 
     internal int RootIndexOf(SceneObject obj) => roots.IndexOf(obj);
 
     internal void SetRootIndex(SceneObject obj, int index)
     {
-        roots.Remove(obj);
+        RemoveRoot(obj);
         roots.Insert(Math.Clamp(index, 0, roots.Count), obj);
     }
 
@@ -172,8 +184,6 @@ public sealed partial class World : IDisposable
             else RefreshLive(b);
         }
         if (!obj.ActiveInHierarchy) Sequences.StopAllOn(obj);
-        if (obj.Parent == null) { if (!roots.Contains(obj)) roots.Add(obj); }
-        else roots.Remove(obj);
     }
 
     internal void RefreshLive(Behaviour b)
@@ -187,7 +197,7 @@ public sealed partial class World : IDisposable
             if ((b.Hooks & BehaviourHooks.FrameStep) != 0) framePhase.Add(b);
             if ((b.Hooks & BehaviourHooks.AfterFrame) != 0) afterPhase.Add(b);
             if ((b.Hooks & BehaviourHooks.BeforeRender) != 0) beforeRenderPhase.Add(b);
-            if (!b.Started && !pendingStart.Contains(b)) pendingStart.Add(b);
+            if (!b.Started && !b.StartQueued) { b.StartQueued = true; pendingStart.Add(b); }
             Guard(b, "enable", static x => x.OnEnable());
         }
         else
@@ -200,11 +210,14 @@ public sealed partial class World : IDisposable
         }
     }
 
-    static void Guard(Behaviour b, string what, Action<Behaviour> call)
+    void Guard(Behaviour b, string what, Action<Behaviour> call)
     {
         try { call(b); }
-        catch (Exception e) { Log.Error($"{b.GetType().Name} on '{b.Owner.Name}' failed to {what}: {e}"); }
+        catch (Exception e) { HookFailures.Report(b, what, e); }
     }
+
+    /// <summary>Failing hooks: the first failure of each kind in full, then a count now and then.</summary>
+    public HookFailureLog HookFailures { get; } = new();
 
     // ---- instantiation ----
 
@@ -299,12 +312,17 @@ public sealed partial class World : IDisposable
     public void DestroyImmediate(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
+        DestroyWithoutCompacting(obj);
+        objects.RemoveAll(static o => o.IsDestroyed);
+    }
+
+    void DestroyWithoutCompacting(SceneObject obj)
+    {
         ShutDownSubtree(obj);
-        obj.Transform.DetachFromParentSilently();
-        roots.Remove(obj);
+        if (obj.Transform.Parent == null) RemoveRoot(obj);
+        else obj.Transform.DetachFromParentSilently();
         obj.MarkDestroyedSubtree();
         kept.Remove(obj);
-        objects.RemoveAll(static o => o.IsDestroyed);
     }
 
     public void DestroyImmediate(Component c)
@@ -316,7 +334,6 @@ public sealed partial class World : IDisposable
             RefreshLive(b);
             if (b.Created) Guard(b, "destroy", static x => x.OnDestroy());
             Sequences.StopAll(b);
-            pendingStart.Remove(b);
         }
         c.Destroyed = true;
         c.Detach();
@@ -336,7 +353,6 @@ public sealed partial class World : IDisposable
                 framePhase.Remove(b);
                 afterPhase.Remove(b);
                 beforeRenderPhase.Remove(b);
-            beforeRenderPhase.Remove(b);
                 Guard(b, "disable", static x => x.OnDisable());
             }
         }
@@ -346,7 +362,6 @@ public sealed partial class World : IDisposable
             if (c is Behaviour b)
             {
                 if (b.Created) Guard(b, "destroy", static x => x.OnDestroy());
-                pendingStart.Remove(b);
             }
             c.Destroyed = true;
             c.Detach();
@@ -377,6 +392,8 @@ public sealed partial class World : IDisposable
     }
 
     public bool SceneLoadPending => pendingScene != null;
+    /// <summary>Scenes loaded so far; caches that outlive a scene compare it to know when to let go.</summary>
+    public int SceneLoads { get; private set; }
 
     /// <summary>Replaces the scene at once (start-up, tests).</summary>
     public void LoadSceneNow(string name)
@@ -389,10 +406,18 @@ public sealed partial class World : IDisposable
         pendingScene = null;
         var snapshot = roots.ToArray();
         foreach (var root in snapshot)
-            if (!kept.Contains(root)) DestroyImmediate(root);
+            if (!kept.Contains(root) && !root.IsDestroyed) DestroyWithoutCompacting(root);
+        objects.RemoveAll(static o => o.IsDestroyed);
+        destroyQueue.Clear();
+        componentDestroyQueue.Clear();
+        delayedDestroys.RemoveAll(static d => d.obj.IsDestroyed);
+        pendingStart.RemoveAll(static b => b.IsDestroyed);
         foreach (var s in systems) s.SceneUnloaded();
+        SceneLoads++;
         SceneName = name;
         SceneStartGameTime = GameTime;
+        // A scene left while paused or slowed must not hand its clock to the next one.
+        TimeScale = 1f;
         BeginConstruction();
         try { build(this); }
         catch (Exception e) { Log.Error($"Scene '{name}' failed to build: {e}"); }

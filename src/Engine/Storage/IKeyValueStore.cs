@@ -14,7 +14,16 @@ public interface IKeyValueStore : IDisposable
     string GetString(string key, string defaultValue = "");
     void SetString(string key, string value);
     bool HasKey(string key);
+
+    /// <summary>The stored entry of <paramref name="key"/> whatever its kind; false when absent.</summary>
+    bool TryGetEntry(string key, out StoreEntry entry);
     void DeleteAll();
+
+    /// <summary>
+    /// Runs <paramref name="change"/> as one transaction: every write in it is kept, or, when it throws, none is
+    /// and the exception goes on to the caller. A batch inside a batch joins the outer one.
+    /// </summary>
+    void Batch(Action<IKeyValueStore> change);
 
     /// <summary>Every stored entry, sorted by key (ordinal). For dumps and tools, not for frame code.</summary>
     IReadOnlyList<StoreEntry> ListEntries();

@@ -41,6 +41,30 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 
     public void DeleteAll() => entries.Clear();
 
+    public bool TryGetEntry(string key, out StoreEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return entries.TryGetValue(key, out entry);
+    }
+
+    private int batchDepth;
+
+    public void Batch(Action<IKeyValueStore> change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        if (batchDepth > 0) { change(this); return; }
+        var before = new Dictionary<string, StoreEntry>(entries, StringComparer.Ordinal);
+        batchDepth++;
+        try { change(this); }
+        catch
+        {
+            entries.Clear();
+            foreach (var pair in before) entries[pair.Key] = pair.Value;
+            throw;
+        }
+        finally { batchDepth--; }
+    }
+
     public IReadOnlyList<StoreEntry> ListEntries()
     {
         var list = new List<StoreEntry>(entries.Values);

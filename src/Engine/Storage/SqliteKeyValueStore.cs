@@ -126,12 +126,71 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
     }
 
+    public bool TryGetEntry(string key, out StoreEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            ThrowIfDisposed();
+            selectKey.Value = key;
+            try
+            {
+                using var reader = select.ExecuteReader();
+                if (reader.Read())
+                {
+                    var kind = (StoreValueKind)reader.GetInt64(0);
+                    if (HoldsKind(reader, kind, column: 1))
+                    {
+                        entry = kind switch
+                        {
+                            StoreValueKind.Int => StoreEntry.OfInt(key, (int)reader.GetInt64(1)),
+                            StoreValueKind.Float => StoreEntry.OfFloat(key, BitConverter.Int32BitsToSingle((int)reader.GetInt64(1))),
+                            _ => StoreEntry.OfString(key, reader.GetString(1)),
+                        };
+                        return true;
+                    }
+                }
+            }
+            catch (SqliteException e) { throw Unavailable(e); }
+            entry = default;
+            return false;
+        }
+    }
+
     public void DeleteAll()
     {
         lock (gate)
         {
             ThrowIfDisposed();
             Run(static c => c.ExecuteNonQuery(), deleteAll);
+        }
+    }
+
+    private int batchDepth;
+
+    public void Batch(Action<IKeyValueStore> change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        lock (gate)
+        {
+            ThrowIfDisposed();
+            if (batchDepth > 0) { change(this); return; }
+            try { SqliteStoreFile.Execute(connection, "BEGIN IMMEDIATE;"); }
+            catch (SqliteException e) { throw Unavailable(e); }
+            batchDepth++;
+            try
+            {
+                change(this);
+                SqliteStoreFile.Execute(connection, "COMMIT;");
+            }
+            catch (Exception e)
+            {
+                try { SqliteStoreFile.Execute(connection, "ROLLBACK;"); }
+                catch (SqliteException) { } // a failed COMMIT may have rolled back already
+                if (e is SqliteException se) throw Unavailable(se);
+                throw;
+            }
+            finally { batchDepth--; }
         }
     }
 

@@ -35,6 +35,7 @@ internal static class SqliteStoreFile
             Execute(connection, "PRAGMA journal_mode = WAL;");
             // FULL: a write is on disk when SetX returns, so progress survives a power cut too.
             Execute(connection, "PRAGMA synchronous = FULL;");
+            CheckWritable(connection, path);
             return connection;
         }
         catch (SqliteException e) when (SqliteErrors.MeansBadFile(e))
@@ -61,7 +62,14 @@ internal static class SqliteStoreFile
             throw new InvalidStoreFileException("integrity check failed: " + check);
 
         if (IsOurs(connection))
+        {
+            long version = Convert.ToInt64(Scalar(connection, "PRAGMA user_version;"));
+            // A newer game may have changed what the values mean; leave its file exactly as it is.
+            if (version > SchemaVersion)
+                throw new StoreUnavailableException(
+                    $"The save file '{connection.DataSource}' was written by a newer Ride Quarter (save format {version}; this one reads format {SchemaVersion}). Update the game, or pass --data-dir to play with another save.");
             return;
+        }
 
         // A new (empty) file is set up under the write lock, so two games starting together agree.
         Execute(connection, "BEGIN IMMEDIATE;");
@@ -83,6 +91,25 @@ internal static class SqliteStoreFile
             Execute(connection, "ROLLBACK;");
             throw;
         }
+    }
+
+    // A save that opens but cannot take a write (read-only file or folder) must be found now, not at the first coin.
+    private static void CheckWritable(SqliteConnection connection, string path)
+    {
+        // Another game writing right now proves the file writable; do not wait for it.
+        Execute(connection, "PRAGMA busy_timeout = 0;");
+        try
+        {
+            Execute(connection, "BEGIN IMMEDIATE;");
+            try { Execute(connection, "INSERT OR REPLACE INTO kv (key, kind, value) VALUES (char(1), 1, 0);"); }
+            finally { Execute(connection, "ROLLBACK;"); }
+        }
+        catch (SqliteException e) when (SqliteErrors.MeansBusy(e)) { }
+        catch (SqliteException e) when (!SqliteErrors.MeansBadFile(e))
+        {
+            throw new StoreUnavailableException($"The save file '{path}' cannot be written: {SqliteErrors.Describe(e)}", e);
+        }
+        finally { Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutMilliseconds};"); }
     }
 
     private static bool IsOurs(SqliteConnection connection)

@@ -16,7 +16,7 @@ public static class Log
     {
         lock (gate)
         {
-            file?.Dispose();
+            DropFile();
             try
             {
                 file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
@@ -31,7 +31,7 @@ public static class Log
 
     public static void CloseFile()
     {
-        lock (gate) { file?.Dispose(); file = null; }
+        lock (gate) DropFile();
     }
 
     /// <summary>
@@ -51,18 +51,37 @@ public static class Log
         return new Unsubscribe(listener);
     }
 
+    // Logging never throws into the game: a full disk or a closed pipe loses log lines, not the run.
     static void Write(bool error, string message)
     {
         lock (gate)
         {
             if (EchoToConsole)
             {
-                if (error) Console.Error.WriteLine("error: " + message);
-                else Console.WriteLine(message);
+                // Standard output is kept for what the run was asked to print (--dump-store, --stats).
+                try { Console.Error.WriteLine(error ? "error: " + message : message); }
+                catch (Exception e) when (e is IOException or ObjectDisposedException) { }
             }
-            file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {(error ? "ERROR" : "info ")} {message}");
+            if (file != null)
+            {
+                try { file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {(error ? "ERROR" : "info ")} {message}"); }
+                catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+                {
+                    DropFile();
+                    try { Console.Error.WriteLine($"error: the log file can no longer be written ({e.Message}); logging to standard error only"); }
+                    catch (Exception ce) when (ce is IOException or ObjectDisposedException) { }
+                }
+            }
             foreach (var l in listeners) l(error, message);
         }
+    }
+
+    static void DropFile()
+    {
+        var f = file;
+        file = null;
+        // Disposing flushes, which fails the same way on a full disk.
+        try { f?.Dispose(); } catch (Exception e) when (e is IOException or ObjectDisposedException) { }
     }
 
     sealed class Unsubscribe : IDisposable

@@ -58,6 +58,31 @@ internal sealed unsafe class UIDrawer : IDisposable
         }
     }
 
+    /// <summary>Notices stack from the top centre on a dark band, above every canvas; they fade in and out.</summary>
+    public void DrawNotices(NoticeBoard board, int width, int height)
+    {
+        var shown = board.Shown;
+        if (shown.Count == 0) return;
+        float scale = MathF.Min(width / Canvas.DefaultReference.X, height / Canvas.DefaultReference.Y);
+        float px = MathF.Max(12f, 26f * scale), pad = 14f * scale;
+        var face = Atlas(UIFont.Bold).Pick(px);
+        float spacing = face.Spacing * px / face.BaseSize;
+        float y = 24f * scale;
+        Rlgl.DisableDepthTest();
+        foreach (var n in shown)
+        {
+            float fade = Math.Clamp(MathF.Min(n.Age, n.Remaining) / 0.25f, 0f, 1f);
+            var size = Raylib.MeasureTextEx(face.Font, n.Text, px, spacing);
+            float w = MathF.Min(size.X + 2f * pad, width - 16f), h = size.Y + pad;
+            var band = new Rectangle((width - w) * 0.5f, y, w, h);
+            Raylib.DrawRectangleRounded(band, 0.35f, 8, new Color(20, 22, 28, (int)(215 * fade)));
+            Raylib.DrawRectangleRoundedLinesEx(band, 0.35f, 8, MathF.Max(1f, 2f * scale), new Color(255, 196, 64, (int)(230 * fade)));
+            Raylib.DrawTextEx(face.Font, n.Text, new Vector2(band.X + pad, y + pad * 0.5f), px, spacing, new Color(255, 255, 255, (int)(255 * fade)));
+            y += h + 8f * scale;
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
     void DrawPictures(UISystem ui, int width, int height)
     {
         pictures.Clear();

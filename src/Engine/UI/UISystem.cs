@@ -67,6 +67,7 @@ public sealed class UISystem : IWorldSystem
             for (int i = 0; i < clicks.Count; i++) Click(clicks[i]);
             HandleKeyboard();
             Animate(deltaTime, world.UnscaledDeltaTime);
+            world.Notices.Advance(world.UnscaledDeltaTime);
             Layout();
         }
         catch (Exception e) { Report("update", e); }
@@ -119,6 +120,7 @@ public sealed class UISystem : IWorldSystem
             }
             drawer ??= new UIDrawer();
             drawer.Draw(this, width, height);
+            drawer.DrawNotices(world.Notices, width, height);
         }
         catch (Exception e) { Report("drawing", e); }
     }

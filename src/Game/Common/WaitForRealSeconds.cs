@@ -6,9 +6,9 @@ namespace RideQuarter.Game;
 /// <summary>Waits a duration of real time, checked once per frame, so it runs on while the game is paused.</summary>
 public static class WaitForRealSeconds
 {
-    public static IEnumerator Of(float seconds)
+    public static IEnumerator Of(World world, float seconds)
     {
-        double end = Time.RealSinceStartup + seconds;
-        while (Time.RealSinceStartup < end) yield return null;
+        double end = world.RealTime + seconds;
+        while (world.RealTime < end) yield return null;
     }
 }

@@ -51,6 +51,6 @@ public class TypeWriterEffect : Behaviour
     public void Dialogtoogle()
     {
         if (DialogToggele == null) return;
-        World.Store.SetInt(StoreKeys.DialogKontrol, DialogToggele.IsOn ? 1 : 0);
+        World.Store.Set(StoreKeys.DialogKontrol, DialogToggele.IsOn ? 1 : 0);
     }
 }

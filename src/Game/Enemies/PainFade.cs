@@ -25,7 +25,7 @@ public sealed class PainFade : Behaviour
         float elapsed = 0f;
         while (elapsed < fadeLength)
         {
-            elapsed += Time.DeltaTime;
+            elapsed += World.DeltaTime;
             yield return null;
         }
         // Hidden at once so a zero-length flash is never drawn; the object itself goes at the end of the frame.

@@ -19,7 +19,7 @@ public sealed class GarageStandIn : Behaviour
     protected override void OnStart()
     {
         var store = World.Store;
-        store.SetInt(StoreKeys.OyunDurum, 0);
+        store.Set(StoreKeys.OyunDurum, 0);
         Show();
     }
 
@@ -32,18 +32,17 @@ public sealed class GarageStandIn : Behaviour
     public void Ride()
     {
         var store = World.Store;
-        int level = store.GetInt(StoreKeys.LevelNo);
-        if (level < 1 || level > 32) store.SetInt(StoreKeys.LevelNo, 1);
-        World.TimeScale = 1f;
-        World.LoadScene("GamePlay");
+        int level = store.Get(StoreKeys.LevelNo);
+        if (level < 1 || level > 32) store.Set(StoreKeys.LevelNo, 1);
+        World.LoadScene(SceneNames.GamePlay);
     }
 
-    void Step(string key, int count, int by)
+    void Step(StoreKey<int> key, int count, int by)
     {
         if (count == 0) return;
         var store = World.Store;
-        int index = ((Clamped(store.GetInt(key), count) + by) % count + count) % count;
-        store.SetInt(key, index);
+        int index = ((Clamped(store.Get(key), count) + by) % count + count) % count;
+        store.Set(key, index);
         Show();
     }
 
@@ -52,8 +51,8 @@ public sealed class GarageStandIn : Behaviour
     void Show()
     {
         var store = World.Store;
-        int r = Clamped(store.GetInt(StoreKeys.CarID), riders.Count);
-        int b = Clamped(store.GetInt(StoreKeys.MotorID), bikes.Count);
+        int r = Clamped(store.Get(StoreKeys.CarID), riders.Count);
+        int b = Clamped(store.Get(StoreKeys.MotorID), bikes.Count);
         if (riderShown != null) World.DestroyImmediate(riderShown);
         if (bikeShown != null) World.DestroyImmediate(bikeShown);
         riderShown = riders.Count > 0 && riderSpot != null ? World.Instantiate(riders[r], riderSpot) : null;

@@ -31,7 +31,7 @@ public class CriteriaRule
         bool image = WidgetLook.HasImage(Object);
         if (!image && !WidgetLook.HasText(Object)) return;
 
-        float s = Interp.Clamp01(MathF.Sin(Time.Now * Speed));
+        float s = Interp.Clamp01(MathF.Sin((float)Object.World.GameTime * Speed));
         if (ChangeSize) Object.Transform.LocalScale = DefaultSize + (AltSize - DefaultSize) * s;
         if (ChangeColor)
         {

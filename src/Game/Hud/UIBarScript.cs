@@ -85,7 +85,7 @@ public class UIBarScript : Behaviour
 
     protected override void FrameStep()
     {
-        float dt = Time.DeltaTime;
+        float dt = World.DeltaTime;
         float a = BarRounding.Nearest(Value) / 100f, b = BarRounding.Nearest(NewValue) / 100f;
         UpdateCategory = a == b ? Categories.NA : Value > NewValue ? Categories.decrease : Categories.increase;
 

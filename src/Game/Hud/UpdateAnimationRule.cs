@@ -58,6 +58,6 @@ public class UpdateAnimationRule
             StartAnimation = false;
             AnimateValue = 0f;
         }
-        else AnimateValue += Time.DeltaTime * Speed;
+        else AnimateValue += Object!.World.DeltaTime * Speed;
     }
 }

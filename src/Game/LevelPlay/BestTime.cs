@@ -16,11 +16,14 @@ public static class BestTime
     /// <summary>Stores the run as the level's record if it is the first or a faster one; true when it did.</summary>
     public static bool Record(IKeyValueStore store, int level, float minutes, float seconds)
     {
-        string mk = StoreKeys.BestMinutes(level), sk = StoreKeys.BestSeconds(level);
-        float m = store.GetFloat(mk), s = store.GetFloat(sk);
+        StoreKey<float> mk = StoreKeys.BestMinutes(level), sk = StoreKeys.BestSeconds(level);
+        float m = store.Get(mk), s = store.Get(sk);
         if (!IsNone(m, s) && Total(minutes, seconds) >= Total(m, s)) return false;
-        store.SetFloat(mk, minutes);
-        store.SetFloat(sk, seconds);
+        store.Batch(s =>
+        {
+            s.Set(mk, minutes);
+            s.Set(sk, seconds);
+        });
         return true;
     }
 }

@@ -102,7 +102,7 @@ public partial class GameKodlar
     /// <summary>Reads the level number and puts its layout into the scene.</summary>
     public void Levelac()
     {
-        Gelen = World.Store.GetInt(StoreKeys.LevelNo);
+        Gelen = World.Store.Get(StoreKeys.LevelNo);
         if (Gelen is >= 1 and <= LastLevel)
         {
             var layout = Leveller[Gelen];

@@ -10,20 +10,19 @@ public partial class GameKodlar
     public const int RatedCount = -40;
     public const string StorePageUrl = "market://details?id=com.veltstudio.ridequarter";
 
-    void CountRating()
+    void CountRating(IKeyValueStore store)
     {
-        var store = World.Store;
-        int b = store.GetInt(StoreKeys.OyBaslangic);
-        oysay = store.GetInt(StoreKeys.Oy, b);
+        int b = store.Get(StoreKeys.OyBaslangic);
+        oysay = store.Has(StoreKeys.Oy) ? store.Get(StoreKeys.Oy) : b;
         Log.Info("oysay=" + oysay);
         Log.Info("oybaslangic=" + b);
         if (oysay == RatingTurn)
         {
-            store.SetInt(StoreKeys.OyBaslangic, 1);
-            store.SetInt(StoreKeys.Oy, store.GetInt(StoreKeys.OyBaslangic));
+            store.Set(StoreKeys.OyBaslangic, 1);
+            store.Set(StoreKeys.Oy, store.Get(StoreKeys.OyBaslangic));
             oylamasayfasi();
         }
-        else store.SetInt(StoreKeys.Oy, oysay + 1);
+        else store.Set(StoreKeys.Oy, oysay + 1);
     }
 
     public void oylamasayfasi() => Rate?.SetActive(true);
@@ -31,7 +30,7 @@ public partial class GameKodlar
     /// <summary>The rate button: the request rests for a long while, the popup comes, the store page opens.</summary>
     public void OylamaButton()
     {
-        World.Store.SetInt(StoreKeys.Oy, RatedCount);
+        World.Store.Set(StoreKeys.Oy, RatedCount);
         Rate?.SetActive(false);
         LevelCompletePanel?.SetActive(true);
         OpenStorePage();

@@ -18,26 +18,34 @@ public partial class GameKodlar
         Play(clipSucces);
         paraekle(StageCoins);
         LevelKontrol = true;
-        BestTime.Record(World.Store, Gelen, minutes, seconds);
-        besttime();
-        lockkontrol();
-        World.Store.SetInt(StoreKeys.Coins, World.Store.GetInt(StoreKeys.Coins) + gecicipara);
-        CountRating();
+        // One transaction: a completion is stored whole or not at all.
+        World.Store.Batch(store =>
+        {
+            BestTime.Record(store, Gelen, minutes, seconds);
+            BestTimeText(store);
+            Unlock(store);
+            store.Set(StoreKeys.Coins, store.Get(StoreKeys.Coins) + gecicipara);
+            CountRating(store);
+        });
         OpenPopup(CompletePopup);
     }
 
     /// <summary>The level's record as the clock shows it.</summary>
-    public void besttime()
+    public void besttime() => BestTimeText(World.Store);
+
+    void BestTimeText(IKeyValueStore store)
     {
-        float s = World.Store.GetFloat(StoreKeys.BestSeconds(Gelen));
-        float m = World.Store.GetFloat(StoreKeys.BestMinutes(Gelen));
+        float s = store.Get(StoreKeys.BestSeconds(Gelen));
+        float m = store.Get(StoreKeys.BestMinutes(Gelen));
         fBestTime = ClockText.Format(m, s);
     }
 
     /// <summary>Unlocks the level after this one; the last level and the free modes unlock nothing.</summary>
-    public void lockkontrol()
+    public void lockkontrol() => Unlock(World.Store);
+
+    void Unlock(IKeyValueStore store)
     {
-        if (Gelen is >= 1 and < LastLevel) World.Store.SetInt(StoreKeys.LevelUnlock(Gelen + 1), StoreKeys.Unlocked);
+        if (Gelen is >= 1 and < LastLevel) store.Set(StoreKeys.LevelUnlock(Gelen + 1), StoreKeys.Unlocked);
     }
 
     /// <summary>The rider is dead: the run's coins are lost and the failed popup comes.</summary>

@@ -47,20 +47,20 @@ public partial class GameKodlar : Behaviour
 
     protected override void OnStart()
     {
-        if (!SaveStore.HasKey(StoreKeys.AdSay)) SaveStore.SetInt(StoreKeys.AdSay, 0);
+        if (!World.Store.Has(StoreKeys.AdSay)) World.Store.Set(StoreKeys.AdSay, 0);
         gecicipara = 0;
         UpdateDisplay();
         Reklam = World.FindComponent<VeltGecis>();
         StartSequence(PreloadAdvert());
         kodlar = GetComponent<MainExitOpener>();
         bool freeMode = Gelen is 31 or 32;
-        if (!freeMode && SaveStore.GetInt(StoreKeys.DialogKontrol) == 0) StartSequence(OpenStartDialog());
+        if (!freeMode && World.Store.Get(StoreKeys.DialogKontrol) == 0) StartSequence(OpenStartDialog());
         if (!freeMode) LookUpMissionObjects();
-        endTime = Time.Now + CountdownLength;
-        StartTime = Time.Now;
+        StartTime = (float)World.GameTime;
+        endTime = StartTime + CountdownLength;
         if (CountDownText != null) CountDownText.Value = "3";
-        SaveStore.SetInt(StoreKeys.OyunDurum, 1);
-        VolumeRule.Apply();
+        World.Store.Set(StoreKeys.OyunDurum, 1);
+        VolumeRule.Apply(World);
         // Not positional: the level's jingles play at the same loudness wherever the camera is.
         As = Owner.AddComponent(new AudioSource { SpatialBlend = 0f, PlayOnAwake = false, Loop = false });
     }
@@ -79,7 +79,7 @@ public partial class GameKodlar : Behaviour
 
     protected override void FrameStep()
     {
-        float e = Time.Now - StartTime;
+        float e = (float)World.GameTime - StartTime;
         if (!LevelKontrol && e != shownElapsed)
         {
             // Paused frames leave e unchanged, so the texts are rebuilt only while the clock moves.
@@ -96,7 +96,7 @@ public partial class GameKodlar : Behaviour
             LoadingKontrol = false;
         }
 
-        if (Input.GetKeyDown(Key.P)) Pause();
+        if (World.Input.GetKeyDown(Key.P)) Pause();
 
         if (ColliderControl) CountdownTick();
     }
@@ -111,34 +111,34 @@ public partial class GameKodlar : Behaviour
         StartSequence(PauseAdvert());
         popupPanel?.SetActive(true);
         World.MasterVolume = 0f;
-        Time.Scale = 0f;
+        World.TimeScale = 0f;
     }
 
     IEnumerator PauseAdvert()
     {
         // Game time stands still during the pause, so this waits for real time.
-        yield return WaitForRealSeconds.Of(PauseAdvertDelay);
+        yield return WaitForRealSeconds.Of(World, PauseAdvertDelay);
         Reklam?.ShowInterstitial();
     }
 
     /// <summary>Shows the stored coin balance.</summary>
     public void UpdateDisplay()
     {
-        if (Cointext != null) Cointext.Value = CoinText.Format(SaveStore.GetInt(StoreKeys.Coins));
+        if (Cointext != null) Cointext.Value = CoinText.Format(World.Store.Get(StoreKeys.Coins));
     }
 
     /// <summary>Adds coins to this run; they are shown at once but stored only when the level completes.</summary>
     public void paraekle(int miktar)
     {
         gecicipara += miktar;
-        if (Cointext != null) Cointext.Value = CoinText.Format(SaveStore.GetInt(StoreKeys.Coins) + gecicipara);
+        if (Cointext != null) Cointext.Value = CoinText.Format(World.Store.Get(StoreKeys.Coins) + gecicipara);
     }
 
     /// <summary>Resumes from the pause. A pause advert already on its way still comes up.</summary>
     public void ClosePause()
     {
-        Time.Scale = 1f;
+        World.TimeScale = 1f;
         popupPanel?.SetActive(false);
-        VolumeRule.Apply();
+        VolumeRule.Apply(World);
     }
 }

@@ -15,7 +15,7 @@ public sealed class MotorcycleSelect : Behaviour
 
     protected override void OnCreate()
     {
-        ID = World.Store.GetInt(StoreKeys.MotorID);
+        ID = World.Store.Get(StoreKeys.MotorID);
         point = Transform;
         int pick = SpawnChoice.Pick(cars, ID, nameof(MotorcycleSelect), StoreKeys.MotorID);
         if (pick >= 0) ID = pick;

@@ -16,9 +16,9 @@ public sealed class PlayerPawn : Behaviour
     protected override void OnCreate()
     {
         var store = World.Store;
-        store.SetInt(StoreKeys.OyunDurum, 1);
-        ID = store.GetInt(StoreKeys.CarID);
-        PlayerID = store.GetInt(StoreKeys.MotorID);
+        store.Set(StoreKeys.OyunDurum, 1);
+        ID = store.Get(StoreKeys.CarID);
+        PlayerID = store.Get(StoreKeys.MotorID);
         int rider = SpawnChoice.Pick(cars, ID, nameof(PlayerPawn), StoreKeys.CarID);
         int bike = SpawnChoice.Pick(Motor, PlayerID, nameof(PlayerPawn), StoreKeys.MotorID);
         if (rider >= 0) ID = rider;

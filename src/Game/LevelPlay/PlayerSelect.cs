@@ -11,7 +11,7 @@ public sealed class PlayerSelect : Behaviour
 
     protected override void OnCreate()
     {
-        ID = World.Store.GetInt(StoreKeys.CarID);
+        ID = World.Store.Get(StoreKeys.CarID);
         point = Transform;
         int pick = SpawnChoice.Pick(cars, ID, nameof(PlayerSelect), StoreKeys.CarID);
         if (pick >= 0) ID = pick;

@@ -9,7 +9,7 @@ internal static class SpawnChoice
     /// The index to spawn: the stored one when the list has it, else 0 with an error line (a store edited by hand
     /// or a list shorter than the garage's must not stop the level). −1 when the list is empty.
     /// </summary>
-    public static int Pick(IReadOnlyList<Template?> list, int index, string spawner, string key)
+    public static int Pick(IReadOnlyList<Template?> list, int index, string spawner, StoreKey key)
     {
         if (index >= 0 && index < list.Count && list[index] != null) return index;
         if (list.Count > 0 && list[0] != null)

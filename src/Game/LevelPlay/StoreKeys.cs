@@ -1,51 +1,56 @@
-using System.Globalization;
+using RideQuarter.Engine;
 
 namespace RideQuarter.Game;
 
 /// <summary>
-/// Every key of the save store, in one place. Indexed keys are a fixed prefix plus the invariant decimal index,
-/// so "Car" + 3 is always "Car3" whatever the player's culture.
+/// Every key of the save store, in one place, with its type and the value read while it is absent. Indexed keys
+/// are a fixed prefix plus the invariant decimal index, so "Car" + 3 is always "Car3" whatever the player's culture.
 /// </summary>
 public static class StoreKeys
 {
     // Level progress and results
-    public const string LevelNo = "levelno";
-    public const string OyunDurum = "OyunDurum";
-    public const string LevelUnlockPrefix = "lv";
-    public const string BestMinutesPrefix = "BestM";
-    public const string BestSecondsPrefix = "BestS";
+    public static readonly StoreKey<int> LevelNo = new("levelno", 0);
+    public static readonly StoreKey<int> OyunDurum = new("OyunDurum", 0);
+    static readonly StoreKeyFamily<int> levelUnlock = new("lv", 0);
+    static readonly StoreKeyFamily<float> bestMinutes = new("BestM", 0f);
+    static readonly StoreKeyFamily<float> bestSeconds = new("BestS", 0f);
 
     // Coins and the garage
-    public const string Coins = "Coins";
-    public const string FirstRun = "FirstRun";
-    public const string RiderOwnedPrefix = "Car";
-    public const string MotorOwnedPrefix = "Motor";
-    public const string CarID = "CarID";
-    public const string MotorID = "MotorID";
-    public const string Last = "Last";
+    public static readonly StoreKey<int> Coins = new("Coins", 0);
+    public static readonly StoreKey<int> FirstRun = new("FirstRun", 0);
+    static readonly StoreKeyFamily<int> riderOwned = new("Car", 0);
+    static readonly StoreKeyFamily<int> motorOwned = new("Motor", 0);
+    public static readonly StoreKey<int> CarID = new("CarID", 0);
+    public static readonly StoreKey<int> MotorID = new("MotorID", 0);
+    public static readonly StoreKey<int> Last = new("Last", 0);
+
+    // Graphics: 0 Auto, 1 Low, 2 Medium, 3 High; Auto keeps the level it measured in the second key
+    public static readonly StoreKey<int> GraphicsQuality = new("gfxquality", 0);
+    public static readonly StoreKey<int> GraphicsAutoLevel = new("gfxautolevel", 0);
 
     // Sound
-    public const string SesDurum = "sesdurum";
-    public const string MusicVol = "musicVol";
+    public static readonly StoreKey<int> SesDurum = new("sesdurum", 0);
+    public static readonly StoreKey<float> MusicVol = new("musicVol", 0f);
 
     // Dialogs and the rating prompt
-    public const string DialogKontrol = "DialogKontrol";
-    public const string Oy = "oy";
-    public const string OyBaslangic = "oybaslangic";
+    public static readonly StoreKey<int> DialogKontrol = new("DialogKontrol", 0);
+    /// <summary>Absent reads the current "oybaslangic": check <c>Has</c> first.</summary>
+    public static readonly StoreKey<int> Oy = new("oy", 0);
+    public static readonly StoreKey<int> OyBaslangic = new("oybaslangic", 0);
 
     // Adverts and cross-promotion
-    public const string AdSay = "adsay";
-    public const string TamEkranReklamIcinSay = "tamekranreklamicinsay";
-    public const string UygulamaNo = "uygulamano";
-    public const string Gereksiz = "gereksiz";
-    public const string Gerekli = "gerekli";
-    public const string ReklamVerilenUygulamaNo = "reklamverilenuygulamano";
-    public const string ReklamVerilenUygulamaUrl = "reklamverilenuygulamaurl";
-    public const string ReklamVerilenUygulamaResimUrl = "reklamverilenuygulamaresimurl";
-    public const string AlternatifReklamUrl = "alternatifreklamurl";
-    public const string AlternatifResimUrl = "alternatifresimurl";
-    public const string ReklamTamEkranGosterimSikligi = "reklamtamekrangosterimsikligi";
-    public const string ReklamAktifPasif = "reklamaktifpasif";
+    public static readonly StoreKey<int> AdSay = new("adsay", 0);
+    public static readonly StoreKey<int> TamEkranReklamIcinSay = new("tamekranreklamicinsay", 0);
+    public static readonly StoreKey<string> UygulamaNo = new("uygulamano", "1");
+    public static readonly StoreKey<string> Gereksiz = new("gereksiz", "");
+    public static readonly StoreKey<string> Gerekli = new("gerekli", "");
+    public static readonly StoreKey<string> ReklamVerilenUygulamaNo = new("reklamverilenuygulamano", "0");
+    public static readonly StoreKey<string> ReklamVerilenUygulamaUrl = new("reklamverilenuygulamaurl", "");
+    public static readonly StoreKey<string> ReklamVerilenUygulamaResimUrl = new("reklamverilenuygulamaresimurl", "");
+    public static readonly StoreKey<string> AlternatifReklamUrl = new("alternatifreklamurl", "");
+    public static readonly StoreKey<string> AlternatifResimUrl = new("alternatifresimurl", "");
+    public static readonly StoreKey<string> ReklamTamEkranGosterimSikligi = new("reklamtamekrangosterimsikligi", "");
+    public static readonly StoreKey<string> ReklamAktifPasif = new("reklamaktifpasif", "");
 
     /// <summary>Values of the flag keys.</summary>
     public const int Owned = 3, FirstRunDone = 3, Unlocked = 1;
@@ -53,14 +58,14 @@ public static class StoreKeys
     /// <summary>Ownership is the value 3 exactly; 1 or anything else is not owned.</summary>
     public static bool IsOwned(int value) => value == Owned;
 
-    public static string Indexed(string prefix, int index) => prefix + index.ToString(CultureInfo.InvariantCulture);
-
     /// <summary>"lv" + n: level n unlocked (level 1 has no key).</summary>
-    public static string LevelUnlock(int level) => Indexed(LevelUnlockPrefix, level);
-    /// <summary>"BestM" + (level − 1).</summary>
-    public static string BestMinutes(int level) => Indexed(BestMinutesPrefix, level - 1);
+    public static StoreKey<int> LevelUnlock(int level) => levelUnlock[level];
+    /// <summary>"BestM" + (level − 1): whole minutes, stored as a float.</summary>
+    public static StoreKey<float> BestMinutes(int level) => bestMinutes[level - 1];
     /// <summary>"BestS" + (level − 1).</summary>
-    public static string BestSeconds(int level) => Indexed(BestSecondsPrefix, level - 1);
-    public static string RiderOwned(int index) => Indexed(RiderOwnedPrefix, index);
-    public static string MotorOwned(int index) => Indexed(MotorOwnedPrefix, index);
+    public static StoreKey<float> BestSeconds(int level) => bestSeconds[level - 1];
+    /// <summary>"Car" + i: rider i owned when it holds 3.</summary>
+    public static StoreKey<int> RiderOwned(int index) => riderOwned[index];
+    /// <summary>"Motor" + i: motorbike i owned when it holds 3.</summary>
+    public static StoreKey<int> MotorOwned(int index) => motorOwned[index];
 }

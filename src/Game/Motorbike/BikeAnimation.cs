@@ -73,7 +73,7 @@ public sealed class BikeAnimation : Behaviour
         CollectRagdollParts();
         eventPoint = World.Find(SensorName)?.Transform;
         if (eventPoint == null) return;
-        myBike = World.FindWithTag("Motor")?.Transform;
+        myBike = World.FindWithTag(Tags.Motor)?.Transform;
         if (myBike == null) return;
         crashSound = World.Find(CrashSoundName)?.GetComponent<AudioSource>();
         if (crashSound == null) return;
@@ -105,7 +105,7 @@ public sealed class BikeAnimation : Behaviour
 
     protected override void FrameStep()
     {
-        float dt = Time.DeltaTime;
+        float dt = World.DeltaTime;
         if (timer != 0f && !deathkontrol) timer = Interp.MoveTowards(timer, 0f, dt);
 
         var bike = BikeScript;

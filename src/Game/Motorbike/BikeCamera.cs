@@ -45,11 +45,11 @@ public sealed partial class BikeCamera : Behaviour
     protected override void OnStart()
     {
         view = GetComponent<Camera>();
-        var motor = World.FindWithTag("Motor");
+        var motor = World.FindWithTag(Tags.Motor);
         if (motor == null) return;
         target = motor.Transform;
         bikeScript = motor.GetComponent<BikeControl>();
-        rider = World.FindWithTag("Player");
+        rider = World.FindWithTag(Tags.Player);
         // Without a rider the set-up ends here: the views behind the bike still work, the seat view and crash look do not.
         if (rider == null) return;
         bikeBody = motor.GetComponent<Rigidbody>();

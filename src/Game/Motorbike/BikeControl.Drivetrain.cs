@@ -31,7 +31,7 @@ public sealed partial class BikeControl
     float rpmSum;
     int rpmSamples;
 
-    float SceneTime => Time.SinceSceneLoad;
+    float SceneTime => (float)(World.GameTime - World.SceneStartGameTime);
 
     public void ShiftUp()
     {

@@ -113,7 +113,7 @@ public sealed partial class BikeControl : Behaviour
 
     protected override void OnStart()
     {
-        var pelvis = World.FindWithTag("Pelvis");
+        var pelvis = World.FindWithTag(Tags.Pelvis);
         if (pelvis != null) bikeSetting.bikerMan = pelvis.Transform;
     }
 
@@ -178,6 +178,7 @@ public sealed partial class BikeControl : Behaviour
             if (!(hit && (rear || Wheelie == 0f)))
             {
                 grounded = false;
+                SetSkidEmitter(c, false);
                 StopParticle(i);
                 lp.Y = w.startPos.Y - setting.Distance;
                 if (!wheels[0].collider.isGrounded && !wheels[1].collider.isGrounded)
@@ -195,6 +196,7 @@ public sealed partial class BikeControl : Behaviour
                 lp.Y = Interp.Clamp(lp.Y - (d - c.Radius), w.startPos.Y - setting.Distance, w.startPos.Y + setting.Distance);
                 rb.AngularDrag = crash ? 0f : 10f;
                 grounded = true;
+                SetSkidEmitter(c, true);
             }
             w.axle.LocalPosition = lp;
         }
@@ -299,6 +301,13 @@ public sealed partial class BikeControl : Behaviour
             wantedRPM = 0f;
             w.rotation = w_rotate;
         }
+    }
+
+    // The level's skid marks give each wheel collider an emitter after the first frame; until then there is none.
+    static void SetSkidEmitter(WheelCollider c, bool on)
+    {
+        var emitter = c.Owner.GetComponent<WheelSkidmarks>();
+        if (emitter != null) emitter.Enabled = on;
     }
 
     void StopParticle(int i)

@@ -25,7 +25,7 @@ public sealed class ChaseCamera : Behaviour
     {
         if (target == null || target.Owner.IsDestroyed)
         {
-            target = World.FindWithTag("Motor")?.Transform;
+            target = World.FindWithTag(Tags.Motor)?.Transform;
             if (target == null) return;
             placed = false;
         }

@@ -28,7 +28,7 @@ public class MenuPopup : Behaviour
 
     protected override void OnStart()
     {
-        if (World.Store.GetInt(StoreKeys.OyunDurum) != 1) return;
+        if (World.Store.Get(StoreKeys.OyunDurum) != 1) return;
         kontrol = World.Find(GameKodlar.ObjectName)?.GetComponent<GameKodlar>();
         if (kontrol != null)
         {
@@ -37,7 +37,7 @@ public class MenuPopup : Behaviour
             if (Leveltext != null) Leveltext.Value = "Level " + kontrol.Gelen + " Complete!";
             if (bestTime != null) bestTime.Value = kontrol.fBestTime;
         }
-        Gelen = World.Store.GetInt(StoreKeys.LevelNo);
+        Gelen = World.Store.Get(StoreKeys.LevelNo);
     }
 
     /// <summary>Dims the screen beneath the popup, fading in on real time.</summary>
@@ -50,7 +50,7 @@ public class MenuPopup : Behaviour
     public void Close()
     {
         PopupTechnique.PlayClose(Owner);
-        PopupTechnique.RestoreTimeAndVolume();
+        PopupTechnique.RestoreTimeAndVolume(World);
         StartSequence(PopupTechnique.CloseSequence(Owner, m_background));
         m_background = null;
     }
@@ -60,25 +60,25 @@ public class MenuPopup : Behaviour
     /// <summary>The next level; after the last one the last level again.</summary>
     public void NexGame()
     {
-        if (Gelen < GameKodlar.LastLevel) World.Store.SetInt(StoreKeys.LevelNo, Gelen + 1);
+        if (Gelen < GameKodlar.LastLevel) World.Store.Set(StoreKeys.LevelNo, Gelen + 1);
         World.TimeScale = 1f;
-        World.LoadScene(GameKodlar.GamePlayScene);
+        World.LoadScene(SceneNames.GamePlay);
     }
 
     /// <summary>The same level again; the coin display falls back to the stored balance until the scene goes.</summary>
     public void RestartGame()
     {
         World.TimeScale = 1f;
-        World.LoadScene(GameKodlar.GamePlayScene);
+        World.LoadScene(SceneNames.GamePlay);
         if (kontrol == null) return;
         kontrol.gecicipara = 0;
-        if (kontrol.Cointext != null) kontrol.Cointext.Value = World.Store.GetInt(StoreKeys.Coins).ToString();
+        if (kontrol.Cointext != null) kontrol.Cointext.Value = World.Store.Get(StoreKeys.Coins).ToString();
     }
 
     public void BackMenu()
     {
         World.TimeScale = 1f;
-        World.LoadScene(GameKodlar.GarageScene);
+        World.LoadScene(SceneNames.Garage);
     }
 
     public void exitgame() => World.QuitRequested = true;

@@ -28,10 +28,10 @@ public static class PopupTechnique
     public static readonly Vector4 DefaultBackgroundColor = new(10f / 255f, 10f / 255f, 10f / 255f, 0.6f);
 
     /// <summary>Whether a level is being played, so the level's canvases are the ones to use.</summary>
-    public static bool InLevel => SaveStore.GetInt(StoreKeys.OyunDurum) == 1;
+    public static bool InLevel(World world) => world.Store.Get(StoreKeys.OyunDurum) == 1;
 
     /// <summary>The canvas a background goes on: the touch-controls canvas in a level, else <paramref name="garageCanvas"/>.</summary>
-    public static string BackgroundCanvasName(string garageCanvas) => InLevel ? TouchCanvasName : garageCanvas;
+    public static string BackgroundCanvasName(World world, string garageCanvas) => InLevel(world) ? TouchCanvasName : garageCanvas;
 
     /// <summary>
     /// Makes the dim background for <paramref name="popup"/> on the canvas for this scene state and starts its fade-in;
@@ -39,7 +39,7 @@ public static class PopupTechnique
     /// </summary>
     public static (SceneObject? Background, SceneObject? Canvas) AddBackground(SceneObject popup, Vector4 backgroundColor, string garageCanvas, bool fadeIgnoresTimeScale)
     {
-        var canvasName = BackgroundCanvasName(garageCanvas);
+        var canvasName = BackgroundCanvasName(popup.World, garageCanvas);
         var canvas = popup.World.Find(canvasName);
         if (canvas == null)
         {
@@ -76,10 +76,10 @@ public static class PopupTechnique
     }
 
     /// <summary>The set-back after a popup: time runs again and the volume follows the sound setting.</summary>
-    public static void RestoreTimeAndVolume()
+    public static void RestoreTimeAndVolume(World world)
     {
-        Time.Scale = 1f;
-        VolumeRule.Apply();
+        world.TimeScale = 1f;
+        VolumeRule.Apply(world);
     }
 
     /// <summary>Background gone at once, then the popup after the close animation's 0.5 s of game time.</summary>

@@ -160,4 +160,21 @@ public class LifeCycleTests
     {
         protected internal override void FrameStep() => throw new InvalidOperationException("boom");
     }
+
+    [Fact]
+    public void A_hook_failing_every_frame_is_logged_whole_once_then_counted()
+    {
+        using var world = new World();
+        var errors = new List<string>();
+        using var _ = Log.Listen((err, msg) => { if (err) errors.Add(msg); });
+        new SceneObject(world, "bad").AddComponent<Thrower>();
+        new SceneObject(world, "bad too").AddComponent<Thrower>();
+        for (int i = 0; i < 60; i++) world.RunFrame(1 / 60f);
+
+        Assert.Equal(120, world.HookFailures.CountOf(typeof(Thrower), "step the frame", typeof(InvalidOperationException)));
+        Assert.Equal(3, errors.Count); // the first in full, then at 10 and 100
+        Assert.Contains("at RideQuarter.Engine.Tests", errors[0]); // the stack trace
+        Assert.Contains("10 times", errors[1]);
+        Assert.Contains("100 times", errors[2]);
+    }
 }

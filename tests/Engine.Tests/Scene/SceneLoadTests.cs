@@ -23,7 +23,7 @@ public class SceneLoadTests
         Assert.NotNull(world.Find("kodlar"));
         Assert.NotNull(world.Find("adsChild"));
         Assert.Equal("GamePlay", world.SceneName);
-        Assert.True(Time.SinceSceneLoad < 1e-6f);
+        Assert.True(world.GameTime - world.SceneStartGameTime < 1e-6);
     }
 
     [Fact]
@@ -38,5 +38,23 @@ public class SceneLoadTests
         world.RunFrame(1 / 60f);
         Assert.NotNull(world.Find("garageThing"));
         Assert.Single(errors, e => e.Contains("Nowhere"));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.25f)]
+    [InlineData(3f)]
+    public void A_scene_load_runs_the_new_scene_at_time_scale_one(float scaleBefore)
+    {
+        using var world = new World();
+        world.Scenes.Register("GamePlay", w => new SceneObject(w, "kodlar"));
+        world.LoadSceneNow("GamePlay");
+        world.TimeScale = scaleBefore;
+        world.LoadScene("GamePlay");
+        world.RunFrame(1 / 60f);
+        Assert.Equal(1f, world.TimeScale);
+        double before = world.GameTime;
+        world.RunFrame(1 / 60f);
+        Assert.True(world.GameTime > before);
     }
 }

@@ -142,6 +142,50 @@ public abstract class KeyValueStoreContract : IDisposable
 
         Assert.Equal(["B=int:5", "a=float:1.5", "b=string:text"], lines);
     }
+
+    static readonly StoreKey<int> Coins = new("Coins", 0);
+    static readonly StoreKey<float> Volume = new("musicVol", 1f);
+    static readonly StoreKey<string> AppNo = new("uygulamano", "1");
+
+    [Fact]
+    public void Typed_keys_read_their_declared_default_until_written_and_round_trip()
+    {
+        Assert.Equal((0, 1f, "1"), (Store.Get(Coins), Store.Get(Volume), Store.Get(AppNo)));
+        Assert.False(Store.Has(Volume));
+        Store.Set(Coins, 1400);
+        Store.Set(Volume, 0.25f);
+        Store.Set(AppNo, "7");
+        Assert.Equal((1400, 0.25f, "7"), (Store.Get(Coins), Store.Get(Volume), Store.Get(AppNo)));
+        Assert.Equal(1400, Store.GetInt("Coins"));
+    }
+
+    [Fact]
+    public void A_batch_keeps_all_its_writes_and_a_failing_batch_keeps_none()
+    {
+        Store.Set(Coins, 1400);
+        Store.Batch(s => { s.Set(Coins, 900); s.SetInt("Car1", 3); s.Batch(inner => inner.SetInt("Last", 1)); });
+        Assert.Equal((900, 3, 1), (Store.Get(Coins), Store.GetInt("Car1"), Store.GetInt("Last")));
+
+        var e = Assert.Throws<InvalidOperationException>(() => Store.Batch(s =>
+        {
+            s.Set(Coins, 400);
+            s.SetInt("Car2", 3);
+            s.DeleteAll();
+            throw new InvalidOperationException("price changed");
+        }));
+        Assert.Equal("price changed", e.Message);
+        Assert.Equal((900, 3, false), (Store.Get(Coins), Store.GetInt("Car1"), Store.HasKey("Car2")));
+        Store.Set(Coins, 5);
+        Assert.Equal(5, Store.Get(Coins));
+    }
+
+    [Fact]
+    public void A_key_type_other_than_int_float_or_string_is_refused()
+    {
+        Assert.Throws<NotSupportedException>(() => new StoreKey<double>("d", 0.0));
+        Assert.Throws<ArgumentException>(() => new StoreKey<int>("", 0));
+        Assert.Throws<ArgumentNullException>(() => new StoreKey<string>("s", null!));
+    }
 }
 
 public sealed class MemoryKeyValueStoreTests : KeyValueStoreContract

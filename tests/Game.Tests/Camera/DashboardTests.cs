@@ -143,6 +143,6 @@ public class LevelCameraTests
         level.Step(2);
         var fresh = level.World.FindComponent<BikeCamera>()!;
         Assert.NotSame(cam, fresh);
-        Assert.Equal(GameKodlar.GamePlayScene, level.World.SceneName);
+        Assert.Equal(SceneNames.GamePlay, level.World.SceneName);
     }
 }

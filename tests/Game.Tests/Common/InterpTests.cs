@@ -85,7 +85,7 @@ public sealed class InterpTests
             StartSequence(Real());
             StartSequence(GameTime());
         }
-        System.Collections.IEnumerator Real() { yield return WaitForRealSeconds.Of(0.5f); RealDone = true; }
+        System.Collections.IEnumerator Real() { yield return WaitForRealSeconds.Of(World, 0.5f); RealDone = true; }
         System.Collections.IEnumerator GameTime() { yield return new WaitSeconds(0.5f); GameDone = true; }
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using RideQuarter.Engine;
 
 namespace RideQuarter.Game.Tests;
 
@@ -50,7 +51,7 @@ public sealed class TextFormatTests
     {
         // A culture with its own digits must not leak into keys.
         using var _ = new CultureScope("ar-SA");
-        Assert.Equal(key, StoreKeys.Indexed(prefix, index));
+        Assert.Equal(key, new StoreKeyFamily<int>(prefix, 0)[index].Name);
     }
 
     [Theory]
@@ -63,9 +64,10 @@ public sealed class TextFormatTests
     [Fact]
     public void Best_time_keys_use_the_level_minus_one()
     {
-        Assert.Equal("BestM0", StoreKeys.BestMinutes(1));
-        Assert.Equal("BestS29", StoreKeys.BestSeconds(30));
-        Assert.Equal("lv2", StoreKeys.LevelUnlock(2));
+        Assert.Equal("BestM0", StoreKeys.BestMinutes(1).Name);
+        Assert.Equal("BestS29", StoreKeys.BestSeconds(30).Name);
+        Assert.Equal("lv2", StoreKeys.LevelUnlock(2).Name);
+        Assert.Same(StoreKeys.RiderOwned(3), StoreKeys.RiderOwned(3));
     }
 }
 

@@ -18,15 +18,15 @@ public sealed class GarageStandInTests
     [Fact]
     public void Choices_wrap_around_both_ends_and_a_stored_index_out_of_range_starts_at_zero()
     {
-        var (world, garage) = Garage(s => s.SetInt(StoreKeys.MotorID, 99));
+        var (world, garage) = Garage(s => s.Set(StoreKeys.MotorID, 99));
         using var _ = world;
         garage.PreviousRider();
-        Assert.Equal(garage.riders.Count - 1, world.Store.GetInt(StoreKeys.CarID));
+        Assert.Equal(garage.riders.Count - 1, world.Store.Get(StoreKeys.CarID));
         garage.NextRider();
-        Assert.Equal(0, world.Store.GetInt(StoreKeys.CarID));
+        Assert.Equal(0, world.Store.Get(StoreKeys.CarID));
         garage.NextBike();
-        Assert.Equal(1, world.Store.GetInt(StoreKeys.MotorID));
-        Assert.Equal(0, world.Store.GetInt(StoreKeys.OyunDurum));
+        Assert.Equal(1, world.Store.Get(StoreKeys.MotorID));
+        Assert.Equal(0, world.Store.Get(StoreKeys.OyunDurum));
     }
 
     [Theory]
@@ -35,12 +35,12 @@ public sealed class GarageStandInTests
     [InlineData(40, 1)]
     public void Ride_opens_the_level_scene_with_a_valid_level(int stored, int played)
     {
-        var (world, garage) = Garage(s => s.SetInt(StoreKeys.LevelNo, stored));
+        var (world, garage) = Garage(s => s.Set(StoreKeys.LevelNo, stored));
         using var _ = world;
         world.TimeScale = 0f;
         garage.Ride();
         world.RunFrame(1f / 60f);
-        Assert.Equal(played, world.Store.GetInt(StoreKeys.LevelNo));
+        Assert.Equal(played, world.Store.Get(StoreKeys.LevelNo));
         Assert.Equal(1f, world.TimeScale);
         Assert.NotNull(world.Find("kodlar"));
     }

@@ -87,4 +87,68 @@ public sealed class CommandLineTests
         Assert.Equal(0, r.ExitCode);
         Assert.Matches(@"frame GamePlay: median_us=[0-9.]+ p99_us=[0-9.]+ bytes_per_step=[0-9.]+", r.Out);
     }
+
+    /// <summary>
+    /// Inputs a careless or hostile user can give. "{script:TEXT}" stands for a script file holding TEXT, "{fifo}" for a
+    /// named pipe, "{big}" for a script over the size limit.
+    /// </summary>
+    [Theory]
+    [InlineData("--headless", "--frames", "2147483647")]
+    [InlineData("--headless", "--seconds", "1e9")]
+    [InlineData("--headless", "--frames", "5", "--seconds", "2")]
+    [InlineData("--headless", "--script", "/dev/zero")]
+    [InlineData("--headless", "--script", "{fifo}")]
+    [InlineData("--headless", "--script", "{big}")]
+    [InlineData("--headless", "--script", "{script:1e9 key Up down}")]
+    [InlineData("--headless", "--script", "{script:0.5 key Up,Down down}")]
+    [InlineData("--headless", "--script", "{script:0.5 key 38 down}")]
+    [InlineData("--headless", "--data-dir", "")]
+    [InlineData("--headless", "--data-dir", "   ")]
+    [InlineData("--headless", "--scene", "Garage", "--level", "3")]
+    [InlineData("--headless", "--fullscreen")]
+    [InlineData("--screenshot", "/no/such/folder/shot.png")]
+    public void Bad_input_exits_2_with_one_line(params string[] args)
+    {
+        using var dir = new TempDir();
+        var real = new List<string>();
+        foreach (var a in args)
+        {
+            if (a == "{fifo}")
+            {
+                string fifo = dir.File("pipe");
+                using (var mk = System.Diagnostics.Process.Start("mkfifo", fifo)) mk.WaitForExit();
+                real.Add(fifo);
+            }
+            else if (a == "{big}")
+            {
+                string big = dir.File("big.txt");
+                File.WriteAllText(big, string.Concat(Enumerable.Repeat("# padding padding padding padding padding\n", 40_000)));
+                real.Add(big);
+            }
+            else if (a.StartsWith("{script:"))
+            {
+                string file = dir.File("s.txt");
+                File.WriteAllText(file, a["{script:".Length..^1] + "\n");
+                real.Add(file);
+            }
+            else real.Add(a);
+        }
+        if (!args.Contains("--data-dir")) real.AddRange(["--data-dir", dir.Path]);
+        var r = HostProcess.Run([.. real]);
+        Assert.Equal(2, r.ExitCode);
+        var lines = r.Err.Trim().Split('\n');
+        Assert.Single(lines);
+        Assert.StartsWith("error: ", lines[0]);
+        Assert.Equal("", r.Out.Trim());
+    }
+
+    [Fact]
+    public void Dump_store_alone_is_on_standard_output()
+    {
+        using var dir = new TempDir();
+        var r = HostProcess.Run("--headless", "--level", "4", "--frames", "30", "--dump-store", "--data-dir", dir.Path);
+        Assert.Equal(0, r.ExitCode);
+        Assert.All(r.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.Matches(@"^[^=\s]+=(int|float|string):", l));
+        Assert.Contains("levelno=int:4", r.Out);
+    }
 }

@@ -15,13 +15,13 @@ sealed class GamePlayWorld : IDisposable
         Log.EchoToConsole = false;
         World = new World();
         GameContent.RegisterScenes(World);
-        World.Store.SetInt(StoreKeys.LevelNo, level);
+        World.Store.Set(StoreKeys.LevelNo, level);
         if (sound)
         {
-            World.Store.SetInt(StoreKeys.SesDurum, 1);
-            World.Store.SetFloat(StoreKeys.MusicVol, 0.8f);
+            World.Store.Set(StoreKeys.SesDurum, 1);
+            World.Store.Set(StoreKeys.MusicVol, 0.8f);
         }
-        World.LoadSceneNow(GameKodlar.GamePlayScene);
+        World.LoadSceneNow(SceneNames.GamePlay);
     }
 
     public World World { get; }

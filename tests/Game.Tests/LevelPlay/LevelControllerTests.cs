@@ -9,13 +9,14 @@ public class LevelControllerTests
     public void StartSetsUpTheRunAndTheSound()
     {
         using var w = new GamePlayWorld();
-        w.World.Store.SetInt(StoreKeys.Coins, 1400);
-        w.World.LoadSceneNow(GameKodlar.GamePlayScene);
+        w.World.Store.Set(StoreKeys.Coins, 1400);
+        w.World.LoadSceneNow(SceneNames.GamePlay);
         w.Step();
         var k = w.Kodlar;
         Assert.Equal(5, k.Gelen);
-        Assert.Equal(0, w.World.Store.GetInt(StoreKeys.AdSay, -1));
-        Assert.Equal(1, w.World.Store.GetInt(StoreKeys.OyunDurum));
+        Assert.True(w.World.Store.Has(StoreKeys.AdSay));
+        Assert.Equal(0, w.World.Store.Get(StoreKeys.AdSay));
+        Assert.Equal(1, w.World.Store.Get(StoreKeys.OyunDurum));
         Assert.Equal(0.8f, w.World.MasterVolume);
         Assert.Equal("1,400 $", k.Cointext!.Value);
         Assert.Same(w.Ads, k.Reklam);
@@ -25,7 +26,7 @@ public class LevelControllerTests
 
         k.paraekle(500);
         Assert.Equal("1,900 $", k.Cointext.Value);
-        Assert.Equal(1400, w.World.Store.GetInt(StoreKeys.Coins));
+        Assert.Equal(1400, w.World.Store.Get(StoreKeys.Coins));
     }
 
     [Fact]
@@ -123,7 +124,7 @@ public class LevelControllerTests
         Assert.Equal(1f, w.World.TimeScale);
         Assert.Equal(scene, w.World.SceneName);
         Assert.True(old.IsDestroyed);
-        Assert.Equal(nextLevel, w.World.Store.GetInt(StoreKeys.LevelNo));
+        Assert.Equal(nextLevel, w.World.Store.Get(StoreKeys.LevelNo));
     }
 
     [Fact]
@@ -140,7 +141,7 @@ public class LevelControllerTests
     {
         using var w = new GamePlayWorld();
         var first = new SceneObject(w.World, "Deneme").AddComponent(new Deneme());
-        w.World.LoadSceneNow(GameKodlar.GarageScene);
+        w.World.LoadSceneNow(SceneNames.Garage);
         var second = new SceneObject(w.World, "Deneme").AddComponent(new Deneme());
         w.Step();
         Assert.False(first.IsDestroyed);

@@ -105,8 +105,8 @@ public class MissionTests
     public void WeaponStagePaysOnTheDisplaySwitchesTurretsMarkersAndOpensTheFinishDialog()
     {
         using var w = new GamePlayWorld(1);
-        w.World.Store.SetInt(StoreKeys.Coins, 1400);
-        w.World.LoadSceneNow(GameKodlar.GamePlayScene);
+        w.World.Store.Set(StoreKeys.Coins, 1400);
+        w.World.LoadSceneNow(SceneNames.GamePlay);
         var body = Body(w.World);
         w.Step();
         var k = w.Kodlar;
@@ -125,7 +125,7 @@ public class MissionTests
         Assert.True(k.Finishico.Visible);
         Assert.Equal(500, k.gecicipara);
         Assert.Equal("1,900 $", k.Cointext!.Value);
-        Assert.Equal(1400, w.World.Store.GetInt(StoreKeys.Coins));
+        Assert.Equal(1400, w.World.Store.Get(StoreKeys.Coins));
         Assert.Same(k.BaseGo, k.As!.Clip);
         // The turrets switch half a second after the stage.
         Assert.True(k.BaseTurtle && k.FinishTurtle);
@@ -178,8 +178,8 @@ public class MissionTests
         w.Step(4);
         Assert.True(start.ActiveSelf);
 
-        w.World.Store.SetInt(StoreKeys.DialogKontrol, 1);
-        w.World.LoadSceneNow(GameKodlar.GamePlayScene);
+        w.World.Store.Set(StoreKeys.DialogKontrol, 1);
+        w.World.LoadSceneNow(SceneNames.GamePlay);
         w.StepSeconds(2f);
         Assert.False(w.Kodlar.GetComponent<MainExitOpener>()!.start!.ActiveSelf);
     }

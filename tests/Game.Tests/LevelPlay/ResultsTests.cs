@@ -25,12 +25,12 @@ public class ResultsTests
     public void CompletionStoresTheRunsCoinsBestTimeAndUnlockAndShowsThePopup()
     {
         using var w = new GamePlayWorld(7);
-        w.World.Store.SetInt(StoreKeys.Coins, 1400);
-        w.World.LoadSceneNow(GameKodlar.GamePlayScene);
+        w.World.Store.Set(StoreKeys.Coins, 1400);
+        w.World.LoadSceneNow(SceneNames.GamePlay);
         var k = Complete(w);
         var store = w.World.Store;
         Assert.True(k.FinishControl && k.LevelKontrol);
-        Assert.Equal(2400, store.GetInt(StoreKeys.Coins));
+        Assert.Equal(2400, store.Get(StoreKeys.Coins));
         Assert.Equal(1, store.GetInt("lv8"));
         Assert.Equal(k.minutes, store.GetFloat("BestM6"));
         Assert.Equal(k.seconds, store.GetFloat("BestS6"), 3);
@@ -77,8 +77,8 @@ public class ResultsTests
     public void FailingAfterTheWeaponStageStoresNoCoinsAndALateFinishPaysNothing()
     {
         using var w = new GamePlayWorld(4);
-        w.World.Store.SetInt(StoreKeys.Coins, 1400);
-        w.World.LoadSceneNow(GameKodlar.GamePlayScene);
+        w.World.Store.Set(StoreKeys.Coins, 1400);
+        w.World.LoadSceneNow(SceneNames.GamePlay);
         w.Step();
         var k = w.Kodlar;
         k.hangisi = GameKodlar.WeaponStage;
@@ -98,7 +98,7 @@ public class ResultsTests
         Assert.True(k.FailedPanel!.ActiveSelf);
         Assert.False(k.LevelCompletePanel!.ActiveSelf);
         Assert.Equal(1, w.Ads.InterstitialShowRequests);
-        Assert.Equal(1400, w.World.Store.GetInt(StoreKeys.Coins));
+        Assert.Equal(1400, w.World.Store.Get(StoreKeys.Coins));
         Assert.False(w.World.Store.HasKey("lv5"));
         Assert.False(w.World.Store.HasKey("BestM3"));
         Assert.Same(k.clipLost, k.As!.Clip);
@@ -108,8 +108,8 @@ public class ResultsTests
     public void ReplayAfterACompletionKeepsTheStoredCoins()
     {
         using var w = new GamePlayWorld(2);
-        w.World.Store.SetInt(StoreKeys.Coins, 1400);
-        w.World.LoadSceneNow(GameKodlar.GamePlayScene);
+        w.World.Store.Set(StoreKeys.Coins, 1400);
+        w.World.LoadSceneNow(SceneNames.GamePlay);
         var k = Complete(w);
         var popup = k.LevelCompletePanel!.GetComponent<MenuPopup>()!;
         popup.RestartGame();
@@ -118,8 +118,8 @@ public class ResultsTests
         w.Step();
         Assert.True(k.IsDestroyed);
         w.Step();
-        Assert.Equal(2, w.World.Store.GetInt(StoreKeys.LevelNo));
-        Assert.Equal(2400, w.World.Store.GetInt(StoreKeys.Coins));
+        Assert.Equal(2, w.World.Store.Get(StoreKeys.LevelNo));
+        Assert.Equal(2400, w.World.Store.Get(StoreKeys.Coins));
         Assert.Equal("2,400 $", w.Kodlar.Cointext!.Value);
     }
 
@@ -131,11 +131,11 @@ public class ResultsTests
     {
         using var w = new GamePlayWorld(level);
         var k = Complete(w);
-        Assert.Equal(level < 30 ? 1 : 0, w.World.Store.GetInt(StoreKeys.LevelUnlock(level + 1)));
-        Assert.Equal(level < 30, w.World.Store.HasKey(StoreKeys.LevelUnlock(level + 1)));
+        Assert.Equal(level < 30 ? 1 : 0, w.World.Store.Get(StoreKeys.LevelUnlock(level + 1)));
+        Assert.Equal(level < 30, w.World.Store.Has(StoreKeys.LevelUnlock(level + 1)));
         k.LevelCompletePanel!.GetComponent<MenuPopup>()!.NexGame();
         w.Step();
-        Assert.Equal(next, w.World.Store.GetInt(StoreKeys.LevelNo));
+        Assert.Equal(next, w.World.Store.Get(StoreKeys.LevelNo));
         Assert.Equal(next, w.Kodlar.Gelen);
         Assert.Equal("GamePlay", w.World.SceneName);
     }
@@ -181,7 +181,7 @@ public class ResultsTests
         var pages = new List<int>();
         for (int i = 1; i <= completions; i++)
         {
-            w.World.LoadSceneNow(GameKodlar.GamePlayScene);
+            w.World.LoadSceneNow(SceneNames.GamePlay);
             w.Step();
             var k = w.Kodlar;
             k.LevelBitti();
@@ -214,7 +214,7 @@ public class ResultsTests
 
         var rated = RatingPages(w, 5, k => k.OylamaButton());
         Assert.Equal(new[] { 5 }, rated);
-        Assert.Equal(-40, w.World.Store.GetInt(StoreKeys.Oy));
+        Assert.Equal(-40, w.World.Store.Get(StoreKeys.Oy));
         Assert.Equal(new[] { 46 }, RatingPages(w, 46, k => k.CancelOylama()));
     }
 
@@ -222,10 +222,10 @@ public class ResultsTests
     public void AFailedLevelDoesNotCountTowardsTheRating()
     {
         using var w = new GamePlayWorld(1);
-        w.World.Store.SetInt(StoreKeys.Oy, 3);
+        w.World.Store.Set(StoreKeys.Oy, 3);
         w.Step();
         w.Kodlar.LevelFailed();
         w.StepSeconds(1f);
-        Assert.Equal(3, w.World.Store.GetInt(StoreKeys.Oy));
+        Assert.Equal(3, w.World.Store.Get(StoreKeys.Oy));
     }
 }

@@ -41,7 +41,7 @@ public class SpawnTests
         pawn.playerpoint = bikePoint.Transform;
         world.EndConstruction();
 
-        Assert.Equal(1, world.Store.GetInt(StoreKeys.OyunDurum));
+        Assert.Equal(1, world.Store.Get(StoreKeys.OyunDurum));
         Assert.Equal(new System.Numerics.Vector3(1, 2, 3), world.Find("Rider0(Clone)")!.Transform.Position);
         Assert.Equal(new System.Numerics.Vector3(4, 0, 6), world.Find("Bike0(Clone)")!.Transform.Position);
         Assert.False(Has(world, "Bike1(Clone)"));
@@ -57,8 +57,8 @@ public class SpawnTests
         var (world, errors, listen) = Fresh();
         using var _ = world;
         using var __ = listen;
-        world.Store.SetInt(StoreKeys.MotorID, motorId);
-        world.Store.SetInt(StoreKeys.CarID, carId);
+        world.Store.Set(StoreKeys.MotorID, motorId);
+        world.Store.Set(StoreKeys.CarID, carId);
         world.BeginConstruction();
         var pawn = new SceneObject(world, "Spawner").AddComponent(new PlayerPawn());
         pawn.cars = Named("Rider", 10);
@@ -70,11 +70,11 @@ public class SpawnTests
         Assert.True(Has(world, riderBad ? "Rider0(Clone)" : $"Rider{carId}(Clone)"));
         lock (errors)
         {
-            Assert.Equal(bikeBad, errors.Exists(e => e.Contains("PlayerPawn") && e.Contains(StoreKeys.MotorID)));
-            Assert.Equal(riderBad, errors.Exists(e => e.Contains("PlayerPawn") && e.Contains(StoreKeys.CarID)));
+            Assert.Equal(bikeBad, errors.Exists(e => e.Contains("PlayerPawn") && e.Contains(StoreKeys.MotorID.Name)));
+            Assert.Equal(riderBad, errors.Exists(e => e.Contains("PlayerPawn") && e.Contains(StoreKeys.CarID.Name)));
         }
         // The stored choice is left alone: the garage shows the player what they picked.
-        Assert.Equal(motorId, world.Store.GetInt(StoreKeys.MotorID));
+        Assert.Equal(motorId, world.Store.Get(StoreKeys.MotorID));
     }
 
     [Fact]
@@ -88,7 +88,7 @@ public class SpawnTests
         pawn.Motor = Named("Bike", 3);
         world.EndConstruction();
         Assert.True(Has(world, "Bike0(Clone)"));
-        lock (errors) Assert.Contains(errors, e => e.Contains("PlayerPawn") && e.Contains(StoreKeys.CarID));
+        lock (errors) Assert.Contains(errors, e => e.Contains("PlayerPawn") && e.Contains(StoreKeys.CarID.Name));
     }
 
     [Theory]
@@ -101,7 +101,7 @@ public class SpawnTests
         var (world, _, listen) = Fresh();
         using var w = world;
         using var l = listen;
-        world.Store.SetInt(StoreKeys.MotorID, motorId);
+        world.Store.Set(StoreKeys.MotorID, motorId);
         var button = new SceneObject(world, "LightButton");
         button.SetActive(false);
         var spawner = new SceneObject(world, "MotorSpawn");
@@ -121,7 +121,7 @@ public class SpawnTests
         var (world, errors, listen) = Fresh();
         using var w = world;
         using var l = listen;
-        world.Store.SetInt(StoreKeys.CarID, 4);
+        world.Store.Set(StoreKeys.CarID, 4);
         var spawner = new SceneObject(world, "RiderSpawn");
         spawner.Transform.LocalPosition = new(2, 0, 0);
         world.BeginConstruction();

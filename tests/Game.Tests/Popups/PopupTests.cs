@@ -18,7 +18,7 @@ public class PopupTests
         public void Close()
         {
             PopupTechnique.PlayClose(Owner);
-            PopupTechnique.RestoreTimeAndVolume();
+            PopupTechnique.RestoreTimeAndVolume(World);
             StartSequence(PopupTechnique.CloseSequence(Owner, m_background));
         }
 
@@ -34,9 +34,9 @@ public class PopupTests
         public Scene(bool inLevel, string? entryState = UIAnimator.Open)
         {
             Log.EchoToConsole = false;
-            World.Store.SetInt(StoreKeys.OyunDurum, inLevel ? 1 : 0);
-            World.Store.SetInt(StoreKeys.SesDurum, 1);
-            World.Store.SetFloat(StoreKeys.MusicVol, 0.7f);
+            World.Store.Set(StoreKeys.OyunDurum, inLevel ? 1 : 0);
+            World.Store.Set(StoreKeys.SesDurum, 1);
+            World.Store.Set(StoreKeys.MusicVol, 0.7f);
             Touch = UIFactory.Canvas(World, PopupTechnique.TouchCanvasName).Owner;
             for (int i = 0; i < 3; i++) UIFactory.Stretched(Touch, "Control" + i);
             Level = UIFactory.Canvas(World, PopupTechnique.LevelOpenerCanvasName, 2).Owner;

@@ -25,8 +25,8 @@ sealed class RiderRig : IDisposable
         var floor = new SceneObject(World, "Floor") { Tag = Surfaces.Street };
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent(new BoxCollider { Size = new Vector3(400, 1, 400) });
-        World.Store.SetInt(StoreKeys.CarID, rider);
-        World.Store.SetInt(StoreKeys.MotorID, bike);
+        World.Store.Set(StoreKeys.CarID, rider);
+        World.Store.Set(StoreKeys.MotorID, bike);
 
         var riderPoint = new SceneObject(World, "RiderPoint");
         riderPoint.Transform.Position = new Vector3(0, 1.2f, 0);

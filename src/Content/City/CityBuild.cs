@@ -1,0 +1,48 @@
+using System.Numerics;
+using RideQuarter.Content.Levels;
+using RideQuarter.Engine;
+
+namespace RideQuarter.Content.City;
+
+/// <summary>What the kit's builders share while one level's city goes up: the root, the batches, the dice, the colours.</summary>
+public sealed class CityBuild
+{
+    public CityBuild(SceneObject root, LevelLayout layout)
+    {
+        Root = root;
+        Layout = layout;
+        Palette = CityPalette.For(layout.District, layout.Night);
+        Rng = new Random(layout.Seed);
+    }
+
+    public SceneObject Root { get; }
+    public LevelLayout Layout { get; }
+    public CityPalette Palette { get; }
+    public Random Rng { get; }
+    /// <summary>The tiles every static mesh of the city goes into.</summary>
+    public StaticGeometryBuilder Geometry { get; } = new();
+    /// <summary>Buildings and larger props: they cast shadows.</summary>
+    public StaticBatch Solid => solid ??= new StaticBatch(Geometry, StaticPart.Solid);
+    /// <summary>Ground, roads, pavements and markings: flat, so they cast none.</summary>
+    public StaticBatch Flat => flat ??= new StaticBatch(Geometry, StaticPart.Flat);
+    /// <summary>Small clutter that is not worth drawing from afar.</summary>
+    public StaticBatch Detail => detail ??= new StaticBatch(Geometry, StaticPart.Detail(90f, castShadows: true));
+    StaticBatch? solid, flat, detail;
+
+    public float Range(float a, float b) => a + (float)Rng.NextDouble() * (b - a);
+    public T Pick<T>(T[] items) => items[Rng.Next(items.Length)];
+
+    /// <summary>A solid, invisible box: the drawing is in the merged tiles, the collision in these.</summary>
+    public SceneObject Blocker(Vector3 centre, Vector3 size, float yawDegrees = 0f, string? tag = null, string name = "CityCollider")
+    {
+        var o = new SceneObject(Root.World, name, Root);
+        o.Transform.Position = centre;
+        if (yawDegrees != 0f) o.Transform.EulerAngles = new Vector3(0, yawDegrees, 0);
+        if (tag != null) o.Tag = tag;
+        o.AddComponent(new BoxCollider { Size = size });
+        return o;
+    }
+
+    /// <summary>Whether a point lies on a carriageway (with a margin), where nothing may stand.</summary>
+    public bool OnRoad(Vector2 p, float margin = 0f) => LayoutValidator.OnRoad(Layout, p, margin);
+}

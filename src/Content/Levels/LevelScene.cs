@@ -1,0 +1,81 @@
+using System.Numerics;
+using RideQuarter.Content.City;
+using RideQuarter.Content.Motorbikes;
+using RideQuarter.Content.Riders;
+using RideQuarter.Engine;
+using RideQuarter.Game;
+using static RideQuarter.Content.Scenes.SceneKit;
+
+namespace RideQuarter.Content.Levels;
+
+/// <summary>
+/// The level-dependent part of the "GamePlay" scene: reads the layout of the stored level number before anything is
+/// built, places the rider's spawn and the camera at its start, and either hands the controller its templates
+/// (levels 1 to 30) or builds the free city with its course (31, 32).
+/// </summary>
+public static class LevelScene
+{
+    /// <summary>Where this world reads layout files from: a <see cref="LayoutDirectory"/> service, else beside the game.</summary>
+    public static string? DirectoryOf(World world) => world.Services.Get<LayoutDirectory>()?.Path;
+
+    /// <summary>
+    /// Reads and checks the layout for the stored level. On a fault it logs the file and field, tells the player,
+    /// and sends them back to the garage; nothing of the level is built and nothing is stored.
+    /// </summary>
+    public static LevelLayout? Load(World world)
+    {
+        int stored = world.Store.Get(StoreKeys.LevelNo);
+        // Numbers outside 1 to 32 have no template; they ride the free city.
+        int level = stored is >= 1 and <= 32 ? stored : LayoutCatalogue.FreeCity;
+        try
+        {
+            // The log file's timestamps on this line and on the first frame's give the load time.
+            Log.Info($"Level {stored}: building from {LayoutCatalogue.FileName(level)}");
+            var layout = LayoutCatalogue.Load(level, DirectoryOf(world));
+            new SceneObject(world, "LevelLoadClock").AddComponent(new LevelLoadClock { Level = stored });
+            return layout;
+        }
+        catch (LayoutException e)
+        {
+            Log.Error("Level layout cannot be used: " + e.Message);
+            world.Notices.Show($"Level {stored} could not be loaded: {e.File} is damaged");
+            world.LoadScene(SceneNames.Garage);
+            return null;
+        }
+    }
+
+    /// <summary>The spawn and the camera at the layout's start.</summary>
+    public static void Spawn(World world, LevelLayout layout)
+    {
+        var rot = Quaternion.CreateFromYawPitchRoll(layout.Start.Yaw * MathF.PI / 180f, 0, 0);
+        var start = layout.Start.Position + new Vector3(0, 0.7f, 0);
+        var spawner = new SceneObject(world, "PlayerSpawn");
+        var riderPoint = new SceneObject(world, "RiderPoint", spawner);
+        riderPoint.Transform.Position = start + new Vector3(0, 0.5f, 0);
+        riderPoint.Transform.Rotation = rot;
+        var motorPoint = new SceneObject(world, "MotorPoint", spawner);
+        motorPoint.Transform.Position = start;
+        motorPoint.Transform.Rotation = rot;
+        var pawn = spawner.AddComponent(new PlayerPawn());
+        foreach (var t in RiderTemplates.All) pawn.cars.Add(t);
+        foreach (var t in MotorbikeTemplates.All) pawn.Motor.Add(t);
+        pawn.point = riderPoint.Transform;
+        pawn.playerpoint = motorPoint.Transform;
+
+        var forward = Vector3.Transform(Vector3.UnitZ, rot);
+        var cam = MainCamera(world, start - forward * 6f + new Vector3(0, 2.5f, 0), start + forward * 4f + Vector3.UnitY);
+        cam.AddComponent(new BikeCamera { lineOfSightMask = 1 << Physics.DefaultLayer });
+    }
+
+    /// <summary>Gives the controller its layout templates, or builds the free city and its hidden course.</summary>
+    public static void Attach(World world, GameKodlar kodlar, LevelLayout layout)
+    {
+        kodlar.Leveller = LevelTemplates.All(layout.HasMission ? layout : null, DirectoryOf(world));
+        if (layout.HasMission) return;
+        var city = new SceneObject(world, "FreeCity");
+        CityKit.Build(city, layout);
+        var course = CityKit.Course(city, layout);
+        course.SetActive(false);
+        kodlar.Parkur = course;
+    }
+}

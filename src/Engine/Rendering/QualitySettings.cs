@@ -1,0 +1,53 @@
+namespace RideQuarter.Engine;
+
+public enum QualityLevel { Low = 1, Medium = 2, High = 3 }
+
+/// <summary>How sun shadows are looked up: not at all, one filtered compare, four (a 3×3 tent), or sixteen fetches.</summary>
+public enum ShadowFilter { Off, Hard, Soft, Wide }
+
+/// <summary>What a graphics quality level turns on. The window's anti-aliasing takes effect when the window opens.</summary>
+public sealed record QualitySettings
+{
+    public QualityLevel Level { get; init; }
+    /// <summary>4× multisampling of the window.</summary>
+    public bool Msaa { get; init; }
+    /// <summary>The 3D view is drawn at this share of the window's size and stretched; the UI stays sharp.</summary>
+    public float RenderScale { get; init; } = 1f;
+    /// <summary>A cheap edge-smoothing pass over the 3D view (instead of multisampling).</summary>
+    public bool EdgeFilter { get; init; }
+    public ShadowFilter Shadows { get; init; }
+    public int ShadowMapSize { get; init; } = 2048;
+    /// <summary>Nothing further is drawn; the fog is pulled in to end here.</summary>
+    public float DrawDistance { get; init; } = 380f;
+    /// <summary>Side of a mirror's reflection texture.</summary>
+    public int ReflectionSize { get; init; } = 512;
+    /// <summary>Share of particles emitted.</summary>
+    public float ParticleScale { get; init; } = 1f;
+    /// <summary>Stretches the distance bands of static detail (<see cref="StaticPart.MaxDistance"/>, <see cref="StaticPart.MinDistance"/>).</summary>
+    public float DetailScale { get; init; } = 1f;
+
+    public static readonly QualitySettings Low = new()
+    {
+        Level = QualityLevel.Low, RenderScale = 0.75f, EdgeFilter = false, Shadows = ShadowFilter.Hard, ShadowMapSize = 1024,
+        DrawDistance = 240f, ReflectionSize = 256, ParticleScale = 0.4f, DetailScale = 0.55f,
+    };
+
+    public static readonly QualitySettings Medium = new()
+    {
+        Level = QualityLevel.Medium, RenderScale = 1f, EdgeFilter = true, Shadows = ShadowFilter.Soft, ShadowMapSize = 1024,
+        DrawDistance = 320f, ReflectionSize = 384, ParticleScale = 0.7f, DetailScale = 0.8f,
+    };
+
+    public static readonly QualitySettings High = new()
+    {
+        Level = QualityLevel.High, Msaa = true, RenderScale = 1f, Shadows = ShadowFilter.Wide, ShadowMapSize = 2048,
+        DrawDistance = 420f, ReflectionSize = 512, ParticleScale = 1f, DetailScale = 1.2f,
+    };
+
+    public static QualitySettings For(QualityLevel level) => level switch
+    {
+        QualityLevel.Low => Low,
+        QualityLevel.Medium => Medium,
+        _ => High,
+    };
+}

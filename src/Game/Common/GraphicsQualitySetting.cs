@@ -1,0 +1,116 @@
+using RideQuarter.Engine;
+
+namespace RideQuarter.Game;
+
+/// <summary>
+/// The graphics quality setting: Auto (0, the default), Low (1), Medium (2) or High (3) in the store, or forced for
+/// one run from the command line. Auto measures the first frames once, keeps the level it picked, and steps down
+/// when the frame rate stays low. Reach it through <c>World.Services</c>; the settings panel calls <see cref="Choose"/>.
+/// </summary>
+public sealed class GraphicsQualitySetting
+{
+    public const int Auto = 0;
+    /// <summary>Frames of a scene skipped before measuring (loading, first uploads), and frames per judgement.</summary>
+    const int SettleFrames = 30, Window = 120;
+    /// <summary>Auto steps down when a window's median frame is slower than this (about 45 frames a second).</summary>
+    public const double SlowFrameMs = 22.0;
+    /// <summary>A first measurement at Medium faster than this picks High; slower than the slow mark picks Low.</summary>
+    public const double FastFrameMs = 9.0;
+
+    readonly IKeyValueStore store;
+    readonly QualityLevel? forced;
+    readonly double[] costs = new double[Window];
+    int counted, skip = SettleFrames;
+
+    /// <summary>Called with the new settings whenever the level changes (the window host applies them to the renderer).</summary>
+    public Action<QualitySettings>? Changed;
+
+    public GraphicsQualitySetting(IKeyValueStore store, QualityLevel? forced = null)
+    {
+        this.store = store;
+        this.forced = forced;
+        Current = QualitySettings.For(Resolve());
+    }
+
+    public QualitySettings Current { get; private set; }
+    /// <summary>What the store holds: 0 Auto, 1 Low, 2 Medium, 3 High (anything else reads as Auto).</summary>
+    public int Stored
+    {
+        get
+        {
+            int v = store.Get(StoreKeys.GraphicsQuality);
+            return v is >= 0 and <= 3 ? v : Auto;
+        }
+    }
+    public bool IsAuto => forced == null && Stored == Auto;
+
+    /// <summary>Parses the command line's word: low, medium, high, or auto (null: no forcing).</summary>
+    public static QualityLevel? Parse(string? word) => word?.ToLowerInvariant() switch
+    {
+        "low" => QualityLevel.Low,
+        "medium" => QualityLevel.Medium,
+        "high" => QualityLevel.High,
+        _ => null,
+    };
+
+    /// <summary>The settings panel's choice: stored, and applied at once (multisampling from the next start).</summary>
+    public void Choose(int value)
+    {
+        if (value < 0 || value > 3)
+        {
+            Log.Error($"Graphics quality {value} is not one of 0-3; keeping the current one.");
+            return;
+        }
+        store.Set(StoreKeys.GraphicsQuality, value);
+        Restart();
+        Apply(Resolve());
+    }
+
+    /// <summary>A scene began: its first frames are not judged.</summary>
+    public void Restart()
+    {
+        counted = 0;
+        skip = SettleFrames;
+    }
+
+    /// <summary>Feeds one frame's cost; under Auto a slow run of frames steps the level down.</summary>
+    public void FrameCost(double milliseconds)
+    {
+        if (!IsAuto) return;
+        if (skip > 0) { skip--; return; }
+        costs[counted++] = milliseconds;
+        if (counted < Window) return;
+        counted = 0;
+        Array.Sort(costs);
+        double median = costs[Window / 2];
+        int measured = store.Get(StoreKeys.GraphicsAutoLevel);
+        QualityLevel next = Current.Level;
+        if (measured == 0)
+            // the first measurement, taken at Medium
+            next = median <= FastFrameMs ? QualityLevel.High : median > SlowFrameMs ? QualityLevel.Low : QualityLevel.Medium;
+        else if (median > SlowFrameMs && Current.Level > QualityLevel.Low)
+            next = Current.Level - 1;
+        if (measured == 0 || next != Current.Level)
+        {
+            store.Set(StoreKeys.GraphicsAutoLevel, (int)next);
+            if (next != Current.Level) Log.Info($"Graphics quality (auto): {next}, median frame {median:0.0} ms.");
+            Apply(next);
+        }
+    }
+
+    QualityLevel Resolve()
+    {
+        if (forced is QualityLevel f) return f;
+        int stored = Stored;
+        if (stored != Auto) return (QualityLevel)stored;
+        int measured = store.Get(StoreKeys.GraphicsAutoLevel);
+        return measured is >= 1 and <= 3 ? (QualityLevel)measured : QualityLevel.Medium;
+    }
+
+    void Apply(QualityLevel level)
+    {
+        if (level == Current.Level) return;
+        Current = QualitySettings.For(level);
+        Changed?.Invoke(Current);
+    }
+}

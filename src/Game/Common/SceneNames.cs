@@ -1,0 +1,8 @@
+namespace RideQuarter.Game;
+
+/// <summary>The two scenes of the game.</summary>
+public static class SceneNames
+{
+    public const string Garage = "Garage";
+    public const string GamePlay = "GamePlay";
+}

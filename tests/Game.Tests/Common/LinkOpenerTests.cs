@@ -1,0 +1,49 @@
+using RideQuarter.Engine;
+
+namespace RideQuarter.Game.Tests;
+
+public sealed class LinkOpenerTests
+{
+    sealed class Recorder : ILinkLauncher
+    {
+        public readonly List<string> Opened = new();
+        public void Launch(string url) => Opened.Add(url);
+    }
+
+    [Theory]
+    [InlineData("https://example.org/p/kodlar.html", LinkOpener.Outcome.Opened)]
+    [InlineData("http://example.org/", LinkOpener.Outcome.Opened)]
+    [InlineData("market://details?id=com.veltstudio.ridequarter", LinkOpener.Outcome.StoreNotice)]
+    [InlineData("market://search?q=Velt+Studio&c=apps", LinkOpener.Outcome.StoreNotice)]
+    [InlineData("file:///etc/passwd", LinkOpener.Outcome.Refused)]
+    [InlineData("javascript:alert(1)", LinkOpener.Outcome.Refused)]
+    [InlineData("https://example.org/a; rm -rf ~", LinkOpener.Outcome.Refused)]
+    [InlineData("https://example.org/$(reboot)\n", LinkOpener.Outcome.Refused)]
+    [InlineData("--help", LinkOpener.Outcome.Refused)]
+    [InlineData("/usr/bin/xterm", LinkOpener.Outcome.Refused)]
+    [InlineData("https://user:pw@example.org/", LinkOpener.Outcome.Refused)]
+    [InlineData("", LinkOpener.Outcome.Refused)]
+    [InlineData(null, LinkOpener.Outcome.Refused)]
+    public void Only_web_addresses_reach_the_launcher_and_store_links_become_a_notice(string? url, LinkOpener.Outcome expected)
+    {
+        using var world = new World();
+        var recorder = new Recorder();
+        world.Services.Set<ILinkLauncher>(recorder);
+
+        Assert.Equal(expected, LinkOpener.Open(world, url));
+
+        Assert.Equal(expected == LinkOpener.Outcome.Opened ? new[] { url! } : Array.Empty<string>(), recorder.Opened);
+        Assert.Equal(expected == LinkOpener.Outcome.StoreNotice, world.Notices.Shown.Count == 1);
+    }
+
+    [Fact]
+    public void A_notice_shown_twice_is_one_notice_and_leaves_after_its_time()
+    {
+        using var world = new World();
+        world.Notices.Show("Progress could not be saved: disk full", 2f);
+        world.Notices.Show("Progress could not be saved: disk full", 2f);
+        Assert.Single(world.Notices.Shown);
+        for (int i = 0; i < 130; i++) world.RunFrame(1f / 60f);
+        Assert.Empty(world.Notices.Shown);
+    }
+}

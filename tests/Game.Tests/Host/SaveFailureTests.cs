@@ -1,0 +1,32 @@
+using RideQuarter.TestKit;
+
+namespace RideQuarter.Game.Tests;
+
+public sealed class SaveFailureTests
+{
+    [TmpfsFact]
+    public void A_read_only_or_full_disk_at_start_exits_3_with_one_line_and_keeps_the_save()
+    {
+        using var disk = new Tmpfs(2048);
+        Assert.Equal(0, HostProcess.Run("--headless", "--level", "3", "--frames", "5", "--data-dir", disk.Path).ExitCode);
+
+        disk.MakeReadOnly();
+        AssertRefused(HostProcess.Run("--headless", "--level", "7", "--frames", "5", "--data-dir", disk.Path));
+        disk.MakeWritable();
+
+        string filler = disk.Fill();
+        AssertRefused(HostProcess.Run("--headless", "--level", "7", "--frames", "5", "--data-dir", disk.Path));
+        File.Delete(filler);
+
+        var dump = HostProcess.Run("--headless", "--frames", "1", "--dump-store", "--data-dir", disk.Path);
+        Assert.Contains("levelno=int:3", dump.Out);
+    }
+
+    static void AssertRefused(HostProcess.Result r)
+    {
+        Assert.Equal(3, r.ExitCode);
+        var lines = r.Err.Trim().Split('\n');
+        Assert.Single(lines);
+        Assert.StartsWith("error: ", lines[0]);
+    }
+}
