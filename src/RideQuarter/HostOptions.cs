@@ -21,8 +21,12 @@ public sealed class HostOptions
     public bool Stats { get; set; }
     /// <summary>low, medium, high or auto for this run; null keeps the stored setting.</summary>
     public string? Quality { get; set; }
+    /// <summary>Frames left out of the --stats figures at the start (loading, first uploads); the bench sets it.</summary>
+    public int StatsSkip { get; set; }
     /// <summary>Opens the window hidden (window tests under a virtual display).</summary>
     public bool HiddenWindow { get; set; }
+    /// <summary>The cross-promotion page address for this run.</summary>
+    public string? PromoUrl { get; set; }
 
     /// <summary>Headless runs need an end; without --frames, --seconds or a script they stop after this many frames.</summary>
     public const int DefaultHeadlessFrames = 600;

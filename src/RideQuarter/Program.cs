@@ -37,10 +37,12 @@ public static class Program
         var stats = new Option<bool>("--stats") { Description = "Print frame count and frame cost figures at exit." };
         var quality = new Option<string?>("--quality") { Description = "Graphics quality for this run: low, medium, high or auto (the stored setting otherwise)." };
         quality.AcceptOnlyFromAmong("low", "medium", "high", "auto");
+        var promoUrl = new Option<string?>("--promo-url") { Description = "Address of the cross-promotion page for this run." };
+        var statsSkip = new Option<int>("--stats-skip") { Description = "Frames left out of the --stats figures at the start.", Hidden = true };
         var hidden = new Option<bool>("--hidden-window") { Description = "Open the window hidden (tests).", Hidden = true };
 
         var root = new RootCommand("Ride Quarter: ride a motorbike through a zombie city.");
-        foreach (var o in new Option[] { headless, scene, level, frames, seconds, script, dataDir, dumpStore, screenshot, width, height, fullscreen, dev, stats, quality, hidden })
+        foreach (var o in new Option[] { headless, scene, level, frames, seconds, script, dataDir, dumpStore, screenshot, width, height, fullscreen, dev, stats, quality, promoUrl, statsSkip, hidden })
             root.Options.Add(o);
 
         var zombies = new Option<int>("--zombies") { Description = "Zombies in the benchmark scene.", DefaultValueFactory = _ => 60 };
@@ -73,6 +75,8 @@ public static class Program
                 Stats = r.GetValue(stats),
                 HiddenWindow = r.GetValue(hidden),
                 Quality = r.GetValue(quality),
+                PromoUrl = r.GetValue(promoUrl),
+                StatsSkip = Math.Clamp(r.GetValue(statsSkip), 0, HostOptions.MaxFrames),
             };
             Validate(o, sceneGiven: r.GetResult(scene) is { Implicit: false });
             exit = GameHost.Run(o);

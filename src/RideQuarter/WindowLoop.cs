@@ -47,6 +47,7 @@ public static class WindowLoop
 
             var stats = o.Stats ? new FrameStats(o.Frames ?? FrameStats.Capacity) : null;
             RenderStats drawn = default;
+            long allocatedBefore = 0;
             double sceneTime = 0;
             var clock = Stopwatch.StartNew();
             double last = 0;
@@ -59,7 +60,9 @@ public static class WindowLoop
                 float dt = fixedStep ? GameHost.HeadlessFrameTime : (float)(now - last);
                 last = now;
                 long frameStart = Stopwatch.GetTimestamp();
-                stats?.BeginFrame();
+                bool measured = frames >= o.StatsSkip;
+                if (measured && frames == o.StatsSkip) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                if (measured) stats?.BeginFrame();
                 world.BeginFrame(dt);
                 if (world.Input.GetKeyDown(Key.F11)) window.ToggleFullscreen();
                 window.BeginFrame();
@@ -74,13 +77,14 @@ public static class WindowLoop
                 if (lastFrame && o.Screenshot != null) window.SaveScreenshot(o.Screenshot);
                 window.EndFrame();
                 world.EndFrame();
-                stats?.EndFrame();
+                if (measured) stats?.EndFrame();
                 // game time starts again with each scene: its first frames (loading) are not judged
                 if (world.GameTime < sceneTime) quality.Restart();
                 sceneTime = world.GameTime;
                 quality.FrameCost(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
                 frames++;
             }
+            long allocatedAfter = GC.GetAllocatedBytesForCurrentThread();
             // Without --frames the screenshot is the frame we stopped on.
             if (o.Screenshot != null && o.Frames == null)
             {
@@ -93,6 +97,8 @@ public static class WindowLoop
             {
                 Console.WriteLine(stats.Summary());
                 Console.WriteLine("last frame: " + drawn);
+                long measuredFrames = Math.Max(1, frames - o.StatsSkip);
+                Console.WriteLine(FormattableString.Invariant($"allocated: bytes_per_frame={(allocatedAfter - allocatedBefore) / (double)measuredFrames:0.0} (main thread)"));
             }
             world.Services.Remove<SceneRenderer>();
             world.Services.Remove<GraphicsQualitySetting>();

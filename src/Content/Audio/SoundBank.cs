@@ -13,6 +13,7 @@ public static class SoundBank
 
     static AudioClip? idleEngine, lowEngine, highEngine, nitro, switchGear, crash, rolling, brake;
     static AudioClip? click, coin, zombieGroan, dogBite, gunshot, death;
+    static AudioClip? zombieAttack, zombieEat, zombieDie, dogGrowl, dogBark, dogDie, turretShot, blast;
 
     /// <summary>Engine at rest; played at pitch 1.</summary>
     public static AudioClip IdleEngine => idleEngine ??= EngineSounds.Idle();
@@ -36,12 +37,23 @@ public static class SoundBank
     public static AudioClip Gunshot => gunshot ??= GameSounds.Gunshot();
     public static AudioClip Death => death ??= GameSounds.Death();
 
+    public static AudioClip ZombieAttack => zombieAttack ??= EnemySounds.ZombieAttack();
+    public static AudioClip ZombieEat => zombieEat ??= EnemySounds.ZombieEat();
+    public static AudioClip ZombieDie => zombieDie ??= EnemySounds.ZombieDie();
+    /// <summary>The dog's running growl, looped.</summary>
+    public static AudioClip DogGrowl => dogGrowl ??= EnemySounds.DogGrowl();
+    public static AudioClip DogBark => dogBark ??= EnemySounds.DogBark();
+    public static AudioClip DogDie => dogDie ??= EnemySounds.DogDie();
+    public static AudioClip TurretShot => turretShot ??= EnemySounds.TurretShot();
+    public static AudioClip Blast => blast ??= EnemySounds.Blast();
+
     /// <summary>The looping clips.</summary>
     public static AudioClip[] Loops() => new[] { IdleEngine, LowEngine, HighEngine, Nitro, Rolling, Brake };
 
     public static AudioClip[] All() => new[]
     {
         IdleEngine, LowEngine, HighEngine, Nitro, SwitchGear, Crash, Rolling, Brake,
-        Click, Coin, ZombieGroan, DogBite, Gunshot, Death,
+        Click, Coin, ZombieGroan, DogBite, Gunshot,
+        ZombieAttack, ZombieEat, ZombieDie, DogGrowl, DogBark, DogDie, TurretShot, Blast, Death,
     };
 }

@@ -16,8 +16,7 @@ public static class LevelHud
 
     public static GameKodlar Build(World world)
     {
-        if (world.FindComponent<VeltGecis>() == null)
-            new SceneObject(world, "AdService").AddComponent(new VeltGecis());
+        Ads.AdControls.AddToLevel(world);
 
         var hud = Canvas(world, HudCanvasName, 0);
         HealthBarLayout.Build(hud);
@@ -46,7 +45,6 @@ public static class LevelHud
         kodlarObject.AddComponent(kodlar);
         kodlarObject.AddComponent(new MainExitOpener());
 
-        new SceneObject(world, "RiderHealth").AddComponent(new RiderHealthStandIn());
         return kodlar;
     }
 

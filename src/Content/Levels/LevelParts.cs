@@ -13,7 +13,7 @@ public static class LevelParts
     {
         CityKit.Build,
         Mission.MissionKit.Build,
-        // the enemies, spawn points and turrets go here
+        Enemies.EnemyParts.Build,
     };
 
     /// <summary>Builds every part; the layout has been validated, so no part meets a half-checked file.</summary>

@@ -40,6 +40,7 @@ internal static class RiderBuilder
         AddBodySensor(rig, look);
         var voice = model.AddComponent(new AudioSource(SoundBank.Death));
         voice.Volume = 1f;
+        model.AddComponent(new kopekzarar { DeathSound = voice, painFadeObj = Hud.PainFadeTemplate.Template, painTexture = Hud.PainFadeTemplate.FadeTexture });
         var ride = model.AddComponent(new BikeAnimation());
         ride.player = model.Transform;
         ride.ikActive = true;

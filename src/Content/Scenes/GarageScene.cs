@@ -47,9 +47,17 @@ public static class GarageScene
         BuildMenu(world, garage);
     }
 
+    static void AddAdverts(World world, SceneObject canvas)
+    {
+        var coins = Ads.AdControls.AddToGarage(world);
+        Ads.AdControls.WatchVideoButton(canvas, new Vector2(1, 1), new Vector2(-190, -66), coins);
+        Ads.AdControls.PromoButton(canvas, new Vector2(1, 0.5f), new Vector2(-150, 60));
+    }
+
     static void BuildMenu(World world, GarageStandIn garage)
     {
         var canvas = UIFactory.Canvas(world, "GarageCanvas").Owner;
+        AddAdverts(world, canvas);
         var topLeft = new Vector2(0, 1);
         var title = UIFactory.Image(canvas, "TitlePanel", Panel, topLeft, new Vector2(24, -24), new Vector2(360, 92), UISprites.Rounded(16));
         UIRect.Of(title.Owner).Pivot = topLeft;

@@ -8,7 +8,7 @@ using static RideQuarter.Content.Scenes.SceneKit;
 namespace RideQuarter.Content.Scenes;
 
 /// <summary>
-/// A small city to ride in: two crossing streets, blocks of flats with solid walls, a ramp, a sand patch that
+/// A small city to ride in: two crossing streets, blocks of flats with windows painted on their walls, a ramp, a sand patch that
 /// throws dust, the rider and motorbike spawn, and a chase camera.
 /// </summary>
 public static class TestTrack
@@ -76,7 +76,7 @@ public static class TestTrack
 
     static void City(World world)
     {
-        var blocks = new MeshData();
+        var blocks = new StaticGeometryBuilder();
         var rng = new Random(11);
         int seed = 1;
         foreach (var (sx, sz) in new[] { (1, 1), (1, -1), (-1, 1), (-1, -1) })
@@ -122,7 +122,7 @@ public static class TestTrack
                     AddBuilding(world, blocks, rng, ref seed, new Vector3(xc - 30 + i * 15, 0.14f, sz * 34), shops: false);
                 }
             }
-        Tiled(world, "Blocks", blocks, StaticPart.Solid);
+        blocks.Build(world, "Blocks");
         StreetFurniture(world);
         WorldEdge(world);
     }
@@ -151,13 +151,13 @@ public static class TestTrack
     }
 
     /// <summary>A raised kerb stone along a slab edge, with a darker gutter line on the road side.</summary>
-    static void Kerbs(MeshData into, Vector3 centre, float length, bool alongX)
+    static void Kerbs(StaticGeometryBuilder into, Vector3 centre, float length, bool alongX)
     {
         var size = alongX ? new Vector3(length, 0.2f, 0.3f) : new Vector3(0.3f, 0.2f, length);
-        into.Append(MeshBuilder.Box(size, Kerb), Matrix4x4.CreateTranslation(centre + new Vector3(0, 0.1f, 0)));
+        into.Add(MeshBuilder.Box(size, Kerb), Matrix4x4.CreateTranslation(centre + new Vector3(0, 0.1f, 0)), StaticPart.Flat);
     }
 
-    static void AddBuilding(World world, MeshData blocks, Random rng, ref int seed, Vector3 foot, bool shops = true)
+    static void AddBuilding(World world, StaticGeometryBuilder blocks, Random rng, ref int seed, Vector3 foot, bool shops = true)
     {
         // Heights mix low shops, ordinary flats and the odd tower; footprints vary so the rows are not a comb.
         float[] heights = { 7f, 10f, 13f, 13f, 16f, 16f, 20f, 26f, 32f };
@@ -169,7 +169,10 @@ public static class TestTrack
         float w = rowAlongX ? along : across, d = rowAlongX ? across : along;
         var wall = Walls[rng.Next(Walls.Length)];
         var size = new Vector3(w, h, d);
-        blocks.Append(Building(w, h, d, wall, seed, shops), Matrix4x4.CreateTranslation(foot + new Vector3(0, h / 2f, 0)));
+        var at = Matrix4x4.CreateTranslation(foot + new Vector3(0, h / 2f, 0));
+        var (facade, solid) = FacadeBuilding(w, h, d, wall, seed, shops);
+        blocks.Add(facade, at, FacadePart);
+        blocks.Add(solid, at, StaticPart.Solid);
         var collider = new SceneObject(world, "BuildingCollider");
         collider.Transform.Position = foot + new Vector3(0, h / 2f, 0);
         collider.AddComponent(new BoxCollider { Size = size });

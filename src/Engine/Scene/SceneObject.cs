@@ -56,7 +56,7 @@ public sealed class SceneObject
         if (changed || !notify)
         {
             if (notify) World.OnActiveChanged(this);
-            foreach (var child in Transform.Children) child.Owner.RefreshActive(notify);
+            for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).Owner.RefreshActive(notify);
         }
     }
 
@@ -98,9 +98,9 @@ public sealed class SceneObject
         if (!includeInactive && !activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.Owner.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).Owner.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -110,7 +110,7 @@ public sealed class SceneObject
     {
         if (!includeInactive && !activeInHierarchy) return;
         GetComponents(results);
-        foreach (var child in Transform.Children) child.Owner.GetComponentsInChildren(results, includeInactive);
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).Owner.GetComponentsInChildren(results, includeInactive);
     }
 
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
@@ -144,7 +144,7 @@ public sealed class SceneObject
         IsDestroyed = true;
         activeInHierarchy = false;
         foreach (var c in components) c.Destroyed = true;
-        foreach (var child in Transform.Children) child.Owner.MarkDestroyedSubtree();
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).Owner.MarkDestroyedSubtree();
     }
 
     internal void ClearComponents() => components.Clear();

@@ -46,6 +46,7 @@ public sealed partial class World
         FlushDestroys();
         if (Store is RetryingStore saving) saving.Upkeep(this);
         if (pendingScene != null) LoadSceneNow(pendingScene);
+        else Pool.Refill();
     }
 
     void FlushDestroys()

@@ -41,6 +41,7 @@ public sealed partial class World : IDisposable
     public World()
     {
         Sequences = new SequenceRunner(this);
+        Pool = new TemplatePool(this);
         Input = new InputState();
         Notices = new UI.NoticeBoard(this);
         current = this;
@@ -51,6 +52,8 @@ public sealed partial class World : IDisposable
     /// <summary>Short messages on top of the screen, kept across scene loads.</summary>
     public UI.NoticeBoard Notices { get; }
     public SequenceRunner Sequences { get; }
+    /// <summary>Copies of often-made templates built ahead, behind <see cref="Instantiate(Template)"/>.</summary>
+    public TemplatePool Pool { get; }
     public InputState Input { get; }
     public Random Random { get; set; } = new(12345);
     public string? SceneName { get; private set; }
@@ -179,7 +182,11 @@ public sealed partial class World : IDisposable
             if (list[i] is not Behaviour b) continue;
             if (!b.Created)
             {
-                if (obj.ActiveInHierarchy && constructionDepth == 0) Create(b);
+                if (obj.ActiveInHierarchy)
+                {
+                    if (constructionDepth == 0) Create(b);
+                    else pendingCreate.Add(b); // switched on while a batch is built: created with the batch
+                }
             }
             else RefreshLive(b);
         }
@@ -233,9 +240,14 @@ public sealed partial class World : IDisposable
         BeginConstruction();
         try
         {
-            var root = new SceneObject(this, template.Name + "(Clone)");
-            template.Build(root);
-            if (parent != null) root.Transform.SetParent(parent, false);
+            var root = Pool.TryTake(template);
+            if (root != null) root.Transform.SetParent(parent, false);
+            else
+            {
+                root = new SceneObject(this, template.Name + "(Clone)");
+                template.Build(root);
+                if (parent != null) root.Transform.SetParent(parent, false);
+            }
             if (position.HasValue) root.Transform.Position = position.Value;
             if (rotation.HasValue) root.Transform.Rotation = rotation.Value;
             return root;
@@ -342,7 +354,7 @@ public sealed partial class World : IDisposable
 
     void ShutDownSubtree(SceneObject obj)
     {
-        foreach (var child in obj.Transform.Children) ShutDownSubtree(child.Owner);
+        for (int i = 0; i < obj.Transform.ChildCount; i++) ShutDownSubtree(obj.Transform.GetChild(i).Owner);
         var list = obj.Components;
         for (int i = 0; i < list.Count; i++)
         {
@@ -413,6 +425,7 @@ public sealed partial class World : IDisposable
         delayedDestroys.RemoveAll(static d => d.obj.IsDestroyed);
         pendingStart.RemoveAll(static b => b.IsDestroyed);
         foreach (var s in systems) s.SceneUnloaded();
+        Pool.SceneUnloaded();
         SceneLoads++;
         SceneName = name;
         SceneStartGameTime = GameTime;

@@ -24,15 +24,45 @@ public sealed class Text : Graphic
     /// <summary>The text shown; null reads as empty.</summary>
     public string Value
     {
-        get => value;
+        get
+        {
+            // characters set without a string become one only when somebody asks
+            if (charCount >= 0)
+            {
+                value = new string(chars!, 0, charCount);
+                charCount = -1;
+            }
+            return value;
+        }
         set
         {
             value ??= "";
-            if (ReferenceEquals(value, this.value) || value == this.value) return;
+            if (charCount < 0 && (ReferenceEquals(value, this.value) || value == this.value)) return;
+            if (charCount >= 0 && value.AsSpan().SequenceEqual(chars.AsSpan(0, charCount))) { this.value = value; charCount = -1; return; }
             this.value = value;
+            charCount = -1;
             Version++;
         }
     }
+
+    /// <summary>
+    /// Shows these characters without making a string (a clock changing every frame): they are copied into a
+    /// buffer of the text's own, and <see cref="Value"/> makes its string only when read.
+    /// </summary>
+    public void SetChars(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(Chars)) return;
+        if (chars == null || chars.Length < text.Length) chars = new char[Math.Max(16, text.Length)];
+        text.CopyTo(chars);
+        charCount = text.Length;
+        Version++;
+    }
+
+    char[]? chars;
+    int charCount = -1;
+
+    /// <summary>What is drawn: the buffer after <see cref="SetChars"/>, the string otherwise.</summary>
+    internal ReadOnlySpan<char> Chars => charCount >= 0 ? chars.AsSpan(0, charCount) : value.AsSpan();
 
     public UIFont Font { get; set; } = UIFont.Regular;
     public float FontSize { get; set; } = 24f;

@@ -19,7 +19,7 @@ internal static class TextDrawer
         if (px < 1f || !float.IsFinite(px)) return new Vector2(rect.X, rect.Y);
         var face = drawer.Atlas(text.Font).Pick(px);
         var lines = text.Lines ??= new TextLines();
-        var s = text.Value;
+        var s = text.Chars;
         if (lines.Version != text.Version || lines.PixelSize != px || lines.MaxWidth != rect.Width || lines.Wrap != text.Wrap || !ReferenceEquals(lines.Face, face))
         {
             lines.Build(s, face, px, rect.Width, text.Wrap);
@@ -82,7 +82,7 @@ internal static class TextDrawer
         return end;
     }
 
-    static float DrawLine(FontFace face, string s, int start, int length, Vector2 at, float px, Colour c)
+    static float DrawLine(FontFace face, ReadOnlySpan<char> s, int start, int length, Vector2 at, float px, Colour c)
     {
         var rc = c.ToRaylib();
         float x = at.X;

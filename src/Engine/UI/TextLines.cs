@@ -30,7 +30,7 @@ internal sealed class TextLines
     }
 
     /// <summary>Breaks <paramref name="s"/> at newlines and, when wrapping, at the last space that fits.</summary>
-    public void Build(string s, FontFace face, float px, float maxWidth, bool wrap)
+    public void Build(ReadOnlySpan<char> s, FontFace face, float px, float maxWidth, bool wrap)
     {
         Clear();
         int start = 0, lastSpace = -1;

@@ -31,7 +31,10 @@ public partial class GameKodlar : Behaviour
     public int Gelen;
     public float StartTime;
     public float minutes, seconds;
-    public string min = "", sec = "";
+    /// <summary>The clock's parts as text, made when read: the clock itself draws without strings.</summary>
+    public string min => ClockText.Minutes(minutes);
+    public string sec => ClockText.Seconds(seconds);
+    readonly char[] clockChars = new char[ClockText.MaxLength];
     public string fBestTime = "";
     public int gecicipara;
     public int oysay;
@@ -63,6 +66,7 @@ public partial class GameKodlar : Behaviour
         VolumeRule.Apply(World);
         // Not positional: the level's jingles play at the same loudness wherever the camera is.
         As = Owner.AddComponent(new AudioSource { SpatialBlend = 0f, PlayOnAwake = false, Loop = false });
+        player = World.FindWithTag(Tags.Player)?.GetComponent<kopekzarar>();
     }
 
     IEnumerator PreloadAdvert()
@@ -85,9 +89,7 @@ public partial class GameKodlar : Behaviour
             // Paused frames leave e unchanged, so the texts are rebuilt only while the clock moves.
             shownElapsed = e;
             (minutes, seconds) = ClockText.Split(e);
-            sec = ClockText.Seconds(seconds);
-            min = ClockText.Minutes(minutes);
-            if (TimerText != null) TimerText.Value = min + ":" + sec;
+            TimerText?.SetChars(clockChars.AsSpan(0, ClockText.Write(minutes, seconds, clockChars)));
         }
 
         if (LoadingKontrol && (Reklam == null || !Reklam.IsInterstisialsAdReady))
@@ -96,7 +98,8 @@ public partial class GameKodlar : Behaviour
             LoadingKontrol = false;
         }
 
-        if (World.Input.GetKeyDown(Key.P)) Pause();
+        // While paused the key resumes, so a second press cannot queue a second pause advert.
+        if (World.Input.GetKeyDown(Key.P)) { if (popupPanel is { ActiveSelf: true }) ClosePause(); else Pause(); }
 
         if (ColliderControl) CountdownTick();
     }

@@ -51,6 +51,8 @@ public static class StoreKeys
     public static readonly StoreKey<string> AlternatifResimUrl = new("alternatifresimurl", "");
     public static readonly StoreKey<string> ReklamTamEkranGosterimSikligi = new("reklamtamekrangosterimsikligi", "");
     public static readonly StoreKey<string> ReklamAktifPasif = new("reklamaktifpasif", "");
+    /// <summary>The cross-promotion page address used when the command line names none.</summary>
+    public static readonly StoreKey<string> PromoUrl = new("promourl", "");
 
     /// <summary>Values of the flag keys.</summary>
     public const int Owned = 3, FirstRunDone = 3, Unlocked = 1;

@@ -21,6 +21,31 @@ public sealed class TextFormatTests
     }
 
     [Fact]
+    public void Clock_text_written_into_a_buffer_matches_and_allocates_nothing()
+    {
+        using var _ = new CultureScope("en-US");
+        var buffer = new char[ClockText.MaxLength];
+        var text = new RideQuarter.Engine.UI.Text();
+        float[] times = [0f, 9.995f, 65.237f, 729.5f, 6000.25f];
+        foreach (var t in times) ClockText.Write(t, t, buffer); // first calls set up the formatter
+        text.SetChars("00:00.00");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            // a running clock: the text's length stays the same, so it is rewritten in place
+            var (m, s) = ClockText.Split(65f + i / 60f);
+            text.SetChars(buffer.AsSpan(0, ClockText.Write(m, s, buffer)));
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        foreach (var t in times)
+        {
+            var (m, s) = ClockText.Split(t);
+            text.SetChars(buffer.AsSpan(0, ClockText.Write(m, s, buffer)));
+            Assert.Equal(ClockText.Format(m, s), text.Value);
+        }
+    }
+
+    [Fact]
     public void Clock_seconds_use_the_current_decimal_separator()
     {
         using var _ = new CultureScope("de-DE");

@@ -2,6 +2,7 @@ using RideQuarter.Content;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 using RideQuarter.Game;
+using RideQuarter.Game.Ads;
 
 namespace RideQuarter.Game.Tests;
 
@@ -10,10 +11,13 @@ sealed class GamePlayWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public GamePlayWorld(int level = 5, bool sound = true)
+    public GamePlayWorld(int level = 5, bool sound = true, bool adsFill = true)
     {
         Log.EchoToConsole = false;
         World = new World();
+        // Adverts load at once and always (or never) fill, so a test's frames decide what is ready.
+        World.Services.Set(new AdSettings { LoadLatency = TimeSpan.Zero, FailureRate = adsFill ? 0 : 1 });
+        World.Services.Set<IAdScheduler>(InlineAdScheduler.Instance);
         GameContent.RegisterScenes(World);
         World.Store.Set(StoreKeys.LevelNo, level);
         if (sound)

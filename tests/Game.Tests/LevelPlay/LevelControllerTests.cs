@@ -83,9 +83,9 @@ public class LevelControllerTests
     [InlineData(false)]
     public void PauseAdvertComesHalfASecondOfRealTimeLater(bool ready)
     {
-        using var w = new GamePlayWorld();
-        w.Step(10);
-        w.Ads.IsInterstisialsAdReady = ready;
+        using var w = new GamePlayWorld(adsFill: ready);
+        w.Step(20);
+        Assert.Equal(ready, w.Ads.IsInterstisialsAdReady);
         var k = w.Kodlar;
         w.PressPause();
         Assert.Equal(ready, k.Loading!.ActiveSelf);
@@ -101,7 +101,7 @@ public class LevelControllerTests
         Assert.Equal(1, w.Ads.InterstitialShowRequests);
 
         // The overlay goes once the advert has been taken from the service.
-        w.Ads.IsInterstisialsAdReady = false;
+        Assert.False(w.Ads.Interstitial?.CanShow() ?? false);
         w.Step();
         Assert.False(k.Loading.ActiveSelf);
         Assert.False(k.LoadingKontrol);

@@ -114,6 +114,7 @@ public class MissionTests
         Assert.True(k.Weaponico!.Visible);
         Assert.False(k.Finishico!.Visible);
 
+        k.player!.zararsayi = 40f;
         body.Transform.Position = Inside(w.World, GameKodlar.WeaponZoneName);
         var pulse = new List<bool>();
         while (!k.WeaponControl) w.Step();
@@ -127,6 +128,7 @@ public class MissionTests
         Assert.Equal("1,900 $", k.Cointext!.Value);
         Assert.Equal(1400, w.World.Store.Get(StoreKeys.Coins));
         Assert.Same(k.BaseGo, k.As!.Clip);
+        Assert.Equal(500f, k.player.zararsayi);
         // The turrets switch half a second after the stage.
         Assert.True(k.BaseTurtle && k.FinishTurtle);
 

@@ -1,0 +1,116 @@
+namespace RideQuarter.Engine;
+
+/// <summary>
+/// Copies of often-made templates built ahead, parked out of sight under an inactive holder, so that making one
+/// in play is only a move and a switch-on. A parked copy has never been active: its behaviours are created,
+/// enabled and started when it is taken, exactly as for a copy built on the spot, so components cannot tell.
+/// A template made more than once in a scene earns parked copies; they are rebuilt one a frame after use.
+/// Destroyed copies are not reused: a used object's state is its own business.
+/// </summary>
+public sealed class TemplatePool
+{
+    public const string HolderName = "(parked copies)";
+    /// <summary>Most copies kept ready of one template.</summary>
+    public const int MaxReady = 48;
+
+    sealed class Entry
+    {
+        public Entry(Template template) => Template = template;
+        public readonly Template Template;
+        public readonly Stack<SceneObject> Ready = new();
+        public int Target;
+        public int MadeThisScene;
+    }
+
+    readonly World world;
+    readonly Dictionary<Template, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    readonly List<Entry> refillOrder = new();
+    SceneObject? holder;
+    int refillCursor;
+
+    internal TemplatePool(World world) => this.world = world;
+
+    /// <summary>False turns the pool off: every copy is built on the spot.</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Copies of <paramref name="template"/> ready to be taken.</summary>
+    public int ReadyCount(Template template) => entries.TryGetValue(template, out var e) ? e.Ready.Count : 0;
+
+    /// <summary>Builds copies now (while a level loads) so the first ones made in play are cheap too.</summary>
+    public void Prewarm(Template template, int count)
+    {
+        if (!Enabled) return;
+        var e = EntryOf(template);
+        e.Target = Math.Clamp(Math.Max(e.Target, count), 0, MaxReady);
+        while (e.Ready.Count < e.Target) Park(template, e);
+    }
+
+    /// <summary>A parked copy, out of the holder and still inactive in the world's eyes; null when none is ready.</summary>
+    internal SceneObject? TryTake(Template template)
+    {
+        if (!Enabled) return null;
+        var e = EntryOf(template);
+        e.MadeThisScene++;
+        while (e.Ready.Count > 0)
+        {
+            var copy = e.Ready.Pop();
+            if (!copy.IsDestroyed && copy.Parent == holder) return copy;
+        }
+        // Made again and again in this scene: worth keeping one more ready next time.
+        if (e.MadeThisScene > 2 && e.Target < MaxReady) e.Target++;
+        return null;
+    }
+
+    /// <summary>Builds at most one missing copy; called once a frame after the destroys.</summary>
+    internal void Refill()
+    {
+        if (!Enabled || refillOrder.Count == 0) return;
+        for (int tried = 0; tried < refillOrder.Count; tried++)
+        {
+            refillCursor = (refillCursor + 1) % refillOrder.Count;
+            var e = refillOrder[refillCursor];
+            if (e.Ready.Count >= e.Target) continue;
+            Park(e.Template, e);
+            return;
+        }
+    }
+
+    internal void SceneUnloaded()
+    {
+        // The holder went with the scene's other roots; the wish for copies stays.
+        holder = null;
+        foreach (var e in refillOrder) { e.Ready.Clear(); e.MadeThisScene = 0; }
+    }
+
+    Entry EntryOf(Template template)
+    {
+        if (!entries.TryGetValue(template, out var e))
+        {
+            entries[template] = e = new Entry(template);
+            refillOrder.Add(e);
+        }
+        return e;
+    }
+
+    void Park(Template template, Entry e)
+    {
+        if (holder == null || holder.IsDestroyed)
+        {
+            holder = new SceneObject(world, HolderName);
+            holder.SetActive(false);
+        }
+        world.BeginConstruction();
+        try
+        {
+            var copy = new SceneObject(world, template.Name + "(Clone)", holder);
+            template.Build(copy);
+            e.Ready.Push(copy);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Template '{template.Name}' failed to build a parked copy; it is no longer parked: {ex}");
+            e.Target = 0;
+        }
+        finally { world.EndConstruction(); }
+    }
+}

@@ -1,0 +1,7 @@
+namespace RideQuarter.Game.Ads;
+
+/// <summary>Why a load failed, as the service words it.</summary>
+public sealed record AdError(int Code, string Message)
+{
+    public override string ToString() => Message;
+}

@@ -1,0 +1,3 @@
+namespace RideQuarter.Game.Ads;
+
+public enum AdKind { Interstitial, Rewarded }

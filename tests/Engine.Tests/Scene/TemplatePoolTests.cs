@@ -1,0 +1,97 @@
+using System.Numerics;
+
+namespace RideQuarter.Engine.Tests;
+
+public sealed class TemplatePoolTests
+{
+    sealed class Zombie : Behaviour
+    {
+        public List<string> Journal = null!;
+        public int Health = 100;
+        public Vector3 SeenAt;
+        protected internal override void OnCreate() { Journal.Add("create"); SeenAt = Transform.Position; }
+        protected internal override void OnEnable() => Journal.Add("enable");
+        protected internal override void OnStart() => Journal.Add("start");
+        protected internal override void FrameStep() => Health--;
+        protected internal override void OnDestroy() => Journal.Add("destroy");
+    }
+
+    static (World, Template, List<string>) Setup()
+    {
+        var world = new World();
+        var journal = new List<string>();
+        var template = new Template("Zombie", root =>
+        {
+            root.Tag = "Enemy";
+            root.AddComponent(new Zombie { Journal = journal });
+            new SceneObject(root.World, "Head", root).Transform.LocalPosition = new Vector3(0, 1.7f, 0);
+        });
+        return (world, template, journal);
+    }
+
+    static void Frames(World w, int n) { for (int i = 0; i < n; i++) w.RunFrame(1 / 60f); }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_copy_from_the_pool_lives_as_one_built_on_the_spot(bool pooled)
+    {
+        var (world, template, journal) = Setup();
+        using var _ = world;
+        world.Pool.Enabled = pooled;
+        world.Pool.Prewarm(template, 2);
+        Assert.Empty(journal); // parked copies run no hook
+        Assert.Null(world.FindWithTag("Enemy"));
+
+        var parent = new SceneObject(world, "Spawner");
+        var z = world.Instantiate(template, new Vector3(5, 0, 3), Quaternion.Identity, parent.Transform);
+        Assert.Equal(["create", "enable"], journal);
+        Frames(world, 2);
+        Assert.Equal(["create", "enable", "start"], journal);
+
+        var zombie = z.GetComponent<Zombie>()!;
+        Assert.Equal(("Zombie(Clone)", new Vector3(5, 0, 3), 98), (z.Name, zombie.SeenAt, zombie.Health));
+        Assert.Same(parent, z.Parent);
+        Assert.Equal(new Vector3(5, 1.7f, 3), z.Transform.Find("Head")!.Position);
+        Assert.Same(z, world.FindWithTag("Enemy"));
+        Assert.Equal(pooled ? 2 : 0, world.Pool.ReadyCount(template)); // the one taken is built again
+
+        world.Destroy(z);
+        Frames(world, 1);
+        Assert.Equal("destroy", journal[^1]);
+        Assert.True(z.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_template_made_again_and_again_gets_copies_ready_one_a_frame()
+    {
+        var (world, template, _) = Setup();
+        using var __ = world;
+        var made = new List<SceneObject>();
+        for (int i = 0; i < 6; i++) made.Add(world.Instantiate(template));
+        Assert.Equal(0, world.Pool.ReadyCount(template));
+        Frames(world, 1);
+        Assert.Equal(1, world.Pool.ReadyCount(template));
+        Frames(world, 10);
+        Assert.Equal(4, world.Pool.ReadyCount(template)); // the third to sixth had to be built on the spot
+
+        // a fresh copy each time: a destroyed one is not handed out again
+        var next = world.Instantiate(template);
+        Assert.DoesNotContain(next, made);
+        Assert.Equal(100, next.GetComponent<Zombie>()!.Health);
+    }
+
+    [Fact]
+    public void A_scene_load_drops_parked_copies_and_builds_them_again_for_the_new_scene()
+    {
+        var (world, template, journal) = Setup();
+        using var _ = world;
+        world.Scenes.Register("Level", w => w.Pool.Prewarm(template, 3));
+        world.LoadSceneNow("Level");
+        int objects = world.Objects.Count;
+        for (int i = 0; i < 5; i++) { world.LoadScene("Level"); Frames(world, 1); }
+        Assert.Equal(objects, world.Objects.Count);
+        Assert.Equal(3, world.Pool.ReadyCount(template));
+        Assert.Empty(journal);
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using RideQuarter.Content.Enemies;
+using RideQuarter.Engine;
+
+namespace RideQuarter.Game.Tests;
+
+public class LevelDeathTests
+{
+    [Fact]
+    public void ARiderWhoStandsAmongWalkersDiesAndTheLevelFailsWithoutPayingOut()
+    {
+        var lines = new List<string>();
+        using var listen = Log.Listen((_, line) => { lock (lines) lines.Add(line); });
+        using var level = new GamePlayWorld(level: 1);
+        var world = level.World;
+        world.Store.Set(StoreKeys.Coins, 300);
+        level.Step(10);
+        var rider = world.FindWithTag("Player")!;
+        var health = rider.GetComponent<kopekzarar>()!;
+        var at = rider.Transform.Position;
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.Tau / 6f;
+            EnemyPlacer.Walker(world, at + new Vector3(MathF.Sin(a) * 9f, 0f, MathF.Cos(a) * 9f), 0f, i);
+        }
+        level.Kodlar.paraekle(500);
+
+        // Six biters take 500 health in about 500 / (6 × 0.18 × 60) ≈ 7.7 s; then the death sound runs out.
+        for (int s = 0; s < 30 && !level.Kodlar.LevelKontrol; s++) level.StepSeconds(1f);
+        Assert.True(health.Death);
+        Assert.True(level.Kodlar.LevelKontrol);
+        Assert.True(rider.GetComponent<BikeAnimation>()!.deathkontrol);
+        Assert.Equal(0, level.Kodlar.gecicipara);
+        Assert.Equal(300, world.Store.Get(StoreKeys.Coins));
+        lock (lines)
+        {
+            Assert.Contains(lines, l => l.Contains("rider is dead"));
+            Assert.Contains(lines, l => l.Contains("Level failed"));
+        }
+    }
+}
