@@ -33,11 +33,14 @@ public static class LevelScene
             Log.Info($"Level {stored}: building from {LayoutCatalogue.FileName(level)}");
             var layout = LayoutCatalogue.Load(level, DirectoryOf(world));
             new SceneObject(world, "LevelLoadClock").AddComponent(new LevelLoadClock { Level = stored });
+            // The level's own layout, for whoever rides it by the route (the autopilot).
+            world.Services.Set(layout);
             return layout;
         }
         catch (LayoutException e)
         {
             Log.Error("Level layout cannot be used: " + e.Message);
+            world.Services.Remove<LevelLayout>();
             world.Notices.Show($"Level {stored} could not be loaded: {e.File} is damaged");
             world.LoadScene(SceneNames.Garage);
             return null;
