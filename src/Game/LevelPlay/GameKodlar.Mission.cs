@@ -152,8 +152,8 @@ public partial class GameKodlar
 
     void CountdownTick()
     {
-        // A dead rider finishes nothing.
-        if (failed)
+        // A dead rider finishes nothing, also while his death sound plays before the level is told.
+        if (failed || (player != null && player.Death))
         {
             gerisayiptal();
             return;

@@ -33,7 +33,7 @@ public partial class GameKodlar
         World.Store.Set(StoreKeys.Oy, RatedCount);
         Rate?.SetActive(false);
         LevelCompletePanel?.SetActive(true);
-        OpenStorePage();
+        LinkOpener.Open(World, StorePageUrl);
     }
 
     /// <summary>The later button: the counter already restarted with the request.</summary>
@@ -42,6 +42,4 @@ public partial class GameKodlar
         Rate?.SetActive(false);
         LevelCompletePanel?.SetActive(true);
     }
-
-    partial void OpenStorePage();
 }

@@ -105,6 +105,22 @@ public class ResultsTests
     }
 
     [Fact]
+    public void ADeadRiderCompletesNoStageWhileHisDeathSoundPlays()
+    {
+        using var w = new GamePlayWorld(5);
+        w.Step();
+        var k = w.Kodlar;
+        k.hangisi = GameKodlar.WeaponStage;
+        k.gerisay();
+        w.StepSeconds(3f);
+        k.player!.Death = true;
+        w.StepSeconds(3f);
+        Assert.False(k.WeaponControl);
+        Assert.False(k.ColliderControl);
+        Assert.Equal(0, k.gecicipara);
+    }
+
+    [Fact]
     public void ReplayAfterACompletionKeepsTheStoredCoins()
     {
         using var w = new GamePlayWorld(2);
@@ -212,8 +228,13 @@ public class ResultsTests
         Assert.Equal(new[] { "oysay=5", "oybaslangic=0" }, lines.Skip(10).Take(2));
         Assert.Equal(new[] { "oysay=1", "oybaslangic=1" }, lines.Skip(12).Take(2));
 
+        var links = new RecordingLauncher();
+        w.World.Services.Set<ILinkLauncher>(links);
         var rated = RatingPages(w, 5, k => k.OylamaButton());
         Assert.Equal(new[] { 5 }, rated);
+        // A store address opens nothing on a desktop: it is named in a notice.
+        Assert.Empty(links.Urls);
+        Assert.Contains(w.World.Notices.Shown, n => n.Text.Contains("details?id=com.veltstudio.ridequarter"));
         Assert.Equal(-40, w.World.Store.Get(StoreKeys.Oy));
         Assert.Equal(new[] { 46 }, RatingPages(w, 46, k => k.CancelOylama()));
     }
@@ -227,5 +248,11 @@ public class ResultsTests
         w.Kodlar.LevelFailed();
         w.StepSeconds(1f);
         Assert.Equal(3, w.World.Store.Get(StoreKeys.Oy));
+    }
+
+    sealed class RecordingLauncher : ILinkLauncher
+    {
+        public readonly List<string> Urls = new();
+        public void Launch(string url) => Urls.Add(url);
     }
 }
