@@ -32,7 +32,9 @@ public static class LevelScene
             // The log file's timestamps on this line and on the first frame's give the load time.
             Log.Info($"Level {stored}: building from {LayoutCatalogue.FileName(level)}");
             var layout = LayoutCatalogue.Load(level, DirectoryOf(world));
-            new SceneObject(world, "LevelLoadClock").AddComponent(new LevelLoadClock { Level = stored });
+            var levelInfo = new SceneObject(world, "LevelSetting");
+            levelInfo.AddComponent(new LevelLoadClock { Level = stored });
+            levelInfo.AddComponent(new LevelLighting { Night = layout.Night });
             // The level's own layout, for whoever rides it by the route (the autopilot).
             world.Services.Set(layout);
             return layout;
