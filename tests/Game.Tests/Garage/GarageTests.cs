@@ -122,6 +122,22 @@ public sealed class GarageTests
         Assert.Equal(1, g.ModelsShown);
     }
 
+    [Fact]
+    public void Browsing_back_to_a_motorbike_reuses_its_meshes()
+    {
+        using var g = new GarageFixture();
+        g.Car.SelectPlayer();
+        g.Step();
+        MeshData[] Shown() => g.World.FindWithTag(Tags.Player)!.GetComponentsInChildren<MeshRenderer>(true).Select(r => r.Mesh!).ToArray();
+        var first = Shown();
+        Assert.NotEmpty(first);
+        for (int i = 0; i < 9; i++) { g.Motor.NextCar(); g.Step(); }
+        Assert.Equal(0, g.Motor.ShownMotorbike);
+        var again = Shown();
+        Assert.Equal(first.Length, again.Length);
+        for (int i = 0; i < first.Length; i++) Assert.Same(first[i], again[i]);
+    }
+
     [Theory]
     [InlineData(10, 0)]
     [InlineData(-3, 0)]
