@@ -28,6 +28,10 @@ public static class ResultPopupLayout
         menu.currentTime = Row(popup, "TimeRow", -140, "TIME", TextWhite);
         menu.bestTime = Row(popup, "BestRow", -196, "BEST", new Colour(140, 210, 255));
         menu.TotalCoin = Row(popup, "CoinRow", -252, "COINS", Gold);
+        var badge = Panel("NewBest", popup.Transform.FindDeep("BestRow")!.Owner, new Vector2(0.5f), new Vector2(0.5f), new Vector2(-40, 0), new Vector2(118, 28), new Colour(255, 196, 40), corner: 0.4f);
+        LabelNode("Text", badge, new Vector2(0.5f), new Vector2(0, 1), new Vector2(116, 26), "NEW BEST!", 16, new Colour(60, 36, 0)).ShadowOffset = Vector2.Zero;
+        badge.SetActive(false);
+        menu.newBest = badge;
         TextButton("NextButton", popup, new Vector2(0, -88), new Vector2(360, 70), "NEXT LEVEL", Go, menu.NexGame);
         TextButton("ReplayButton", popup, new Vector2(-124, -176), new Vector2(112, 58), "REPLAY", Plain, menu.RestartGame);
         TextButton("GarageButton", popup, new Vector2(0, -176), new Vector2(112, 58), "GARAGE", Plain, menu.BackMenu);

@@ -45,6 +45,7 @@ public class ResultsTests
         Assert.Equal(k.min + ":" + k.sec, popup.currentTime!.Value);
         Assert.Equal(k.fBestTime, popup.bestTime!.Value);
         Assert.Equal("1000", popup.TotalCoin!.Value);
+        Assert.True(popup.newBest!.ActiveSelf);
         Assert.NotNull(popup.Background);
         Assert.Equal(1, w.Ads.InterstitialShowRequests);
 
