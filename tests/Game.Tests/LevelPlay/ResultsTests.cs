@@ -36,6 +36,7 @@ public class ResultsTests
         Assert.Equal(k.seconds, store.GetFloat("BestS6"), 3);
         Assert.InRange(k.seconds, 10f, 10.5f);
         Assert.Equal(k.min + ":" + k.sec, k.fBestTime);
+        Assert.NotNull(k.clipSucces);
         Assert.Same(k.clipSucces, k.As!.Clip);
 
         var panel = k.LevelCompletePanel!;
@@ -102,6 +103,7 @@ public class ResultsTests
         Assert.Equal(1400, w.World.Store.Get(StoreKeys.Coins));
         Assert.False(w.World.Store.HasKey("lv5"));
         Assert.False(w.World.Store.HasKey("BestM3"));
+        Assert.NotNull(k.clipLost);
         Assert.Same(k.clipLost, k.As!.Clip);
     }
 
