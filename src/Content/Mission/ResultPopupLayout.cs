@@ -67,8 +67,7 @@ public static class ResultPopupLayout
         for (int i = 0; i < 5; i++)
         {
             var star = Node("Star", box, new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(-96 + i * 48, -118), new Vector2(40, 40));
-            Picture(star, HudSprites.Disc, Gold);
-            LabelNode("Mark", star, new Vector2(0.5f), new Vector2(0, 1), new Vector2(40, 40), "★", 26, new Colour(150, 90, 0)).ShadowOffset = Vector2.Zero;
+            Picture(star, MissionSprites.Star, Gold);
         }
         var note = LabelNode("Note", box, new Vector2(0.5f, 1f), new Vector2(0, -172), new Vector2(440, 50), "A rating in the store helps us build more levels.", 19, TextDim, bold: false);
         note.Wrap = true;

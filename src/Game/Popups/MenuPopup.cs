@@ -38,7 +38,7 @@ public class MenuPopup : Behaviour
             if (TotalCoin != null) TotalCoin.Value = kontrol.gecicipara.ToString();
             if (Leveltext != null) Leveltext.Value = "Level " + kontrol.Gelen + " Complete!";
             if (bestTime != null) bestTime.Value = kontrol.fBestTime;
-            newBest?.SetActive(kontrol.fBestTime == kontrol.min + ":" + kontrol.sec);
+            newBest?.SetActive(kontrol.newRecord);
         }
         Gelen = World.Store.Get(StoreKeys.LevelNo);
     }

@@ -132,6 +132,7 @@ public class ResultsTests
         var k = Complete(w);
         var popup = k.LevelCompletePanel!.GetComponent<MenuPopup>()!;
         popup.RestartGame();
+        Assert.True(popup.newBest!.ActiveSelf);
         Assert.Equal(0, k.gecicipara);
         Assert.Equal("2400", k.Cointext!.Value);
         w.Step();
@@ -140,6 +141,14 @@ public class ResultsTests
         Assert.Equal(2, w.World.Store.Get(StoreKeys.LevelNo));
         Assert.Equal(2400, w.World.Store.Get(StoreKeys.Coins));
         Assert.Equal("2,400 $", w.Kodlar.Cointext!.Value);
+
+        // A slower run is no new record.
+        w.World.Store.Set(StoreKeys.BestSeconds(2), 5f);
+        w.World.Store.Set(StoreKeys.BestMinutes(2), 0f);
+        var again = Complete(w);
+        Assert.False(again.newRecord);
+        Assert.False(again.LevelCompletePanel!.GetComponent<MenuPopup>()!.newBest!.ActiveSelf);
+        Assert.Equal(3400, w.World.Store.Get(StoreKeys.Coins));
     }
 
     [Theory]
