@@ -49,8 +49,10 @@ internal static class LevelPages
             b.Rect.Pivot = Centre;
             b.PreferFocus = d == 0;
             Skyline(b.Owner, d);
-            Label(b.Owner, "Name", Districts[d], 40, Colour.White, Bottom, new Vector2(0, 86), new Vector2(400, 50)).ShadowOffset = new Vector2(0, 2);
-            Label(b.Owner, "Levels", $"LEVELS {first} - {first + ScPortal.PageSize - 1}", 20, Accent, Bottom, new Vector2(0, 48), new Vector2(400, 28));
+            Label(b.Owner, "Name", Districts[d], 40, Colour.White, Bottom, new Vector2(0, 84), new Vector2(400, 50)).ShadowOffset = new Vector2(0, 2);
+            Label(b.Owner, "Levels", $"LEVELS {first} - {first + ScPortal.PageSize - 1}", 20, Accent, Bottom, new Vector2(0, 52), new Vector2(400, 28));
+            var progress = Label(b.Owner, "Progress", "", 16, Soft, Bottom, new Vector2(0, 22), new Vector2(400, 24));
+            b.Owner.AddComponent(new DistrictProgress { first = first, text = progress });
         }
         return page;
     }
@@ -159,11 +161,17 @@ internal static class LevelPages
         }
         portal.LevelBest = Array.ConvertAll(best, t => t!);
 
+        // A clear pane over the whole screen: what lies beneath this page takes neither clicks nor the focus.
+        var pane = UIFactory.Image(root, "Pane", new Colour(0, 0, 0, 1), Centre, Vector2.Zero, new Vector2(8000, 8000));
+        pane.Owner.Transform.SiblingIndex = 0;
+        string suffix = which == 1 ? "" : "2";
         if (next != null) popup.Next = Arrow(card.Owner, "QuickNext", true, Right, new Vector2(40, -6), next);
         else popup.Prev = Arrow(card.Owner, "QuickPrev", false, Left, new Vector2(-40, -6), () => { popup.Close(2); motor.GoLevel1(); });
-        var close = Button(card.Owner, "QuickClose", "CLOSE", Bottom, new Vector2(0, 22), new Vector2(200, 58), ButtonDark, () =>
+        // Either page's close ends the quick race: the second page goes by itself, then the first with the background.
+        var close = Button(card.Owner, "QuickClose" + suffix, "CLOSE", Bottom, new Vector2(0, 22), new Vector2(200, 58), ButtonDark, () =>
         {
-            if (which == 2) { popup.Close(2); motor.GoLevel1(); }
+            root.World.Find(MotorSelect.SecondPageName)?.GetComponent<LevelPopup>()?.Close(2);
+            motor.GoLevel1();
             motor.LevelBack();
         }, 22);
         close.Rect.Pivot = Bottom;
