@@ -15,14 +15,14 @@ public sealed class MissionFactAttribute : FactAttribute
     }
 }
 
-public class AutopilotTests
+public class AutopilotTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     public sealed record Run(int Level, bool Finished, double GameSeconds, double Bound, int NextUnlocked, float BestM, float BestS, int Coins, int Resets, string State);
 
     const int StartCoins = 100;
 
-    /// <summary>Game time a level may take: riding its route at a modest average, both countdowns, and slack for a fall.</summary>
-    public static double BoundFor(LevelLayout l) => 30.0 + l.RouteLength / 5.0 + 12.0;
+    /// <summary>Game time a level may take: its route at 9 m/s on average, both countdowns, and slack for a fall or two.</summary>
+    public static double BoundFor(LevelLayout l) => 25.0 + l.RouteLength / 9.0 + 12.0;
 
     public static Run Ride(int level, double? bound = null)
     {
@@ -113,6 +113,7 @@ public class AutopilotTests
         {
             bool ok = r.Finished && r.State == "completed" && (r.Level == 30 || r.NextUnlocked == 1) && (r.BestM > 0f || r.BestS > 0f) && r.Coins == StartCoins + 1000;
             if (!ok) failures.Add($"level {r.Level}: {r}");
+            output.WriteLine($"level {r.Level,2}: {r.State} in {r.GameSeconds,6:0.0} s of game time (bound {r.Bound:0} s), {r.Resets} resets");
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
