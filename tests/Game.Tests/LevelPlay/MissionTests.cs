@@ -187,3 +187,31 @@ public class MissionTests
         Assert.False(w.Kodlar.GetComponent<MainExitOpener>()!.start!.ActiveSelf);
     }
 }
+
+/// <summary>Every level's layout copy holds its mission as the layout file describes it.</summary>
+public class LevelMissionTests
+{
+    public static IEnumerable<object[]> Levels() => Enumerable.Range(1, 30).Select(n => new object[] { n });
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void TheLayoutHoldsTheFourMissionObjects(int level)
+    {
+        var layout = Content.Levels.LayoutCatalogue.Load(level);
+        using var w = new GamePlayWorld(level);
+        w.Step();
+        var k = w.Kodlar;
+        Assert.NotNull(k.weapon);
+        Assert.NotNull(k.finish);
+        Assert.Equal(layout.WeaponNpc!.Pose, k.weapon!.CharakterType.ToString());
+        Assert.Equal(layout.FinishNpc!.Pose, k.finish!.CharakterType.ToString());
+        Assert.Equal(layout.WeaponZone!.Marker.Visible, k.Weaponico!.Visible);
+        Assert.Equal(layout.FinishZone!.Marker.Visible, k.Finishico!.Visible);
+        var weaponZone = w.World.Find(GameKodlar.WeaponZoneName)!;
+        Assert.Equal(GameKodlar.WeaponStage, weaponZone.GetComponent<CavusDialog>()!.hangisi);
+        Assert.Equal(GameKodlar.FinishStage, w.World.Find(GameKodlar.FinishZoneName)!.GetComponent<CavusDialog>()!.hangisi);
+        Assert.Equal(layout.WeaponZone.Position.X, weaponZone.Transform.Position.X, 3);
+        var start = k.GetComponent<MainExitOpener>()!.start!.GetComponentInChildren<TypeWriterEffect>(true)!;
+        Assert.Equal(layout.Messages.Start, start.fullText);
+    }
+}
