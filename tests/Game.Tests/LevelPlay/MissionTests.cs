@@ -113,6 +113,9 @@ public class MissionTests
         var opener = k.GetComponent<MainExitOpener>()!;
         Assert.True(k.Weaponico!.Visible);
         Assert.False(k.Finishico!.Visible);
+        MeshRenderer Beacon(string zone) => w.World.Find(zone)!.Transform.FindDeep("Beacon")!.Owner.GetComponent<MeshRenderer>()!;
+        Assert.True(Beacon(GameKodlar.WeaponZoneName).Enabled);
+        Assert.False(Beacon(GameKodlar.FinishZoneName).Enabled);
 
         k.player!.zararsayi = 40f;
         body.Transform.Position = Inside(w.World, GameKodlar.WeaponZoneName);
@@ -124,6 +127,8 @@ public class MissionTests
         Assert.True(opener.finish!.ActiveSelf);
         Assert.False(k.Weaponico.Visible);
         Assert.True(k.Finishico.Visible);
+        Assert.False(Beacon(GameKodlar.WeaponZoneName).Enabled);
+        Assert.True(Beacon(GameKodlar.FinishZoneName).Enabled);
         Assert.Equal(500, k.gecicipara);
         Assert.Equal("1,900 $", k.Cointext!.Value);
         Assert.Equal(1400, w.World.Store.Get(StoreKeys.Coins));
