@@ -158,8 +158,11 @@ public sealed unsafe partial class Renderer : IDisposable
         switch (view.Clear)
         {
             case CameraClear.Sky:
+                // the sky is painted after the meshes, only where they left the depth clear
                 Raylib.ClearBackground(Environment.FogColour.ToRaylib());
-                _sky.Draw(view, aspect, Environment);
+                _skyPending = true;
+                _skyView = view;
+                _skyAspect = aspect;
                 break;
             case CameraClear.SolidColour:
                 Raylib.ClearBackground(view.ClearColour.ToRaylib());
@@ -193,6 +196,27 @@ public sealed unsafe partial class Renderer : IDisposable
     }
 
     private bool _facadeReady;
+    private bool _skyPending;
+    private CameraView _skyView;
+    private float _skyAspect;
+
+    /// <summary>
+    /// Paints the sky behind what has been drawn (called after the opaque meshes, before anything blended);
+    /// EndCamera does it when nobody did. Only pixels no mesh covered run the sky's shader.
+    /// </summary>
+    public void DrawSky()
+    {
+        if (!_inCamera) throw new InvalidOperationException("DrawSky called outside BeginCamera/EndCamera.");
+        if (!_skyPending) return;
+        _skyPending = false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        _sky.Draw(_skyView, _skyAspect, Environment);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
     private Vector3 _view;
 
     void SetUp(LitShader shader, ref Material material, Vector3 eye)
@@ -243,6 +267,7 @@ public sealed unsafe partial class Renderer : IDisposable
     public void EndCamera()
     {
         if (!_inCamera) throw new InvalidOperationException("EndCamera called without BeginCamera.");
+        DrawSky();
         _inCamera = false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);

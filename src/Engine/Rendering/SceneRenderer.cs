@@ -108,6 +108,7 @@ public sealed class SceneRenderer : IDisposable
             MeshesDrawn++;
         }
         DrawStatics(statics, frustum, eye, reach, mask);
+        Renderer.DrawSky();
         foreach (var pass in WorldPasses) pass(Renderer, cam);
         Renderer.EndCamera();
     }
