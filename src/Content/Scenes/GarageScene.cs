@@ -36,8 +36,7 @@ public static class GarageScene
         GarageMenus.TopBar(world, car, motor);
         GarageMenus.Main(world, car, motor, sound, Names(RiderTemplates.Looks, l => l.Name), Names(MotorbikeTemplates.Looks, l => l.Name), quick);
         LevelPages.Build(world, car);
-        var levelCanvas = UIFactory.Canvas(world, PopupTechnique.LevelCanvasName, LevelPages.PopupOrder);
-        levelCanvas.KeyboardNavigation = true;
+        var levelCanvas = GarageKit.Canvas(world, PopupTechnique.LevelCanvasName, LevelPages.PopupOrder);
         GaragePanels.Build(world, car, utility);
         AddAdverts(world, car);
     }

@@ -51,6 +51,11 @@ public sealed class RaylibInputDevice : IInputDevice
             frame.PadJump |= Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
             frame.PadBoost |= Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
             if (Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight)) frame.Keys[(int)Key.P] = true;
+            // the pad's cross works as the arrow keys (menus, and riding for those who like it)
+            if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp)) frame.Keys[(int)Key.Up] = true;
+            if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown)) frame.Keys[(int)Key.Down] = true;
+            if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft)) frame.Keys[(int)Key.Left] = true;
+            if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight)) frame.Keys[(int)Key.Right] = true;
             if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceUp)) frame.Keys[(int)Key.C] = true;
             if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft)) frame.Keys[(int)Key.LeftShift] = true;
         }
