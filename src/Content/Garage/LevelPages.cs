@@ -25,8 +25,7 @@ internal static class LevelPages
 
     static Canvas Page(World world, string name, string title, string subtitle, out SceneObject card)
     {
-        var canvas = UIFactory.Canvas(world, name, PageOrder);
-        canvas.KeyboardNavigation = true;
+        var canvas = GarageKit.Canvas(world, name, PageOrder);
         var c = Card(canvas.Owner, "Card", Centre, new Vector2(0, 4), new Vector2(1000, 500));
         c.Rect.Pivot = Centre;
         Label(c.Owner, "Title", title, 34, Colour.White, Top, new Vector2(0, -22), new Vector2(900, 44)).Rect.Pivot = Top;

@@ -37,7 +37,9 @@ public class AutopilotTests(Xunit.Abstractions.ITestOutputHelper output)
         w.Services.Set(driver);
         w.Input.AddDevice(driver);
         w.LoadSceneNow(SceneNames.GamePlay);
-        while (!driver.Finished && w.GameTime < limit) w.RunFrame(1f / 60f);
+        // frames are capped too: a level left standing still (paused, an advert open) must fail, not hang the suite
+        long frameCap = (long)(limit * 60 * 2);
+        for (long f = 0; !driver.Finished && w.GameTime < limit && f < frameCap; f++) w.RunFrame(1f / 60f);
         return new Run(level, driver.Finished, w.GameTime, limit,
             level < 30 ? w.Store.Get(StoreKeys.LevelUnlock(level + 1)) : -1,
             w.Store.Get(StoreKeys.BestMinutes(level)), w.Store.Get(StoreKeys.BestSeconds(level)),
@@ -67,7 +69,8 @@ public class AutopilotTests(Xunit.Abstractions.ITestOutputHelper output)
         public void RunUntil(Func<bool> done, double seconds)
         {
             double end = World.GameTime + seconds;
-            while (!done() && World.GameTime < end) World.RunFrame(1f / 60f);
+            long frameCap = (long)(seconds * 60 * 2);
+            for (long f = 0; !done() && World.GameTime < end && f < frameCap; f++) World.RunFrame(1f / 60f);
         }
 
         public void Dispose() => World.Dispose();
