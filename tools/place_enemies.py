@@ -84,10 +84,15 @@ def place(n, layout):
         if count <= 0 or s1 <= s0:
             return
         for k in range(count):
-            s = s0 + (s1 - s0) * (k + 0.5) / count + rng.uniform(-4, 4)
-            pt, d, _ = route.at(s)
-            side = rng.uniform(-4.5, 4.5)
-            at = (pt[0] - d[1] * side, pt[1] + d[0] * side)
+            for attempt in range(12):
+                s = s0 + (s1 - s0) * (k + 0.5) / count + rng.uniform(-4, 4) + attempt * 7 * (1 if attempt % 2 else -1)
+                pt, d, _ = route.at(s)
+                side = rng.uniform(-4.5, 4.5)
+                at = (pt[0] - d[1] * side, pt[1] + d[0] * side)
+                if all(math.dist(at, tuple(t["at"])) > 20 for t in turrets) and math.dist(at, start) >= 80:
+                    break
+            else:
+                continue
             enemies.append({"kind": kind, "at": [r2(at[0]), r2(at[1])], "yaw": r2(rng.uniform(0, 360))})
 
     # Leg A: start to the weapon zone; leg B: the weapon zone to the finish. Zones keep a clear ring of 40 m.
@@ -95,10 +100,6 @@ def place(n, layout):
     b0, b1 = s_weapon + 70, total - 40
     walkers_a, walkers_b = 3 + n // 3, 3 + n // 2
     dogs_a, dogs_b = n // 6, n // 4
-    scatter("walker", walkers_a, a0, a1)
-    scatter("dog", dogs_a, a0 + (a1 - a0) * 0.3, a1)
-    scatter("walker", walkers_b, b0, b1)
-    scatter("dog", dogs_b, b0, b1)
 
     def spawn_points(count, s0, s1, dog_every):
         for k in range(count):
@@ -141,6 +142,11 @@ def place(n, layout):
         turret("Finish", s_weapon + 90 + k * 150, -1 if k % 2 == 0 else 1)
     turret("Finish", total - 10, 1, reach=6)
     turret("Finish", total - 16, -1, reach=6)
+    # Enemies keep out of the turrets' reach, or they would be shot before the rider ever met them.
+    scatter("walker", walkers_a, a0, a1)
+    scatter("dog", dogs_a, a0 + (a1 - a0) * 0.3, a1)
+    scatter("walker", walkers_b, b0, b1)
+    scatter("dog", dogs_b, b0, b1)
     return enemies, points, turrets
 
 

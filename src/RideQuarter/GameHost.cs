@@ -32,6 +32,12 @@ public static class GameHost
             if (o.Level is int level) store.Set(StoreKeys.LevelNo, level);
             ScriptedInputDevice? scripted = script != null ? new ScriptedInputDevice(script) : null;
             if (scripted != null) world.Input.AddDevice(scripted);
+            if (o.Autopilot)
+            {
+                var driver = new Content.Levels.Autopilot();
+                world.Services.Set(driver);
+                world.Input.AddDevice(driver);
+            }
 
             int code = o.Headless ? HeadlessLoop.Run(world, o, scripted) : WindowLoop.Run(world, o, scripted);
             if (o.DumpStore)
@@ -77,6 +83,8 @@ public static class GameHost
         if (o.Frames is int f) return framesDone >= f;
         if (o.Seconds is double s) return world.RealTime >= s;
         if (script != null && !interactive) return script.Finished && world.RealTime >= script.LastCommandTime + 1.0;
+        if (!interactive && world.Services.Get<Content.Levels.Autopilot>() is { } driver)
+            return driver.Finished || framesDone >= HostOptions.AutopilotFrameCap;
         return !interactive && framesDone >= HostOptions.DefaultHeadlessFrames;
     }
 }

@@ -19,6 +19,8 @@ public sealed class HostOptions
     public bool Fullscreen { get; set; }
     public bool Dev { get; set; }
     public bool Stats { get; set; }
+    /// <summary>The built-in driver rides the level by pressing the player's keys.</summary>
+    public bool Autopilot { get; set; }
     /// <summary>low, medium, high or auto for this run; null keeps the stored setting.</summary>
     public string? Quality { get; set; }
     /// <summary>Frames left out of the --stats figures at the start (loading, first uploads); the bench sets it.</summary>
@@ -30,6 +32,8 @@ public sealed class HostOptions
 
     /// <summary>Headless runs need an end; without --frames, --seconds or a script they stop after this many frames.</summary>
     public const int DefaultHeadlessFrames = 600;
+    /// <summary>An autopilot run without --frames or --seconds ends with the level, or after this many frames (20 minutes).</summary>
+    public const int AutopilotFrameCap = 72_000;
 
     // Sane bounds: beyond them a typo, not a wish (a million frames is over four hours of play).
     public const int MaxFrames = 1_000_000;

@@ -39,10 +39,11 @@ public static class Program
         quality.AcceptOnlyFromAmong("low", "medium", "high", "auto");
         var promoUrl = new Option<string?>("--promo-url") { Description = "Address of the cross-promotion page for this run." };
         var statsSkip = new Option<int>("--stats-skip") { Description = "Frames left out of the --stats figures at the start.", Hidden = true };
+        var autopilot = new Option<bool>("--autopilot") { Description = "Let the built-in driver ride the level with the player's keys." };
         var hidden = new Option<bool>("--hidden-window") { Description = "Open the window hidden (tests).", Hidden = true };
 
         var root = new RootCommand("Ride Quarter: ride a motorbike through a zombie city.");
-        foreach (var o in new Option[] { headless, scene, level, frames, seconds, script, dataDir, dumpStore, screenshot, width, height, fullscreen, dev, stats, quality, promoUrl, statsSkip, hidden })
+        foreach (var o in new Option[] { headless, scene, level, frames, seconds, script, dataDir, dumpStore, screenshot, width, height, fullscreen, dev, stats, quality, promoUrl, statsSkip, autopilot, hidden })
             root.Options.Add(o);
 
         var zombies = new Option<int>("--zombies") { Description = "Zombies in the benchmark scene.", DefaultValueFactory = _ => 60 };
@@ -78,6 +79,7 @@ public static class Program
                 Dev = r.GetValue(dev),
                 Stats = r.GetValue(stats),
                 HiddenWindow = r.GetValue(hidden),
+                Autopilot = r.GetValue(autopilot),
                 Quality = r.GetValue(quality),
                 PromoUrl = r.GetValue(promoUrl),
                 StatsSkip = Math.Clamp(r.GetValue(statsSkip), 0, HostOptions.MaxFrames),

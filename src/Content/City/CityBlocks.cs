@@ -145,14 +145,19 @@ public static class CityBlocks
         // Pick from a few steps so neighbours differ clearly rather than by a metre.
         float h = lo + (hi - lo) * (b.Rng.Next(5) / 4f);
         var wall = b.Pick(b.Palette.Walls);
-        MeshData mesh = k.Kind switch
+        if (k.Kind == BlockKinds.Warehouses)
         {
-            BlockKinds.Warehouses => CityBuildings.Warehouse(width, MathF.Min(h, 14f), depth, wall, b.Rng),
-            BlockKinds.Towers => CityBuildings.Tower(width, h, depth, wall, b.Rng),
-            _ => CityBuildings.Flats(width, h, depth, wall, b.Rng.Next(), shops: k.Kind == BlockKinds.Shops && street),
-        };
-        if (k.Kind == BlockKinds.Warehouses) h = MathF.Min(h, 14f);
-        b.Solid.Add(mesh, foot, yaw);
+            h = MathF.Min(h, 14f);
+            b.Solid.Add(CityBuildings.Warehouse(width, h, depth, wall, b.Rng), foot, yaw);
+        }
+        else
+        {
+            var (body, facade) = k.Kind == BlockKinds.Towers
+                ? CityFacades.Tower(width, h, depth, wall, b.Rng)
+                : CityFacades.Flats(width, h, depth, wall, b.Rng, shops: k.Kind == BlockKinds.Shops && street);
+            b.Solid.Add(body, foot, yaw);
+            b.Facade.Add(facade, foot, yaw);
+        }
         b.Blocker(foot + new Vector3(0, h / 2f, 0), new Vector3(width, h, depth), yaw, name: "Building");
     }
 

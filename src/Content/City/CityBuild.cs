@@ -27,7 +27,9 @@ public sealed class CityBuild
     public StaticBatch Flat => flat ??= new StaticBatch(Geometry, StaticPart.Flat);
     /// <summary>Small clutter that is not worth drawing from afar.</summary>
     public StaticBatch Detail => detail ??= new StaticBatch(Geometry, StaticPart.Detail(90f, castShadows: true));
-    StaticBatch? solid, flat, detail;
+    /// <summary>Walls drawn with the window atlas; the body behind them casts the shadow.</summary>
+    public StaticBatch Facade => facade ??= new StaticBatch(Geometry, new StaticPart { Facade = true, CastShadows = false });
+    StaticBatch? solid, flat, detail, facade;
 
     public float Range(float a, float b) => a + (float)Rng.NextDouble() * (b - a);
     public T Pick<T>(T[] items) => items[Rng.Next(items.Length)];

@@ -4,7 +4,7 @@ using static RideQuarter.Content.Scenes.SceneKit;
 
 namespace RideQuarter.Content.City;
 
-/// <summary>Building meshes beyond the block of flats: houses, sheds and towers. Each is centred at its foot's middle, front to +z.</summary>
+/// <summary>Building meshes drawn in full geometry: houses and sheds. Each is centred at its foot's middle, front to +z.</summary>
 public static class CityBuildings
 {
     /// <summary>A detached house: walls, a pitched roof, a door and windows, a chimney.</summary>
@@ -60,25 +60,6 @@ public static class CityBuildings
             m.Append(MeshBuilder.Cylinder(0.6f, 8f, new Colour(120, 100, 90), 10), Matrix4x4.CreateTranslation(width / 2f - 2f, height + 4f, -depth / 2f + 2f));
         return m;
     }
-
-    /// <summary>An office tower: a glass shaft with stone bands every floor and a crown.</summary>
-    public static MeshData Tower(float width, float height, float depth, Colour stone, Random rng)
-    {
-        var glass = rng.Next(3) switch { 0 => new Colour(70, 110, 140), 1 => new Colour(60, 90, 100), _ => new Colour(100, 120, 130) };
-        var m = Shift(MeshBuilder.Box(width, height, depth, glass), height / 2f);
-        for (float y = 4f; y < height - 1f; y += 3.5f)
-            m.Append(MeshBuilder.Box(width + 0.2f, 0.5f, depth + 0.2f, stone), Matrix4x4.CreateTranslation(0, y, 0));
-        m.Append(MeshBuilder.Box(width + 0.4f, 4f, depth + 0.4f, Shade(stone, 0.9f)), Matrix4x4.CreateTranslation(0, 2f, 0));
-        FacePanel(m, 0, 1.6f, depth / 2f + 0.22f, width * 0.5f, 2.8f, new Colour(40, 48, 58));
-        m.Append(MeshBuilder.Box(width * 0.6f, 3f, depth * 0.6f, Shade(stone, 0.8f)), Matrix4x4.CreateTranslation(0, height + 1.5f, 0));
-        if (rng.NextDouble() < 0.5)
-            m.Append(MeshBuilder.Cylinder(0.12f, 6f, new Colour(200, 200, 200), 6), Matrix4x4.CreateTranslation(0, height + 6f, 0));
-        return m;
-    }
-
-    /// <summary>The block of flats, footed at y = 0 instead of centred.</summary>
-    public static MeshData Flats(float width, float height, float depth, Colour wall, int seed, bool shops) =>
-        Shift(Building(width, height, depth, wall, seed, shops), height / 2f);
 
     static MeshData Shift(MeshData m, float up)
     {

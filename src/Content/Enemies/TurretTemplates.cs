@@ -12,10 +12,12 @@ namespace RideQuarter.Content.Enemies;
 public static class TurretTemplates
 {
     public const float HeadHeight = 1.25f, BarrelSpacing = 0.2f, BarrelLength = 1.05f;
-    static readonly Colour Sandbag = new(170, 150, 108), Steel = new(70, 74, 80), Dark = new(36, 38, 42),
-        Olive = new(92, 104, 62), Navy = new(64, 86, 112), Hazard = new(230, 180, 30), Flame = new(255, 220, 120), Tracer = new(255, 214, 90);
+    static readonly Colour Sandbag = new(196, 176, 128), Steel = new(96, 102, 110), Dark = new(40, 42, 46),
+        Olive = new(118, 138, 70), Navy = new(70, 110, 160), Hazard = new(240, 190, 30), Flame = new(255, 236, 150), Tracer = new(255, 240, 150);
+    /// <summary>Drawn larger than life, so a turret reads at a glance from the saddle.</summary>
+    public const float Size = 1.3f;
 
-    static Template? baseTurret, finishTurret, bullet, shell, hit, blast;
+    static Template? baseTurret, finishTurret, bullet, shell, blast;
     // Shared by every copy, so a new bullet uploads nothing.
     static MeshData? tracerMesh, shellMesh;
 
@@ -24,7 +26,7 @@ public static class TurretTemplates
 
     public static Template Bullet => bullet ??= new Template("Bullet", root =>
     {
-        root.AddComponent(new MeshRenderer(tracerMesh ??= MeshBuilder.Box(0.05f, 0.05f, 0.7f, Tracer)) { CastShadows = false });
+        root.AddComponent(new MeshRenderer(tracerMesh ??= MeshBuilder.Box(0.08f, 0.08f, 1.1f, Tracer)) { CastShadows = false });
         var b = root.AddComponent(new Bullet());
         b.Hit += BulletHit;
     });
@@ -40,9 +42,6 @@ public static class TurretTemplates
         var b = root.AddComponent(new Bullet { speed = 45f, damage = 25, explosionRadius = 3f });
         b.Hit += ShellHit;
     });
-
-    /// <summary>Dark blood and grit thrown up where a bullet strikes.</summary>
-    public static Template Hit => hit ??= new Template("BulletHit", root => root.AddComponent(Burst(root, 10, new Colour(120, 16, 12), 0.35f, 0.12f, 3.5f, null)));
 
     /// <summary>A fireball of a shell's burst, with its boom.</summary>
     public static Template Blast => blast ??= new Template("ShellBlast", root => root.AddComponent(Burst(root, 28, new Colour(255, 150, 50), 0.6f, 0.9f, 5f, SoundBank.Blast)));
@@ -60,7 +59,7 @@ public static class TurretTemplates
 
     static readonly Quaternion Up = EulerMath.LookRotation(Vector3.UnitY, Vector3.UnitZ);
 
-    static void BulletHit(Bullet b, Vector3 at) => b.Owner.World.Instantiate(Hit, at + new Vector3(0f, 0.8f, 0f), Up);
+    static void BulletHit(Bullet b, Vector3 at) => HitSpray.At(b.Owner.World, at + new Vector3(0f, 0.8f, 0f));
     static void ShellHit(Bullet b, Vector3 at) => b.Owner.World.Instantiate(Blast, at + new Vector3(0f, 0.5f, 0f), Up);
 
     static void Build(SceneObject root, string stage, Colour paint, Template ammo, float fireRate)
@@ -92,6 +91,7 @@ public static class TurretTemplates
         housing.Append(MeshBuilder.Box(0.62f, 0.36f, 0.7f, paint), Matrix4x4.CreateTranslation(0f, 0.05f, 0f));
         housing.Append(MeshBuilder.Box(0.5f, 0.12f, 0.5f, Shade(paint, 0.8f)), Matrix4x4.CreateTranslation(0f, 0.28f, -0.05f));
         housing.Append(MeshBuilder.Box(0.7f, 0.42f, 0.05f, Shade(paint, 0.7f)), Matrix4x4.CreateTranslation(0f, 0.08f, 0.37f)); // shield
+        housing.Append(MeshBuilder.Box(0.64f, 0.06f, 0.72f, Hazard), Matrix4x4.CreateTranslation(0f, -0.08f, 0f)); // a painted band
         housing.Append(MeshBuilder.Box(0.26f, 0.26f, 0.3f, Dark), Matrix4x4.CreateTranslation(0.42f, 0.0f, -0.1f)); // ammo box
         housing.Append(MeshBuilder.Cylinder(0.04f, 0.14f, Steel, 8), Matrix4x4.CreateTranslation(-0.2f, 0.38f, -0.2f)); // sight
         SceneKitSolid(head, "Housing", housing, Vector3.Zero);
@@ -112,14 +112,15 @@ public static class TurretTemplates
             var muzzle = new SceneObject(world, side == 0 ? "FirePointRight" : "FirePointLeft", barrel);
             muzzle.Transform.LocalPosition = new Vector3(0f, 0f, BarrelLength + 0.05f);
             var star = new MeshData();
-            star.Append(MeshBuilder.Cone(0.13f, 0.45f, Flame, 8), Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, 0.2f));
-            star.Append(MeshBuilder.Box(0.5f, 0.06f, 0.06f, Flame));
-            star.Append(MeshBuilder.Box(0.06f, 0.5f, 0.06f, Flame));
+            star.Append(MeshBuilder.Cone(0.2f, 0.7f, Flame, 8), Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, 0.3f));
+            star.Append(MeshBuilder.Box(0.7f, 0.08f, 0.08f, Flame));
+            star.Append(MeshBuilder.Box(0.08f, 0.7f, 0.08f, Flame));
             var glow = muzzle.AddComponent(new MeshRenderer(star) { CastShadows = false, Enabled = false });
             if (side == 0) { turret.firePoint1 = muzzle; flash.rightFlash = glow; flash.rightBarrel = barrel.Transform; }
             else { turret.firePoint2 = muzzle; flash.leftFlash = glow; flash.leftBarrel = barrel.Transform; }
         }
         root.AddComponent(flash);
+        root.Transform.LocalScale = new Vector3(Size);
     }
 
     static void SceneKitSolid(SceneObject parent, string name, MeshData mesh, Vector3 at)

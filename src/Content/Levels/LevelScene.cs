@@ -32,12 +32,17 @@ public static class LevelScene
             // The log file's timestamps on this line and on the first frame's give the load time.
             Log.Info($"Level {stored}: building from {LayoutCatalogue.FileName(level)}");
             var layout = LayoutCatalogue.Load(level, DirectoryOf(world));
-            new SceneObject(world, "LevelLoadClock").AddComponent(new LevelLoadClock { Level = stored });
+            var levelInfo = new SceneObject(world, "LevelSetting");
+            levelInfo.AddComponent(new LevelLoadClock { Level = stored });
+            levelInfo.AddComponent(new LevelLighting { Night = layout.Night });
+            // The level's own layout, for whoever rides it by the route (the autopilot).
+            world.Services.Set(layout);
             return layout;
         }
         catch (LayoutException e)
         {
             Log.Error("Level layout cannot be used: " + e.Message);
+            world.Services.Remove<LevelLayout>();
             world.Notices.Show($"Level {stored} could not be loaded: {e.File} is damaged");
             world.LoadScene(SceneNames.Garage);
             return null;

@@ -68,6 +68,8 @@ internal static class MotorbikeBuilder
         var boost1 = BoostEmitter(world, "ShiftParticle1", model, exhaustEnds[0]);
         var boost2 = BoostEmitter(world, "ShiftParticle2", model, exhaustEnds[1]);
 
+        if (look.Style == BikeStyle.Police) PoliceLightBar.Add(root, model, steer, 0.86f, h, forRiding);
+
         if (!forRiding) return;
 
         var body = root.AddComponent(new Rigidbody { Interpolation = RigidbodyInterpolation.Interpolate });

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RideQuarter.Content.Garage;
 using RideQuarter.Content.Motorbikes;
 using RideQuarter.Content.Riders;
 using RideQuarter.Engine;
@@ -8,82 +9,107 @@ using static RideQuarter.Content.Scenes.SceneKit;
 
 namespace RideQuarter.Content.Scenes;
 
-/// <summary>The garage: a showroom with the chosen motorbike on a turntable and its rider beside it.</summary>
+/// <summary>
+/// The garage: a showroom with a turntable where the chosen rider or motorbike is shown, the three-step menus
+/// (rider, motorbike, level), the level pages, and the settings, store and quit panels.
+/// </summary>
 public static class GarageScene
 {
-    static readonly Colour Panel = new(18, 22, 30, 215), Accent = new(255, 150, 30), Soft = new(190, 198, 210);
-
     public static void Build(World world)
     {
-        Solid(world, "Floor", MeshBuilder.Plane(60, 60, new Colour(70, 72, 78), 12, 12), Vector3.Zero).GetComponent<MeshRenderer>()!.CastShadows = false;
-        Solid(world, "BackWall", MeshBuilder.Box(60, 14, 0.5f, new Colour(120, 124, 132)), new Vector3(0, 7, 14));
-        Solid(world, "LeftWall", MeshBuilder.Box(0.5f, 14, 40, new Colour(110, 114, 122)), new Vector3(-16, 7, 0));
-        Solid(world, "RightWall", MeshBuilder.Box(0.5f, 14, 40, new Colour(110, 114, 122)), new Vector3(16, 7, 0));
+        var (riderPoint, bikePoint) = Showroom(world);
+
+        var host = new SceneObject(world, "SpawnPlayer");
+        var car = host.AddComponent(new CarSelect { cars = RiderTemplates.Models, point = riderPoint, Values = GaragePrices.Riders });
+        var motor = host.AddComponent(new MotorSelect { cars = ShowroomModels.Motorbikes, point = bikePoint, Values = GaragePrices.Motorbikes, Enabled = false });
+        car.SpawnPlayer = host;
+        var utility = new SceneObject(world, "MainUtility").AddComponent(new MainUtility());
+        utility.Owner.AddComponent(new LaunchTimer());
+
+        var openers = new SceneObject(world, "Openers");
+        // One opener per quick-race page; the first page's arrow opens the second over it.
+        var quick = openers.AddComponent(new LevelPopupOpener());
+        var quickSecond = openers.AddComponent(new LevelPopupOpener());
+        (quick.popupTemplate, quickSecond.popupTemplate) = LevelPages.QuickRaceTemplates(motor, () => quickSecond);
+        var sound = openers.AddComponent(new SoundPopupOpener { popupTemplate = GaragePanels.SoundPopup() });
+
+        GarageMenus.TopBar(world, car, motor);
+        GarageMenus.Main(world, car, motor, sound, Names(RiderTemplates.Looks, l => l.Name), Names(MotorbikeTemplates.Looks, l => l.Name), quick);
+        LevelPages.Build(world, car);
+        var levelCanvas = UIFactory.Canvas(world, PopupTechnique.LevelCanvasName, LevelPages.PopupOrder);
+        levelCanvas.KeyboardNavigation = true;
+        GaragePanels.Build(world, car, utility);
+        AddAdverts(world, car);
+    }
+
+    /// <summary>The rewarded video under the coin balance and the cross-promotion button, both on the main canvas.</summary>
+    static void AddAdverts(World world, CarSelect car)
+    {
+        var coins = Ads.AdControls.AddToGarage(world, car.TotalScore);
+        Ads.AdControls.WatchVideoButton(car.MainCanvas!, new Vector2(1, 1), new Vector2(-240, -120), coins);
+        Ads.AdControls.PromoButton(car.MainCanvas!, new Vector2(1, 0.5f), new Vector2(-150, -120));
+    }
+
+    static string[] Names<T>(IReadOnlyList<T> looks, Func<T, string> name)
+    {
+        var list = new string[looks.Count];
+        for (int i = 0; i < list.Length; i++) list[i] = name(looks[i]);
+        return list;
+    }
+
+    /// <summary>The room, the turntable and the camera; returns the display spots of a rider and of a motorbike on the turntable.</summary>
+    static (Transform Rider, Transform Bike) Showroom(World world)
+    {
+        var wall = new Colour(62, 66, 78);
+        Solid(world, "Floor", MeshBuilder.Plane(60, 60, new Colour(54, 56, 62), 12, 12), Vector3.Zero).GetComponent<MeshRenderer>()!.CastShadows = false;
+        var room = new MeshData();
+        room.Append(MeshBuilder.Box(60, 14, 0.5f, wall), Matrix4x4.CreateTranslation(0, 7, 14));
+        room.Append(MeshBuilder.Box(0.5f, 14, 40, Shade(wall, 0.92f)), Matrix4x4.CreateTranslation(-16, 7, 0));
+        room.Append(MeshBuilder.Box(0.5f, 14, 40, Shade(wall, 0.92f)), Matrix4x4.CreateTranslation(16, 7, 0));
+        // An orange band and light bars along the walls, pillars between the bays.
+        room.Append(MeshBuilder.Box(60, 0.5f, 0.1f, new Colour(232, 128, 28)), Matrix4x4.CreateTranslation(0, 2.6f, 13.7f));
+        room.Append(MeshBuilder.Box(60, 0.25f, 0.1f, new Colour(246, 244, 232)), Matrix4x4.CreateTranslation(0, 6.2f, 13.7f));
+        for (int i = -3; i <= 3; i++)
+            room.Append(MeshBuilder.Box(0.9f, 14, 0.6f, Shade(wall, 0.7f)), Matrix4x4.CreateTranslation(i * 5f, 7, 13.6f));
+        for (int side = -1; side <= 1; side += 2)
+        {
+            room.Append(MeshBuilder.Box(0.1f, 0.5f, 40, new Colour(232, 128, 28)), Matrix4x4.CreateTranslation(side * 15.7f, 2.6f, 0));
+            room.Append(MeshBuilder.Box(0.1f, 0.25f, 40, new Colour(246, 244, 232)), Matrix4x4.CreateTranslation(side * 15.7f, 6.2f, 0));
+        }
+        // Tool wall: a red cabinet, shelves with boxes, a tyre stack, a workbench.
+        room.Append(MeshBuilder.Box(2.4f, 1.7f, 0.9f, new Colour(196, 40, 36)), Matrix4x4.CreateTranslation(-9, 0.85f, 12.8f));
+        for (int d = 0; d < 4; d++)
+            room.Append(MeshBuilder.Box(2.3f, 0.04f, 0.02f, new Colour(40, 40, 44)), Matrix4x4.CreateTranslation(-9, 0.3f + d * 0.4f, 12.34f));
+        for (int shelf = 0; shelf < 3; shelf++)
+        {
+            room.Append(MeshBuilder.Box(4, 0.08f, 0.7f, new Colour(90, 92, 100)), Matrix4x4.CreateTranslation(6, 1 + shelf * 1.1f, 13.3f));
+            for (int b = 0; b < 4; b++)
+                room.Append(MeshBuilder.Box(0.7f, 0.5f, 0.5f, b % 2 == 0 ? new Colour(170, 130, 80) : new Colour(60, 90, 150)),
+                    Matrix4x4.CreateTranslation(4.6f + b * 0.95f, 1.3f + shelf * 1.1f, 13.3f));
+        }
+        for (int t = 0; t < 4; t++)
+            room.Append(MeshBuilder.Cylinder(0.62f, 0.34f, new Colour(26, 26, 28), 20), Matrix4x4.CreateTranslation(11.5f, 0.17f + t * 0.36f, 11));
+        room.Append(MeshBuilder.Box(3, 0.12f, 1.2f, new Colour(120, 84, 50)), Matrix4x4.CreateTranslation(-12.5f, 0.95f, 8));
+        room.Append(MeshBuilder.Box(2.8f, 0.9f, 1f, new Colour(50, 52, 58)), Matrix4x4.CreateTranslation(-12.5f, 0.45f, 8));
+        Solid(world, "Room", room, Vector3.Zero);
         var stripes = new MeshData();
         for (int i = -3; i <= 3; i++)
             stripes.Append(MeshBuilder.Box(0.3f, 0.02f, 20, new Colour(230, 190, 40)), Matrix4x4.CreateTranslation(i * 4f, 0.01f, 0));
         Solid(world, "FloorLines", stripes, Vector3.Zero);
-        var turntable = Solid(world, "Turntable", MeshBuilder.Cylinder(3.2f, 0.3f, new Colour(40, 42, 48), 48), new Vector3(0, 0.15f, 2));
-        Solid(world, "TurntableRim", MeshBuilder.Cylinder(3.3f, 0.1f, new Colour(220, 60, 40), 48), new Vector3(0, -0.06f, 0), turntable);
+        var turntable = Solid(world, "Turntable", MeshBuilder.Cylinder(3.2f, 0.3f, new Colour(36, 38, 44), 48), new Vector3(0, 0.15f, 2));
+        Solid(world, "TurntableRim", MeshBuilder.Cylinder(3.3f, 0.1f, new Colour(232, 128, 28), 48), new Vector3(0, -0.06f, 0), turntable);
+        Solid(world, "TurntableRing", MeshBuilder.Cylinder(2.2f, 0.02f, new Colour(70, 74, 84), 48), new Vector3(0, 0.16f, 0), turntable);
         turntable.AddComponent(new Spin { DegreesPerSecond = 20f });
-        Solid(world, "ToolBox", MeshBuilder.Box(2, 1.6f, 1, new Colour(200, 40, 40)), new Vector3(-11, 0.8f, 10));
-        Solid(world, "Tyres", MeshBuilder.Cylinder(0.7f, 1.8f, new Colour(30, 30, 32)), new Vector3(11, 0.9f, 10));
 
-        var bikeSpot = new SceneObject(world, "BikeSpot", turntable);
-        bikeSpot.Transform.LocalPosition = new Vector3(0, 0.15f + MotorbikeBuilder.RootHeight, 0);
-        var riderSpot = new SceneObject(world, "RiderSpot");
-        riderSpot.Transform.Position = new Vector3(-2.6f, 0f, 0.6f);
-        riderSpot.Transform.LocalEulerAngles = new Vector3(0, 160, 0);
-        MainCamera(world, new Vector3(0.5f, 1.7f, -3.4f), new Vector3(-0.7f, 0.9f, 2f), 50f);
-
-        var host = new SceneObject(world, "Garage");
-        var garage = host.AddComponent(new GarageStandIn
-        {
-            riderSpot = riderSpot.Transform,
-            bikeSpot = bikeSpot.Transform,
-            riders = RiderTemplates.Models,
-            bikes = MotorbikeTemplates.Models,
-        });
-        BuildMenu(world, garage);
-    }
-
-    static void AddAdverts(World world, SceneObject canvas)
-    {
-        var coins = Ads.AdControls.AddToGarage(world);
-        Ads.AdControls.WatchVideoButton(canvas, new Vector2(1, 1), new Vector2(-190, -66), coins);
-        Ads.AdControls.PromoButton(canvas, new Vector2(1, 0.5f), new Vector2(-150, 60));
-    }
-
-    static void BuildMenu(World world, GarageStandIn garage)
-    {
-        var canvas = UIFactory.Canvas(world, "GarageCanvas").Owner;
-        AddAdverts(world, canvas);
-        var topLeft = new Vector2(0, 1);
-        var title = UIFactory.Image(canvas, "TitlePanel", Panel, topLeft, new Vector2(24, -24), new Vector2(360, 92), UISprites.Rounded(16));
-        UIRect.Of(title.Owner).Pivot = topLeft;
-        UIFactory.Text(title.Owner, "Title", "RIDE QUARTER", 40, Colour.White, new Vector2(0.5f), new Vector2(0, 10), new Vector2(340, 50), font: UIFont.Bold);
-        UIFactory.Text(title.Owner, "Subtitle", "GARAGE", 18, Accent, new Vector2(0.5f), new Vector2(0, -26), new Vector2(340, 24), font: UIFont.Bold);
-
-        var riderName = Chooser(canvas, "Rider", "RIDER", new Vector2(-300, 120), garage.PreviousRider, garage.NextRider);
-        var bikeName = Chooser(canvas, "Bike", "MOTORBIKE", new Vector2(300, 120), garage.PreviousBike, garage.NextBike);
-        garage.showNames = (rider, bike) => { riderName.Value = rider.ToUpperInvariant(); bikeName.Value = bike.ToUpperInvariant(); };
-
-        var ride = UIFactory.Button(canvas, "BRace", "RIDE", new Vector2(1, 0), new Vector2(-40, 40), new Vector2(240, 84), new Colour(46, 170, 80), garage.Ride, 38);
-        UIRect.Of(ride.Owner).Pivot = new Vector2(1, 0);
-        UIFactory.Text(canvas, "Hint", "Arrows / WASD ride  ·  Shift boost  ·  Space hand brake  ·  C camera  ·  P pause", 16, Soft,
-            new Vector2(0, 0), new Vector2(40, 60), new Vector2(760, 24), TextAnchor.MiddleLeft).Owner.GetComponent<UIRect>()!.Pivot = new Vector2(0, 0);
-    }
-
-    /// <summary>A caption, the shown name and two arrow buttons, bottom-centre offset by <paramref name="at"/>.</summary>
-    static Text Chooser(SceneObject canvas, string name, string caption, Vector2 at, Action previous, Action next)
-    {
-        var bottom = new Vector2(0.5f, 0);
-        var panel = UIFactory.Image(canvas, name + "Panel", Panel, bottom, at, new Vector2(420, 96), UISprites.Rounded(16));
-        UIFactory.Text(panel.Owner, name + "Caption", caption, 16, Accent, new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(300, 22), font: UIFont.Bold);
-        var shown = UIFactory.Text(panel.Owner, name + "Name", "", 30, Colour.White, new Vector2(0.5f), new Vector2(0, -10), new Vector2(280, 44), font: UIFont.Bold);
-        UIFactory.Button(panel.Owner, name + "Previous", "<", new Vector2(0, 0.5f), new Vector2(42, 0), new Vector2(56, 56), new Colour(60, 68, 84), previous, 32);
-        UIFactory.Button(panel.Owner, name + "Next", ">", new Vector2(1, 0.5f), new Vector2(-42, 0), new Vector2(56, 56), new Colour(60, 68, 84), next, 32);
-        return shown;
+        var rider = new SceneObject(world, "RiderPoint", turntable);
+        rider.Transform.LocalPosition = new Vector3(0, 0.15f, 0);
+        rider.Transform.LocalEulerAngles = new Vector3(0, 200, 0);
+        var bike = new SceneObject(world, "BikePoint", turntable);
+        bike.Transform.LocalPosition = new Vector3(0, 0.15f + MotorbikeBuilder.RootHeight, 0);
+        bike.Transform.LocalEulerAngles = new Vector3(0, 230, 0);
+        MainCamera(world, new Vector3(-1.25f, 1.55f, -2.3f), new Vector3(-0.95f, 0.9f, 2f), 50f);
+        Mirrors.MakeReflective(world.Find("Floor"), reflectivity: 0.32f, textureSize: 512);
+        return (rider.Transform, bike.Transform);
     }
 }
 

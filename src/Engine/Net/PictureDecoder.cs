@@ -25,6 +25,7 @@ public static class PictureDecoder
                 error = $"the picture is {i.Width} x {i.Height} pixels, more than the {maxPixels} allowed";
                 return false;
             }
+            if (BitmapCutShort(bytes, i.Width, i.Height)) { error = "the picture is cut short"; return false; }
             var result = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
             if (result.Width != i.Width || result.Height != i.Height || result.Data.Length < (long)result.Width * result.Height * 4)
             {
@@ -40,5 +41,17 @@ public static class PictureDecoder
             error = "the picture could not be decoded: " + e.Message;
             return false;
         }
+    }
+
+    // The decoder fills a cut-short bitmap with black instead of failing, so its length is checked here.
+    static bool BitmapCutShort(byte[] b, int width, int height)
+    {
+        if (b.Length < 34 || b[0] != 'B' || b[1] != 'M') return false;
+        int offset = BitConverter.ToInt32(b, 10);
+        int bits = BitConverter.ToInt16(b, 28);
+        int compression = BitConverter.ToInt32(b, 30);
+        if (compression != 0 || bits <= 0) return false;
+        long row = ((long)width * bits + 31) / 32 * 4;
+        return offset < 0 || (long)offset + row * height > b.Length;
     }
 }

@@ -19,6 +19,10 @@ public struct CameraView
     public ViewportRect Viewport;
     /// <summary>Replaces the perspective built from the field of view (e.g. an oblique mirror projection); same convention as <see cref="Projection"/>.</summary>
     public Matrix4x4? ProjectionOverride;
+    /// <summary>Replaces the world-to-camera matrix built from the pose (a mirrored view); same convention as <see cref="WorldToCamera"/>.</summary>
+    public Matrix4x4? WorldToCameraOverride;
+    /// <summary>Width over height the projection was made for, where it is not the viewport's own (a square texture showing a wide view).</summary>
+    public float? AspectOverride;
 
     public CameraView(Vector3 position, Quaternion rotation, float fieldOfView = 60f, float near = 0.3f, float far = 1000f)
     {
@@ -31,11 +35,22 @@ public struct CameraView
         ClearColour = new Colour(49, 77, 121);
         Viewport = ViewportRect.Full;
         ProjectionOverride = null;
+        WorldToCameraOverride = null;
+        AspectOverride = null;
     }
 
-    public readonly Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
-    public readonly Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
-    public readonly Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public readonly Vector3 Forward => WorldToCameraOverride is { } m ? Axis(m, -Vector3.UnitZ) : Vector3.Transform(Vector3.UnitZ, Rotation);
+    public readonly Vector3 Up => WorldToCameraOverride is { } m ? Axis(m, Vector3.UnitY) : Vector3.Transform(Vector3.UnitY, Rotation);
+    public readonly Vector3 Right => WorldToCameraOverride is { } m ? Axis(m, Vector3.UnitX) : Vector3.Transform(Vector3.UnitX, Rotation);
+
+    // A camera-space direction in the world, for an overriding matrix (which may mirror, so no rotation can stand for it).
+    static Vector3 Axis(in Matrix4x4 worldToCamera, Vector3 cameraSpace)
+    {
+        if (!Matrix4x4.Invert(worldToCamera, out var toWorld)) return cameraSpace;
+        var d = Vector3.TransformNormal(cameraSpace, toWorld);
+        float len = d.Length();
+        return len > 1e-9f ? d / len : cameraSpace;
+    }
 
     /// <summary>
     /// World to camera space, row-vector (v' = v * M). Camera space is right-handed with the camera looking
@@ -43,6 +58,7 @@ public struct CameraView
     /// </summary>
     public readonly Matrix4x4 WorldToCamera()
     {
+        if (WorldToCameraOverride is { } m) return m;
         Matrix4x4 cameraToWorld = Matrix4x4.CreateFromQuaternion(Quaternion.Normalize(Rotation)) * Matrix4x4.CreateTranslation(Position);
         Matrix4x4.Invert(cameraToWorld, out Matrix4x4 worldToLocal);
         return worldToLocal * Matrix4x4.CreateScale(1f, 1f, -1f);

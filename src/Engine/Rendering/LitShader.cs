@@ -8,7 +8,7 @@ namespace RideQuarter.Engine;
 /// specular, hemispherical ambient and distance fog that fades into the horizon colour.
 /// Lighting runs in linear space and is encoded back to sRGB at the end.
 /// </summary>
-internal sealed class LitShader : IDisposable
+internal sealed partial class LitShader : IDisposable
 {
     // Variants are this source with defines in front: HW_SHADOW samples the map through a comparing sampler,
     // FACADE tints a window atlas by the vertex colour.
@@ -68,6 +68,56 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
 
         vec3 toLinear(vec3 c) { return pow(c, vec3(2.2)); }
+        // the nearest point lights: xyz position, w range; colours are linear and already times their intensity
+        uniform int pointCount;
+        uniform vec4 pointPosRange[8];
+        uniform vec3 pointColour[8];
+        #ifdef MIRROR
+        uniform sampler2D reflectionTex;
+        // the camera's viewport in pixels, counted as gl_FragCoord counts them
+        uniform vec4 viewRect;
+        // x: share of the reflection, y: ripple in screen fractions, z: seconds, for the ripple
+        uniform vec4 mirrorParams;
+        #endif
+
+        vec3 pointLighting(vec3 n, vec3 v, vec3 albedo)
+        {
+            vec3 sum = vec3(0.0);
+            for (int i = 0; i < 8; i++)
+            {
+                if (i >= pointCount) break;
+                vec3 d = pointPosRange[i].xyz - fragWorld;
+                float dist = length(d);
+                float x = dist / pointPosRange[i].w;
+                if (x >= 1.0) continue;
+                vec3 l = d / max(dist, 1e-4);
+                // smooth to nothing at the range, brightest close by
+                float fall = 1.0 - x * x;
+                float att = fall * fall / (1.0 + 8.0 * x * x);
+                float ndl = dot(n, l);
+                float diffuse = clamp((ndl + 0.3) / 1.3, 0.0, 1.0);
+                float spec = pow(max(dot(n, normalize(l + v)), 0.0), 24.0) * 0.4 * step(0.0, ndl);
+                sum += pointColour[i] * att * (albedo * diffuse + spec);
+            }
+            return sum;
+        }
+
+        #ifdef MIRROR
+        // the reflection camera drew the mirrored scene as this camera sees it, so the screen position looks it up
+        vec3 mirrored(vec3 lit)
+        {
+            vec2 uv = (gl_FragCoord.xy - viewRect.xy) / max(viewRect.zw, vec2(1.0));
+            if (mirrorParams.y > 0.0)
+            {
+                float t = mirrorParams.z;
+                vec2 w = vec2(sin(fragWorld.x * 2.1 + t * 1.7) + sin(fragWorld.z * 3.3 - t * 1.3),
+                              sin(fragWorld.z * 2.7 + t * 1.1) + sin(fragWorld.x * 1.9 - t * 2.3));
+                uv += w * mirrorParams.y;
+            }
+            vec3 r = toLinear(texture(reflectionTex, clamp(uv, vec2(0.001), vec2(0.999))).rgb);
+            return mix(lit, r, mirrorParams.x);
+        }
+        #endif
 
         // 1 in full sun, 0 in shadow
         float sunShadow(vec3 n, float ndl)
@@ -180,6 +230,10 @@ internal sealed class LitShader : IDisposable
             vec3 h = normalize(toSun + v);
             float spec = pow(max(dot(n, h), 0.0), 40.0) * specularStrength * step(0.0, ndl) * shadow;
             vec3 lit = albedo * (ambient + sunLight * wrapped) + sunLight * spec;
+            lit += pointLighting(n, v, albedo);
+        #ifdef MIRROR
+            lit = mirrored(lit);
+        #endif
 
             // fog takes on the sun's glow when looking towards it, as the sky does
             float glow = pow(max(dot(-v, toSun), 0.0), 8.0);
@@ -204,11 +258,13 @@ internal sealed class LitShader : IDisposable
     public bool HardwareShadows { get; }
     public bool Facade { get; }
 
-    public LitShader(bool hardwareShadows = false, bool facade = false)
+    public LitShader(bool hardwareShadows = false, bool facade = false, bool mirror = false)
     {
         HardwareShadows = hardwareShadows;
         Facade = facade;
-        string defines = "#version 330\n" + (hardwareShadows ? "#define HW_SHADOW\n" : "") + (facade ? "#define FACADE\n" : "");
+        Mirror = mirror;
+        string defines = "#version 330\n" + (hardwareShadows ? "#define HW_SHADOW\n" : "") + (facade ? "#define FACADE\n" : "")
+            + (mirror ? "#define MIRROR\n" : "");
         Shader = Raylib.LoadShaderFromMemory(defines + VertexSource, defines + FragmentSource);
         GpuResources.Loaded(GpuResources.Kind.Shader);
         if (!Raylib.IsShaderValid(Shader))
@@ -226,6 +282,7 @@ internal sealed class LitShader : IDisposable
         _facadeParams = Raylib.GetShaderLocation(Shader, "facadeParams");
         // DrawMesh binds each material map's texture to its slot and points this location at it
         unsafe { Shader.Locs[FirstMapLocation + ShadowMapSlot] = Raylib.GetShaderLocation(Shader, "shadowMap"); }
+        FindLightAndMirrorLocations();
     }
 
     /// <summary>Sets what the next meshes sample for sun shadows; a null matrix turns shadows off.</summary>

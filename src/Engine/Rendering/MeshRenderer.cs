@@ -13,6 +13,8 @@ public sealed class MeshRenderer : Component
     public bool Enabled { get; set; } = true;
     /// <summary>Whether it darkens what lies beyond it from the sun; everything receives shadows.</summary>
     public bool CastShadows { get; set; } = true;
+    /// <summary>A special look (a mirror); null draws with the ordinary lit shading.</summary>
+    public SurfaceMaterial? SharedMaterial { get; set; }
 
     internal override void Attach() => Owner.World.Registry<MeshRenderer>().Add(this);
     internal override void Detach() => Owner.World.Registry<MeshRenderer>().Remove(this);

@@ -9,13 +9,13 @@ namespace RideQuarter.Engine;
 /// left-handed frame; <see cref="CameraView.WorldToCamera"/> holds the only handedness change.
 /// Needs an open window; create it after <see cref="GameWindow.Open"/>.
 /// </summary>
-public sealed unsafe class Renderer : IDisposable
+public sealed unsafe partial class Renderer : IDisposable
 {
     // raylib's cull-face modes
     private const int CullFront = 0, CullBack = 1;
 
-    // lit shader variants: [hardware shadow lookups, façade atlas], made on first use
-    private readonly LitShader?[,] _lit = new LitShader?[2, 2];
+    // lit shader variants: [hardware shadow lookups, plain / façade atlas / mirror], made on first use
+    private readonly LitShader?[,] _lit = new LitShader?[2, 3];
     private LitShader _current = null!;
     private readonly SkyShader _sky;
     private ShadowMap? _shadow;
@@ -76,10 +76,10 @@ public sealed unsafe class Renderer : IDisposable
         _shadow = ShadowMap.TryCreate(_quality.ShadowMapSize, hardwareCompare: _quality.Shadows != ShadowFilter.Wide);
     }
 
-    LitShader Lit(bool facade)
+    LitShader Lit(bool facade, bool mirror = false)
     {
-        int hw = _shadow?.HardwareCompare == true ? 1 : 0, f = facade ? 1 : 0;
-        return _lit[hw, f] ??= new LitShader(hw == 1, facade);
+        int hw = _shadow?.HardwareCompare == true ? 1 : 0, f = mirror ? 2 : facade ? 1 : 0;
+        return _lit[hw, f] ??= new LitShader(hw == 1, f == 1, f == 2);
     }
 
     /// <summary>False where the driver could not make a shadow map; meshes then draw unshadowed.</summary>
@@ -145,7 +145,8 @@ public sealed unsafe class Renderer : IDisposable
         Rlgl.Viewport(x, glY, w, h);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, glY, w, h);
-        float aspect = (float)w / h;
+        _viewRect = new Vector4(x, glY, w, h);
+        float aspect = view.AspectOverride is float a && a > 0f && float.IsFinite(a) ? a : (float)w / h;
 
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -157,8 +158,11 @@ public sealed unsafe class Renderer : IDisposable
         switch (view.Clear)
         {
             case CameraClear.Sky:
+                // the sky is painted after the meshes, only where they left the depth clear
                 Raylib.ClearBackground(Environment.FogColour.ToRaylib());
-                _sky.Draw(view, aspect, Environment);
+                _skyPending = true;
+                _skyView = view;
+                _skyAspect = aspect;
                 break;
             case CameraClear.SolidColour:
                 Raylib.ClearBackground(view.ClearColour.ToRaylib());
@@ -182,15 +186,37 @@ public sealed unsafe class Renderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         // The z mirror keeps the picture but turns our outward faces clockwise on screen, which GL calls back faces.
-        Rlgl.SetCullFace(CullFront);
+        Rlgl.SetCullFace(InvertCulling ? CullBack : CullFront);
         _current = Lit(false);
         _material.Shader = _current.Shader;
         SetUp(_current, ref _material, view.Position);
         _facadeReady = false;
+        _mirrorReady = false;
         _view = view.Position;
     }
 
     private bool _facadeReady;
+    private bool _skyPending;
+    private CameraView _skyView;
+    private float _skyAspect;
+
+    /// <summary>
+    /// Paints the sky behind what has been drawn (called after the opaque meshes, before anything blended);
+    /// EndCamera does it when nobody did. Only pixels no mesh covered run the sky's shader.
+    /// </summary>
+    public void DrawSky()
+    {
+        if (!_inCamera) throw new InvalidOperationException("DrawSky called outside BeginCamera/EndCamera.");
+        if (!_skyPending) return;
+        _skyPending = false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        _sky.Draw(_skyView, _skyAspect, Environment);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
     private Vector3 _view;
 
     void SetUp(LitShader shader, ref Material material, Vector3 eye)
@@ -199,6 +225,7 @@ public sealed unsafe class Renderer : IDisposable
         bool shadows = _shadowReady && Environment.Shadows && _shadow != null && _quality.Shadows != ShadowFilter.Off;
         shader.ApplyShadows(shadows ? _shadow!.WorldToShadow : null, _quality.Shadows, _shadow?.Size ?? ShadowMap.DefaultSize);
         material.Maps[LitShader.ShadowMapSlot].Texture = shadows ? _shadow!.Texture : default;
+        shader.ApplyPointLights(_pointPosRange, _pointColour, _pointCount);
     }
 
     /// <summary>Where the shadow box was centred for the last pass, and how far from there a caster can reach into it.</summary>
@@ -240,6 +267,7 @@ public sealed unsafe class Renderer : IDisposable
     public void EndCamera()
     {
         if (!_inCamera) throw new InvalidOperationException("EndCamera called without BeginCamera.");
+        DrawSky();
         _inCamera = false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
@@ -265,6 +293,7 @@ public sealed unsafe class Renderer : IDisposable
         _facadeMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = default; // the atlas frees its own
         Raylib.UnloadMaterial(_facadeMaterial);
         _facadeMaterial = default;
+        DisposeMirrorMaterial();
         foreach (var l in _lit) l?.Dispose();
         _sky.Dispose();
         _shadow?.Dispose();

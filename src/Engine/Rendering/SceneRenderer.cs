@@ -92,7 +92,8 @@ public sealed class SceneRenderer : IDisposable
         MeshesDrawn = 0;
         Renderer.ResetStats();
         cameras.Clear();
-        foreach (var c in world.Registry<Camera>()) if (c.IsActiveAndEnabled) cameras.Add(c);
+        // cameras with a target texture draw only when asked (reflections)
+        foreach (var c in world.Registry<Camera>()) if (c.IsActiveAndEnabled && c.TargetTexture == null) cameras.Add(c);
         cameras.Sort(ByDepth);
         var renderers = world.Registry<MeshRenderer>();
         var statics = world.Registry<StaticGeometry>();
@@ -100,32 +101,71 @@ public sealed class SceneRenderer : IDisposable
         RenderShadows(renderers, statics, width, height);
         foreach (var cam in cameras)
         {
+            var (_, _, cw, ch) = cam.View.Viewport.ToPixels(Math.Max(1, width), Math.Max(1, height));
+            if (!cam.AspectLocked) cam.Aspect = (float)cw / ch;
             world.NotifyBeforeRender(cam);
-            var view = cam.View;
-            Renderer.BeginCamera(view, width, height);
-            var (_, _, vw, vh) = view.Viewport.ToPixels(Math.Max(1, width), Math.Max(1, height));
-            var frustum = new Frustum(view.WorldToCamera() * view.Projection((float)Math.Max(1, vw) / Math.Max(1, vh)));
-            float reach = MathF.Min(MathF.Min(DrawDistance, Renderer.Quality.DrawDistance), view.Far);
-            Vector3 eye = view.Position;
-            int mask = cam.CullingMask;
-            for (int i = 0; i < renderers.Count; i++)
-            {
-                var r = renderers[i];
-                if (!r.Enabled || r.Mesh == null || r.IsDestroyed) continue;
-                var o = r.Owner;
-                if (!o.ActiveInHierarchy || (mask & (1 << (o.Layer & 31))) == 0) continue;
-                var gpu = GetGpuMesh(r.Mesh);
-                var world4 = o.Transform.LocalToWorld;
-                var (min, max) = Frustum.TransformBox(gpu.BoundsCentre - gpu.BoundsExtent, gpu.BoundsCentre + gpu.BoundsExtent, world4);
-                if (Frustum.Distance(eye, min, max) >= reach || !frustum.Intersects(min, max)) continue;
-                Renderer.Draw(gpu, world4, r.Tint);
-                MeshesDrawn++;
-            }
-            DrawStatics(statics, frustum, eye, reach, mask);
-            foreach (var pass in WorldPasses) pass(Renderer, cam);
-            Renderer.EndCamera();
+            DrawCamera(world, cam, width, height);
         }
     }
+
+    /// <summary>One camera's meshes, static tiles and world passes into the current target.</summary>
+    void DrawCamera(World world, Camera cam, int width, int height)
+    {
+        var renderers = world.Registry<MeshRenderer>();
+        var statics = world.Registry<StaticGeometry>();
+        var view = cam.View;
+        float reach = MathF.Min(MathF.Min(DrawDistance, Renderer.Quality.DrawDistance), view.Far);
+        Vector3 eye = view.Position;
+        Renderer.SetPointLights(world.Registry<PointLight>(), eye, reach);
+        Renderer.BeginCamera(view, width, height);
+        var (_, _, vw, vh) = view.Viewport.ToPixels(Math.Max(1, width), Math.Max(1, height));
+        float aspect = view.AspectOverride ?? (float)Math.Max(1, vw) / Math.Max(1, vh);
+        var frustum = new Frustum(view.WorldToCamera() * view.Projection(aspect));
+        int mask = cam.CullingMask;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.Enabled || r.Mesh == null || r.IsDestroyed) continue;
+            var o = r.Owner;
+            if (!o.ActiveInHierarchy || (mask & (1 << (o.Layer & 31))) == 0) continue;
+            var gpu = GetGpuMesh(r.Mesh);
+            var world4 = o.Transform.LocalToWorld;
+            var (min, max) = Frustum.TransformBox(gpu.BoundsCentre - gpu.BoundsExtent, gpu.BoundsCentre + gpu.BoundsExtent, world4);
+            if (Frustum.Distance(eye, min, max) >= reach || !frustum.Intersects(min, max)) continue;
+            if (r.SharedMaterial is { Shader: SurfaceShader.Mirror } mirror) Renderer.DrawMirror(gpu, world4, r.Tint, mirror);
+            else Renderer.Draw(gpu, world4, r.Tint);
+            MeshesDrawn++;
+        }
+        DrawStatics(statics, frustum, eye, reach, mask);
+        Renderer.DrawSky();
+        foreach (var pass in WorldPasses) pass(Renderer, cam);
+        Renderer.EndCamera();
+    }
+
+    /// <summary>
+    /// Draws a camera into its <see cref="Camera.TargetTexture"/> now (a reflection), then goes back to whatever
+    /// was being drawn into. False when it has no texture or the texture cannot be made.
+    /// </summary>
+    public bool RenderToTexture(World world, Camera camera)
+    {
+        var texture = camera.TargetTexture;
+        if (texture == null || !texture.EnsureCreated()) return false;
+        uint previous = Raylib_cs.Rlgl.GetActiveFramebuffer();
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Rlgl.EnableFramebuffer(texture.FramebufferId);
+        try { DrawCamera(world, camera, texture.Width, texture.Height); }
+        finally
+        {
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            if (previous != 0) Raylib_cs.Rlgl.EnableFramebuffer(previous);
+            else Raylib_cs.Rlgl.DisableFramebuffer();
+        }
+        ReflectionRenders++;
+        return true;
+    }
+
+    /// <summary>Cameras drawn into textures since the renderer was made.</summary>
+    public int ReflectionRenders { get; private set; }
 
     void DrawStatics(List<StaticGeometry> statics, in Frustum frustum, Vector3 eye, float reach, int mask)
     {

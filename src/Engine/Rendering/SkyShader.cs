@@ -63,7 +63,7 @@ internal sealed class SkyShader : IDisposable
         _fogColour = Raylib.GetShaderLocation(Shader, "fogColour");
     }
 
-    /// <summary>Draws the sky over the current viewport; expects identity matrices and no depth test.</summary>
+    /// <summary>Draws the sky over the current viewport at the far end of the depth range; matrices are not used.</summary>
     public void Draw(in CameraView view, float aspect, RenderEnvironment env)
     {
         Shader s = Shader;

@@ -22,6 +22,8 @@ public sealed class Canvas : Behaviour
     public static readonly Vector2 DefaultReference = new(1280f, 720f);
 
     public int SortingOrder { get; set; }
+    /// <summary>Arrows, Enter and Escape (and the gamepad) work this canvas's controls; off for in-game overlays that share the keys.</summary>
+    public bool KeyboardNavigation { get; set; }
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
     public Vector2 ReferenceResolution { get; set; } = DefaultReference;
     /// <summary>0 follows the width, 1 the height; blended on a log scale in between.</summary>

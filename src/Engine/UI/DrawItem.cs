@@ -11,6 +11,8 @@ internal struct DrawItem
     public int Clip;
     /// <summary>Screen pixels per reference pixel at this graphic (canvas scale times local scales).</summary>
     public float Scale;
+    /// <summary>On a canvas whose controls the keyboard and gamepad can reach.</summary>
+    public bool Navigable;
     /// <summary>A mask's own graphic that catches the pointer but is not drawn.</summary>
     public bool Hidden;
     /// <summary>Clockwise turn on screen in degrees; 0 for the usual upright graphic.</summary>

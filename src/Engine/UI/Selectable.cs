@@ -30,6 +30,11 @@ public abstract class Selectable : Behaviour
     /// <summary>The pointer that went down on the widget came up (wherever it is).</summary>
     public UIEvent OnRelease { get; } = new();
 
+    /// <summary>Takes the keyboard focus first when its screen is shown (the main action of a panel).</summary>
+    public bool PreferFocus { get; set; }
+    /// <summary>Has the keyboard and gamepad focus, shown with a ring.</summary>
+    public bool HasNavigationFocus => Owner != null && UISystem.Find(Owner.World)?.FocusedWidget == this;
+
     public bool IsPointerInside { get; private set; }
     public bool IsPressed { get; private set; }
     public UIRect Rect { get; private set; } = null!;
@@ -40,7 +45,7 @@ public abstract class Selectable : Behaviour
     public SelectionState State =>
         !IsInteractable ? SelectionState.Disabled
         : IsPressed ? SelectionState.Pressed
-        : IsPointerInside ? SelectionState.Highlighted
+        : IsPointerInside || HasNavigationFocus ? SelectionState.Highlighted
         : SelectionState.Normal;
 
     Graphic? Target => TargetGraphic ?? Owner?.GetComponent<Graphic>();

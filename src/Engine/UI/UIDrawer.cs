@@ -74,6 +74,7 @@ internal sealed unsafe class UIDrawer : IDisposable
         {
             // a clip left on would cut the next frame's 3D view
             if (clip >= 0) Raylib.EndScissorMode();
+            DrawFocus(ui);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
         }
@@ -102,6 +103,21 @@ internal sealed unsafe class UIDrawer : IDisposable
             y += h + 8f * scale;
         }
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>A ring round the control the keyboard or gamepad has focused, gently pulsing.</summary>
+    static void DrawFocus(UISystem ui)
+    {
+        var f = ui.FocusedWidget;
+        if (f == null || f.IsDestroyed) return;
+        var r = f.Rect.ScreenRect;
+        if (r.IsEmpty) return;
+        float pulse = 0.5f + 0.5f * MathF.Sin((float)ui.World.RealTime * 6f);
+        float grow = 4f + 2f * pulse;
+        var ring = new Rectangle(r.X - grow, r.Y - grow, r.Width + 2f * grow, r.Height + 2f * grow);
+        float roundness = MathF.Min(1f, 36f / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)));
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 10, 4f, new Color(255, 255, 255, (int)(200 + 55 * pulse)));
+        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(ring.X - 3f, ring.Y - 3f, ring.Width + 6f, ring.Height + 6f), roundness, 10, 2f, new Color(255, 150, 30, 200));
     }
 
     void DrawPictures(UISystem ui, int width, int height)

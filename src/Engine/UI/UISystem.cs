@@ -19,6 +19,7 @@ public sealed class UISystem : IWorldSystem
     internal readonly List<DrawItem> Items = new();
     internal readonly List<Rect> Clips = new();
     readonly List<Graphic> animating = new();
+    readonly FocusNavigator navigator = new();
     readonly Action<int, int> drawPass;
     SceneRenderer? registeredOn;
     UIDrawer? drawer;
@@ -50,6 +51,9 @@ public sealed class UISystem : IWorldSystem
     /// <summary>An input field has the keyboard; game keys should wait.</summary>
     public bool IsTyping => focused != null;
 
+    public World World => world;
+    /// <summary>The control the keyboard or gamepad has focused, while the focus shows.</summary>
+    public Selectable? FocusedWidget => navigator.Focused;
     public Selectable? Hovered => hovered;
     public Selectable? PressedWidget => pressed;
     public InputField? Focused => focused;
@@ -67,6 +71,7 @@ public sealed class UISystem : IWorldSystem
             var clicks = world.Input.ScriptedClicks;
             for (int i = 0; i < clicks.Count; i++) Click(clicks[i]);
             HandleKeyboard();
+            navigator.Update(world, this);
             Animate(deltaTime, world.UnscaledDeltaTime);
             world.Notices.Advance(world.UnscaledDeltaTime);
             Layout();
@@ -88,6 +93,7 @@ public sealed class UISystem : IWorldSystem
     {
         hovered = pressed = null;
         focused = null;
+        navigator.Clear();
         Items.Clear();
         Clips.Clear();
     }
@@ -182,7 +188,7 @@ public sealed class UISystem : IWorldSystem
     }
 
     /// <summary>The widget a hit on this graphic goes to: the nearest enabled one on it or above it.</summary>
-    static Selectable? HandlerOf(Graphic g)
+    internal static Selectable? HandlerOf(Graphic g)
     {
         for (var o = g.Owner; o != null; o = o.Parent)
         {
@@ -205,7 +211,7 @@ public sealed class UISystem : IWorldSystem
         for (int i = 0; i < objects.Count && found is not Button; i++)
         {
             var o = objects[i];
-            if (o.IsDestroyed || !o.ActiveInHierarchy || o.Name != objectName) continue;
+            if (o.IsDestroyed || !o.ActiveInHierarchy || o.Name != objectName || !OnShownCanvas(o)) continue;
             var list = o.Components;
             for (int k = 0; k < list.Count; k++)
             {
@@ -227,6 +233,15 @@ public sealed class UISystem : IWorldSystem
         return true;
     }
 
+    /// <summary>Under a root canvas that is drawn: a disabled canvas's buttons are not on the screen to press.</summary>
+    static bool OnShownCanvas(SceneObject o)
+    {
+        Canvas? root = null;
+        for (var p = o; p != null; p = p.Parent)
+            if (p.GetComponent<Canvas>() is Canvas c) root = c;
+        return root == null || root.IsActiveAndEnabled;
+    }
+
     internal void Focus(InputField field)
     {
         if (ReferenceEquals(focused, field)) return;
@@ -246,6 +261,7 @@ public sealed class UISystem : IWorldSystem
     {
         if (ReferenceEquals(hovered, s)) hovered = null;
         if (ReferenceEquals(pressed, s)) pressed = null;
+        navigator.Forget(s);
         if (s is InputField f) Blur(f);
     }
 
@@ -288,10 +304,13 @@ public sealed class UISystem : IWorldSystem
         {
             var c = Ordered[i];
             c.Fit(screenSize);
+            navigable = c.KeyboardNavigation;
             Collect(c.Owner, c.ScaleFactor, -1);
             Walk(c.Transform, c.Size, new Vector2(0.5f), -1);
         }
     }
+
+    bool navigable;
 
     void Walk(Transform parent, Vector2 parentSize, Vector2 parentPivot, int clip)
     {
@@ -326,7 +345,7 @@ public sealed class UISystem : IWorldSystem
         {
             if (list[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
             if (mask != null && !mask.ShowMaskGraphic && !g.RaycastTarget) continue;
-            var item = new DrawItem { Graphic = g, ScreenRect = ToScreen(g.Rect.WorldRect), Clip = clip, Scale = scale, Hidden = mask != null && !mask.ShowMaskGraphic };
+            var item = new DrawItem { Graphic = g, ScreenRect = ToScreen(g.Rect.WorldRect), Clip = clip, Scale = scale, Hidden = mask != null && !mask.ShowMaskGraphic, Navigable = navigable };
             if (o.Transform.Rotation != Quaternion.Identity) Turn(ref item, g.Rect);
             Items.Add(item);
         }

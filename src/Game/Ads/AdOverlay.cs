@@ -62,10 +62,17 @@ public sealed class AdOverlay : Behaviour
     /// <summary>The close button's click, Escape, or a fault: the advert is over.</summary>
     public void Close()
     {
-        Presentation?.Close();
+        // Off the screen first: even if the service fails to hear of it, the player is free.
         if (!Owner.IsDestroyed) Destroy(Owner);
+        Tell();
     }
 
     // Whatever takes the overlay away, the service hears that it closed.
-    protected override void OnDestroy() => Presentation?.Close();
+    protected override void OnDestroy() => Tell();
+
+    void Tell()
+    {
+        try { Presentation?.Close(); }
+        catch (Exception e) { Log.Error($"The advert's close notice failed: {e.Message}"); }
+    }
 }

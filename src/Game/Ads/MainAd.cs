@@ -32,6 +32,8 @@ public sealed class MainAd : Behaviour
 
     /// <summary>The picture address the last page chose, or null when it chose none (read by tests).</summary>
     internal string? PictureAddress { get; private set; }
+    /// <summary>The page download has ended and its outcome has been taken (read by tests).</summary>
+    internal bool PageHandled { get; private set; }
 
     protected override void OnStart()
     {
@@ -53,6 +55,7 @@ public sealed class MainAd : Behaviour
     /// <summary>Takes a finished page download: stores its record and starts the picture download it asks for.</summary>
     internal void Apply(WebDownload page)
     {
+        PageHandled = true;
         if (page.Error != null)
         {
             Log.Error("WWW Error: " + page.Error);

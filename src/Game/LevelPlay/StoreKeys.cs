@@ -28,9 +28,9 @@ public static class StoreKeys
     public static readonly StoreKey<int> GraphicsQuality = new("gfxquality", 0);
     public static readonly StoreKey<int> GraphicsAutoLevel = new("gfxautolevel", 0);
 
-    // Sound
-    public static readonly StoreKey<int> SesDurum = new("sesdurum", 0);
-    public static readonly StoreKey<float> MusicVol = new("musicVol", 0f);
+    // Sound: absent reads as the first-run values (sound on, full volume), so a fresh save is never silent
+    public static readonly StoreKey<int> SesDurum = new("sesdurum", 1);
+    public static readonly StoreKey<float> MusicVol = new("musicVol", 1f);
 
     // Dialogs and the rating prompt
     public static readonly StoreKey<int> DialogKontrol = new("DialogKontrol", 0);

@@ -25,6 +25,8 @@ sealed class GamePlayWorld : IDisposable
             World.Store.Set(StoreKeys.SesDurum, 1);
             World.Store.Set(StoreKeys.MusicVol, 0.8f);
         }
+        // an absent key reads as sound on, so silence has to be chosen
+        else World.Store.Set(StoreKeys.SesDurum, 0);
         World.LoadSceneNow(SceneNames.GamePlay);
     }
 

@@ -37,6 +37,18 @@ public class LevelControllerTests
         Assert.Equal(0f, w.World.MasterVolume);
     }
 
+    [Fact]
+    public void A_level_started_on_a_fresh_save_is_heard()
+    {
+        Log.EchoToConsole = false;
+        using var world = new World();
+        Content.GameContent.RegisterScenes(world);
+        world.Store.Set(StoreKeys.LevelNo, 1);
+        world.LoadSceneNow(SceneNames.GamePlay);
+        world.RunFrame(1f / 60f);
+        Assert.Equal(1f, world.MasterVolume);
+    }
+
     [Theory]
     [InlineData(31, false)]
     [InlineData(32, true)]

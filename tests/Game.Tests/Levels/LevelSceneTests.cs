@@ -46,6 +46,7 @@ public class LevelSceneTests
         foreach (var f in Directory.GetFiles(LayoutCatalogue.DefaultDirectory, "*.json")) File.Copy(f, Path.Combine(dir.Path, Path.GetFileName(f)));
         File.WriteAllText(dir.File("level07.json"), File.ReadAllText(dir.File("level07.json")).Replace("\"pose\": \"IdleComeHere\"", "\"pose\": \"Moonwalk\""));
         using var w = NewWorld(7, dir.Path);
+        w.Store.Set(StoreKeys.FirstRun, StoreKeys.FirstRunDone); // a save with progress has had its first run
         w.Store.Set(StoreKeys.Coins, 1234);
         var errors = new List<string>();
         using var _ = Log.Listen((isError, line) => { if (isError) lock (errors) errors.Add(line); });

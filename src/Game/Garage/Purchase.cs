@@ -1,0 +1,26 @@
+using RideQuarter.Engine;
+
+namespace RideQuarter.Game;
+
+/// <summary>Ownership and buying, shared by the rider and motorbike lists.</summary>
+public static class Purchase
+{
+    public static bool IsOwned(IKeyValueStore store, StoreKey<int> ownedKey) => StoreKeys.IsOwned(store.Get(ownedKey));
+
+    /// <summary>
+    /// Buys the item for <paramref name="price"/> coins when the balance covers it: coins down and ownership up in
+    /// one transaction, so a crash between the two cannot take the coins without giving the item. False when
+    /// the balance is too low (nothing changes).
+    /// </summary>
+    public static bool TryBuy(IKeyValueStore store, StoreKey<int> ownedKey, int price)
+    {
+        int coins = store.Get(StoreKeys.Coins);
+        if (coins < price) return false;
+        store.Batch(s =>
+        {
+            s.Set(ownedKey, StoreKeys.Owned);
+            s.Set(StoreKeys.Coins, coins - price);
+        });
+        return true;
+    }
+}

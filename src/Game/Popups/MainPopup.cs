@@ -1,0 +1,41 @@
+using System.Numerics;
+using RideQuarter.Engine;
+
+namespace RideQuarter.Game;
+
+/// <summary>The plain popup (the sound settings): dims the screen while shown; closing sets time and sound back.</summary>
+public sealed class MainPopup : Behaviour
+{
+    public Vector4 backgroundColor = PopupTechnique.DefaultBackgroundColor;
+    SceneObject? m_background;
+    SceneObject? canvas;
+
+    public SceneObject? Background => m_background;
+
+    public void Open() => (m_background, canvas) =
+        PopupTechnique.AddBackground(Owner, backgroundColor, PopupTechnique.MainCanvasName, fadeIgnoresTimeScale: true);
+
+    public void Close()
+    {
+        PopupTechnique.PlayClose(Owner);
+        PopupTechnique.RestoreTimeAndVolume(World);
+        StartSequence(PopupTechnique.CloseSequence(Owner, m_background));
+        m_background = null;
+    }
+
+    public void PopupOpen() => StartSequence(PopupTechnique.SelfRemovalSequence(Owner));
+
+    public void RestartGame()
+    {
+        World.TimeScale = 1f;
+        World.LoadScene(SceneNames.GamePlay);
+    }
+
+    public void BackMenu()
+    {
+        World.TimeScale = 1f;
+        World.LoadScene(SceneNames.Garage);
+    }
+
+    public void exitgame() => World.QuitRequested = true;
+}

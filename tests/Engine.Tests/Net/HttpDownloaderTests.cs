@@ -1,0 +1,122 @@
+using System.Text;
+
+namespace RideQuarter.Engine.Tests;
+
+public class HttpDownloaderTests
+{
+    static readonly DownloadLimits Quick = new(TimeSpan.FromSeconds(10), 64 * 1024);
+
+    [Theory]
+    [InlineData("text/html; charset=utf-8", "héadöAçBö")]
+    [InlineData("text/plain; charset=iso-8859-1", "öç in Latin-1")]
+    [InlineData("text/plain", "plain UTF-8 öç")]
+    public async Task APageComesBackAsTextInItsCharset(string contentType, string text)
+    {
+        using var server = new LoopbackServer();
+        var encoding = contentType.Contains("8859") ? Encoding.Latin1 : Encoding.UTF8;
+        server.MapBytes("/p/kodlar.html", encoding.GetBytes(text), contentType);
+        var result = await HttpDownloader.FetchAsync(server.Url("/p/kodlar.html"), Quick);
+        Assert.Null(result.Error);
+        Assert.Equal(text, result.Text);
+    }
+
+    [Fact]
+    public async Task AMissingPageIsAnError()
+    {
+        using var server = new LoopbackServer();
+        var result = await HttpDownloader.FetchAsync(server.Url("/nothing"), Quick);
+        Assert.StartsWith("HTTP 404", result.Error);
+    }
+
+    [Fact]
+    public async Task ASlowServerHitsTheTimeout()
+    {
+        using var server = new LoopbackServer();
+        server.Map("/slow", async c => { await Task.Delay(TimeSpan.FromSeconds(20), server.Stopping); c.Response.Close(); });
+        var result = await HttpDownloader.FetchAsync(server.Url("/slow"), new DownloadLimits(TimeSpan.FromMilliseconds(300), 1024));
+        Assert.StartsWith("timed out", result.Error);
+    }
+
+    [Fact]
+    public async Task AServerThatDripsItsBodyStillHitsTheTimeout()
+    {
+        using var server = new LoopbackServer();
+        server.Map("/drip", async c =>
+        {
+            c.Response.SendChunked = true;
+            while (!server.Stopping.IsCancellationRequested)
+            {
+                await c.Response.OutputStream.WriteAsync("x"u8.ToArray());
+                await c.Response.OutputStream.FlushAsync();
+                await Task.Delay(50);
+            }
+        });
+        var result = await HttpDownloader.FetchAsync(server.Url("/drip"), new DownloadLimits(TimeSpan.FromMilliseconds(400), 1 << 20));
+        Assert.StartsWith("timed out", result.Error);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task AnEndlessOrOversizedBodyHitsTheSizeLimit(bool declared)
+    {
+        using var server = new LoopbackServer();
+        var chunk = new byte[8192];
+        server.Map("/big", async c =>
+        {
+            if (declared) c.Response.ContentLength64 = 10_000_000;
+            else c.Response.SendChunked = true;
+            while (!server.Stopping.IsCancellationRequested) await c.Response.OutputStream.WriteAsync(chunk);
+        });
+        var result = await HttpDownloader.FetchAsync(server.Url("/big"), new DownloadLimits(TimeSpan.FromSeconds(10), 100_000));
+        Assert.Equal("the response is larger than 100000 bytes", result.Error);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("ftp://127.0.0.1/x")]
+    [InlineData("/p/kodlar.html")]
+    [InlineData("")]
+    [InlineData("http://")]
+    public async Task OnlyHttpAddressesAreFetched(string url)
+    {
+        var result = await HttpDownloader.FetchAsync(url, Quick);
+        Assert.NotNull(result.Error);
+        Assert.Empty(result.Body);
+    }
+
+    [Fact]
+    public void ADownloadIsMarkedDoneOnlyByAFrame()
+    {
+        Log.EchoToConsole = false;
+        using var server = new LoopbackServer();
+        server.MapText("/page", "hello");
+        using var world = new World();
+        var d = HttpDownloader.GetText(world, server.Url("/page"));
+        var queue = FrameQueue.For(world);
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (queue.Pending == 0 && DateTime.UtcNow < until) Thread.Sleep(5);
+        Assert.False(d.IsDone);
+        world.RunFrame(1f / 60f);
+        Assert.True(d.IsDone);
+        Assert.Equal("hello", d.Text);
+    }
+
+    [Fact]
+    public void APictureIsDecodedBeforeItReachesTheFrame()
+    {
+        Log.EchoToConsole = false;
+        using var server = new LoopbackServer();
+        server.MapBytes("/pic.bmp", TestPictures.Bitmap(6, 4), "image/bmp");
+        server.MapBytes("/bomb.bmp", TestPictures.Bitmap(2, 2, claimedWidth: 60000, claimedHeight: 60000), "image/bmp");
+        using var world = new World();
+        var good = HttpDownloader.GetPicture(world, server.Url("/pic.bmp"));
+        var bomb = HttpDownloader.GetPicture(world, server.Url("/bomb.bmp"));
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (!(good.IsDone && bomb.IsDone) && DateTime.UtcNow < until) world.RunFrame(1f / 60f);
+        Assert.Equal((6, 4), (good.Picture!.Width, good.Picture.Height));
+        Assert.Null(bomb.Picture);
+        Assert.Contains("more than", bomb.Error);
+    }
+}

@@ -1,0 +1,55 @@
+namespace RideQuarter.Engine.Tests;
+
+public class PictureDecoderTests
+{
+    [Theory]
+    [InlineData("bmp")]
+    [InlineData("png")]
+    public void APictureDecodesTopRowFirst(string format)
+    {
+        var bytes = format == "bmp" ? TestPictures.Bitmap(5, 3) : TestPictures.Png(5, 3);
+        Assert.True(PictureDecoder.TryDecode(bytes, PictureDecoder.DefaultMaxPixels, out var p, out var error), error);
+        Assert.Equal((5, 3), (p!.Width, p.Height));
+        int at = (2 * 5 + 4) * 4;   // x 4, y 2 from the top
+        Assert.Equal(new byte[] { 4, 2, 7, 255 }, p.Rgba[at..(at + 4)]);
+    }
+
+    public static TheoryData<string, byte[]> Refused()
+    {
+        var good = TestPictures.Bitmap(40, 30);
+        var png = TestPictures.Png(40, 30);
+        var garbage = new byte[500];
+        new Random(3).NextBytes(garbage);
+        return new()
+        {
+            { "empty", [] },
+            { "garbage", garbage },
+            { "truncated", good[..80] },
+            { "header only", good[..54] },
+            { "huge claim", TestPictures.Bitmap(4, 4, claimedWidth: 100_000, claimedHeight: 100_000) },
+            { "negative claim", TestPictures.Bitmap(4, 4, claimedWidth: -4) },
+            { "zero width", TestPictures.Bitmap(4, 4, claimedWidth: 0) },
+            { "png cut short", png[..(png.Length / 2)] },
+            { "png without its end", png[..^12] },
+            { "png signature only", [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A] },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void BadPicturesAreRefusedWithAReason(string what, byte[] bytes)
+    {
+        Assert.False(PictureDecoder.TryDecode(bytes, PictureDecoder.DefaultMaxPixels, out var p, out var error), what);
+        Assert.Null(p);
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void ThePixelLimitIsCheckedBeforeDecoding()
+    {
+        var bytes = TestPictures.Bitmap(100, 100);
+        Assert.True(PictureDecoder.TryDecode(bytes, 10_000, out _, out _));
+        Assert.False(PictureDecoder.TryDecode(bytes, 9_999, out _, out var error));
+        Assert.Contains("100 x 100", error);
+    }
+}

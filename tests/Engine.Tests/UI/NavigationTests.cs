@@ -1,0 +1,164 @@
+using System.Numerics;
+using RideQuarter.Engine.UI;
+
+namespace RideQuarter.Engine.Tests.UI;
+
+public sealed class NavigationTests
+{
+    /// <summary>A pad of keys and gamepad buttons held for one frame each.</summary>
+    sealed class Pad : IInputDevice
+    {
+        public readonly List<Key> Keys = new();
+        public bool A, B;
+        public float StickX;
+
+        public void Poll(World world, InputFrame frame)
+        {
+            foreach (var k in Keys) frame.Keys[(int)k] = true;
+            frame.PadJump |= A;
+            frame.PadBoost |= B;
+            frame.PadX += StickX;
+        }
+    }
+
+    static void Tap(World w, Pad pad, Key key)
+    {
+        pad.Keys.Add(key);
+        w.Frames(1);
+        pad.Keys.Clear();
+        w.Frames(1);
+    }
+
+    /// <summary>A 2 × 2 grid of buttons (A B over C D) on a navigable canvas; counts the clicks by name.</summary>
+    static (World, Pad, Dictionary<string, Button>, List<string>) Grid(bool navigable = true)
+    {
+        var (w, canvas) = UITestKit.World();
+        canvas.KeyboardNavigation = navigable;
+        var clicks = new List<string>();
+        var buttons = new Dictionary<string, Button>();
+        foreach (var (name, x, y) in new[] { ("A", -200f, 100f), ("B", 200f, 100f), ("C", -200f, -100f), ("D", 200f, -100f) })
+            buttons[name] = UIFactory.Button(canvas.Owner, name, name, new Vector2(0.5f), new Vector2(x, y), new Vector2(160, 80), onClick: () => clicks.Add(name));
+        buttons["D"].PreferFocus = true;
+        var pad = new Pad();
+        w.Input.AddDevice(pad);
+        w.Frames(1);
+        return (w, pad, buttons, clicks);
+    }
+
+    [Fact]
+    public void Arrows_move_to_the_nearest_control_that_way_and_Enter_presses_it()
+    {
+        var (w, pad, b, clicks) = Grid();
+        using var _ = w;
+        var ui = UISystem.For(w);
+        Assert.Null(ui.FocusedWidget);
+        Tap(w, pad, Key.Up);
+        Assert.Same(b["D"], ui.FocusedWidget); // the first press shows the preferred control
+        Tap(w, pad, Key.Up);
+        Assert.Same(b["B"], ui.FocusedWidget);
+        Tap(w, pad, Key.Left);
+        Assert.Same(b["A"], ui.FocusedWidget);
+        Assert.Equal(SelectionState.Highlighted, b["A"].State);
+        Tap(w, pad, Key.Left); // nothing further left: the focus stays
+        Assert.Same(b["A"], ui.FocusedWidget);
+        Tap(w, pad, Key.Enter);
+        Assert.Equal(new[] { "A" }, clicks);
+        pad.StickX = 1f;
+        w.Frames(1);
+        pad.StickX = 0f;
+        w.Frames(1);
+        Assert.Same(b["B"], ui.FocusedWidget);
+        pad.A = true;
+        w.Frames(3); // held: one press
+        pad.A = false;
+        w.Frames(1);
+        Assert.Equal(new[] { "A", "B" }, clicks);
+    }
+
+    [Fact]
+    public void A_control_that_cannot_be_pressed_is_skipped_and_a_plain_canvas_ignores_the_keys()
+    {
+        var (w, pad, b, clicks) = Grid();
+        using (w)
+        {
+            b["B"].Interactable = false;
+            Tap(w, pad, Key.Up);
+            Assert.Same(b["D"], UISystem.For(w).FocusedWidget);
+            Tap(w, pad, Key.Up); // B above cannot be pressed: A, up and across, is the nearest that can
+            Assert.Same(b["A"], UISystem.For(w).FocusedWidget);
+            Tap(w, pad, Key.Up); // nothing above: it stays
+            Assert.Same(b["A"], UISystem.For(w).FocusedWidget);
+        }
+        var (w2, pad2, _, clicks2) = Grid(navigable: false);
+        using (w2)
+        {
+            Tap(w2, pad2, Key.Up);
+            Tap(w2, pad2, Key.Enter);
+            Assert.Null(UISystem.For(w2).FocusedWidget);
+            Assert.Empty(clicks2);
+        }
+    }
+
+    [Fact]
+    public void A_full_screen_panel_keeps_the_focus_and_Escape_presses_its_way_back()
+    {
+        var (w, pad, b, clicks) = Grid();
+        using var _ = w;
+        var canvas = w.FindComponent<Canvas>()!;
+        var panel = UIFactory.Stretched(canvas.Owner, "Panel").Owner;
+        UIFactory.FullImage(panel, "Shade", new Colour(0, 0, 0, 160));
+        var close = UIFactory.Button(panel, "Close", "CLOSE", new Vector2(0.5f), Vector2.Zero, new Vector2(200, 60), onClick: () => { clicks.Add("Close"); panel.SetActive(false); });
+        panel.AddComponent(new UIBack { target = close });
+        canvas.Owner.AddComponent(new UIBack { target = b["A"] });
+        w.Frames(1);
+
+        Tap(w, pad, Key.Up);
+        Assert.Same(close, UISystem.For(w).FocusedWidget);
+        Tap(w, pad, Key.Left);
+        Assert.Same(close, UISystem.For(w).FocusedWidget);
+        Tap(w, pad, Key.Escape);
+        Assert.Equal(new[] { "Close" }, clicks);
+        pad.B = true;
+        w.Frames(1);
+        pad.B = false;
+        w.Frames(1);
+        Assert.Equal(new[] { "Close", "A" }, clicks);
+    }
+
+    [Fact]
+    public void Left_and_right_change_a_focused_slider()
+    {
+        var (w, canvas) = UITestKit.World();
+        using var _ = w;
+        canvas.KeyboardNavigation = true;
+        var slider = UIFactory.Slider(canvas.Owner, "Volume", new Vector2(0.5f), Vector2.Zero, new Vector2(400, 40), 0.5f);
+        float heard = -1f;
+        slider.OnValueChanged.AddListener(v => heard = v);
+        var pad = new Pad();
+        w.Input.AddDevice(pad);
+        w.Frames(1);
+        Tap(w, pad, Key.Right);
+        Assert.Same(slider, UISystem.For(w).FocusedWidget);
+        Tap(w, pad, Key.Right);
+        Assert.Equal(0.6f, slider.Value, 3);
+        Assert.Equal(0.6f, heard, 3);
+        Tap(w, pad, Key.Left);
+        Tap(w, pad, Key.Left);
+        Assert.Equal(0.4f, slider.Value, 3);
+    }
+
+    [Fact]
+    public void A_script_cannot_press_a_button_on_a_hidden_canvas()
+    {
+        var (w, canvas) = UITestKit.World();
+        using var _ = w;
+        int clicks = 0;
+        UIFactory.Button(canvas.Owner, "Go", "GO", new Vector2(0.5f), Vector2.Zero, new Vector2(100, 50), onClick: () => clicks++);
+        canvas.Enabled = false;
+        w.Frames(1);
+        Assert.False(UISystem.For(w).Click("Go"));
+        canvas.Enabled = true;
+        Assert.True(UISystem.For(w).Click("Go"));
+        Assert.Equal(1, clicks);
+    }
+}

@@ -1,0 +1,42 @@
+using RideQuarter.Content;
+using RideQuarter.Engine;
+using RideQuarter.Engine.UI;
+
+namespace RideQuarter.Game.Tests;
+
+/// <summary>The real garage scene in a headless world, stepped a frame at a time.</summary>
+public sealed class GarageFixture : IDisposable
+{
+    public readonly World World = new();
+    public CarSelect Car => World.FindComponent<CarSelect>()!;
+    public MotorSelect Motor => World.Find("SpawnPlayer")!.GetComponent<MotorSelect>()!;
+    public IKeyValueStore Store => World.Store;
+
+    public GarageFixture(Action<IKeyValueStore>? seed = null, bool dev = false)
+    {
+        Log.EchoToConsole = false;
+        World.DeveloperMode = dev;
+        seed?.Invoke(World.Store);
+        GameContent.RegisterScenes(World);
+        World.LoadSceneNow(SceneNames.Garage);
+        Step(2);
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) World.RunFrame(1f / 60f);
+    }
+
+    /// <summary>Presses the shown button of that name as a script would; false when none can be pressed.</summary>
+    public bool Click(string name)
+    {
+        bool pressed = UISystem.For(World).Click(name);
+        Step();
+        return pressed;
+    }
+
+    public string? ShownModel => World.FindWithTag(Tags.Player)?.Name;
+    public int ModelsShown => World.FindAllWithTag(Tags.Player).Count;
+
+    public void Dispose() => World.Dispose();
+}
