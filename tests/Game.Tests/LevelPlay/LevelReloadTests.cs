@@ -24,6 +24,12 @@ public sealed class LevelReloadTests
         Assert.All(world.Objects, o => Assert.False(o.IsDestroyed));
     }
 
+}
+
+/// <summary>Alone in its collection: the platform has one window per process.</summary>
+[Collection(Effects.OwnWindowCollection.Name)]
+public sealed class DrawnLevelRestartTests
+{
     [WindowFact]
     public void Restarting_a_drawn_level_gives_back_its_gpu_objects()
     {
