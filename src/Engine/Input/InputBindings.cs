@@ -1,7 +1,7 @@
 namespace RideQuarter.Engine;
 
-/// <summary>Gamepad buttons by place, as the device reports them.</summary>
-public enum PadButton { South, East, West, North, Start, Count }
+/// <summary>Gamepad buttons by place, as the device reports them: the four face buttons, Start and the cross.</summary>
+public enum PadButton { South, East, West, North, Start, Up, Down, Left, Right, Count }
 
 /// <summary>The left stick's directions (triggers add to the vertical one).</summary>
 public enum PadStick { None, Horizontal, Vertical }

@@ -53,6 +53,10 @@ public sealed class RaylibInputDevice : IInputDevice
             frame.PadButtons[(int)PadButton.West] |= Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft);
             frame.PadButtons[(int)PadButton.North] |= Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceUp);
             frame.PadButtons[(int)PadButton.Start] |= Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight);
+            frame.PadButtons[(int)PadButton.Up] |= Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp);
+            frame.PadButtons[(int)PadButton.Down] |= Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown);
+            frame.PadButtons[(int)PadButton.Left] |= Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft);
+            frame.PadButtons[(int)PadButton.Right] |= Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight);
         }
     }
 }

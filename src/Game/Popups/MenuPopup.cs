@@ -20,6 +20,8 @@ public class MenuPopup : Behaviour
     public Text? currentTime;
     public Text? TotalCoin;
     public Text? Leveltext;
+    /// <summary>Shown when the run's time is the level's record.</summary>
+    public SceneObject? newBest;
 
     public SceneObject? Background => m_background;
     public SceneObject? BackgroundCanvas => canvas;
@@ -36,6 +38,7 @@ public class MenuPopup : Behaviour
             if (TotalCoin != null) TotalCoin.Value = kontrol.gecicipara.ToString();
             if (Leveltext != null) Leveltext.Value = "Level " + kontrol.Gelen + " Complete!";
             if (bestTime != null) bestTime.Value = kontrol.fBestTime;
+            newBest?.SetActive(kontrol.newRecord);
         }
         Gelen = World.Store.Get(StoreKeys.LevelNo);
     }

@@ -127,6 +127,7 @@ public class MissionTests
         Assert.Equal(500, k.gecicipara);
         Assert.Equal("1,900 $", k.Cointext!.Value);
         Assert.Equal(1400, w.World.Store.Get(StoreKeys.Coins));
+        Assert.NotNull(k.BaseGo);
         Assert.Same(k.BaseGo, k.As!.Clip);
         Assert.Equal(500f, k.player.zararsayi);
         // The turrets switch half a second after the stage.
