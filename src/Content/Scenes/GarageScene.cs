@@ -107,7 +107,7 @@ public static class GarageScene
         bike.Transform.LocalPosition = new Vector3(0, 0.15f + MotorbikeBuilder.RootHeight, 0);
         bike.Transform.LocalEulerAngles = new Vector3(0, 230, 0);
         MainCamera(world, new Vector3(-1.25f, 1.55f, -2.3f), new Vector3(-0.95f, 0.9f, 2f), 50f);
-        Mirrors.MakeReflective(world.Find("Floor"), reflectivity: 0.32f, textureSize: 512);
+        Mirrors.MakeReflective(world.Find("Floor"), reflectivity: 0.32f, textureSize: 512, sizeScale: 1f);
         return (rider.Transform, bike.Transform);
     }
 }
