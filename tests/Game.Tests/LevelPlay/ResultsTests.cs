@@ -161,7 +161,9 @@ public class ResultsTests
         var k = Complete(w);
         Assert.Equal(level < 30 ? 1 : 0, w.World.Store.Get(StoreKeys.LevelUnlock(level + 1)));
         Assert.Equal(level < 30, w.World.Store.Has(StoreKeys.LevelUnlock(level + 1)));
-        k.LevelCompletePanel!.GetComponent<MenuPopup>()!.NexGame();
+        var popup = k.LevelCompletePanel!.GetComponent<MenuPopup>()!;
+        Assert.Equal(level < 30 ? "NEXT LEVEL" : "PLAY AGAIN", popup.nextCaption!.Value);
+        popup.NexGame();
         w.Step();
         Assert.Equal(next, w.World.Store.Get(StoreKeys.LevelNo));
         Assert.Equal(next, w.Kodlar.Gelen);
