@@ -31,16 +31,16 @@ public sealed class HouseAdPresenter : IAdPresenter
         // The dimmer takes every click meant for the game underneath.
         Picture(Stretched("Dimmer", root), null, new Colour(4, 6, 10, 235)).RaycastTarget = true;
 
-        var card = Panel("AdCard", root, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -6), new Vector2(1040, 620), Card);
+        var card = Panel("AdCard", root, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -30), new Vector2(1000, 570), Card);
         var picture = HouseAds.Picture(ad);
-        var shot = Node("AdPicture", card, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(1000, 425));
+        var shot = Node("AdPicture", card, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(880, 374));
         Picture(shot, Sprite.FromTexture(picture), Colour.White);
-        LabelNode("AdHeadline", card, new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(980, 60), ad.Headline, 48, TextWhite);
-        LabelNode("AdTagline", card, new Vector2(0.5f, 0f), new Vector2(0, 92), new Vector2(980, 34), ad.Tagline, 24, TextDim, bold: false);
+        LabelNode("AdHeadline", card, new Vector2(0.5f, 0f), new Vector2(0, 136), new Vector2(960, 56), ad.Headline, 46, TextWhite);
+        LabelNode("AdTagline", card, new Vector2(0.5f, 0f), new Vector2(0, 92), new Vector2(960, 32), ad.Tagline, 24, TextDim, bold: false);
         var action = Panel("AdAction", card, new Vector2(0.5f, 0f), new Vector2(0.5f), new Vector2(0, 44), new Vector2(340, 52), ad.Accent, 0.5f);
         LabelNode("AdActionText", action, new Vector2(0.5f), Vector2.Zero, new Vector2(330, 44), ad.Action, 24, TextWhite);
 
-        var badge = Panel("AdBadge", card, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(34, -34), new Vector2(64, 32), new Colour(250, 200, 40), 0.35f);
+        var badge = Panel("AdBadge", card, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(30, -30), new Vector2(64, 32), new Colour(250, 200, 40), 0.35f);
         LabelNode("AdBadgeText", badge, new Vector2(0.5f), Vector2.Zero, new Vector2(60, 30), "AD", 18, new Colour(30, 30, 30));
 
         var close = RoundButton(CloseButtonName, root, new Vector2(1f, 1f), new Vector2(-52, -52), 64, new Colour(236, 238, 242));

@@ -61,12 +61,14 @@ public sealed class PosterPainter
         });
     }
 
-    /// <summary>An ellipse (shadows, glows), with a soft edge of <paramref name="soft"/> pixels.</summary>
-    public void Ellipse(float cx, float cy, float rx, float ry, Colour c, float soft = 1f) =>
+    /// <summary>An ellipse (faces, shadows, glows); <paramref name="softness"/> is the share of the radius that fades out.</summary>
+    public void Ellipse(float cx, float cy, float rx, float ry, Colour c, float softness = 0f) =>
         Shape(cx - rx, cy - ry, cx + rx, cy + ry, c, (x, y) =>
         {
             float nx = (x - cx) / rx, ny = (y - cy) / ry;
-            return (1f - MathF.Sqrt(nx * nx + ny * ny)) * MathF.Min(rx, ry) / MathF.Max(soft, 1f);
+            float edge = 1f - MathF.Sqrt(nx * nx + ny * ny);
+            // Hard ellipses keep a one-pixel antialiased rim; soft ones fade over their share of the radius.
+            return softness <= 0f ? edge * MathF.Min(rx, ry) : edge / softness - 0.5f;
         });
 
     void Shape(float x0, float y0, float x1, float y1, Colour c, Func<float, float, float> inside)

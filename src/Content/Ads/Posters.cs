@@ -15,8 +15,14 @@ static class Posters
         // speed streaks behind the bike
         for (int i = 0; i < 7; i++)
             p.Capsule(20, 70 + i * 30, 170 + i % 3 * 40, 70 + i * 30, 2.5f, new Colour(255, 255, 255, 40));
-        p.Ellipse(400, 300, 290, 18, new Colour(0, 0, 0, 120), 10);
+        p.Ellipse(400, 304, 300, 22, new Colour(0, 0, 0, 150), 0.7f);
 
+        BikeShape(new Pen(p, 0, 0, 1), look);
+    }
+
+    /// <summary>The motorbike side on, facing right, in the bike poster's coordinates; the pen scales and moves it.</summary>
+    static void BikeShape(Pen p, BikeLook look)
+    {
         float rearX = 250, frontX = 560, wheelY = 238, r = 66;
         bool chopper = look.Style == BikeStyle.Chopper;
         if (chopper) frontX += 30;
@@ -27,6 +33,8 @@ static class Posters
         p.Capsule(frontX, wheelY, chopper ? 500 : 515, chopper ? 105 : 120, 7, Chrome);  // fork
         Wheel(p, rearX, wheelY, r, look.Rim);
         Wheel(p, frontX, wheelY, r, look.Rim);
+        p.Capsule(frontX - 46, wheelY - 64, frontX + 24, wheelY - 76, 6, look.Paint);    // front mudguard
+        p.Capsule(rearX - 30, wheelY - 78, rearX + 40, wheelY - 70, 6, Shade(look.Paint, 0.8f));
         p.Capsule(370, 150, 465, 140, 28, look.Paint);                                   // tank
         p.Capsule(385, 136, 450, 130, 7, Lighten(look.Paint, 0.45f));                    // tank shine
         p.Capsule(250, 156, 370, 158, 13, Seat);                                         // seat
@@ -35,7 +43,7 @@ static class Posters
         p.Capsule(480, 104, 520, 112, 6, Tyre);                                          // bars
         p.Disc(530, 140, 17, look.Trim);                                                 // headlight housing
         p.Disc(534, 140, 11, new Colour(255, 250, 210));
-        p.Ellipse(640, 150, 120, 22, new Colour(255, 246, 200, 50), 30);                 // beam
+        p.Ellipse(660, 146, 140, 30, new Colour(255, 246, 200, 90), 1f);                  // beam
         if (look.Style == BikeStyle.Police)
         {
             p.Disc(226, 128, 9, new Colour(40, 90, 255));
@@ -43,7 +51,7 @@ static class Posters
         }
     }
 
-    static void Wheel(PosterPainter p, float cx, float cy, float r, Colour rim)
+    static void Wheel(Pen p, float cx, float cy, float r, Colour rim)
     {
         p.Ring(cx, cy, r, 17, Tyre);
         p.Ring(cx, cy, r - 17, 5, rim);
@@ -58,7 +66,7 @@ static class Posters
     public static void Rider(PosterPainter p, RiderLook look)
     {
         Backdrop(p, Shade(look.Jacket, 0.25f), new Colour(20, 22, 30));
-        p.Ellipse(400, 180, 230, 160, Lighten(look.Jacket, 0.2f).WithAlpha(60), 60);    // halo
+        p.Ellipse(400, 170, 260, 170, Lighten(look.Jacket, 0.2f).WithAlpha(90), 1f);     // halo
         p.Capsule(270, 330, 530, 330, 90, look.Jacket);                                 // shoulders
         p.Capsule(330, 320, 470, 320, 60, Shade(look.Jacket, 0.85f));
         p.Capsule(300, 300, 360, 340, 14, look.JacketTrim);                             // jacket stripes
@@ -67,7 +75,7 @@ static class Posters
         float hx = 400, hy = 150, hr = 82;
         p.Disc(hx, hy, hr, look.HelmetColour);
         p.Disc(hx - 22, hy - 30, 26, Lighten(look.HelmetColour, 0.35f).WithAlpha(120)); // shine
-        if (look.Helmet == HelmetStyle.Race) p.Capsule(hx, hy - hr + 6, hx, hy + 20, 14, look.HelmetTrim);
+        if (look.Helmet == HelmetStyle.Race) p.Capsule(hx, hy - hr + 16, hx, hy + 20, 13, look.HelmetTrim);
         if (look.Helmet == HelmetStyle.Open)
         {
             p.Ellipse(hx, hy + 22, 56, 46, look.Skin);                                   // face
@@ -102,8 +110,8 @@ static class Posters
         p.VerticalGradient(new Colour(40, 40, 46), new Colour(18, 18, 22), 250, p.Height);
         for (int i = 0; i < 8; i++) p.Box(i * 110 + 20, 292, i * 110 + 80, 298, new Colour(230, 210, 120, 200));
         for (int i = 0; i < 4; i++) Zombie(p, 420 + i * 95 + rng.Next(30), 270 + rng.Next(12), 0.8f + rng.Next(4) * 0.1f);
-        p.Ellipse(230, 268, 140, 26, new Colour(255, 246, 200, 70), 40);                // headlight on the road
-        p.Disc(120, 262, 14, new Colour(255, 250, 220));
+        p.Ellipse(330, 292, 170, 26, new Colour(255, 246, 200, 90), 1f);                 // headlight on the road
+        BikeShape(new Pen(p, -20, 152, 0.45f), MotorbikeTemplates.Looks[level % MotorbikeTemplates.Looks.Length]);
     }
 
     static void Zombie(PosterPainter p, float x, float feet, float s)
@@ -123,4 +131,16 @@ static class Posters
     static Colour Shade(Colour c, float k) => new((byte)(c.R * k), (byte)(c.G * k), (byte)(c.B * k), c.A);
 
     static Colour Lighten(Colour c, float k) => Colour.Lerp(c, Colour.White, k);
+
+    /// <summary>Draws through a scale and an offset, so one shape serves at several sizes.</summary>
+    readonly record struct Pen(PosterPainter P, float X, float Y, float S)
+    {
+        float Px(float x) => X + x * S;
+        float Py(float y) => Y + y * S;
+        public void Box(float x0, float y0, float x1, float y1, Colour c) => P.Box(Px(x0), Py(y0), Px(x1), Py(y1), c);
+        public void Disc(float cx, float cy, float r, Colour c) => P.Disc(Px(cx), Py(cy), r * S, c);
+        public void Ring(float cx, float cy, float r, float t, Colour c) => P.Ring(Px(cx), Py(cy), r * S, t * S, c);
+        public void Capsule(float x0, float y0, float x1, float y1, float r, Colour c) => P.Capsule(Px(x0), Py(y0), Px(x1), Py(y1), r * S, c);
+        public void Ellipse(float cx, float cy, float rx, float ry, Colour c, float soft = 0f) => P.Ellipse(Px(cx), Py(cy), rx * S, ry * S, c, soft);
+    }
 }

@@ -14,11 +14,10 @@ internal static class GarageMenus
 {
     public const int TopOrder = 0, MainOrder = 1;
 
-    public static void TopBar(World world, CarSelect car, MotorSelect motor, MainUtility utility, SoundPopupOpener sound)
+    public static void TopBar(World world, CarSelect car, MotorSelect motor)
     {
-        var canvas = UIFactory.Canvas(world, "TopCanvas", TopOrder).Owner;
-        canvas.GetComponent<Canvas>()!.KeyboardNavigation = true;
-
+        var canvas = GarageKit.Canvas(world, "TopCanvas", TopOrder).Owner;
+        
         var title = Card(canvas, "TitlePanel", TopLeft, new Vector2(20, -16), new Vector2(268, 66));
         Label(title.Owner, "Title", "RIDE QUARTER", 30, Colour.White, TopLeft, new Vector2(18, -6), new Vector2(240, 36), TextAnchor.MiddleLeft)
             .Rect.Pivot = TopLeft;
@@ -40,17 +39,15 @@ internal static class GarageMenus
         var shop = Button(canvas, "Shop", "+", TopRight, new Vector2(-348, -26), new Vector2(46, 46), ButtonOrange, car.GoStore, 32);
         car.Shop = shop.Owner;
 
-        var settings = IconButton(canvas, "SettingsButton", GarageIcons.Gear, TopRight, new Vector2(-20, -16), car.GoSetting);
-        IconButton(canvas, "SoundButton", GarageIcons.Speaker, TopRight, new Vector2(-20, -90), sound.OpenPopup);
-        _ = settings;
+        IconButton(canvas, "SettingsButton", GarageIcons.Gear, TopRight, new Vector2(-20, -16), car.GoSetting);
 
         // Shown only while a level page is open: the way back to the garage.
         var levelControls = UIFactory.Stretched(canvas, "MainButton").Owner;
         var back = Button(levelControls, "BBack", "<  BACK", BottomLeft, new Vector2(36, 30), new Vector2(200, 64), ButtonDark, car.LevelBack, 24);
         car.BBack = back;
-        car.MainButton = motor.MainButton = levelControls;
+        car.MainButton = levelControls;
+        levelControls.AddComponent(new UIBack { target = back });
         levelControls.SetActive(false);
-        _ = utility;
     }
 
     static Image Step(SceneObject canvas, string name, string caption, float x)
@@ -63,7 +60,7 @@ internal static class GarageMenus
         return pill;
     }
 
-    static Button IconButton(SceneObject parent, string name, Sprite icon, Vector2 anchor, Vector2 position, Action onClick)
+    internal static Button IconButton(SceneObject parent, string name, Sprite icon, Vector2 anchor, Vector2 position, Action onClick)
     {
         var b = Button(parent, name, "", anchor, position, new Vector2(66, 66), ButtonDark, onClick);
         var img = UIFactory.Image(b.Owner, "Icon", Colour.White, Centre, Vector2.Zero, new Vector2(38, 38), icon);
@@ -71,12 +68,13 @@ internal static class GarageMenus
         return b;
     }
 
-    public static void Main(World world, CarSelect car, MotorSelect motor, MainUtility utility,
+    public static void Main(World world, CarSelect car, MotorSelect motor, SoundPopupOpener sound,
         IReadOnlyList<string> riderNames, IReadOnlyList<string> motorNames, LevelPopupOpener quick)
     {
-        var canvasObj = UIFactory.Canvas(world, PopupTechnique.MainCanvasName, MainOrder).Owner;
-        canvasObj.GetComponent<Canvas>()!.KeyboardNavigation = true;
-        car.MainCanvas = motor.MainCanvas = canvasObj;
+        var canvasObj = GarageKit.Canvas(world, PopupTechnique.MainCanvasName, MainOrder).Owner;
+                car.MainCanvas = motor.MainCanvas = canvasObj;
+        // On the main canvas: its popup lives there, so it is offered only while that canvas shows.
+        IconButton(canvasObj, "SoundButton", GarageIcons.Speaker, TopRight, new Vector2(-20, -90), sound.OpenPopup);
 
         // The stat card is shared by both steps; each step adds its own name and price to it.
         var card = Card(canvasObj, "InfoCard", TopLeft, new Vector2(20, -100), new Vector2(400, 512));
@@ -105,6 +103,8 @@ internal static class GarageMenus
         car.BRace = riderRace; car.RaceColor = Caption(riderRace);
         car.BSelect = riderSelect; car.SelectColor = Caption(riderSelect);
         riderSelect.PreferFocus = true;
+        var quit = Button(canvasObj, "QuitButton", "QUIT", BottomLeft, new Vector2(306, 24), new Vector2(114, 48), ButtonDark, car.GoWarning, 17);
+        riders.AddComponent(new UIBack { target = quit });
 
         StepPart(bikes, card, "CHOOSE YOUR MOTORBIKE", motorNames, () => motor.ShownMotorbike, motor.BuyCar,
             out var bikeBuy, out var bikeBuying, out var bikePrice);
@@ -117,17 +117,16 @@ internal static class GarageMenus
             quick.OpenPopup(1);
             motor.Select();
         }, 24);
-        Button(bikes, "BackPlayer", "<  RIDER", BottomRight, new Vector2(-508, 30), new Vector2(170, 72), ButtonDark, car.BackPlayer, 24);
+        var backPlayer = Button(bikes, "BackPlayer", "<  RIDER", BottomRight, new Vector2(-508, 30), new Vector2(170, 72), ButtonDark, car.BackPlayer, 24);
         motor.BRace = bikeRace; motor.RaceColor = Caption(bikeRace);
         motor.BSelect = bikeQuick; motor.SelectColor = Caption(bikeQuick);
         bikeRace.PreferFocus = true;
+        bikes.AddComponent(new UIBack { target = backPlayer });
         bikes.SetActive(false);
 
         // The menu row under the card, in both steps.
         Button(canvasObj, "OthersButton", "MORE GAMES", BottomLeft, new Vector2(20, 24), new Vector2(150, 48), ButtonDark, car.OthersButton, 17);
         Button(canvasObj, "RateButton", "RATE US", BottomLeft, new Vector2(180, 24), new Vector2(116, 48), ButtonDark, car.RateButton, 17);
-        Button(canvasObj, "QuitButton", "QUIT", BottomLeft, new Vector2(306, 24), new Vector2(114, 48), ButtonDark, car.GoWarning, 17);
-        _ = utility;
     }
 
     /// <summary>One step's part of the card: caption, name, count, and the price tag with its buy button over an "OWNED" mark.</summary>
@@ -152,13 +151,13 @@ internal static class GarageMenus
         Label(owned.Owner, "Text", "OWNED", 30, GarageLook.OwnedCaption, Centre, new Vector2(0, 14), new Vector2(340, 40));
         Label(owned.Owner, "Hint", "ready to ride", 16, Soft, Centre, new Vector2(0, -22), new Vector2(340, 24), bold: false);
 
-        var tag = UIFactory.Image(o, "Buying", new Colour(30, 36, 48), Bottom, new Vector2(0, 100), new Vector2(352, 70), UISprites.Rounded(14));
+        // The price tag reaches down behind the buy button, so the "OWNED" mark shows only when both are hidden.
+        var tag = UIFactory.Image(o, "Buying", new Colour(30, 36, 48), Bottom, new Vector2(0, 24), new Vector2(352, 146), UISprites.Rounded(14));
         tag.Rect.Pivot = Bottom;
         tag.RaycastTarget = false;
-        Label(tag.Owner, "PriceCaption", "PRICE", 16, Soft, Left, new Vector2(18, 0), new Vector2(100, 30), TextAnchor.MiddleLeft).Rect.Pivot = Left;
-        Coin(tag.Owner, "Coin", Right, new Vector2(-34, 0), 32);
-        price = Label(tag.Owner, "CarValue", "0", 32, Colour.White, Right, new Vector2(-62, 0), new Vector2(200, 40), TextAnchor.MiddleRight);
-        price.Rect.Pivot = Right;
+        Label(tag.Owner, "PriceCaption", "PRICE", 16, Soft, TopLeft, new Vector2(18, -12), new Vector2(100, 46), TextAnchor.MiddleLeft);
+        Coin(tag.Owner, "Coin", TopRight, new Vector2(-16, -18), 34);
+        price = Label(tag.Owner, "CarValue", "0", 32, Colour.White, TopRight, new Vector2(-60, -12), new Vector2(200, 46), TextAnchor.MiddleRight);
         buying = tag.Owner;
 
         var b = Button(o, "Buy", "BUY", Bottom, new Vector2(0, 24), new Vector2(352, 66), ButtonOrange, buy, 30);

@@ -25,9 +25,8 @@ internal static class LevelPages
 
     static Canvas Page(World world, string name, string title, string subtitle, out SceneObject card)
     {
-        var canvas = UIFactory.Canvas(world, name, PageOrder);
-        canvas.KeyboardNavigation = true;
-        var c = Card(canvas.Owner, "Card", Centre, new Vector2(0, -14), new Vector2(1000, 540));
+        var canvas = GarageKit.Canvas(world, name, PageOrder);
+        var c = Card(canvas.Owner, "Card", Centre, new Vector2(0, 4), new Vector2(1000, 500));
         c.Rect.Pivot = Centre;
         Label(c.Owner, "Title", title, 34, Colour.White, Top, new Vector2(0, -22), new Vector2(900, 44)).Rect.Pivot = Top;
         Label(c.Owner, "Subtitle", subtitle, 16, Accent, Top, new Vector2(0, -66), new Vector2(900, 22)).Rect.Pivot = Top;
@@ -44,13 +43,15 @@ internal static class LevelPages
             int first = d * ScPortal.PageSize + 1;
             // District 2 shows its page and hides this one, which is what Level3Prev does.
             Action go = d == 0 ? car.GoLevel1 : car.Level3Prev;
-            var b = Button(card, "District" + (d + 1).ToString(CultureInfo.InvariantCulture), "", Centre, new Vector2(d == 0 ? -230 : 230, -34),
-                new Vector2(420, 330), d == 0 ? new Colour(58, 44, 36) : new Colour(30, 50, 66), go);
+            var b = Button(card, "District" + (d + 1).ToString(CultureInfo.InvariantCulture), "", Centre, new Vector2(d == 0 ? -230 : 230, -40),
+                new Vector2(420, 300), d == 0 ? new Colour(58, 44, 36) : new Colour(30, 50, 66), go);
             b.Rect.Pivot = Centre;
             b.PreferFocus = d == 0;
             Skyline(b.Owner, d);
-            Label(b.Owner, "Name", Districts[d], 40, Colour.White, Bottom, new Vector2(0, 86), new Vector2(400, 50)).ShadowOffset = new Vector2(0, 2);
-            Label(b.Owner, "Levels", $"LEVELS {first} - {first + ScPortal.PageSize - 1}", 20, Accent, Bottom, new Vector2(0, 48), new Vector2(400, 28));
+            Label(b.Owner, "Name", Districts[d], 40, Colour.White, Bottom, new Vector2(0, 84), new Vector2(400, 50)).ShadowOffset = new Vector2(0, 2);
+            Label(b.Owner, "Levels", $"LEVELS {first} - {first + ScPortal.PageSize - 1}", 20, Accent, Bottom, new Vector2(0, 52), new Vector2(400, 28));
+            var progress = Label(b.Owner, "Progress", "", 16, Soft, Bottom, new Vector2(0, 22), new Vector2(400, 24));
+            b.Owner.AddComponent(new DistrictProgress { first = first, text = progress });
         }
         return page;
     }
@@ -64,8 +65,8 @@ internal static class LevelPages
         int i = 0;
         while (x < 180)
         {
-            float w = 30 + rng.Next(30), h = 50 + rng.Next(110);
-            var block = UIFactory.Image(parent, "Block" + i++.ToString(CultureInfo.InvariantCulture), colour, Centre, new Vector2(x + w / 2, 10 + h / 2), new Vector2(w - 4, h), UISprites.Rounded(4));
+            float w = 30 + rng.Next(30), h = 40 + rng.Next(96);
+            var block = UIFactory.Image(parent, "Block" + i++.ToString(CultureInfo.InvariantCulture), colour, Centre, new Vector2(x + w / 2, h / 2), new Vector2(w - 4, h), UISprites.Rounded(4));
             block.RaycastTarget = false;
             for (int r = 0; r < (int)(h / 22); r++)
             {
@@ -87,7 +88,7 @@ internal static class LevelPages
         for (int j = 0; j < ScPortal.PageSize; j++)
         {
             int level = first + j;
-            var at = new Vector2(-360 + (j % 5) * 180, 82 - (j / 5) * 136);
+            var at = new Vector2(-360 + (j % 5) * 180, 76 - (j / 5) * 130);
             best[j] = Tile(card, level, at, n => portal.LevelGit(n), out var unlocked, out var locked);
             if (level >= 2) { portal.lvlunlock[level] = unlocked; portal.lvllock[level] = locked; }
             if (j == 0) best[j].Owner.Parent!.GetComponent<Button>()!.PreferFocus = true;
@@ -120,9 +121,9 @@ internal static class LevelPages
         var best = Label(button.Owner, "Best", "00:00.00", 20, ScPortal.NoRecordColour, Bottom, new Vector2(0, 12), new Vector2(150, 26));
         best.Rect.Pivot = Bottom;
 
-        var cover = UIFactory.Image(parent, "Lock" + n, new Colour(12, 14, 18, 235), Centre, at, new Vector2(158, 114), UISprites.Rounded(14));
+        var cover = UIFactory.Image(parent, "Lock" + n, new Colour(14, 16, 21), Centre, at, new Vector2(158, 114), UISprites.Rounded(14));
         GarageKit.Padlock(cover.Owner, new Vector2(0, 8), 50, new Colour(150, 156, 168), new Colour(12, 14, 18));
-        Label(cover.Owner, "Text", "LOCKED", 15, Dim, Bottom, new Vector2(0, 10), new Vector2(150, 20)).Rect.Pivot = Bottom;
+        Label(cover.Owner, "Text", "LEVEL " + n, 15, Dim, Bottom, new Vector2(0, 10), new Vector2(150, 20)).Rect.Pivot = Bottom;
         cover.Owner.AddComponent(new LockCover { covered = button });
         locked = cover.Owner;
         if (level >= 2) glow.Owner.SetActive(false);
@@ -159,13 +160,20 @@ internal static class LevelPages
         }
         portal.LevelBest = Array.ConvertAll(best, t => t!);
 
+        // A clear pane over the whole screen: what lies beneath this page takes neither clicks nor the focus.
+        var pane = UIFactory.Image(root, "Pane", new Colour(0, 0, 0, 1), Centre, Vector2.Zero, new Vector2(8000, 8000));
+        pane.Owner.Transform.SiblingIndex = 0;
+        string suffix = which == 1 ? "" : "2";
         if (next != null) popup.Next = Arrow(card.Owner, "QuickNext", true, Right, new Vector2(40, -6), next);
         else popup.Prev = Arrow(card.Owner, "QuickPrev", false, Left, new Vector2(-40, -6), () => { popup.Close(2); motor.GoLevel1(); });
-        var close = Button(card.Owner, "QuickClose", "CLOSE", Bottom, new Vector2(0, 22), new Vector2(200, 58), ButtonDark, () =>
+        // Either page's close ends the quick race: the second page goes by itself, then the first with the background.
+        var close = Button(card.Owner, "QuickClose" + suffix, "CLOSE", Bottom, new Vector2(0, 22), new Vector2(200, 58), ButtonDark, () =>
         {
-            if (which == 2) { popup.Close(2); motor.GoLevel1(); }
+            root.World.Find(MotorSelect.SecondPageName)?.GetComponent<LevelPopup>()?.Close(2);
+            motor.GoLevel1();
             motor.LevelBack();
         }, 22);
         close.Rect.Pivot = Bottom;
+        root.AddComponent(new UIBack { target = close });
     }
 }

@@ -7,19 +7,13 @@ namespace RideQuarter.Content.Levels;
 /// <summary>Reading and writing layout files: camel-case names, [x, z] points, comments allowed, unknown fields refused.</summary>
 public static class LayoutJson
 {
-    public static readonly JsonSerializerOptions Options = new()
+    /// <summary>The generated reader and writer; made at build time, so the first level does not wait for reflection.</summary>
+    static readonly LayoutJsonContext Context = new(new JsonSerializerOptions(LayoutJsonContext.Default.Options)
     {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        // A misspelt field would otherwise be dropped without a word and the level built without it.
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        NumberHandling = JsonNumberHandling.Strict,
-        WriteIndented = true,
-        DefaultIgnoreCondition = JsonIgnoreCondition.Never,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        Converters = { new GroundPointConverter() },
-    };
+    });
+
+    public static JsonSerializerOptions Options => Context.Options;
 
     /// <summary>Parses and validates a layout; any fault comes back as a <see cref="LayoutException"/> naming the field.</summary>
     public static LevelLayout Parse(string json, string fileName)
@@ -27,7 +21,7 @@ public static class LayoutJson
         LevelLayout? layout;
         try
         {
-            layout = JsonSerializer.Deserialize<LevelLayout>(json, Options);
+            layout = JsonSerializer.Deserialize(json, Context.LevelLayout);
         }
         catch (JsonException e)
         {
@@ -38,7 +32,7 @@ public static class LayoutJson
         return layout;
     }
 
-    public static string Write(LevelLayout layout) => JsonSerializer.Serialize(layout, Options);
+    public static string Write(LevelLayout layout) => JsonSerializer.Serialize(layout, Context.LevelLayout);
 
     static string FieldOf(string? path)
     {
@@ -55,4 +49,18 @@ public static class LayoutJson
         text = text.TrimEnd('.', ' ');
         return e.LineNumber is long line ? $"{text} (line {line + 1})" : text;
     }
+}
+
+[JsonSourceGenerationOptions(
+    PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
+    ReadCommentHandling = JsonCommentHandling.Skip,
+    AllowTrailingCommas = true,
+    // A misspelt field would otherwise be dropped without a word and the level built without it.
+    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    NumberHandling = JsonNumberHandling.Strict,
+    WriteIndented = true,
+    Converters = new[] { typeof(GroundPointConverter) })]
+[JsonSerializable(typeof(LevelLayout))]
+internal sealed partial class LayoutJsonContext : JsonSerializerContext
+{
 }

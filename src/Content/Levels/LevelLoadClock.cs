@@ -6,10 +6,13 @@ namespace RideQuarter.Content.Levels;
 public sealed class LevelLoadClock : Behaviour
 {
     public int Level;
+    int frames;
 
+    // The second frame step comes after the first frame has been drawn (meshes uploaded and all).
     protected override void FrameStep()
     {
-        Log.Info($"Level {Level}: first frame");
+        if (++frames < 2) return;
+        Log.Info($"Level {Level}: first frame drawn");
         Enabled = false;
     }
 }

@@ -12,7 +12,10 @@ public static class GamePlayScene
         if (layout == null) return;
         LevelScene.Spawn(world, layout);
         RoadEffects.AddSkidmarks(world);
+        Puddles.AddTo(world, layout);
+        FreeRideExtras.AddTo(world, layout);
         var kodlar = Hud.LevelHud.Build(world);
         LevelScene.Attach(world, kodlar, layout);
+        Mission.MissionHud.Build(world, kodlar, layout);
     }
 }

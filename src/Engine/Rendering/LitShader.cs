@@ -274,6 +274,7 @@ internal sealed partial class LitShader : IDisposable
         string defines = "#version 330\n" + (hardwareShadows ? "#define HW_SHADOW\n" : "") + (facade ? "#define FACADE\n" : "")
             + (mirror ? "#define MIRROR\n" : "");
         Shader = Raylib.LoadShaderFromMemory(defines + VertexSource, defines + FragmentSource);
+        GpuResources.Loaded(GpuResources.Kind.Shader);
         if (!Raylib.IsShaderValid(Shader))
             throw new InvalidOperationException("The lit shader did not compile; see the log above.");
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
@@ -342,6 +343,7 @@ internal sealed partial class LitShader : IDisposable
     {
         if (Shader.Id == 0) return;
         Raylib.UnloadShader(Shader);
+        GpuResources.Unloaded(GpuResources.Kind.Shader);
         Shader = default;
     }
 }

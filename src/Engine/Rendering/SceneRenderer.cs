@@ -44,6 +44,35 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public void Render(World world, int width, int height)
     {
+        renders++;
+        try { RenderAll(world, width, height); }
+        finally { ReleaseUnused(world); }
+    }
+
+    int renders;
+    int sweptAtLoad = -1;
+    readonly HashSet<MeshData> inUse = new(ReferenceEqualityComparer.Instance);
+    readonly List<MeshData> unused = new();
+
+    /// <summary>
+    /// GPU copies of meshes no renderer of the world holds any more go after each scene load and every ten seconds
+    /// or so; meshes shared by later scenes are kept, since their renderers still hold them.
+    /// </summary>
+    void ReleaseUnused(World world)
+    {
+        if (world.SceneLoads == sweptAtLoad && renders % 600 != 0) return;
+        sweptAtLoad = world.SceneLoads;
+        inUse.Clear();
+        foreach (var r in world.Registry<MeshRenderer>()) if (r.Mesh != null) inUse.Add(r.Mesh);
+        unused.Clear();
+        foreach (var mesh in uploaded.Keys) if (!inUse.Contains(mesh)) unused.Add(mesh);
+        foreach (var mesh in unused) Forget(mesh);
+        inUse.Clear();
+        unused.Clear();
+    }
+
+    void RenderAll(World world, int width, int height)
+    {
         var q = Renderer.Quality;
         bool offscreen = q.RenderScale < 0.999f || q.EdgeFilter;
         if (offscreen)
@@ -214,6 +243,9 @@ public sealed class SceneRenderer : IDisposable
     {
         if (uploaded.Remove(mesh, out var gpu)) gpu.Dispose();
     }
+
+    /// <summary>Meshes with a GPU copy held by this renderer.</summary>
+    public int UploadedMeshes => uploaded.Count;
 
     public void Dispose()
     {

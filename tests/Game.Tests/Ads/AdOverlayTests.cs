@@ -56,6 +56,20 @@ public class AdOverlayTests
     }
 
     [Fact]
+    public void AnAdvertOnScreenOutlivesASceneLoadAndStillCloses()
+    {
+        using var w = Ready(new AdSettings { LoadLatency = TimeSpan.Zero, FailureRate = 0, CloseButtonDelay = 0f }, video: false);
+        w.Service.ShowInterstitial();
+        w.Step();
+        w.World.LoadSceneNow("B");
+        w.Step(2);
+        Assert.NotNull(Overlay(w));
+        Assert.True(UISystem.For(w.World).Click(HouseAdPresenter.CloseButtonName));
+        w.Step();
+        Assert.Null(Overlay(w));
+    }
+
+    [Fact]
     public void TheVideoCountsDownAndPaysOnlyAtItsEnd()
     {
         using var w = Ready(new AdSettings { LoadLatency = TimeSpan.Zero, FailureRate = 0, VideoLength = 3f }, video: true);

@@ -122,6 +122,22 @@ public sealed class GarageTests
         Assert.Equal(1, g.ModelsShown);
     }
 
+    [Fact]
+    public void Browsing_back_to_a_motorbike_reuses_its_meshes()
+    {
+        using var g = new GarageFixture();
+        g.Car.SelectPlayer();
+        g.Step();
+        MeshData[] Shown() => g.World.FindWithTag(Tags.Player)!.GetComponentsInChildren<MeshRenderer>(true).Select(r => r.Mesh!).ToArray();
+        var first = Shown();
+        Assert.NotEmpty(first);
+        for (int i = 0; i < 9; i++) { g.Motor.NextCar(); g.Step(); }
+        Assert.Equal(0, g.Motor.ShownMotorbike);
+        var again = Shown();
+        Assert.Equal(first.Length, again.Length);
+        for (int i = 0; i < first.Length; i++) Assert.Same(first[i], again[i]);
+    }
+
     [Theory]
     [InlineData(10, 0)]
     [InlineData(-3, 0)]
@@ -181,6 +197,30 @@ public sealed class GarageTests
         g.World.Input.AddDevice(keys);
         g.Step(12);
         g.World.Input.RemoveDevice(keys);
+    }
+
+    [Fact]
+    public void The_keyboard_alone_rides_from_the_rider_step_to_level_1_and_Escape_steps_back()
+    {
+        using var g = new GarageFixture();
+        Press(g, "Right"); // shows the focus on the step's main action
+        Press(g, "Enter");
+        Assert.True(g.Car.MotorMenu!.ActiveSelf);
+        Press(g, "Escape");
+        Assert.True(g.Car.PlayerMenu!.ActiveSelf);
+        Press(g, "Right");
+        Press(g, "Enter");
+        Press(g, "Down");
+        Press(g, "Enter");
+        Assert.True(g.Car.LevelChoiceOpen);
+        Press(g, "Down");
+        Press(g, "Enter");
+        Assert.Equal(1, g.Car.ShownLevelPage);
+        Press(g, "Down");
+        Press(g, "Enter");
+        g.Step(2);
+        Assert.Equal(1, g.Store.Get(StoreKeys.LevelNo));
+        Assert.Equal(SceneNames.GamePlay, g.World.SceneName);
     }
 
     [Fact]
