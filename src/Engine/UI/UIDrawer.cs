@@ -9,7 +9,28 @@ internal sealed unsafe class UIDrawer : IDisposable
     readonly Dictionary<UIFont, FontAtlas> fonts = new(ReferenceEqualityComparer.Instance);
     readonly List<ScreenPicture> pictures = new();
 
+    // Frames drawn; textures remember the last one they were drawn in.
+    int stamp;
+    int sweptAtLoad = -1;
+
     public void Draw(UISystem ui, int width, int height)
+    {
+        stamp++;
+        try { DrawAll(ui, width, height); }
+        finally { ReleaseUnused(ui.WorldLoads); }
+    }
+
+    /// <summary>
+    /// After a scene load, GPU copies of textures the new scene did not draw go at once; otherwise those unseen for
+    /// ten seconds or so. The pixels stay: a texture shown again is simply uploaded again.
+    /// </summary>
+    void ReleaseUnused(int sceneLoads)
+    {
+        if (sceneLoads != sweptAtLoad) { sweptAtLoad = sceneLoads; Texture.ReleaseUnused(this, stamp); }
+        else if (stamp % 600 == 0) Texture.ReleaseUnused(this, stamp - 600);
+    }
+
+    void DrawAll(UISystem ui, int width, int height)
     {
         Texture.FreeDropped(this);
         int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
@@ -113,7 +134,7 @@ internal sealed unsafe class UIDrawer : IDisposable
         foreach (var p in pictures)
         {
             var tex = p.Texture!;
-            var gpu = tex.Gpu(this);
+            var gpu = tex.Gpu(this, stamp);
             Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, p.Colour.ToRaylib());
         }
     }
@@ -125,7 +146,7 @@ internal sealed unsafe class UIDrawer : IDisposable
         var colour = image.DrawColour;
         if (colour.A == 0 || dest.IsEmpty) return;
         var tex = image.Texture;
-        var gpu = tex.Gpu(this);
+        var gpu = tex.Gpu(this, stamp);
         var src = image.Sprite?.Rect ?? new Rect(0, 0, tex.Width, tex.Height);
         var c = colour.ToRaylib();
         if (it.Rotation != 0f)
