@@ -32,7 +32,8 @@ public static class ResultPopupLayout
         LabelNode("Text", badge, new Vector2(0.5f), new Vector2(0, 1), new Vector2(116, 26), "NEW BEST!", 16, new Colour(60, 36, 0)).ShadowOffset = Vector2.Zero;
         badge.SetActive(false);
         menu.newBest = badge;
-        TextButton("NextButton", popup, new Vector2(0, -88), new Vector2(360, 70), "NEXT LEVEL", Go, menu.NexGame);
+        var next = TextButton("NextButton", popup, new Vector2(0, -88), new Vector2(360, 70), "NEXT LEVEL", Go, menu.NexGame);
+        menu.nextCaption = next.Owner.GetComponentInChildren<Text>(true);
         TextButton("ReplayButton", popup, new Vector2(-124, -176), new Vector2(112, 58), "REPLAY", Plain, menu.RestartGame);
         TextButton("GarageButton", popup, new Vector2(0, -176), new Vector2(112, 58), "GARAGE", Plain, menu.BackMenu);
         TextButton("QuitButton", popup, new Vector2(124, -176), new Vector2(112, 58), "QUIT", Plain, menu.exitgame);

@@ -22,6 +22,8 @@ public class MenuPopup : Behaviour
     public Text? Leveltext;
     /// <summary>Shown when the run's time is the level's record.</summary>
     public SceneObject? newBest;
+    /// <summary>The next-level button's caption: after the last level it plays that level again.</summary>
+    public Text? nextCaption;
 
     public SceneObject? Background => m_background;
     public SceneObject? BackgroundCanvas => canvas;
@@ -41,6 +43,7 @@ public class MenuPopup : Behaviour
             newBest?.SetActive(kontrol.newRecord);
         }
         Gelen = World.Store.Get(StoreKeys.LevelNo);
+        if (nextCaption != null && Gelen >= GameKodlar.LastLevel) nextCaption.Value = "PLAY AGAIN";
     }
 
     /// <summary>Dims the screen beneath the popup, fading in on real time.</summary>

@@ -6,7 +6,7 @@ namespace RideQuarter.Engine.Tests;
 /// <summary>A small HTTP server on 127.0.0.1 for one test: each path answers with its own handler.</summary>
 sealed class LoopbackServer : IDisposable
 {
-    readonly HttpListener listener = new();
+    HttpListener listener = new();
     readonly Dictionary<string, Func<HttpListenerContext, Task>> routes = new();
     readonly CancellationTokenSource stop = new();
 
@@ -17,7 +17,8 @@ sealed class LoopbackServer : IDisposable
         {
             int port = random.Next(20000, 60000);
             var prefix = $"http://127.0.0.1:{port}/";
-            listener.Prefixes.Clear();
+            // a listener whose start failed is closed for good: each try needs a new one
+            if (attempt > 0) listener = new HttpListener();
             listener.Prefixes.Add(prefix);
             try
             {
@@ -25,7 +26,7 @@ sealed class LoopbackServer : IDisposable
                 Root = prefix.TrimEnd('/');
                 break;
             }
-            catch (HttpListenerException) when (attempt < 30) { }
+            catch (HttpListenerException) when (attempt < 30) { listener.Close(); }
         }
         _ = Task.Run(Serve);
     }

@@ -161,11 +161,28 @@ public class ResultsTests
         var k = Complete(w);
         Assert.Equal(level < 30 ? 1 : 0, w.World.Store.Get(StoreKeys.LevelUnlock(level + 1)));
         Assert.Equal(level < 30, w.World.Store.Has(StoreKeys.LevelUnlock(level + 1)));
-        k.LevelCompletePanel!.GetComponent<MenuPopup>()!.NexGame();
+        var popup = k.LevelCompletePanel!.GetComponent<MenuPopup>()!;
+        Assert.Equal(level < 30 ? "NEXT LEVEL" : "PLAY AGAIN", popup.nextCaption!.Value);
+        popup.NexGame();
         w.Step();
         Assert.Equal(next, w.World.Store.Get(StoreKeys.LevelNo));
         Assert.Equal(next, w.Kodlar.Gelen);
         Assert.Equal("GamePlay", w.World.SceneName);
+    }
+
+    [Fact]
+    public void OutsideALevelThePopupKeepsItsTextsAndNextStartsAtLevelOne()
+    {
+        using var w = new GamePlayWorld(9);
+        w.World.LoadSceneNow(SceneNames.Garage);
+        w.World.Store.Set(StoreKeys.OyunDurum, 0);
+        var o = new SceneObject(w.World, "Popup");
+        var title = o.AddComponent(new Text { Value = "as designed" });
+        var popup = o.AddComponent(new MenuPopup { Leveltext = title });
+        w.Step();
+        Assert.Equal("as designed", title.Value);
+        popup.NexGame();
+        Assert.Equal(1, w.World.Store.Get(StoreKeys.LevelNo));
     }
 
     [Fact]
