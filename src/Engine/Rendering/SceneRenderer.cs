@@ -13,7 +13,15 @@ public sealed class SceneRenderer : IDisposable
     readonly List<Camera> cameras = new();
     readonly List<StaticGeometry.Visible> visible = new();
     static readonly Comparison<Camera> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
-    static readonly Comparison<StaticGeometry.Visible> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+    // Walls and solids nearest first, then the flat ground: the buildings hide most of what lies behind them,
+    // and the ground hides nothing, so it is shaded only where nothing stands in front of it.
+    static readonly Comparison<StaticGeometry.Visible> NearestFirst = static (a, b) =>
+    {
+        int fa = IsFlat(a.Bin.Part) ? 1 : 0, fb = IsFlat(b.Bin.Part) ? 1 : 0;
+        return fa != fb ? fa - fb : a.Distance.CompareTo(b.Distance);
+    };
+
+    static bool IsFlat(StaticPart p) => !p.CastShadows && !p.Facade;
 
     public SceneRenderer(Renderer renderer) => Renderer = renderer;
 
@@ -210,10 +218,14 @@ public sealed class SceneRenderer : IDisposable
             Renderer.DrawShadowCaster(GetGpuMesh(r.Mesh), o.Transform.LocalToWorld);
         }
         visible.Clear();
-        foreach (var s in statics)
+        // at the lowest level only what moves casts: the bike and rider keep their shadows, the city's are gone
+        if (Renderer.Quality.StaticShadows)
         {
-            if (!s.Enabled || s.IsDestroyed || !s.Owner.ActiveInHierarchy || (mask & (1 << (s.Owner.Layer & 31))) == 0) continue;
-            s.CollectCasters(Renderer.ShadowCentre, Renderer.ShadowReach, visible);
+            foreach (var s in statics)
+            {
+                if (!s.Enabled || s.IsDestroyed || !s.Owner.ActiveInHierarchy || (mask & (1 << (s.Owner.Layer & 31))) == 0) continue;
+                s.CollectCasters(Renderer.ShadowCentre, Renderer.ShadowReach, visible);
+            }
         }
         foreach (var v in visible) Renderer.DrawShadowCaster(v.Bin.Gpu!, Matrix4x4.Identity);
         Renderer.EndShadowPass();

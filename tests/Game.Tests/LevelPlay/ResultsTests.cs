@@ -171,6 +171,21 @@ public class ResultsTests
     }
 
     [Fact]
+    public void OutsideALevelThePopupKeepsItsTextsAndNextStartsAtLevelOne()
+    {
+        using var w = new GamePlayWorld(9);
+        w.World.LoadSceneNow(SceneNames.Garage);
+        w.World.Store.Set(StoreKeys.OyunDurum, 0);
+        var o = new SceneObject(w.World, "Popup");
+        var title = o.AddComponent(new Text { Value = "as designed" });
+        var popup = o.AddComponent(new MenuPopup { Leveltext = title });
+        w.Step();
+        Assert.Equal("as designed", title.Value);
+        popup.NexGame();
+        Assert.Equal(1, w.World.Store.Get(StoreKeys.LevelNo));
+    }
+
+    [Fact]
     public void FailedPopupLeavesToTheGarageOrReplays()
     {
         using var w = new GamePlayWorld(6);
