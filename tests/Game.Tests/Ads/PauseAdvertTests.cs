@@ -65,4 +65,31 @@ public class PauseAdvertPointerTests
         Press(w, pointer, "ResumeButton");
         Assert.Equal(1f, w.World.TimeScale);
     }
+
+    [Fact]
+    public void TheGameStandsStillAndSilentUnderAnAdvertAndGetsBackWhatItAskedForMeanwhile()
+    {
+        using var w = new GamePlayWorld();
+        w.Step(30);
+        float volume = w.World.MasterVolume;
+        w.Ads.ShowInterstitial();                    // as at the end of a level: the game still running
+        w.Step();
+        Assert.Equal((0f, 0f), (w.World.TimeScale, w.World.MasterVolume));
+        w.World.Input.TapVirtualKey(RideQuarter.Engine.Key.Escape);
+        w.Step(2);
+        Assert.Equal((1f, volume), (w.World.TimeScale, w.World.MasterVolume));
+
+        // Paused, then resumed with the key while the pause advert is up: play goes on once it closes.
+        w.Step(30);
+        w.PressPause();
+        w.StepSeconds(0.6f);
+        Assert.NotNull(w.World.Find(RideQuarter.Content.Ads.HouseAdPresenter.OverlayName));
+        w.PressPause();
+        w.Step(3);
+        Assert.Equal(0f, w.World.TimeScale);
+        w.World.Input.TapVirtualKey(RideQuarter.Engine.Key.Escape);
+        w.Step(2);
+        Assert.False(w.Kodlar.popupPanel!.ActiveSelf);
+        Assert.Equal((1f, volume), (w.World.TimeScale, w.World.MasterVolume));
+    }
 }

@@ -66,7 +66,8 @@ public class LevelControllerTests
     [Fact]
     public void PauseStopsClockAndGameAndResumingContinues()
     {
-        using var w = new GamePlayWorld();
+        // No advert fills, so none holds the game after the resume.
+        using var w = new GamePlayWorld(adsFill: false);
         w.Step(60);
         var k = w.Kodlar;
         w.PressPause();
