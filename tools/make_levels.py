@@ -388,8 +388,17 @@ def dumps(v, indent=0):
     return "[\n" + ",\n".join(items) + "\n" + " " * indent + "]"
 
 
+# Enemies, spawn points and turrets are placed by tools/place_enemies.py; keep what the files hold.
+KEPT = ("enemies", "spawnPoints", "turrets")
+
+
 def write(name, layout):
     path = os.path.join(OUT, name)
+    if os.path.exists(path):
+        with open(path) as f:
+            old = json.load(f)
+        for k in KEPT:
+            if old.get(k): layout[k] = old[k]
     with open(path, "w") as f:
         f.write(dumps(layout))
         f.write("\n")

@@ -14,7 +14,7 @@ internal static class GarageMenus
 {
     public const int TopOrder = 0, MainOrder = 1;
 
-    public static void TopBar(World world, CarSelect car, MotorSelect motor, SoundPopupOpener sound)
+    public static void TopBar(World world, CarSelect car, MotorSelect motor)
     {
         var canvas = UIFactory.Canvas(world, "TopCanvas", TopOrder).Owner;
         canvas.GetComponent<Canvas>()!.KeyboardNavigation = true;
@@ -41,7 +41,6 @@ internal static class GarageMenus
         car.Shop = shop.Owner;
 
         IconButton(canvas, "SettingsButton", GarageIcons.Gear, TopRight, new Vector2(-20, -16), car.GoSetting);
-        IconButton(canvas, "SoundButton", GarageIcons.Speaker, TopRight, new Vector2(-20, -90), sound.OpenPopup);
 
         // Shown only while a level page is open: the way back to the garage.
         var levelControls = UIFactory.Stretched(canvas, "MainButton").Owner;
@@ -62,7 +61,7 @@ internal static class GarageMenus
         return pill;
     }
 
-    static Button IconButton(SceneObject parent, string name, Sprite icon, Vector2 anchor, Vector2 position, Action onClick)
+    internal static Button IconButton(SceneObject parent, string name, Sprite icon, Vector2 anchor, Vector2 position, Action onClick)
     {
         var b = Button(parent, name, "", anchor, position, new Vector2(66, 66), ButtonDark, onClick);
         var img = UIFactory.Image(b.Owner, "Icon", Colour.White, Centre, Vector2.Zero, new Vector2(38, 38), icon);
@@ -70,12 +69,14 @@ internal static class GarageMenus
         return b;
     }
 
-    public static void Main(World world, CarSelect car, MotorSelect motor,
+    public static void Main(World world, CarSelect car, MotorSelect motor, SoundPopupOpener sound,
         IReadOnlyList<string> riderNames, IReadOnlyList<string> motorNames, LevelPopupOpener quick)
     {
         var canvasObj = UIFactory.Canvas(world, PopupTechnique.MainCanvasName, MainOrder).Owner;
         canvasObj.GetComponent<Canvas>()!.KeyboardNavigation = true;
         car.MainCanvas = motor.MainCanvas = canvasObj;
+        // On the main canvas: its popup lives there, so it is offered only while that canvas shows.
+        IconButton(canvasObj, "SoundButton", GarageIcons.Speaker, TopRight, new Vector2(-20, -90), sound.OpenPopup);
 
         // The stat card is shared by both steps; each step adds its own name and price to it.
         var card = Card(canvasObj, "InfoCard", TopLeft, new Vector2(20, -100), new Vector2(400, 512));

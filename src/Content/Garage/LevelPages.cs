@@ -159,11 +159,17 @@ internal static class LevelPages
         }
         portal.LevelBest = Array.ConvertAll(best, t => t!);
 
+        // A clear pane over the whole screen: what lies beneath this page takes neither clicks nor the focus.
+        var pane = UIFactory.Image(root, "Pane", new Colour(0, 0, 0, 1), Centre, Vector2.Zero, new Vector2(8000, 8000));
+        pane.Owner.Transform.SiblingIndex = 0;
+        string suffix = which == 1 ? "" : "2";
         if (next != null) popup.Next = Arrow(card.Owner, "QuickNext", true, Right, new Vector2(40, -6), next);
         else popup.Prev = Arrow(card.Owner, "QuickPrev", false, Left, new Vector2(-40, -6), () => { popup.Close(2); motor.GoLevel1(); });
-        var close = Button(card.Owner, "QuickClose", "CLOSE", Bottom, new Vector2(0, 22), new Vector2(200, 58), ButtonDark, () =>
+        // Either page's close ends the quick race: the second page goes by itself, then the first with the background.
+        var close = Button(card.Owner, "QuickClose" + suffix, "CLOSE", Bottom, new Vector2(0, 22), new Vector2(200, 58), ButtonDark, () =>
         {
-            if (which == 2) { popup.Close(2); motor.GoLevel1(); }
+            root.World.Find(MotorSelect.SecondPageName)?.GetComponent<LevelPopup>()?.Close(2);
+            motor.GoLevel1();
             motor.LevelBack();
         }, 22);
         close.Rect.Pivot = Bottom;

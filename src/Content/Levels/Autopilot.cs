@@ -51,7 +51,8 @@ public sealed class Autopilot : IInputDevice
         {
             overFor += dt;
             Hold(frame, v);
-            State = "done";
+            // The finish stage sets its flag before the level ends; a death ends it without.
+            State = kodlar.FinishControl ? "completed" : "failed";
             return;
         }
         if (bike.crash) { State = "crashed"; return; } // the game puts rider and bike back by itself

@@ -12,7 +12,7 @@ public static class LevelParts
     public static readonly LayoutPart[] All =
     {
         CityKit.Build,
-        // the mission characters and zones, then the enemies, spawn points and turrets, go here
+        Mission.MissionKit.Build,
         Enemies.EnemyParts.Build,
     };
 

@@ -14,5 +14,6 @@ public static class GamePlayScene
         RoadEffects.AddSkidmarks(world);
         var kodlar = Hud.LevelHud.Build(world);
         LevelScene.Attach(world, kodlar, layout);
+        Mission.MissionHud.Build(world, kodlar, layout);
     }
 }

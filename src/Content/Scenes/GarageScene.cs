@@ -33,8 +33,8 @@ public static class GarageScene
         (quick.popupTemplate, quickSecond.popupTemplate) = LevelPages.QuickRaceTemplates(motor, () => quickSecond);
         var sound = openers.AddComponent(new SoundPopupOpener { popupTemplate = GaragePanels.SoundPopup() });
 
-        GarageMenus.TopBar(world, car, motor, sound);
-        GarageMenus.Main(world, car, motor, Names(RiderTemplates.Looks, l => l.Name), Names(MotorbikeTemplates.Looks, l => l.Name), quick);
+        GarageMenus.TopBar(world, car, motor);
+        GarageMenus.Main(world, car, motor, sound, Names(RiderTemplates.Looks, l => l.Name), Names(MotorbikeTemplates.Looks, l => l.Name), quick);
         LevelPages.Build(world, car);
         var levelCanvas = UIFactory.Canvas(world, PopupTechnique.LevelCanvasName, LevelPages.PopupOrder);
         levelCanvas.KeyboardNavigation = true;

@@ -42,8 +42,14 @@ public sealed class MainUtility : Behaviour
     public void SetFalse(SceneObject? target) => target?.SetActive(false);
     public void ToggleObject(SceneObject? target) => target?.SetActive(!target.ActiveSelf);
 
+    /// <summary>Loads the named scene behind the loading panel; an unknown name leaves the menu as it is.</summary>
     public void LoadLevel(string name)
     {
+        if (!World.Scenes.Contains(name))
+        {
+            Log.Error($"Menu: there is no scene '{name}' to load.");
+            return;
+        }
         GarageLook.Show(Loading, true);
         World.LoadScene(name);
     }

@@ -1,13 +1,22 @@
+using System.Collections;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
 namespace RideQuarter.Game;
 
-// The layout and the mission. Until the mission is in, the layout switches the free-mode panels
-// and the countdown hook does nothing.
+/// <summary>
+/// The layout and the two-stage mission: ride to the weapon character and hold its zone through the countdown,
+/// then do the same at the finish.
+/// </summary>
 public partial class GameKodlar
 {
     public const float CountdownLength = 4f;
+    public const float TurretSwitchDelay = 0.5f;
+    public const float RespawnPulseLength = 0.01f;
+    public const int StageCoins = 500;
+    public const int FullHealth = 500;
+    public const string WeaponStage = "dialog", FinishStage = "finish";
+    public const string FinishNpcName = "FinishNpc", WeaponNpcName = "WeaponNpc", WeaponZoneName = "WeaponZone", FinishZoneName = "FinishZone";
 
     /// <summary>The 30 level layout templates.</summary>
     [Serializable]
@@ -45,40 +54,34 @@ public partial class GameKodlar
         public Template? Level30;
 
         /// <summary>The template of level n (1 to 30), or none.</summary>
-        public Template? this[int n] => n switch
+        public Template? this[int n]
         {
-            1 => Level1,
-            2 => Level2,
-            3 => Level3,
-            4 => Level4,
-            5 => Level5,
-            6 => Level6,
-            7 => Level7,
-            8 => Level8,
-            9 => Level9,
-            10 => Level10,
-            11 => Level11,
-            12 => Level12,
-            13 => Level13,
-            14 => Level14,
-            15 => Level15,
-            16 => Level16,
-            17 => Level17,
-            18 => Level18,
-            19 => Level19,
-            20 => Level20,
-            21 => Level21,
-            22 => Level22,
-            23 => Level23,
-            24 => Level24,
-            25 => Level25,
-            26 => Level26,
-            27 => Level27,
-            28 => Level28,
-            29 => Level29,
-            30 => Level30,
-            _ => null,
-        };
+            get => n switch
+            {
+                1 => Level1, 2 => Level2, 3 => Level3, 4 => Level4, 5 => Level5, 6 => Level6, 7 => Level7, 8 => Level8,
+                9 => Level9, 10 => Level10, 11 => Level11, 12 => Level12, 13 => Level13, 14 => Level14, 15 => Level15,
+                16 => Level16, 17 => Level17, 18 => Level18, 19 => Level19, 20 => Level20, 21 => Level21, 22 => Level22,
+                23 => Level23, 24 => Level24, 25 => Level25, 26 => Level26, 27 => Level27, 28 => Level28, 29 => Level29,
+                30 => Level30,
+                _ => null,
+            };
+            set
+            {
+                switch (n)
+                {
+                    case 1: Level1 = value; break; case 2: Level2 = value; break; case 3: Level3 = value; break;
+                    case 4: Level4 = value; break; case 5: Level5 = value; break; case 6: Level6 = value; break;
+                    case 7: Level7 = value; break; case 8: Level8 = value; break; case 9: Level9 = value; break;
+                    case 10: Level10 = value; break; case 11: Level11 = value; break; case 12: Level12 = value; break;
+                    case 13: Level13 = value; break; case 14: Level14 = value; break; case 15: Level15 = value; break;
+                    case 16: Level16 = value; break; case 17: Level17 = value; break; case 18: Level18 = value; break;
+                    case 19: Level19 = value; break; case 20: Level20 = value; break; case 21: Level21 = value; break;
+                    case 22: Level22 = value; break; case 23: Level23 = value; break; case 24: Level24 = value; break;
+                    case 25: Level25 = value; break; case 26: Level26 = value; break; case 27: Level27 = value; break;
+                    case 28: Level28 = value; break; case 29: Level29 = value; break; case 30: Level30 = value; break;
+                }
+            }
+        }
     }
 
     public Level Leveller = new();
@@ -88,6 +91,13 @@ public partial class GameKodlar
     public float endTime;
     public bool BaseTurtle, FinishTurtle;
     public bool zombierespawn;
+    public npc? finish, weapon;
+    public MinimapMarker? Weaponico, Finishico;
+
+    // Countdown numbers as texts made once, so the ticking frames build no strings.
+    static readonly string[] Digits = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
+
+    float Now => (float)World.GameTime;
 
     /// <summary>Reads the level number and puts its layout into the scene.</summary>
     public void Levelac()
@@ -97,6 +107,7 @@ public partial class GameKodlar
         {
             var layout = Leveller[Gelen];
             if (layout != null) World.Instantiate(layout);
+            else Log.Error($"Level {Gelen} has no layout; the mission cannot be played.");
         }
         else if (Gelen is 31 or 32)
         {
@@ -106,7 +117,103 @@ public partial class GameKodlar
         }
     }
 
-    void LookUpMissionObjects() { }
+    /// <summary>Finds the four mission objects of the layout; a missing one is logged and its part of the mission left out.</summary>
+    void LookUpMissionObjects()
+    {
+        finish = FindMissionPart<npc>(FinishNpcName);
+        weapon = FindMissionPart<npc>(WeaponNpcName);
+        Weaponico = FindMissionPart<MinimapMarker>(WeaponZoneName);
+        Finishico = FindMissionPart<MinimapMarker>(FinishZoneName);
+    }
 
-    void CountdownTick() { }
+    T? FindMissionPart<T>(string name) where T : class
+    {
+        var part = World.Find(name)?.GetComponent<T>();
+        if (part == null) Log.Error($"Level {Gelen}: the layout has no '{name}' with its {typeof(T).Name}.");
+        return part;
+    }
+
+    /// <summary>Begins (or restarts) the countdown: "3" now, the stage done 5 s later.</summary>
+    public void gerisay()
+    {
+        if (WeaponControl && FinishControl) return;
+        TimeDownMenu?.SetActive(true);
+        ColliderControl = true;
+        endTime = Now + CountdownLength;
+        if (CountDownText != null) CountDownText.Value = Digits[3];
+    }
+
+    /// <summary>Cancels the countdown; the zone kind stays as it was.</summary>
+    public void gerisayiptal()
+    {
+        TimeDownMenu?.SetActive(false);
+        ColliderControl = false;
+    }
+
+    void CountdownTick()
+    {
+        // A dead rider finishes nothing, also while his death sound plays before the level is told.
+        if (failed || (player != null && player.Death))
+        {
+            gerisayiptal();
+            return;
+        }
+        // Truncated toward zero, so "0" shows from a second before endTime to a second after it.
+        int n = (int)(endTime - Now);
+        if (n >= 0)
+        {
+            if (CountDownText != null) CountDownText.Value = n < Digits.Length ? Digits[n] : n.ToString();
+            return;
+        }
+
+        TimeDownMenu?.SetActive(false);
+        ColliderControl = false;
+        if (hangisi == WeaponStage) WeaponStageDone();
+        else if (hangisi == FinishStage)
+        {
+            finish?.Animchange();
+            FinishControl = true;
+            LevelBitti();
+        }
+        StartSequence(EndRespawnPulse());
+        if (CountDownText != null) CountDownText.Value = Digits[0];
+    }
+
+    void WeaponStageDone()
+    {
+        zombierespawn = true;
+        kodlar?.OpenPopup(hangisi);
+        StartSequence(SwitchTurrets());
+        weapon?.Animchange();
+        WeaponControl = true;
+        if (Weaponico != null) Weaponico.Visible = false;
+        if (Finishico != null) Finishico.Visible = true;
+        paraekle(StageCoins);
+        RefillHealth();
+        Play(BaseGo);
+    }
+
+    /// <summary>Full health for the rider; written where the rider's health component is known.</summary>
+    partial void RefillHealth();
+
+    IEnumerator SwitchTurrets()
+    {
+        yield return new WaitSeconds(TurretSwitchDelay);
+        BaseTurtle = true;
+        FinishTurtle = true;
+    }
+
+    // The spawn points re-arm while this is set: a pulse of a few frames.
+    IEnumerator EndRespawnPulse()
+    {
+        yield return new WaitSeconds(RespawnPulseLength);
+        zombierespawn = false;
+    }
+
+    void Play(AudioClip? clip)
+    {
+        if (As == null || clip == null) return;
+        As.Clip = clip;
+        As.Play();
+    }
 }

@@ -1,11 +1,81 @@
+using System.Collections;
+using RideQuarter.Engine;
+
 namespace RideQuarter.Game;
 
+/// <summary>The end of a level: completion with its coins, best time and unlock, or failure; then the result popup.</summary>
 public partial class GameKodlar
 {
+    public const int CompletePopup = 2, FailedPopup = 3;
+    public const float ResultPopupDelay = 0.5f;
+    bool failed;
+
+    /// <summary>The finish stage is done: bonus, best time, next level unlocked, coins stored, rating count, popup.</summary>
+    public void LevelBitti()
+    {
+        // A rider who died first has ended the level already; a late finish must not pay out.
+        if (LevelKontrol || failed) return;
+        Play(clipSucces);
+        paraekle(StageCoins);
+        LevelKontrol = true;
+        // One transaction: a completion is stored whole or not at all.
+        World.Store.Batch(store =>
+        {
+            BestTime.Record(store, Gelen, minutes, seconds);
+            BestTimeText(store);
+            Unlock(store);
+            store.Set(StoreKeys.Coins, store.Get(StoreKeys.Coins) + gecicipara);
+            CountRating(store);
+        });
+        OpenPopup(CompletePopup);
+    }
+
+    /// <summary>The level's record as the clock shows it.</summary>
+    public void besttime() => BestTimeText(World.Store);
+
+    void BestTimeText(IKeyValueStore store)
+    {
+        float s = store.Get(StoreKeys.BestSeconds(Gelen));
+        float m = store.Get(StoreKeys.BestMinutes(Gelen));
+        fBestTime = ClockText.Format(m, s);
+    }
+
+    /// <summary>Unlocks the level after this one; the last level and the free modes unlock nothing.</summary>
+    public void lockkontrol() => Unlock(World.Store);
+
+    void Unlock(IKeyValueStore store)
+    {
+        if (Gelen is >= 1 and < LastLevel) store.Set(StoreKeys.LevelUnlock(Gelen + 1), StoreKeys.Unlocked);
+    }
+
     /// <summary>The rider is dead: the run's coins are lost and the failed popup comes.</summary>
     public void LevelFailed()
     {
+        // Once per attempt, and never over a level already completed.
+        if (failed || FinishControl) return;
+        failed = true;
+        Play(clipLost);
         gecicipara = 0;
-        FailedPanel?.SetActive(true);
+        OpenPopup(FailedPopup);
+    }
+
+    /// <summary>The result popup half a second later, after the loading overlay if an advert is coming; then the advert.</summary>
+    public virtual void OpenPopup(int kind)
+    {
+        if (Reklam != null && Reklam.IsInterstisialsAdReady)
+        {
+            LoadingKontrol = true;
+            Loading?.SetActive(true);
+        }
+        StartSequence(ResultPopup(kind));
+    }
+
+    IEnumerator ResultPopup(int kind)
+    {
+        yield return new WaitSeconds(ResultPopupDelay);
+        if (kind == FailedPopup) FailedPanel?.SetActive(true);
+        // At the rating count the rating page shows instead; its buttons bring the popup.
+        if (kind == CompletePopup && oysay != RatingTurn) LevelCompletePanel?.SetActive(true);
+        Reklam?.ShowInterstitial();
     }
 }

@@ -66,6 +66,7 @@ public partial class GameKodlar : Behaviour
         VolumeRule.Apply(World);
         // Not positional: the level's jingles play at the same loudness wherever the camera is.
         As = Owner.AddComponent(new AudioSource { SpatialBlend = 0f, PlayOnAwake = false, Loop = false });
+        player = World.FindWithTag(Tags.Player)?.GetComponent<kopekzarar>();
     }
 
     IEnumerator PreloadAdvert()

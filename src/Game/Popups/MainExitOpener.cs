@@ -1,10 +1,24 @@
 using RideQuarter.Engine;
-using RideQuarter.Engine.UI;
 
 namespace RideQuarter.Game;
 
-/// <summary>Opens the level's mission dialogs ("start", "dialog"). The dialogs are not in yet, so it opens nothing.</summary>
+/// <summary>Shows and hides the level's two mission dialogs: the start dialog and the finish dialog.</summary>
 public class MainExitOpener : Behaviour
 {
-    public virtual void OpenPopup(string word) { }
+    public SceneObject? finish;
+    public SceneObject? start;
+
+    /// <summary>"dialog" or "finish" shows the finish dialog, "start" the start dialog; any other word nothing.</summary>
+    public virtual void OpenPopup(string gelen)
+    {
+        switch (gelen)
+        {
+            case "dialog" or "finish": finish?.SetActive(true); break;
+            case "start": start?.SetActive(true); break;
+        }
+    }
+
+    public void CloseStartDialog() => start?.SetActive(false);
+
+    public void CloseFinishDialog() => finish?.SetActive(false);
 }

@@ -200,6 +200,30 @@ public sealed class GarageTests
     }
 
     [Fact]
+    public void The_keyboard_alone_rides_from_the_rider_step_to_level_1_and_Escape_steps_back()
+    {
+        using var g = new GarageFixture();
+        Press(g, "Right"); // shows the focus on the step's main action
+        Press(g, "Enter");
+        Assert.True(g.Car.MotorMenu!.ActiveSelf);
+        Press(g, "Escape");
+        Assert.True(g.Car.PlayerMenu!.ActiveSelf);
+        Press(g, "Right");
+        Press(g, "Enter");
+        Press(g, "Down");
+        Press(g, "Enter");
+        Assert.True(g.Car.LevelChoiceOpen);
+        Press(g, "Down");
+        Press(g, "Enter");
+        Assert.Equal(1, g.Car.ShownLevelPage);
+        Press(g, "Down");
+        Press(g, "Enter");
+        g.Step(2);
+        Assert.Equal(1, g.Store.Get(StoreKeys.LevelNo));
+        Assert.Equal(SceneNames.GamePlay, g.World.SceneName);
+    }
+
+    [Fact]
     public void The_level_choice_opens_on_the_districts_pages_switch_and_back_returns_to_the_last_step()
     {
         using var g = new GarageFixture();

@@ -97,3 +97,29 @@ public sealed class SettingsTests
         Assert.True(background!.IsDestroyed);
     }
 }
+
+public sealed class MenuUtilityTests
+{
+    [Fact]
+    public void Menu_operations_flip_objects_by_their_own_flag_and_an_unknown_scene_keeps_the_menu()
+    {
+        using var g = new GarageFixture();
+        var utility = g.World.FindComponent<MainUtility>()!;
+        var parent = new SceneObject(g.World, "Hidden");
+        var child = new SceneObject(g.World, "Child", parent);
+        parent.SetActive(false);
+        utility.ToggleObject(child);
+        Assert.False(child.ActiveSelf);
+        utility.ToggleObject(child);
+        Assert.True(child.ActiveSelf);
+        utility.SetFalse(child);
+        Assert.False(child.ActiveSelf);
+
+        utility.LoadLevel("Nowhere");
+        g.Step(2);
+        Assert.False(utility.Loading!.ActiveSelf);
+        Assert.Equal(SceneNames.Garage, g.World.SceneName);
+        utility.LoadLevel(SceneNames.GamePlay);
+        Assert.True(utility.Loading.ActiveSelf);
+    }
+}

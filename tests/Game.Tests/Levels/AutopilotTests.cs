@@ -108,7 +108,7 @@ public class AutopilotTests
         var failures = new List<string>();
         foreach (var r in runs.OrderBy(r => r.Level))
         {
-            bool ok = r.Finished && (r.Level == 30 || r.NextUnlocked == 1) && (r.BestM > 0f || r.BestS > 0f) && r.Coins == StartCoins + 1000;
+            bool ok = r.Finished && r.State == "completed" && (r.Level == 30 || r.NextUnlocked == 1) && (r.BestM > 0f || r.BestS > 0f) && r.Coins == StartCoins + 1000;
             if (!ok) failures.Add($"level {r.Level}: {r}");
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures));

@@ -1,0 +1,89 @@
+using System.Numerics;
+using RideQuarter.Engine;
+using RideQuarter.Game;
+
+namespace RideQuarter.Content.Mission;
+
+/// <summary>
+/// A mission zone: a trigger volume the rider holds through the countdown, a ring on the road that turns green
+/// while he is inside, a beacon over it to ride to, and its minimap marker.
+/// </summary>
+public static class MissionZoneBuilder
+{
+    public const float DefaultHeight = 4f;
+    static readonly Colour RingPaint = new(255, 214, 60);
+    static readonly Dictionary<(int, int), MeshData> rings = new();
+    static readonly Lazy<MeshData> Beacon = new(() =>
+    {
+        var m = new MeshData();
+        // A downward arrow: a cone point-down under a short shaft.
+        m.Append(MeshBuilder.Cone(0.55f, 0.9f, RingPaint, 16), Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0f, 0.45f, 0f));
+        m.Append(MeshBuilder.Cylinder(0.2f, 0.8f, RingPaint, 12), Matrix4x4.CreateTranslation(0f, 1.3f, 0f));
+        return m;
+    });
+
+    /// <summary>Fills <paramref name="zone"/> (placed at the zone's centre on the ground) with the zone's parts.</summary>
+    public static CavusDialog Build(SceneObject zone, string kind, Vector2 size, float height, bool markerVisible, Colour markerColour)
+    {
+        size = new Vector2(Math.Clamp(size.X, 2f, 60f), Math.Clamp(size.Y, 2f, 60f));
+        height = float.IsFinite(height) ? Math.Clamp(height, 1f, 20f) : DefaultHeight;
+        zone.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(size.X, height, size.Y), Center = new Vector3(0f, height / 2f, 0f) });
+        var ring = new SceneObject(zone.World, "Ring", zone);
+        ring.Transform.LocalPosition = new Vector3(0f, 0.16f, 0f);
+        ring.AddComponent(new MeshRenderer(Ring(size)) { CastShadows = false });
+        var beacon = new SceneObject(zone.World, "Beacon", zone);
+        beacon.Transform.LocalPosition = new Vector3(0f, 4.2f, 0f);
+        beacon.AddComponent(new MeshRenderer(Beacon.Value, markerColour) { CastShadows = false });
+        beacon.AddComponent(new BeaconBob());
+        zone.AddComponent(new MinimapMarker { Visible = markerVisible, Colour = markerColour });
+        var dialog = zone.AddComponent(new CavusDialog { hangisi = kind });
+        dialog.icon = ring.GetComponent<MeshRenderer>();
+        return dialog;
+    }
+
+    /// <summary>A painted rectangle outline with corner blocks, one per zone size.</summary>
+    static MeshData Ring(Vector2 size)
+    {
+        var key = ((int)MathF.Round(size.X * 10f), (int)MathF.Round(size.Y * 10f));
+        lock (rings)
+        {
+            if (rings.TryGetValue(key, out var cached)) return cached;
+            var m = new MeshData();
+            const float line = 0.45f, thick = 0.04f;
+            float hx = size.X / 2f, hz = size.Y / 2f;
+            m.Append(MeshBuilder.Box(size.X, thick, line, RingPaint), Matrix4x4.CreateTranslation(0f, 0f, hz - line / 2f));
+            m.Append(MeshBuilder.Box(size.X, thick, line, RingPaint), Matrix4x4.CreateTranslation(0f, 0f, -hz + line / 2f));
+            m.Append(MeshBuilder.Box(line, thick, size.Y - 2f * line, RingPaint), Matrix4x4.CreateTranslation(hx - line / 2f, 0f, 0f));
+            m.Append(MeshBuilder.Box(line, thick, size.Y - 2f * line, RingPaint), Matrix4x4.CreateTranslation(-hx + line / 2f, 0f, 0f));
+            // Hatching across the middle, like a painted box junction.
+            int stripes = Math.Max(2, (int)(size.X / 2.5f));
+            for (int i = 1; i < stripes; i++)
+            {
+                float x = -hx + size.X * i / stripes;
+                m.Append(MeshBuilder.Box(0.22f, thick, size.Y - 2f * line, RingPaint.WithAlpha(255)), Matrix4x4.CreateTranslation(x, 0f, 0f));
+            }
+            rings[key] = m;
+            return m;
+        }
+    }
+}
+
+/// <summary>Turns and bobs the beacon over a mission zone, so it catches the eye from down the street.</summary>
+public sealed class BeaconBob : Behaviour
+{
+    Vector3 home;
+    float phase;
+
+    protected override void OnStart()
+    {
+        home = Transform.LocalPosition;
+        phase = (home.X + home.Z) * 0.1f;
+    }
+
+    protected override void FrameStep()
+    {
+        phase += World.DeltaTime;
+        Transform.LocalPosition = home + new Vector3(0f, MathF.Sin(phase * 2.2f) * 0.35f, 0f);
+        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, phase * 1.5f);
+    }
+}

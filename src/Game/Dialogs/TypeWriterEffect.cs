@@ -1,0 +1,56 @@
+using System.Collections;
+using RideQuarter.Engine;
+using RideQuarter.Engine.UI;
+
+namespace RideQuarter.Game;
+
+/// <summary>
+/// Types a dialog's message out letter by letter on game time each time the dialog is shown; the picture and the
+/// button come with the last letter. Its toggle switches the start dialog off for later levels.
+/// </summary>
+public class TypeWriterEffect : Behaviour
+{
+    public float delay = 0.1f;
+    public string fullText = "";
+    public string currentText = "";
+    public SceneObject? buton;
+    public SceneObject? Hedeftexture;
+    public Toggle? DialogToggele;
+    Text? text;
+    WaitSeconds? step;
+
+    protected override void OnEnable()
+    {
+        text ??= GetComponent<Text>();
+        // Shown again, it types again from the start, so what it revealed last time hides until the last letter.
+        Hedeftexture?.SetActive(false);
+        buton?.SetActive(false);
+        currentText = "";
+        if (text != null) text.Value = "";
+        StartSequence(ShowText());
+    }
+
+    IEnumerator ShowText()
+    {
+        if (step == null || step.Seconds != delay) step = new WaitSeconds(delay);
+        int length = fullText.Length;
+        for (int i = 0; i < length; i++)
+        {
+            currentText = fullText[..(i + 1)];
+            if (text != null) text.Value = currentText;
+            if (i + 1 == length)
+            {
+                Hedeftexture?.SetActive(true);
+                buton?.SetActive(true);
+            }
+            yield return step;
+        }
+    }
+
+    /// <summary>The toggle: on stores 1 (no start dialog in later levels), off stores 0.</summary>
+    public void Dialogtoogle()
+    {
+        if (DialogToggele == null) return;
+        World.Store.Set(StoreKeys.DialogKontrol, DialogToggele.IsOn ? 1 : 0);
+    }
+}

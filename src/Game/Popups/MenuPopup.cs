@@ -1,0 +1,85 @@
+using System.Numerics;
+using RideQuarter.Engine;
+using RideQuarter.Engine.UI;
+
+namespace RideQuarter.Game;
+
+/// <summary>
+/// The level-complete popup, activated by the level controller once the level is over. The first time it shows
+/// it copies the run's results into its texts; its buttons go on, replay, return to the garage or quit.
+/// The level-failed popup is the same popup without result texts.
+/// </summary>
+public class MenuPopup : Behaviour
+{
+    public Vector4 backgroundColor = PopupTechnique.DefaultBackgroundColor;
+    SceneObject? m_background;
+    SceneObject? canvas;
+    GameKodlar? kontrol;
+    int Gelen;
+    public Text? bestTime;
+    public Text? currentTime;
+    public Text? TotalCoin;
+    public Text? Leveltext;
+
+    public SceneObject? Background => m_background;
+    public SceneObject? BackgroundCanvas => canvas;
+
+    protected override void OnEnable() => Open();
+
+    protected override void OnStart()
+    {
+        if (World.Store.Get(StoreKeys.OyunDurum) != 1) return;
+        kontrol = World.Find(GameKodlar.ObjectName)?.GetComponent<GameKodlar>();
+        if (kontrol != null)
+        {
+            if (currentTime != null) currentTime.Value = kontrol.min + ":" + kontrol.sec;
+            if (TotalCoin != null) TotalCoin.Value = kontrol.gecicipara.ToString();
+            if (Leveltext != null) Leveltext.Value = "Level " + kontrol.Gelen + " Complete!";
+            if (bestTime != null) bestTime.Value = kontrol.fBestTime;
+        }
+        Gelen = World.Store.Get(StoreKeys.LevelNo);
+    }
+
+    /// <summary>Dims the screen beneath the popup, fading in on real time.</summary>
+    public void Open()
+    {
+        if (m_background != null && !m_background.IsDestroyed) return;
+        (m_background, canvas) = PopupTechnique.AddBackground(Owner, backgroundColor, PopupTechnique.MainCanvasName, fadeIgnoresTimeScale: true);
+    }
+
+    public void Close()
+    {
+        PopupTechnique.PlayClose(Owner);
+        PopupTechnique.RestoreTimeAndVolume(World);
+        StartSequence(PopupTechnique.CloseSequence(Owner, m_background));
+        m_background = null;
+    }
+
+    public void PopupOpen() => StartSequence(PopupTechnique.SelfRemovalSequence(Owner));
+
+    /// <summary>The next level; after the last one the last level again.</summary>
+    public void NexGame()
+    {
+        if (Gelen < GameKodlar.LastLevel) World.Store.Set(StoreKeys.LevelNo, Gelen + 1);
+        World.TimeScale = 1f;
+        World.LoadScene(SceneNames.GamePlay);
+    }
+
+    /// <summary>The same level again; the coin display falls back to the stored balance until the scene goes.</summary>
+    public void RestartGame()
+    {
+        World.TimeScale = 1f;
+        World.LoadScene(SceneNames.GamePlay);
+        if (kontrol == null) return;
+        kontrol.gecicipara = 0;
+        if (kontrol.Cointext != null) kontrol.Cointext.Value = World.Store.Get(StoreKeys.Coins).ToString();
+    }
+
+    public void BackMenu()
+    {
+        World.TimeScale = 1f;
+        World.LoadScene(SceneNames.Garage);
+    }
+
+    public void exitgame() => World.QuitRequested = true;
+}
