@@ -9,8 +9,6 @@ namespace RideQuarter.Game;
 /// Runs a full-screen advert on real time (the game may be paused under it). An interstitial offers its close
 /// button after the presentation's delay; a rewarded video counts down, pays when it reaches the end, and can be
 /// left at any time (unpaid before the end). Escape always leaves. A fault in here closes the advert.
-/// While it is up the game stands still and is silent, as a phone's game does under a full-screen advert; what the
-/// game asks for meanwhile (a resume, a scene's fresh start) is what it gets back when the advert closes.
 /// </summary>
 public sealed class AdOverlay : Behaviour
 {
@@ -22,42 +20,10 @@ public sealed class AdOverlay : Behaviour
 
     float elapsed;
     int shownSeconds = -1;
-    bool holding;
-    float heldScale, heldVolume;
 
     public float Elapsed => elapsed;
 
-    protected override void OnCreate() => Hold();
-
     protected override void OnStart() => Step(0f, false);
-
-    // After the frame steps, so a resume asked for this frame is noted before the next frame's clock runs.
-    protected override void AfterFrame() => Hold();
-
-    void Hold()
-    {
-        if (!holding)
-        {
-            holding = true;
-            heldScale = World.TimeScale;
-            heldVolume = World.MasterVolume;
-        }
-        else
-        {
-            if (World.TimeScale != 0f) heldScale = World.TimeScale;
-            if (World.MasterVolume != 0f) heldVolume = World.MasterVolume;
-        }
-        World.TimeScale = 0f;
-        World.MasterVolume = 0f;
-    }
-
-    void Release()
-    {
-        if (!holding) return;
-        holding = false;
-        World.TimeScale = heldScale;
-        World.MasterVolume = heldVolume;
-    }
 
     protected override void FrameStep()
     {
@@ -98,16 +64,11 @@ public sealed class AdOverlay : Behaviour
     {
         // Off the screen first: even if the service fails to hear of it, the player is free.
         if (!Owner.IsDestroyed) Destroy(Owner);
-        Release();
         Tell();
     }
 
-    // Whatever takes the overlay away, the game gets its clock back and the service hears that it closed.
-    protected override void OnDestroy()
-    {
-        Release();
-        Tell();
-    }
+    // Whatever takes the overlay away, the service hears that it closed.
+    protected override void OnDestroy() => Tell();
 
     void Tell()
     {

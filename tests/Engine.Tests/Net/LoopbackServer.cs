@@ -6,7 +6,7 @@ namespace RideQuarter.Engine.Tests;
 /// <summary>A small HTTP server on 127.0.0.1 for one test: each path answers with its own handler.</summary>
 sealed class LoopbackServer : IDisposable
 {
-    readonly HttpListener listener = new();
+    readonly HttpListener listener;
     readonly Dictionary<string, Func<HttpListenerContext, Task>> routes = new();
     readonly CancellationTokenSource stop = new();
 
@@ -17,15 +17,17 @@ sealed class LoopbackServer : IDisposable
         {
             int port = random.Next(20000, 60000);
             var prefix = $"http://127.0.0.1:{port}/";
-            listener.Prefixes.Clear();
-            listener.Prefixes.Add(prefix);
+            // A listener that failed to start is closed, so each try takes a new one.
+            var candidate = new HttpListener();
+            candidate.Prefixes.Add(prefix);
             try
             {
-                listener.Start();
+                candidate.Start();
+                listener = candidate;
                 Root = prefix.TrimEnd('/');
                 break;
             }
-            catch (HttpListenerException) when (attempt < 30) { }
+            catch (HttpListenerException) when (attempt < 30) { candidate.Close(); }
         }
         _ = Task.Run(Serve);
     }

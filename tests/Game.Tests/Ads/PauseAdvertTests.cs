@@ -5,7 +5,7 @@ public class PauseAdvertTests
     [Fact]
     public void ThePauseKeyWhilePausedResumesAndAsksForNoSecondAdvert()
     {
-        using var w = new GamePlayWorld();
+        using var w = new GamePlayWorld(adsFill: true);
         w.Step(30);
         var k = w.Kodlar;
         w.PressPause();
@@ -48,7 +48,7 @@ public class PauseAdvertPointerTests
     [Fact]
     public void ThePauseAdvertCoversThePopupUntilItsCloseButtonIsPressed()
     {
-        using var w = new GamePlayWorld();
+        using var w = new GamePlayWorld(adsFill: true);
         var pointer = new Pointer();
         w.World.Input.AddDevice(pointer);
         w.Step(30);
@@ -64,32 +64,5 @@ public class PauseAdvertPointerTests
         Assert.Null(w.World.Find(RideQuarter.Content.Ads.HouseAdPresenter.OverlayName));
         Press(w, pointer, "ResumeButton");
         Assert.Equal(1f, w.World.TimeScale);
-    }
-
-    [Fact]
-    public void TheGameStandsStillAndSilentUnderAnAdvertAndGetsBackWhatItAskedForMeanwhile()
-    {
-        using var w = new GamePlayWorld();
-        w.Step(30);
-        float volume = w.World.MasterVolume;
-        w.Ads.ShowInterstitial();                    // as at the end of a level: the game still running
-        w.Step();
-        Assert.Equal((0f, 0f), (w.World.TimeScale, w.World.MasterVolume));
-        w.World.Input.TapVirtualKey(RideQuarter.Engine.Key.Escape);
-        w.Step(2);
-        Assert.Equal((1f, volume), (w.World.TimeScale, w.World.MasterVolume));
-
-        // Paused, then resumed with the key while the pause advert is up: play goes on once it closes.
-        w.Step(30);
-        w.PressPause();
-        w.StepSeconds(0.6f);
-        Assert.NotNull(w.World.Find(RideQuarter.Content.Ads.HouseAdPresenter.OverlayName));
-        w.PressPause();
-        w.Step(3);
-        Assert.Equal(0f, w.World.TimeScale);
-        w.World.Input.TapVirtualKey(RideQuarter.Engine.Key.Escape);
-        w.Step(2);
-        Assert.False(w.Kodlar.popupPanel!.ActiveSelf);
-        Assert.Equal((1f, volume), (w.World.TimeScale, w.World.MasterVolume));
     }
 }

@@ -11,11 +11,11 @@ sealed class GamePlayWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public GamePlayWorld(int level = 5, bool sound = true, bool adsFill = true)
+    public GamePlayWorld(int level = 5, bool sound = true, bool adsFill = false)
     {
         Log.EchoToConsole = false;
         World = new World();
-        // Adverts load at once and always (or never) fill, so a test's frames decide what is ready.
+        // Adverts load at once and always fill, or (unless a test asks) never, so no advert stands in a level's way.
         World.Services.Set(new AdSettings { LoadLatency = TimeSpan.Zero, FailureRate = adsFill ? 0 : 1 });
         World.Services.Set<IAdScheduler>(InlineAdScheduler.Instance);
         GameContent.RegisterScenes(World);

@@ -66,8 +66,7 @@ public class LevelControllerTests
     [Fact]
     public void PauseStopsClockAndGameAndResumingContinues()
     {
-        // No advert fills, so none holds the game after the resume.
-        using var w = new GamePlayWorld(adsFill: false);
+        using var w = new GamePlayWorld();
         w.Step(60);
         var k = w.Kodlar;
         w.PressPause();
