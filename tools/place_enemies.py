@@ -80,6 +80,18 @@ def place(n, layout):
 
     enemies, points, turrets = [], [], []
 
+    leg_a_line = [route.at(x)[0] for x in range(0, int(s_weapon) + 1, 4)]
+
+    def out_of_leg_a(at, hearing):
+        return all(math.dist(at, q) >= hearing for q in leg_a_line)
+
+    relax = [1.0]  # short levels: a second try with tighter rings rather than no enemies at all
+
+    def clear_of_zones(at, leg_b):
+        # Those waiting past the weapon zone must not hear it from where they stand, wherever the route bends.
+        r = relax[0]
+        return math.dist(at, zones["dialog"]) >= (75 if leg_b else 40) * r and math.dist(at, zones["finish"]) >= 45 * r
+
     def scatter(kind, count, s0, s1):
         if count <= 0 or s1 <= s0:
             return
@@ -89,7 +101,8 @@ def place(n, layout):
                 pt, d, _ = route.at(s)
                 side = rng.uniform(-4.5, 4.5)
                 at = (pt[0] - d[1] * side, pt[1] + d[0] * side)
-                if all(math.dist(at, tuple(t["at"])) > 20 for t in turrets) and math.dist(at, start) >= 80:
+                if all(math.dist(at, tuple(t["at"])) > 20 for t in turrets) and math.dist(at, start) >= 80 \
+                        and clear_of_zones(at, s0 > s_weapon) and (s0 < s_weapon or out_of_leg_a(at, 72)):
                     break
             else:
                 continue
@@ -98,20 +111,27 @@ def place(n, layout):
     # Leg A: start to the weapon zone; leg B: the weapon zone to the finish. Zones keep a clear ring of 40 m.
     a0, a1 = first_safe(0.0), s_weapon - 40
     b0, b1 = s_weapon + 70, total - 40
-    walkers_a, walkers_b = 3 + n // 3, 3 + n // 2
-    dogs_a, dogs_b = n // 6, n // 4
+    # Every enemy passed joins the chase, so a leg's crowd is what the zone's turrets must stop.
+    walkers_a, walkers_b = 3 + n // 4, 3 + n // 3
+    dogs_a, dogs_b = n // 8, n // 5
 
     def spawn_points(count, s0, s1, dog_every):
         for k in range(count):
-            s = s0 + (s1 - s0) * (k + 0.6) / max(1, count)
-            pt, d, _ = route.at(s)
-            side = 5.0 if k % 2 == 0 else -5.0
-            at = (pt[0] - d[1] * side, pt[1] + d[0] * side)
+            for attempt in range(12):
+                s = s0 + (s1 - s0) * (k + 0.6) / max(1, count) + attempt * 8 * (1 if attempt % 2 else -1)
+                pt, d, _ = route.at(s)
+                side = 5.0 if k % 2 == 0 else -5.0
+                at = (pt[0] - d[1] * side, pt[1] + d[0] * side)
+                # A point wakes at 50 m: it must not wake in a zone or at the start.
+                if math.dist(at, start) >= 80 and clear_of_zones(at, s0 > s_weapon) and (s0 < s_weapon or out_of_leg_a(at, 52)):
+                    break
+            else:
+                continue
             kind = "dog" if dog_every and k % dog_every == dog_every - 1 else "walker"
             points.append({"kind": kind, "at": [r2(at[0]), r2(at[1])], "yaw": r2(yaw_of((-d[0], -d[1]))), "count": 2})
 
-    spawn_points(1 + n // 8, a0 + 30, a1, 2 if n >= 6 else 0)
-    spawn_points(1 + n // 6, b0, b1, 2 if n >= 3 else 0)
+    spawn_points(1 + n // 12, a0 + 30, a1, 2 if n >= 6 else 0)
+    spawn_points(1 + n // 7, b0, b1, 2 if n >= 3 else 0)
 
     def turret(group, s, side, reach=14):
         """At the kerb of the route's street near arc length s, on `side` (+1 left, -1 right), facing the road."""
@@ -129,24 +149,30 @@ def place(n, layout):
             turrets.append({"group": group, "at": [r2(at[0]), r2(at[1])], "yaw": r2(yaw_of(inward))})
             return
 
-    # Base: one every ~120 m of leg A, and a pair at the weapon zone.
-    for k in range(max(1, int((s_weapon - 60) / 120))):
-        turret("Base", 60 + k * 120 + 40, 1 if k % 2 == 0 else -1)
+    # Base: one every ~100 m of leg A, and the weapon zone ringed close enough to reach the rider's biters.
+    for k in range(max(1, int((s_weapon - 60) / 100))):
+        turret("Base", 60 + k * 100 + 40, 1 if k % 2 == 0 else -1)
     turret("Base", s_weapon - 8, 1, reach=6)
     turret("Base", s_weapon + 8, -1, reach=6)
-    if n >= 12:
-        turret("Base", s_weapon - 18, -1, reach=6)
-    # Finish: the way out of the weapon zone, one every ~150 m after, and a pair at the finish.
+    turret("Base", s_weapon - 10, -1, reach=6)
+    if n >= 10:
+        turret("Base", s_weapon + 10, 1, reach=6)
+    # Finish: the way out of the weapon zone, one every ~120 m after, and the finish zone ringed the same way.
     turret("Finish", s_weapon + 14, 1, reach=6)
-    for k in range(max(0, int((total - s_weapon - 100) / 150))):
-        turret("Finish", s_weapon + 90 + k * 150, -1 if k % 2 == 0 else 1)
-    turret("Finish", total - 10, 1, reach=6)
-    turret("Finish", total - 16, -1, reach=6)
+    for k in range(max(0, int((total - s_weapon - 100) / 120))):
+        turret("Finish", s_weapon + 90 + k * 120, -1 if k % 2 == 0 else 1)
+    turret("Finish", total - 8, 1, reach=6)
+    turret("Finish", total - 10, -1, reach=6)
+    if n >= 10:
+        turret("Finish", total - 4, -1, reach=4)
     # Enemies keep out of the turrets' reach, or they would be shot before the rider ever met them.
     scatter("walker", walkers_a, a0, a1)
     scatter("dog", dogs_a, a0 + (a1 - a0) * 0.3, a1)
     scatter("walker", walkers_b, b0, b1)
     scatter("dog", dogs_b, b0, b1)
+    if len(enemies) < 3:
+        relax[0] = 0.6
+        scatter("walker", 3 - len(enemies), first_safe(0.0) - 8, total - 25)
     return enemies, points, turrets
 
 

@@ -28,7 +28,7 @@ public static class Bench
     /// <summary>Runs <paramref name="step"/> after a warm-up and prints median, p99 (µs) and bytes allocated per call.</summary>
     public static void Measure(string label, int count, Action step)
     {
-        for (int i = 0; i < Math.Min(120, count); i++) step(); // warm-up: JIT, first-use caches
+        WarmUp(step);
         var times = new double[count];
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < count; i++)
@@ -38,17 +38,58 @@ public static class Bench
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
-        double median = times[count / 2];
-        double p99 = times[Math.Min(count - 1, (int)Math.Ceiling(count * 0.99) - 1)];
+        var (median, p99) = Figures(times);
         Console.WriteLine(FormattableString.Invariant($"{label}: median_us={median:F1} p99_us={p99:F1} bytes_per_step={(double)bytes / count:F1}"));
+    }
+
+    /// <summary>
+    /// Runs until the JIT has settled: tiered compilation first makes quick code, starts counting calls only once no
+    /// new method has been compiled for a moment, and swaps in optimised code from a background thread. Rounds of
+    /// calls with pauses between let each stage happen; a count of calls, not a time, so a ride stays on its street.
+    /// </summary>
+    public static void WarmUp(Action step)
+    {
+        for (int round = 0; round < 3; round++)
+        {
+            for (int i = 0; i < 200; i++) step();
+            Thread.Sleep(250);
+        }
+    }
+
+    /// <summary>Median and 99th percentile of a sample (sorted in place).</summary>
+    public static (double Median, double P99) Figures(double[] times)
+    {
+        Array.Sort(times);
+        int n = times.Length;
+        return (times[n / 2], times[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)]);
+    }
+
+    /// <summary>Two steps timed in turn, call by call, so both see the same machine; prints both and the ratio of medians.</summary>
+    public static void MeasurePair(string label, string labelA, Action a, string labelB, Action b, int count)
+    {
+        WarmUp(() => { a(); b(); });
+        var ta = new double[count];
+        var tb = new double[count];
+        for (int i = 0; i < count; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            a();
+            long t1 = Stopwatch.GetTimestamp();
+            b();
+            ta[i] = Stopwatch.GetElapsedTime(t0, t1).TotalMicroseconds;
+            tb[i] = Stopwatch.GetElapsedTime(t1).TotalMicroseconds;
+        }
+        var (ma, pa) = Figures(ta);
+        var (mb, pb) = Figures(tb);
+        Console.WriteLine(FormattableString.Invariant(
+            $"{label}: {labelA} median_us={ma:F1} p99_us={pa:F1} | {labelB} median_us={mb:F1} p99_us={pb:F1} | ratio={ma / mb:F2}"));
     }
 }
 
 /// <summary>Benchmarks the game's layers add (physics step, animation pass): each gets (frames, zombies).</summary>
 public static class BenchCases
 {
-    public static List<Action<int, int>> All { get; } = new() { PhysicsStep, AnimationBench.Run, BikeBench.Riding, SpawnBench.Run, EnemyBench.FullLevel };
+    public static List<Action<int, int>> All { get; } = new() { PhysicsStep, AnimationBench.Run, BikeBench.Riding, SpawnBench.Run, EnemyBench.FullLevel, MissionBench.Run };
 
     /// <summary>One physics step of ~60 bodies (a settled pile, rolling balls, a kinematic sweeper) and a bike on two wheels.</summary>
     static void PhysicsStep(int frames, int zombies)
@@ -107,7 +148,17 @@ public static class BenchCases
             world.MakeCurrent();
             system.PhysicsStep(World.FixedStep);
         }
-        for (int i = 0; i < 200; i++) One(); // settle the pile, first-contact code compiled
+        One();
+        // The same bodies and shapes in a bare library world with two plain ray-cast wheels, taken before the pile
+        // settles so both worlds go through the same states, and stepped in turn with ours.
+        var twin = new RawPhysicsTwin(physics);
+        void Raw()
+        {
+            twin.SetMotor(1, rear.motorTorque);
+            twin.Step(World.FixedStep);
+        }
+        for (int i = 0; i < 200; i++) { One(); Raw(); } // settle the piles, first-contact code compiled
+        Bench.MeasurePair($"physics step vs raw library ({twin.BodyCount} bodies, 2 ray-cast wheels)", "ours", One, "raw", Raw, frames);
         Bench.Measure($"physics step ({physics.BodyCount} bodies, bike)", frames, One);
     }
 }

@@ -36,5 +36,18 @@ public static class BikeBench
         // The clock and the dashboard rewrite their texts every frame; without them what is left is the ride itself.
         foreach (var name in HudObjects) world.Find(name)?.SetActive(false);
         Bench.Measure("physics step, test track, bike riding", frames / 2, Cruise);
+
+        // The physics alone against the same bodies in a bare library world (mesh shapes are left out of both counts'
+        // copy, boxes and the like carried over), stepped in turn.
+        var physics = PhysicsWorld.For(world);
+        IWorldSystem system = physics;
+        var twin = new RawPhysicsTwin(physics);
+        input.SetVirtualKey(Key.Up, false);
+        void Ours()
+        {
+            world.MakeCurrent();
+            system.PhysicsStep(World.FixedStep);
+        }
+        Bench.MeasurePair($"physics step vs raw library, city ({twin.BodyCount} bodies, 2 ray-cast wheels)", "ours", Ours, "raw", () => twin.Step(World.FixedStep), frames / 2);
     }
 }

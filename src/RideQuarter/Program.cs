@@ -49,10 +49,14 @@ public static class Program
         var zombies = new Option<int>("--zombies") { Description = "Zombies in the benchmark scene.", DefaultValueFactory = _ => 60 };
         var benchFrames = new Option<int>("--frames") { Description = "Frames to measure.", DefaultValueFactory = _ => 600 };
         var render = new Option<bool>("--render") { Description = "Also measure drawing (needs a display)." };
+        var soak = new Option<int?>("--soak") { Description = "Restart a level this many times in one process and print heap, GPU objects and resident memory." };
+        var soakLevel = new Option<int>("--level") { Description = "Level the soak restarts.", DefaultValueFactory = _ => 5 };
         var bench = new Command("bench", "Measure frame, physics and animation costs and allocations.");
         bench.Options.Add(zombies);
         bench.Options.Add(benchFrames);
         bench.Options.Add(render);
+        bench.Options.Add(soak);
+        bench.Options.Add(soakLevel);
         root.Subcommands.Add(bench);
 
         int exit = 0;
@@ -85,6 +89,14 @@ public static class Program
         });
         bench.SetAction(r =>
         {
+            if (r.GetValue(soak) is int restarts)
+            {
+                if (restarts < 1 || restarts > 100_000) throw new HostException("--soak must be between 1 and 100000");
+                int lv = r.GetValue(soakLevel);
+                if (lv < 1 || lv > 32) throw new HostException("--level must be between 1 and 32");
+                exit = Soak.Run(restarts, lv, r.GetValue(render));
+                return;
+            }
             int z = r.GetValue(zombies), f = r.GetValue(benchFrames);
             if (z < 0 || z > 5000) throw new HostException("--zombies must be between 0 and 5000");
             if (f < 1 || f > 1_000_000) throw new HostException("--frames must be between 1 and 1000000");

@@ -40,6 +40,7 @@ public static class WindowLoop
             world.Services.Set(scene);
             using var particles = ParticlePass.AddTo(scene);
             using var marks = DynamicMeshPass.AddTo(scene);
+            using var halos = LightHaloPass.AddTo(scene);
             // Windowed runs only: headless ones never touch the sound device.
             using var audio = RaylibAudio.TryOpen(world);
             world.Input.AddDevice(new RaylibInputDevice());

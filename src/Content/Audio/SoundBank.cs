@@ -14,6 +14,7 @@ public static class SoundBank
     static AudioClip? idleEngine, lowEngine, highEngine, nitro, switchGear, crash, rolling, brake;
     static AudioClip? click, coin, zombieGroan, dogBite, gunshot, death;
     static AudioClip? zombieAttack, zombieEat, zombieDie, dogGrowl, dogBark, dogDie, turretShot, blast;
+    static AudioClip? baseGo, levelComplete, levelFailed;
 
     /// <summary>Engine at rest; played at pitch 1.</summary>
     public static AudioClip IdleEngine => idleEngine ??= EngineSounds.Idle();
@@ -46,6 +47,9 @@ public static class SoundBank
     public static AudioClip DogDie => dogDie ??= EnemySounds.DogDie();
     public static AudioClip TurretShot => turretShot ??= EnemySounds.TurretShot();
     public static AudioClip Blast => blast ??= EnemySounds.Blast();
+    public static AudioClip BaseGo => baseGo ??= MissionSounds.BaseGo();
+    public static AudioClip LevelComplete => levelComplete ??= MissionSounds.Success();
+    public static AudioClip LevelFailed => levelFailed ??= MissionSounds.Lost();
 
     /// <summary>The looping clips.</summary>
     public static AudioClip[] Loops() => new[] { IdleEngine, LowEngine, HighEngine, Nitro, Rolling, Brake };
@@ -54,6 +58,7 @@ public static class SoundBank
     {
         IdleEngine, LowEngine, HighEngine, Nitro, SwitchGear, Crash, Rolling, Brake,
         Click, Coin, ZombieGroan, DogBite, Gunshot,
-        ZombieAttack, ZombieEat, ZombieDie, DogGrowl, DogBark, DogDie, TurretShot, Blast, Death,
+        ZombieAttack, ZombieEat, ZombieDie, DogGrowl, DogBark, DogDie, TurretShot, Blast,
+        BaseGo, LevelComplete, LevelFailed, Death,
     };
 }

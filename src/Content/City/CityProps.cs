@@ -70,6 +70,12 @@ public static class CityProps
     {
         b.Solid.Add(lamp.Value, foot, yaw);
         b.Blocker(foot + new Vector3(0, 3f, 0), new Vector3(0.3f, 6f, 0.3f));
+        if (!b.Layout.Night) return;
+        // At night each lamp lights the road under its head; the renderer uses the few nearest the camera.
+        float a = yaw * MathF.PI / 180f;
+        var light = new SceneObject(b.Root.World, "StreetLight", b.Root);
+        light.Transform.Position = foot + new Vector3(MathF.Sin(a) * 1.35f, 6.0f, MathF.Cos(a) * 1.35f);
+        light.AddComponent(new PointLight { Colour = new Colour(255, 214, 150), Range = 16f, Intensity = 1.6f });
     }
 
     public static void Tree(CityBuild b, Vector3 foot)

@@ -29,5 +29,13 @@ public static class EnemyParts
             var stage = t.Group == TurretGroups.Finish ? Turret.FinishStage : Turret.BaseStage;
             EnemyPlacer.Turret(world, t.Position, t.Yaw, stage).Transform.SetParent(group.Transform, true);
         }
+        // Copies made ahead while the level loads, so the first shots and the first pairs cost no frame a hitch.
+        if (layout.Turrets.Exists(t => t.Group != TurretGroups.Finish)) world.Pool.Prewarm(TurretTemplates.Bullet, 12);
+        if (layout.Turrets.Exists(t => t.Group == TurretGroups.Finish)) world.Pool.Prewarm(TurretTemplates.Shell, 6);
+        for (int i = 0; i < layout.SpawnPoints.Count; i++)
+        {
+            var s = layout.SpawnPoints[i];
+            world.Pool.Prewarm(s.Kind == EnemyKinds.Dog ? DogTemplates.Pick(i) : WalkerTemplates.Pick(i), 2);
+        }
     }
 }

@@ -13,7 +13,7 @@ public static class TurretTemplates
 {
     public const float HeadHeight = 1.25f, BarrelSpacing = 0.2f, BarrelLength = 1.05f;
     static readonly Colour Sandbag = new(196, 176, 128), Steel = new(96, 102, 110), Dark = new(40, 42, 46),
-        Olive = new(118, 138, 70), Navy = new(70, 110, 160), Hazard = new(240, 190, 30), Flame = new(255, 236, 150), Tracer = new(255, 240, 150);
+        Olive = new(118, 138, 70), Navy = new(70, 110, 160), Hazard = new(240, 190, 30), Flame = new(255, 196, 40), Tracer = new(255, 240, 150);
     /// <summary>Drawn larger than life, so a turret reads at a glance from the saddle.</summary>
     public const float Size = 1.3f;
 
@@ -112,9 +112,10 @@ public static class TurretTemplates
             var muzzle = new SceneObject(world, side == 0 ? "FirePointRight" : "FirePointLeft", barrel);
             muzzle.Transform.LocalPosition = new Vector3(0f, 0f, BarrelLength + 0.05f);
             var star = new MeshData();
-            star.Append(MeshBuilder.Cone(0.2f, 0.7f, Flame, 8), Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, 0.3f));
-            star.Append(MeshBuilder.Box(0.7f, 0.08f, 0.08f, Flame));
-            star.Append(MeshBuilder.Box(0.08f, 0.7f, 0.08f, Flame));
+            star.Append(MeshBuilder.Cone(0.13f, 0.42f, Flame, 8), Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, 0.18f));
+            star.Append(MeshBuilder.Sphere(0.1f, new Colour(255, 250, 210), 8, 6));
+            star.Append(MeshBuilder.Box(0.5f, 0.05f, 0.05f, Flame));
+            star.Append(MeshBuilder.Box(0.05f, 0.5f, 0.05f, Flame));
             var glow = muzzle.AddComponent(new MeshRenderer(star) { CastShadows = false, Enabled = false });
             if (side == 0) { turret.firePoint1 = muzzle; flash.rightFlash = glow; flash.rightBarrel = barrel.Transform; }
             else { turret.firePoint2 = muzzle; flash.leftFlash = glow; flash.leftBarrel = barrel.Transform; }

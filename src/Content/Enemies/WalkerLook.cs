@@ -13,7 +13,7 @@ public sealed record WalkerLook(string Name, float Scale, Colour Skin, Colour Sh
     public static readonly WalkerLook[] All =
     {
         new("Shambler", 1.0f, new(132, 160, 112), new(70, 96, 130), new(60, 58, 54), new(40, 34, 30), new(40, 36, 30), false, false),
-        new("Clerk", 0.97f, new(170, 178, 160), new(220, 218, 206), new(44, 46, 56), new(26, 24, 24), new(70, 60, 48), true, true),
+        new("Clerk", 0.97f, new(170, 178, 160), new(190, 184, 150), new(44, 46, 56), new(26, 24, 24), new(70, 60, 48), true, true),
         new("Worker", 1.05f, new(150, 164, 128), new(220, 120, 30), new(56, 70, 96), new(70, 52, 34), new(30, 28, 26), false, false),
         new("Hoodie", 0.94f, new(118, 150, 104), new(150, 34, 40), new(40, 40, 44), new(200, 200, 200), new(20, 18, 18), false, false),
     };
@@ -50,6 +50,12 @@ public sealed record WalkerLook(string Name, float Scale, Colour Skin, Colour Sh
             Put(B.Spine, MeshBuilder.Box(0.06f, h, 0.19f, Shade(Shirt, 0.85f)), x, 0.01f - h * 0.5f, 0f, 0f, (i - 2) * 6f);
         }
         Put(B.Spine, MeshBuilder.Box(0.08f, 0.07f, 0.02f, Skin), -0.06f, 0.08f, 0.092f);
+        // The back, which the rider's camera sees most: the shirt ripped open over the spine, old blood down it.
+        Put(B.Chest, MeshBuilder.Box(0.14f, 0.16f, 0.02f, Skin), -0.04f, 0.12f, -0.112f, 0f, 12f);
+        for (int i = 0; i < 4; i++) Put(B.Chest, MeshBuilder.Box(0.024f, 0.024f, 0.014f, Bone), -0.04f, 0.06f + i * 0.035f, -0.124f);
+        Put(B.Chest, MeshBuilder.Box(0.09f, 0.2f, 0.015f, DryBlood), 0.09f, 0.1f, -0.113f, 0f, -6f);
+        Put(B.Spine, MeshBuilder.Box(0.12f, 0.1f, 0.015f, Blood), 0.05f, 0.1f, -0.093f);
+        Put(B.Hips, MeshBuilder.Box(0.14f, 0.08f, 0.015f, DryBlood), -0.06f, 0.0f, -0.103f);
 
         // The left sleeve torn off at the shoulder, the right hanging in shreds; wounds on the bare arm.
         Put(B.LeftUpperArm, MeshBuilder.Capsule(0.059f, 0.3f, Skin, 10, 3), 0f, -0.16f, 0f);

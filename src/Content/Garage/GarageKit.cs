@@ -15,6 +15,18 @@ internal static class GarageKit
     public static readonly Vector2 Centre = new(0.5f), TopLeft = new(0, 1), TopRight = new(1, 1), BottomLeft = Vector2.Zero,
         BottomRight = new(1, 0), Top = new(0.5f, 1), Bottom = new(0.5f, 0), Left = new(0, 0.5f), Right = new(1, 0.5f);
 
+    /// <summary>
+    /// A garage canvas: the whole 1280 × 720 layout always fits the window, with room to spare on the long side,
+    /// so panels never run into each other on a squarer or a wider screen. Keys and the gamepad work its controls.
+    /// </summary>
+    public static Canvas Canvas(World world, string name, int order)
+    {
+        var c = UIFactory.Canvas(world, name, order);
+        c.ScaleMode = CanvasScaleMode.Shrink;
+        c.KeyboardNavigation = true;
+        return c;
+    }
+
     /// <summary>A rounded dark card with a thin accent edge, its pivot at its anchor.</summary>
     public static Image Card(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Colour? colour = null)
     {

@@ -16,9 +16,8 @@ internal static class GarageMenus
 
     public static void TopBar(World world, CarSelect car, MotorSelect motor)
     {
-        var canvas = UIFactory.Canvas(world, "TopCanvas", TopOrder).Owner;
-        canvas.GetComponent<Canvas>()!.KeyboardNavigation = true;
-
+        var canvas = GarageKit.Canvas(world, "TopCanvas", TopOrder).Owner;
+        
         var title = Card(canvas, "TitlePanel", TopLeft, new Vector2(20, -16), new Vector2(268, 66));
         Label(title.Owner, "Title", "RIDE QUARTER", 30, Colour.White, TopLeft, new Vector2(18, -6), new Vector2(240, 36), TextAnchor.MiddleLeft)
             .Rect.Pivot = TopLeft;
@@ -72,9 +71,8 @@ internal static class GarageMenus
     public static void Main(World world, CarSelect car, MotorSelect motor, SoundPopupOpener sound,
         IReadOnlyList<string> riderNames, IReadOnlyList<string> motorNames, LevelPopupOpener quick)
     {
-        var canvasObj = UIFactory.Canvas(world, PopupTechnique.MainCanvasName, MainOrder).Owner;
-        canvasObj.GetComponent<Canvas>()!.KeyboardNavigation = true;
-        car.MainCanvas = motor.MainCanvas = canvasObj;
+        var canvasObj = GarageKit.Canvas(world, PopupTechnique.MainCanvasName, MainOrder).Owner;
+                car.MainCanvas = motor.MainCanvas = canvasObj;
         // On the main canvas: its popup lives there, so it is offered only while that canvas shows.
         IconButton(canvasObj, "SoundButton", GarageIcons.Speaker, TopRight, new Vector2(-20, -90), sound.OpenPopup);
 

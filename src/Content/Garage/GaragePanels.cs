@@ -14,8 +14,7 @@ internal static class GaragePanels
 
     public static void Build(World world, CarSelect car, MainUtility utility)
     {
-        var canvas = UIFactory.Canvas(world, "PanelCanvas", PanelOrder);
-        canvas.KeyboardNavigation = true;
+        var canvas = GarageKit.Canvas(world, "PanelCanvas", PanelOrder);
         var root = canvas.Owner;
         car.Setting = utility.Setting = Settings(root, car);
         car.Store = CoinStore(root, car, utility);
@@ -102,7 +101,7 @@ internal static class GaragePanels
 
     static SceneObject Loading(World world)
     {
-        var canvas = UIFactory.Canvas(world, "LoadingCanvas", LoadingOrder);
+        var canvas = GarageKit.Canvas(world, "LoadingCanvas", LoadingOrder);
         var panel = UIFactory.FullImage(canvas.Owner, "Loading", new Colour(10, 12, 16)).Owner;
         Label(panel, "Text", "LOADING", 44, Colour.White, Centre, new Vector2(0, 20), new Vector2(600, 60)).ShadowOffset = new Vector2(0, 2);
         Label(panel, "Tip", "Ride to the weapon first, then race on to the finish.", 18, Soft, Centre, new Vector2(0, -30), new Vector2(800, 28), bold: false);

@@ -25,8 +25,7 @@ internal static class LevelPages
 
     static Canvas Page(World world, string name, string title, string subtitle, out SceneObject card)
     {
-        var canvas = UIFactory.Canvas(world, name, PageOrder);
-        canvas.KeyboardNavigation = true;
+        var canvas = GarageKit.Canvas(world, name, PageOrder);
         var c = Card(canvas.Owner, "Card", Centre, new Vector2(0, 4), new Vector2(1000, 500));
         c.Rect.Pivot = Centre;
         Label(c.Owner, "Title", title, 34, Colour.White, Top, new Vector2(0, -22), new Vector2(900, 44)).Rect.Pivot = Top;
@@ -49,8 +48,10 @@ internal static class LevelPages
             b.Rect.Pivot = Centre;
             b.PreferFocus = d == 0;
             Skyline(b.Owner, d);
-            Label(b.Owner, "Name", Districts[d], 40, Colour.White, Bottom, new Vector2(0, 86), new Vector2(400, 50)).ShadowOffset = new Vector2(0, 2);
-            Label(b.Owner, "Levels", $"LEVELS {first} - {first + ScPortal.PageSize - 1}", 20, Accent, Bottom, new Vector2(0, 48), new Vector2(400, 28));
+            Label(b.Owner, "Name", Districts[d], 40, Colour.White, Bottom, new Vector2(0, 84), new Vector2(400, 50)).ShadowOffset = new Vector2(0, 2);
+            Label(b.Owner, "Levels", $"LEVELS {first} - {first + ScPortal.PageSize - 1}", 20, Accent, Bottom, new Vector2(0, 52), new Vector2(400, 28));
+            var progress = Label(b.Owner, "Progress", "", 16, Soft, Bottom, new Vector2(0, 22), new Vector2(400, 24));
+            b.Owner.AddComponent(new DistrictProgress { first = first, text = progress });
         }
         return page;
     }

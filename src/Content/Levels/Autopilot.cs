@@ -228,7 +228,7 @@ public sealed class Autopilot : IInputDevice
     /// <summary>Presses left or right so that the smoothed steering axis moves towards <paramref name="wanted"/>.</summary>
     static void Steer(World world, InputFrame frame, float wanted)
     {
-        float now = world.Input.GetAxis("Horizontal");
+        float now = world.Input.GetAxis(GameBindings.Horizontal);
         if (wanted > now + 0.05f || wanted > 0.95f) frame.Keys[(int)Key.Right] = true;
         else if (wanted < now - 0.05f || wanted < -0.95f) frame.Keys[(int)Key.Left] = true;
     }

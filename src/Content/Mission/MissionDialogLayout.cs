@@ -9,7 +9,7 @@ namespace RideQuarter.Content.Mission;
 
 /// <summary>
 /// The two mission dialogs of a level, held by the level's <see cref="MainExitOpener"/>: the start dialog (with the
-/// "do not show again" toggle) and the finish dialog. A sergeant's message types out; the target picture and the
+/// "do not show again" toggle) and the finish dialog. The radio message types out; the target picture and the
 /// button come with its last letter.
 /// </summary>
 public static class MissionDialogLayout

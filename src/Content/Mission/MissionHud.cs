@@ -19,6 +19,9 @@ public static class MissionHud
         var hud = world.Find(LevelHud.HudCanvasName)!;
         var canvas = world.Find(PopupTechnique.LevelOpenerCanvasName)!;
         var opener = kodlar.Owner.GetComponent<MainExitOpener>()!;
+        kodlar.BaseGo = SoundBank.BaseGo;
+        kodlar.clipSucces = SoundBank.LevelComplete;
+        kodlar.clipLost = SoundBank.LevelFailed;
         MissionDialogLayout.Build(canvas, opener, Or(layout.Messages?.Start, MissionDialogLayout.DefaultStartMessage),
             Or(layout.Messages?.Finish, MissionDialogLayout.DefaultFinishMessage));
         ResultPopupLayout.Build(canvas, kodlar);

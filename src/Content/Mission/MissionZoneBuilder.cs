@@ -33,9 +33,9 @@ public static class MissionZoneBuilder
         ring.AddComponent(new MeshRenderer(Ring(size)) { CastShadows = false });
         var beacon = new SceneObject(zone.World, "Beacon", zone);
         beacon.Transform.LocalPosition = new Vector3(0f, 4.2f, 0f);
-        beacon.AddComponent(new MeshRenderer(Beacon.Value, markerColour) { CastShadows = false });
-        beacon.AddComponent(new BeaconBob());
-        zone.AddComponent(new MinimapMarker { Visible = markerVisible, Colour = markerColour });
+        var arrow = beacon.AddComponent(new MeshRenderer(Beacon.Value, markerColour) { CastShadows = false });
+        var marker = zone.AddComponent(new MinimapMarker { Visible = markerVisible, Colour = markerColour });
+        beacon.AddComponent(new BeaconBob { marker = marker, arrow = arrow });
         var dialog = zone.AddComponent(new CavusDialog { hangisi = kind });
         dialog.icon = ring.GetComponent<MeshRenderer>();
         return dialog;
@@ -68,9 +68,14 @@ public static class MissionZoneBuilder
     }
 }
 
-/// <summary>Turns and bobs the beacon over a mission zone, so it catches the eye from down the street.</summary>
+/// <summary>
+/// Turns and bobs the beacon over a mission zone, so it catches the eye from down the street; it shows while the
+/// zone's minimap marker does, so the street and the map point the same way.
+/// </summary>
 public sealed class BeaconBob : Behaviour
 {
+    public MinimapMarker? marker;
+    public MeshRenderer? arrow;
     Vector3 home;
     float phase;
 
@@ -82,6 +87,7 @@ public sealed class BeaconBob : Behaviour
 
     protected override void FrameStep()
     {
+        if (arrow != null && marker != null) arrow.Enabled = marker.Visible;
         phase += World.DeltaTime;
         Transform.LocalPosition = home + new Vector3(0f, MathF.Sin(phase * 2.2f) * 0.35f, 0f);
         Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, phase * 1.5f);

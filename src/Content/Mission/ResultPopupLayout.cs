@@ -28,7 +28,12 @@ public static class ResultPopupLayout
         menu.currentTime = Row(popup, "TimeRow", -140, "TIME", TextWhite);
         menu.bestTime = Row(popup, "BestRow", -196, "BEST", new Colour(140, 210, 255));
         menu.TotalCoin = Row(popup, "CoinRow", -252, "COINS", Gold);
-        TextButton("NextButton", popup, new Vector2(0, -88), new Vector2(360, 70), "NEXT LEVEL", Go, menu.NexGame);
+        var badge = Panel("NewBest", popup.Transform.FindDeep("BestRow")!.Owner, new Vector2(0.5f), new Vector2(0.5f), new Vector2(-40, 0), new Vector2(118, 28), new Colour(255, 196, 40), corner: 0.4f);
+        LabelNode("Text", badge, new Vector2(0.5f), new Vector2(0, 1), new Vector2(116, 26), "NEW BEST!", 16, new Colour(60, 36, 0)).ShadowOffset = Vector2.Zero;
+        badge.SetActive(false);
+        menu.newBest = badge;
+        var next = TextButton("NextButton", popup, new Vector2(0, -88), new Vector2(360, 70), "NEXT LEVEL", Go, menu.NexGame);
+        menu.nextCaption = next.Owner.GetComponentInChildren<Text>(true);
         TextButton("ReplayButton", popup, new Vector2(-124, -176), new Vector2(112, 58), "REPLAY", Plain, menu.RestartGame);
         TextButton("GarageButton", popup, new Vector2(0, -176), new Vector2(112, 58), "GARAGE", Plain, menu.BackMenu);
         TextButton("QuitButton", popup, new Vector2(124, -176), new Vector2(112, 58), "QUIT", Plain, menu.exitgame);
@@ -64,8 +69,7 @@ public static class ResultPopupLayout
         for (int i = 0; i < 5; i++)
         {
             var star = Node("Star", box, new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(-96 + i * 48, -118), new Vector2(40, 40));
-            Picture(star, HudSprites.Disc, Gold);
-            LabelNode("Mark", star, new Vector2(0.5f), new Vector2(0, 1), new Vector2(40, 40), "★", 26, new Colour(150, 90, 0)).ShadowOffset = Vector2.Zero;
+            Picture(star, MissionSprites.Star, Gold);
         }
         var note = LabelNode("Note", box, new Vector2(0.5f, 1f), new Vector2(0, -172), new Vector2(440, 50), "A rating in the store helps us build more levels.", 19, TextDim, bold: false);
         note.Wrap = true;

@@ -12,7 +12,7 @@ namespace RideQuarter.Content.Motorbikes;
 internal static class PoliceLightBar
 {
     static readonly Colour Red = new(255, 40, 36), Blue = new(40, 90, 255);
-    const float Range = 7f, Intensity = 2.4f;
+    const float Range = 6f, Intensity = 1.7f;
 
     public static PoliceLights Add(SceneObject root, SceneObject model, SceneObject steer, float seatY, float halfBase, bool forRiding)
     {
@@ -20,13 +20,13 @@ internal static class PoliceLightBar
         float rackY = seatY + 0.58f, rackZ = -halfBase - 0.2f;
         var reds = new[]
         {
-            Lamp(world, "PoliceRedRear", model, new Vector3(-0.07f, rackY, rackZ), new Vector3(0.13f, 0.08f, 0.08f), Red),
-            Lamp(world, "PoliceRedFront", steer, new Vector3(-0.17f, -0.02f, 0.205f), new Vector3(0.08f, 0.05f, 0.02f), Red),
+            Lamp(world, "PoliceRedRear", model, new Vector3(-0.07f, rackY, rackZ), new Vector3(0.13f, 0.08f, 0.08f), Red, 0.45f),
+            Lamp(world, "PoliceRedFront", steer, new Vector3(-0.17f, -0.02f, 0.205f), new Vector3(0.08f, 0.05f, 0.02f), Red, 0.3f),
         };
         var blues = new[]
         {
-            Lamp(world, "PoliceBlueRear", model, new Vector3(0.07f, rackY, rackZ), new Vector3(0.13f, 0.08f, 0.08f), Blue),
-            Lamp(world, "PoliceBlueFront", steer, new Vector3(0.17f, -0.02f, 0.205f), new Vector3(0.08f, 0.05f, 0.02f), Blue),
+            Lamp(world, "PoliceBlueRear", model, new Vector3(0.07f, rackY, rackZ), new Vector3(0.13f, 0.08f, 0.08f), Blue, 0.45f),
+            Lamp(world, "PoliceBlueFront", steer, new Vector3(0.17f, -0.02f, 0.205f), new Vector3(0.08f, 0.05f, 0.02f), Blue, 0.3f),
         };
         var lights = new PoliceLights { RedLights = reds, BlueLights = blues };
         if (forRiding)
@@ -40,11 +40,11 @@ internal static class PoliceLightBar
         return root.AddComponent(lights);
     }
 
-    static PointLight Lamp(World world, string name, SceneObject parent, Vector3 at, Vector3 size, Colour colour)
+    static PointLight Lamp(World world, string name, SceneObject parent, Vector3 at, Vector3 size, Colour colour, float halo)
     {
         var o = new SceneObject(world, name, parent);
         o.Transform.LocalPosition = at;
         o.AddComponent(new MeshRenderer(MeshBuilder.Box(size, colour)) { CastShadows = false });
-        return o.AddComponent(new PointLight { Colour = colour, Range = Range, Intensity = Intensity, Enabled = false });
+        return o.AddComponent(new PointLight { Colour = colour, Range = Range, Intensity = Intensity, Halo = halo, Enabled = false });
     }
 }

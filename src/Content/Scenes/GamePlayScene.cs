@@ -1,5 +1,6 @@
 using RideQuarter.Content.Levels;
 using RideQuarter.Engine;
+using RideQuarter.Game;
 
 namespace RideQuarter.Content.Scenes;
 
@@ -12,6 +13,9 @@ public static class GamePlayScene
         if (layout == null) return;
         LevelScene.Spawn(world, layout);
         RoadEffects.AddSkidmarks(world);
+        Puddles.AddTo(world, layout);
+        FreeRideExtras.AddTo(world, layout);
+        world.FindWithTag(Tags.MainCamera)?.AddComponent(new RearViewMirror());
         var kodlar = Hud.LevelHud.Build(world);
         LevelScene.Attach(world, kodlar, layout);
         Mission.MissionHud.Build(world, kodlar, layout);

@@ -36,8 +36,7 @@ public static class GarageScene
         GarageMenus.TopBar(world, car, motor);
         GarageMenus.Main(world, car, motor, sound, Names(RiderTemplates.Looks, l => l.Name), Names(MotorbikeTemplates.Looks, l => l.Name), quick);
         LevelPages.Build(world, car);
-        var levelCanvas = UIFactory.Canvas(world, PopupTechnique.LevelCanvasName, LevelPages.PopupOrder);
-        levelCanvas.KeyboardNavigation = true;
+        var levelCanvas = GarageKit.Canvas(world, PopupTechnique.LevelCanvasName, LevelPages.PopupOrder);
         GaragePanels.Build(world, car, utility);
         AddAdverts(world, car);
     }
@@ -108,7 +107,7 @@ public static class GarageScene
         bike.Transform.LocalPosition = new Vector3(0, 0.15f + MotorbikeBuilder.RootHeight, 0);
         bike.Transform.LocalEulerAngles = new Vector3(0, 230, 0);
         MainCamera(world, new Vector3(-1.25f, 1.55f, -2.3f), new Vector3(-0.95f, 0.9f, 2f), 50f);
-        Mirrors.MakeReflective(world.Find("Floor"), reflectivity: 0.32f, textureSize: 512);
+        Mirrors.MakeReflective(world.Find("Floor"), reflectivity: 0.32f, textureSize: 512, sizeScale: 1f);
         return (rider.Transform, bike.Transform);
     }
 }

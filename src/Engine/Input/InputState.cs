@@ -17,7 +17,11 @@ public sealed class InputFrame
     public bool MousePositionSet;
     public readonly bool[] MouseButtons = new bool[3];
     public float PadX, PadY;
-    public bool PadJump, PadBoost;
+    /// <summary>Gamepad buttons held, by <see cref="PadButton"/>.</summary>
+    public readonly bool[] PadButtons = new bool[(int)PadButton.Count];
+    /// <summary>The bottom and right face buttons (confirm and back in menus).</summary>
+    public bool PadJump { get => PadButtons[(int)PadButton.South]; set => PadButtons[(int)PadButton.South] = value; }
+    public bool PadBoost { get => PadButtons[(int)PadButton.East]; set => PadButtons[(int)PadButton.East] = value; }
     /// <summary>Widget name clicked by a script this frame.</summary>
     public readonly List<string> ScriptedClicks = new();
     public readonly List<char> TypedChars = new();
@@ -28,15 +32,15 @@ public sealed class InputFrame
         Array.Clear(MouseButtons);
         MousePositionSet = false;
         PadX = PadY = 0f;
-        PadJump = PadBoost = false;
+        Array.Clear(PadButtons);
         ScriptedClicks.Clear();
         TypedChars.Clear();
     }
 }
 
 /// <summary>
-/// Keys held and gone down this frame, the named axes "Horizontal" and "Vertical", the button
-/// "Jump", the mouse, and on-screen buttons that press virtual keys.
+/// Keys held and gone down this frame, the named axes and buttons of the game's <see cref="Bindings"/>, the mouse,
+/// and on-screen buttons that press virtual keys.
 /// </summary>
 public sealed class InputState
 {
@@ -48,8 +52,23 @@ public sealed class InputState
     readonly bool[] virtualTapped = new bool[(int)Key.Count];
     readonly bool[] mouseHeld = new bool[3];
     readonly bool[] mousePrevious = new bool[3];
-    float horizontal, vertical, horizontalRaw, verticalRaw;
-    bool jump, jumpPrevious;
+    InputBindings bindings = new();
+    float[] axisValue = [], axisRaw = [];
+    bool[] buttonHeld = [], buttonPrevious = [];
+
+    /// <summary>What the keys and the pad mean; the game sets its own.</summary>
+    public InputBindings Bindings
+    {
+        get => bindings;
+        set
+        {
+            bindings = value ?? new InputBindings();
+            axisValue = new float[bindings.Axes.Count];
+            axisRaw = new float[bindings.Axes.Count];
+            buttonHeld = new bool[bindings.Buttons.Count];
+            buttonPrevious = new bool[bindings.Buttons.Count];
+        }
+    }
 
     /// <summary>How fast the smoothed axes follow the keys, per second.</summary>
     public float AxisSensitivity { get; set; } = 3f;
@@ -73,6 +92,8 @@ public sealed class InputState
     {
         frame.Clear();
         foreach (var d in devices) d.Poll(world, frame);
+        foreach (var (pad, key) in bindings.PadKeys)
+            if (frame.PadButtons[(int)pad]) frame.Keys[(int)key] = true;
         Array.Copy(held, previous, held.Length);
         for (int i = 0; i < held.Length; i++)
         {
@@ -85,21 +106,42 @@ public sealed class InputState
         Array.Copy(frame.MouseButtons, mouseHeld, mouseHeld.Length);
         if (frame.MousePositionSet) MousePosition = frame.MousePosition;
 
-        horizontalRaw = Math.Clamp(Axis(Key.Right, Key.D, Key.Left, Key.A) + frame.PadX, -1f, 1f);
-        verticalRaw = Math.Clamp(Axis(Key.Up, Key.W, Key.Down, Key.S) + frame.PadY, -1f, 1f);
         float dt = world.UnscaledDeltaTime;
-        horizontal = Smooth(horizontal, horizontalRaw, dt);
-        vertical = Smooth(vertical, verticalRaw, dt);
-        jumpPrevious = jump;
-        jump = held[(int)Key.Space] || frame.PadJump;
+        var axes = bindings.Axes;
+        for (int a = 0; a < axes.Count; a++)
+        {
+            var b = axes[a];
+            float pad = b.Stick == PadStick.Horizontal ? frame.PadX : b.Stick == PadStick.Vertical ? frame.PadY : 0f;
+            axisRaw[a] = Math.Clamp((AnyHeld(b.Positive) ? 1f : 0f) - (AnyHeld(b.Negative) ? 1f : 0f) + pad, -1f, 1f);
+            axisValue[a] = Smooth(axisValue[a], axisRaw[a], dt);
+        }
+        var buttons = bindings.Buttons;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            buttonPrevious[i] = buttonHeld[i];
+            buttonHeld[i] = AnyHeld(b.Keys) || (b.Pad is PadButton p && frame.PadButtons[(int)p]);
+        }
     }
 
-    float Axis(Key pos, Key pos2, Key neg, Key neg2)
+    bool AnyHeld(Key[] keys)
     {
-        float v = 0f;
-        if (held[(int)pos] || held[(int)pos2]) v += 1f;
-        if (held[(int)neg] || held[(int)neg2]) v -= 1f;
-        return v;
+        foreach (var k in keys) if (held[(int)k]) return true;
+        return false;
+    }
+
+    int AxisIndex(string name)
+    {
+        var axes = bindings.Axes;
+        for (int i = 0; i < axes.Count; i++) if (axes[i].Name == name) return i;
+        return -1;
+    }
+
+    int ButtonIndex(string name)
+    {
+        var buttons = bindings.Buttons;
+        for (int i = 0; i < buttons.Count; i++) if (buttons[i].Name == name) return i;
+        return -1;
     }
 
     float Smooth(float value, float target, float dt)
@@ -116,22 +158,11 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => held[(int)key] && !previous[(int)key];
     public bool GetKeyUp(Key key) => !held[(int)key] && previous[(int)key];
 
-    public float GetAxis(string name) => name switch
-    {
-        "Horizontal" => horizontal,
-        "Vertical" => vertical,
-        _ => 0f,
-    };
-
-    public float GetAxisRaw(string name) => name switch
-    {
-        "Horizontal" => horizontalRaw,
-        "Vertical" => verticalRaw,
-        _ => 0f,
-    };
-
-    public bool GetButton(string name) => name == "Jump" && jump;
-    public bool GetButtonDown(string name) => name == "Jump" && jump && !jumpPrevious;
+    /// <summary>A named axis, smoothed; 0 for a name the bindings do not have.</summary>
+    public float GetAxis(string name) { int i = AxisIndex(name); return i < 0 ? 0f : axisValue[i]; }
+    public float GetAxisRaw(string name) { int i = AxisIndex(name); return i < 0 ? 0f : axisRaw[i]; }
+    public bool GetButton(string name) { int i = ButtonIndex(name); return i >= 0 && buttonHeld[i]; }
+    public bool GetButtonDown(string name) { int i = ButtonIndex(name); return i >= 0 && buttonHeld[i] && !buttonPrevious[i]; }
 
     public bool GetMouseButton(int button) => button is >= 0 and < 3 && mouseHeld[button];
     public bool GetMouseButtonDown(int button) => button is >= 0 and < 3 && mouseHeld[button] && !mousePrevious[button];

@@ -48,11 +48,15 @@ public sealed class RaylibInputDevice : IInputDevice
             float throttle = (rt + 1f) * 0.5f - (lt + 1f) * 0.5f;
             frame.PadX += MathF.Abs(x) > 0.15f ? x : 0f;
             frame.PadY += MathF.Abs(y) > 0.15f ? y : (MathF.Abs(throttle) > 0.1f ? throttle : 0f);
-            frame.PadJump |= Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
-            frame.PadBoost |= Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
-            if (Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight)) frame.Keys[(int)Key.P] = true;
-            if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceUp)) frame.Keys[(int)Key.C] = true;
-            if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft)) frame.Keys[(int)Key.LeftShift] = true;
+            frame.PadButtons[(int)PadButton.South] |= Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+            frame.PadButtons[(int)PadButton.East] |= Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
+            frame.PadButtons[(int)PadButton.West] |= Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft);
+            frame.PadButtons[(int)PadButton.North] |= Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceUp);
+            frame.PadButtons[(int)PadButton.Start] |= Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight);
+            frame.PadButtons[(int)PadButton.Up] |= Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp);
+            frame.PadButtons[(int)PadButton.Down] |= Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown);
+            frame.PadButtons[(int)PadButton.Left] |= Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft);
+            frame.PadButtons[(int)PadButton.Right] |= Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight);
         }
     }
 }

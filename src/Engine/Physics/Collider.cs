@@ -26,6 +26,7 @@ public abstract class Collider : Component
     internal Jitter2.Dynamics.RigidBody? StaticBody;
     internal Vector3 StaticPosition;
     internal Quaternion StaticRotation = Quaternion.Identity;
+    internal bool WatchingMoves;
     internal int Id;
     /// <summary>Pose of the collider relative to its body when the shapes were made, to notice moves.</summary>
     internal Vector3 BuiltOffset;

@@ -49,10 +49,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Triggers are tested by shape overlap each step, so resting and sleeping bodies stay inside.</summary>
     void FindTriggerOverlaps()
     {
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < triggers.Count; i++)
         {
-            var c = colliders[i];
-            if (!c.IsTrigger || !c.InWorld) continue;
+            var c = triggers[i];
+            if (!c.IsTrigger || !c.InWorld || c.Physics != this) continue;
             for (int s = 0; s < c.Shapes.Count; s++)
             {
                 var shape = c.Shapes[s];

@@ -49,22 +49,30 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < wheels.Count; i++) wheels[i].Finish(h);
     }
 
+    /// <summary>Static colliders follow their objects; only those whose transforms moved since the last step are looked at.</summary>
     void SyncStatics()
     {
-        for (int i = 0; i < colliders.Count; i++)
+        var moved = world.MovedStatics;
+        for (int i = 0; i < moved.Count; i++)
         {
-            var c = colliders[i];
-            var body = c.StaticBody;
-            if (body == null) continue;
-            var t = c.Transform;
-            var p = t.Position;
-            var r = t.Rotation;
-            if (p == c.StaticPosition && r == c.StaticRotation) continue;
-            c.StaticPosition = p;
-            c.StaticRotation = r;
-            body.Position = PhysicsMath.ToJitter(p);
-            body.Orientation = PhysicsMath.ToJitter(r);
+            var t = moved[i];
+            t.MoveQueued = false;
+            var components = t.Owner.Components;
+            for (int k = 0; k < components.Count; k++)
+            {
+                if (components[k] is not Collider c || c.Physics != this) continue;
+                var body = c.StaticBody;
+                if (body == null) continue;
+                var p = t.Position;
+                var r = t.Rotation;
+                if (p == c.StaticPosition && r == c.StaticRotation) continue;
+                c.StaticPosition = p;
+                c.StaticRotation = r;
+                body.Position = PhysicsMath.ToJitter(p);
+                body.Orientation = PhysicsMath.ToJitter(r);
+            }
         }
+        moved.Clear();
     }
 
     void PreStepBodies(float dt)

@@ -23,6 +23,9 @@ public sealed partial class PhysicsWorld : IWorldSystem
     int nextColliderId = 1;
     bool dirty;
     int meshColliderCount;
+    int seenActivation = -1;
+    /// <summary>The trigger colliders, listed again whenever the world changed.</summary>
+    readonly List<Collider> triggers = new();
 
     PhysicsWorld(World world)
     {
@@ -38,6 +41,11 @@ public sealed partial class PhysicsWorld : IWorldSystem
     }
 
     internal Jitter2.World Jitter { get; }
+
+    // for RawPhysicsTwin, which copies the world as it stands
+    internal void FlushForBench() { if (dirty) Flush(); }
+    internal IReadOnlyList<WheelCollider> WheelsForBench() => wheels;
+    internal bool IsTriggerShape(Jitter2.Collision.Shapes.RigidBodyShape shape) => ColliderOf(shape)?.IsTrigger == true;
     internal World Owner => world;
 
     /// <summary>The physics of a world, made on first use.</summary>
@@ -208,23 +216,30 @@ public sealed partial class PhysicsWorld : IWorldSystem
     /// <summary>Applies gathered changes: shapes of changed bodies, static colliders, activity, joints.</summary>
     internal void Flush()
     {
-        // Objects switched on or off since the last step.
-        for (int i = 0; i < colliders.Count; i++)
+        // Objects switched on or off since the last step; a city of static colliders is not rescanned every step.
+        if (dirty || world.ActivationVersion != seenActivation)
         {
-            var c = colliders[i];
-            if (c.ShouldBeInWorld == c.InWorld) continue;
-            if (c.Body != null) c.Body.Dirty = true; else c.StaticDirty = true;
-            if (!c.ShouldBeInWorld) ForgetPairsOf(c);
-            dirty = true;
-        }
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var rb = bodies[i];
-            bool active = rb.Owner.ActiveInHierarchy;
-            if (active != rb.Active) { rb.Active = active; rb.Dirty = true; dirty = true; }
+            seenActivation = world.ActivationVersion;
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                var c = colliders[i];
+                if (c.ShouldBeInWorld == c.InWorld) continue;
+                if (c.Body != null) c.Body.Dirty = true; else c.StaticDirty = true;
+                if (!c.ShouldBeInWorld) ForgetPairsOf(c);
+                dirty = true;
+            }
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                var rb = bodies[i];
+                bool active = rb.Owner.ActiveInHierarchy;
+                if (active != rb.Active) { rb.Active = active; rb.Dirty = true; dirty = true; }
+            }
         }
         if (!dirty) return;
         dirty = false;
+        triggers.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i].IsTrigger) triggers.Add(colliders[i]);
 
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -303,6 +318,11 @@ public sealed partial class PhysicsWorld : IWorldSystem
         shapeScratch.Clear();
         if (!TryBuild(c, t.LossyScale, Vector3.Zero, Quaternion.Identity)) shapeScratch.Clear();
         if (shapeScratch.Count == 0) { DropStaticBody(c); c.InWorld = true; return; }
+        if (!c.WatchingMoves)
+        {
+            c.WatchingMoves = true;
+            t.StaticWatchers++;
+        }
         if (c.StaticBody == null)
         {
             c.StaticBody = Jitter.CreateRigidBody();
@@ -345,6 +365,11 @@ public sealed partial class PhysicsWorld : IWorldSystem
 
     void DropStaticBody(Collider c)
     {
+        if (c.WatchingMoves)
+        {
+            c.WatchingMoves = false;
+            c.Transform.StaticWatchers--;
+        }
         if (c.StaticBody == null) return;
         RemoveShapes(c);
         Jitter.Remove(c.StaticBody);

@@ -52,6 +52,7 @@ internal sealed class EdgeFilter : IDisposable
     public EdgeFilter()
     {
         shader = Raylib.LoadShaderFromMemory(null, FragmentSource);
+        GpuResources.Loaded(GpuResources.Kind.Shader);
         texelLoc = Raylib.GetShaderLocation(shader, "texel");
         enabledLoc = Raylib.GetShaderLocation(shader, "enabled");
     }
@@ -63,8 +64,9 @@ internal sealed class EdgeFilter : IDisposable
     {
         if (target.Id == 0 || target.Texture.Width != width || target.Texture.Height != height)
         {
-            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+            if (target.Id != 0) { Raylib.UnloadRenderTexture(target); GpuResources.Unloaded(GpuResources.Kind.RenderTarget); }
             target = Raylib.LoadRenderTexture(width, height);
+            GpuResources.Loaded(GpuResources.Kind.RenderTarget);
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         }
         Raylib.BeginTextureMode(target);
@@ -89,9 +91,10 @@ internal sealed class EdgeFilter : IDisposable
 
     public void Dispose()
     {
-        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        if (target.Id != 0) { Raylib.UnloadRenderTexture(target); GpuResources.Unloaded(GpuResources.Kind.RenderTarget); }
         target = default;
         if (shader.Id != 0) Raylib.UnloadShader(shader);
+        GpuResources.Unloaded(GpuResources.Kind.Shader);
         shader = default;
     }
 }

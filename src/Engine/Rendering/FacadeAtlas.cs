@@ -51,6 +51,7 @@ public sealed class FacadeAtlas : IDisposable
             {
                 var image = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 tex = Raylib.LoadTextureFromImage(image);
+                GpuResources.Loaded(GpuResources.Kind.Texture);
             }
         }
         Raylib.GenTextureMipmaps(ref tex);
@@ -123,6 +124,7 @@ public sealed class FacadeAtlas : IDisposable
     {
         if (Texture.Id == 0) return;
         Raylib.UnloadTexture(Texture);
+        GpuResources.Unloaded(GpuResources.Kind.Texture);
         Texture = default;
     }
 }

@@ -70,6 +70,7 @@ public sealed unsafe class GpuMesh : IDisposable
         }
         for (int i = 0; i < data.Indices.Count; i++) mesh.Indices[i] = (ushort)data.Indices[i];
         Raylib.UploadMesh(ref mesh, false);
+        GpuResources.Loaded(GpuResources.Kind.Mesh);
         // The GPU has the vertices now; keep only the index array, which raylib checks to draw indexed.
         FreeAndClear(ref mesh.Vertices);
         FreeAndClear(ref mesh.Normals);
@@ -89,6 +90,7 @@ public sealed unsafe class GpuMesh : IDisposable
     public void Dispose()
     {
         foreach (Mesh m in _parts) Raylib.UnloadMesh(m);
+        GpuResources.Unloaded(GpuResources.Kind.Mesh, _parts.Length);
         _parts = Array.Empty<Mesh>();
     }
 }

@@ -67,7 +67,14 @@ internal sealed partial class LitShader : IDisposable
         uniform vec4 shadowParams;
         out vec4 finalColor;
 
-        vec3 toLinear(vec3 c) { return pow(c, vec3(2.2)); }
+        // close to pow(c, 2.2) and much cheaper where shaders run on the CPU
+        vec3 toLinear(vec3 c) { return c * c * (0.8 + 0.2 * c); }
+        vec3 toDisplay(vec3 x)
+        {
+            vec3 s1 = sqrt(x), s2 = sqrt(s1), s3 = sqrt(s2);
+            return max(0.585122381 * s1 + 0.783140355 * s2 - 0.368262736 * s3, vec3(0.0));
+        }
+        float pow8(float x) { x *= x; x *= x; return x * x; }
         // the nearest point lights: xyz position, w range; colours are linear and already times their intensity
         uniform int pointCount;
         uniform vec4 pointPosRange[8];
@@ -228,7 +235,8 @@ internal sealed partial class LitShader : IDisposable
             float wrapped = clamp((ndl + 0.2) / 1.2, 0.0, 1.0) * shadow;
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 h = normalize(toSun + v);
-            float spec = pow(max(dot(n, h), 0.0), 40.0) * specularStrength * step(0.0, ndl) * shadow;
+            float hn = max(dot(n, h), 0.0), h8 = pow8(hn), h32 = h8 * h8; h32 *= h32;
+            float spec = h32 * h8 * specularStrength * step(0.0, ndl) * shadow;
             vec3 lit = albedo * (ambient + sunLight * wrapped) + sunLight * spec;
             lit += pointLighting(n, v, albedo);
         #ifdef MIRROR
@@ -236,12 +244,12 @@ internal sealed partial class LitShader : IDisposable
         #endif
 
             // fog takes on the sun's glow when looking towards it, as the sky does
-            float glow = pow(max(dot(-v, toSun), 0.0), 8.0);
+            float glow = pow8(max(dot(-v, toSun), 0.0));
             vec3 fog = fogColour + sunLight * glow * 0.25;
             float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
             lit = mix(lit, fog, f * f * (3.0 - 2.0 * f));
 
-            finalColor = vec4(pow(max(lit, vec3(0.0)), vec3(1.0 / 2.2)), base.a);
+            finalColor = vec4(toDisplay(max(lit, vec3(0.0))), base.a);
         }
         """;
 
@@ -266,6 +274,7 @@ internal sealed partial class LitShader : IDisposable
         string defines = "#version 330\n" + (hardwareShadows ? "#define HW_SHADOW\n" : "") + (facade ? "#define FACADE\n" : "")
             + (mirror ? "#define MIRROR\n" : "");
         Shader = Raylib.LoadShaderFromMemory(defines + VertexSource, defines + FragmentSource);
+        GpuResources.Loaded(GpuResources.Kind.Shader);
         if (!Raylib.IsShaderValid(Shader))
             throw new InvalidOperationException("The lit shader did not compile; see the log above.");
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
@@ -334,6 +343,7 @@ internal sealed partial class LitShader : IDisposable
     {
         if (Shader.Id == 0) return;
         Raylib.UnloadShader(Shader);
+        GpuResources.Unloaded(GpuResources.Kind.Shader);
         Shader = default;
     }
 }

@@ -38,6 +38,7 @@ public sealed class ParticlePass : IDisposable
             // A round soft dot: white in the middle, fading to clear at the rim.
             Image img = Raylib.GenImageGradientRadial(32, 32, 0.1f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0));
             dot = Raylib.LoadTextureFromImage(img);
+            GpuResources.Loaded(GpuResources.Kind.Texture);
             Raylib.UnloadImage(img);
             loaded = true;
         }
@@ -103,7 +104,7 @@ public sealed class ParticlePass : IDisposable
     {
         owner?.WorldPasses.Remove(draw);
         owner = null;
-        if (loaded) Raylib.UnloadTexture(dot);
+        if (loaded) { Raylib.UnloadTexture(dot); GpuResources.Unloaded(GpuResources.Kind.Texture); }
         loaded = false;
     }
 }

@@ -15,6 +15,9 @@ public sealed class PointLight : Component
     /// <summary>Brightness at the light's own position; 0 gives no light.</summary>
     public float Intensity { get => intensity; set => intensity = float.IsFinite(value) ? MathF.Max(0f, value) : intensity; }
 
+    /// <summary>Radius in metres of the soft glow drawn round the lamp while it shines (the halo pass); 0 draws none.</summary>
+    public float Halo { get; set; }
+
     /// <summary>Switched on, giving light, on an object that is active.</summary>
     public bool IsShining => Enabled && intensity > 0f && Owner != null && !Owner.IsDestroyed && Owner.ActiveInHierarchy;
 

@@ -16,6 +16,8 @@ public sealed record QualitySettings
     /// <summary>A cheap edge-smoothing pass over the 3D view (instead of multisampling).</summary>
     public bool EdgeFilter { get; init; }
     public ShadowFilter Shadows { get; init; }
+    /// <summary>Whether the city's static geometry casts shadows too, or only what moves (the bike, rider, enemies).</summary>
+    public bool StaticShadows { get; init; } = true;
     public int ShadowMapSize { get; init; } = 2048;
     /// <summary>Nothing further is drawn; the fog is pulled in to end here.</summary>
     public float DrawDistance { get; init; } = 380f;
@@ -28,7 +30,7 @@ public sealed record QualitySettings
 
     public static readonly QualitySettings Low = new()
     {
-        Level = QualityLevel.Low, RenderScale = 0.75f, EdgeFilter = false, Shadows = ShadowFilter.Hard, ShadowMapSize = 1024,
+        Level = QualityLevel.Low, RenderScale = 0.66f, EdgeFilter = false, Shadows = ShadowFilter.Hard, ShadowMapSize = 1024, StaticShadows = false,
         DrawDistance = 240f, ReflectionSize = 256, ParticleScale = 0.4f, DetailScale = 0.55f,
     };
 

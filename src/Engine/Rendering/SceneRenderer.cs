@@ -13,7 +13,15 @@ public sealed class SceneRenderer : IDisposable
     readonly List<Camera> cameras = new();
     readonly List<StaticGeometry.Visible> visible = new();
     static readonly Comparison<Camera> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
-    static readonly Comparison<StaticGeometry.Visible> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+    // Walls and solids nearest first, then the flat ground: the buildings hide most of what lies behind them,
+    // and the ground hides nothing, so it is shaded only where nothing stands in front of it.
+    static readonly Comparison<StaticGeometry.Visible> NearestFirst = static (a, b) =>
+    {
+        int fa = IsFlat(a.Bin.Part) ? 1 : 0, fb = IsFlat(b.Bin.Part) ? 1 : 0;
+        return fa != fb ? fa - fb : a.Distance.CompareTo(b.Distance);
+    };
+
+    static bool IsFlat(StaticPart p) => !p.CastShadows && !p.Facade;
 
     public SceneRenderer(Renderer renderer) => Renderer = renderer;
 
@@ -35,6 +43,35 @@ public sealed class SceneRenderer : IDisposable
     /// texture that is then shown over the screen; the overlays always draw at the screen's own size.
     /// </summary>
     public void Render(World world, int width, int height)
+    {
+        renders++;
+        try { RenderAll(world, width, height); }
+        finally { ReleaseUnused(world); }
+    }
+
+    int renders;
+    int sweptAtLoad = -1;
+    readonly HashSet<MeshData> inUse = new(ReferenceEqualityComparer.Instance);
+    readonly List<MeshData> unused = new();
+
+    /// <summary>
+    /// GPU copies of meshes no renderer of the world holds any more go after each scene load and every ten seconds
+    /// or so; meshes shared by later scenes are kept, since their renderers still hold them.
+    /// </summary>
+    void ReleaseUnused(World world)
+    {
+        if (world.SceneLoads == sweptAtLoad && renders % 600 != 0) return;
+        sweptAtLoad = world.SceneLoads;
+        inUse.Clear();
+        foreach (var r in world.Registry<MeshRenderer>()) if (r.Mesh != null) inUse.Add(r.Mesh);
+        unused.Clear();
+        foreach (var mesh in uploaded.Keys) if (!inUse.Contains(mesh)) unused.Add(mesh);
+        foreach (var mesh in unused) Forget(mesh);
+        inUse.Clear();
+        unused.Clear();
+    }
+
+    void RenderAll(World world, int width, int height)
     {
         var q = Renderer.Quality;
         bool offscreen = q.RenderScale < 0.999f || q.EdgeFilter;
@@ -181,10 +218,14 @@ public sealed class SceneRenderer : IDisposable
             Renderer.DrawShadowCaster(GetGpuMesh(r.Mesh), o.Transform.LocalToWorld);
         }
         visible.Clear();
-        foreach (var s in statics)
+        // at the lowest level only what moves casts: the bike and rider keep their shadows, the city's are gone
+        if (Renderer.Quality.StaticShadows)
         {
-            if (!s.Enabled || s.IsDestroyed || !s.Owner.ActiveInHierarchy || (mask & (1 << (s.Owner.Layer & 31))) == 0) continue;
-            s.CollectCasters(Renderer.ShadowCentre, Renderer.ShadowReach, visible);
+            foreach (var s in statics)
+            {
+                if (!s.Enabled || s.IsDestroyed || !s.Owner.ActiveInHierarchy || (mask & (1 << (s.Owner.Layer & 31))) == 0) continue;
+                s.CollectCasters(Renderer.ShadowCentre, Renderer.ShadowReach, visible);
+            }
         }
         foreach (var v in visible) Renderer.DrawShadowCaster(v.Bin.Gpu!, Matrix4x4.Identity);
         Renderer.EndShadowPass();
@@ -202,6 +243,9 @@ public sealed class SceneRenderer : IDisposable
     {
         if (uploaded.Remove(mesh, out var gpu)) gpu.Dispose();
     }
+
+    /// <summary>Meshes with a GPU copy held by this renderer.</summary>
+    public int UploadedMeshes => uploaded.Count;
 
     public void Dispose()
     {

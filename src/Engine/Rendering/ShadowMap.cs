@@ -54,6 +54,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         var map = new ShadowMap(size);
         map._depth = Rlgl.LoadTextureDepth(size, size, false);
         map._fbo = Rlgl.LoadFramebuffer();
+        if (map._fbo != 0) GpuResources.Loaded(GpuResources.Kind.RenderTarget);
         if (map._depth == 0 || map._fbo == 0)
         {
             Log.Error("Shadows are off: the driver gave no depth texture or framebuffer.");
@@ -76,6 +77,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         Rlgl.DisableFramebuffer();
 
         map._shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        GpuResources.Loaded(GpuResources.Kind.Shader);
         if (!Raylib.IsShaderValid(map._shader))
         {
             Log.Error("Shadows are off: the shadow depth shader did not compile.");
@@ -182,8 +184,8 @@ internal sealed unsafe class ShadowMap : IDisposable
             Raylib.UnloadMaterial(_material);
             _material = default;
         }
-        if (_shader.Id != 0) { Raylib.UnloadShader(_shader); _shader = default; }
-        if (_fbo != 0) { Rlgl.UnloadFramebuffer(_fbo); _fbo = 0; }
+        if (_shader.Id != 0) { Raylib.UnloadShader(_shader); _shader = default; GpuResources.Unloaded(GpuResources.Kind.Shader); }
+        if (_fbo != 0) { Rlgl.UnloadFramebuffer(_fbo); _fbo = 0; GpuResources.Unloaded(GpuResources.Kind.RenderTarget); }
         if (_depth != 0) { Rlgl.UnloadTexture(_depth); _depth = 0; }
         if (_colour != 0) { Rlgl.UnloadTexture(_colour); _colour = 0; }
         _texture = default;

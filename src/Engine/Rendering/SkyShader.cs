@@ -50,6 +50,7 @@ internal sealed class SkyShader : IDisposable
     public SkyShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        GpuResources.Loaded(GpuResources.Kind.Shader);
         if (!Raylib.IsShaderValid(Shader))
             throw new InvalidOperationException("The sky shader did not compile; see the log above.");
         _right = Raylib.GetShaderLocation(Shader, "camRight");
@@ -91,6 +92,7 @@ internal sealed class SkyShader : IDisposable
     {
         if (Shader.Id == 0) return;
         Raylib.UnloadShader(Shader);
+        GpuResources.Unloaded(GpuResources.Kind.Shader);
         Shader = default;
     }
 }

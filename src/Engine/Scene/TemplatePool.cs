@@ -56,8 +56,8 @@ public sealed class TemplatePool
             var copy = e.Ready.Pop();
             if (!copy.IsDestroyed && copy.Parent == holder) return copy;
         }
-        // Made again and again in this scene: worth keeping one more ready next time.
-        if (e.MadeThisScene > 2 && e.Target < MaxReady) e.Target++;
+        // Made again and again in this scene: keep as many ready as it has needed so far (the first two aside).
+        if (e.MadeThisScene > 2) e.Target = Math.Min(MaxReady, Math.Max(e.Target, e.MadeThisScene - 2));
         return null;
     }
 
@@ -77,10 +77,25 @@ public sealed class TemplatePool
 
     internal void SceneUnloaded()
     {
-        // The holder went with the scene's other roots; the wish for copies stays.
+        // The holder went with the scene's other roots. The wish for copies stays for templates the scene made,
+        // and only for them: a template built anew for each load must not be held (nor what its build holds).
         holder = null;
-        foreach (var e in refillOrder) { e.Ready.Clear(); e.MadeThisScene = 0; }
+        for (int i = refillOrder.Count - 1; i >= 0; i--)
+        {
+            var e = refillOrder[i];
+            e.Ready.Clear();
+            if (e.MadeThisScene == 0 || e.Target == 0)
+            {
+                entries.Remove(e.Template);
+                refillOrder.RemoveAt(i);
+            }
+            e.MadeThisScene = 0;
+        }
+        refillCursor = 0;
     }
+
+    /// <summary>Templates the pool keeps a record of (tests, soak figures).</summary>
+    public int KnownTemplates => entries.Count;
 
     Entry EntryOf(Template template)
     {

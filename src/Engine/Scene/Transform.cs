@@ -213,8 +213,17 @@ public sealed class Transform
         parent = null;
     }
 
+    /// <summary>Static colliders on this object: while there are any, a pose change queues it in <see cref="World.MovedStatics"/>.</summary>
+    internal int StaticWatchers;
+    internal bool MoveQueued;
+
     void MarkDirty()
     {
+        if (StaticWatchers > 0 && !MoveQueued)
+        {
+            MoveQueued = true;
+            Owner.World.MovedStatics.Add(this);
+        }
         if (worldDirty) return;
         worldDirty = true;
         foreach (var c in children) c.MarkDirty();

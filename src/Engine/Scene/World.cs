@@ -173,8 +173,14 @@ public sealed partial class World : IDisposable
         RefreshLive(b);
     }
 
+    /// <summary>Counts changes of any object's activity, so a system can skip rescanning when nothing changed.</summary>
+    internal int ActivationVersion;
+    /// <summary>Transforms carrying static colliders that moved since the physics last looked (see <see cref="Transform.StaticWatchers"/>).</summary>
+    internal readonly List<Transform> MovedStatics = new();
+
     internal void OnActiveChanged(SceneObject obj)
     {
+        ActivationVersion++;
         if (obj.IsDestroyed) return;
         var list = obj.Components;
         for (int i = 0; i < list.Count; i++)

@@ -92,7 +92,8 @@ internal sealed class FocusNavigator
             if (focused != null && Visible && IsCandidate(focused)) focused.ScriptedClick();
             else if (candidates.Count > 0) { focused = Preferred(); Visible = true; }
         }
-        if (back) PressBack(ui);
+        // only where menus take the keys: in a level B is the boost
+        if (back && candidates.Count > 0) PressBack(ui);
     }
 
     static Vector2 Direction(InputState input)

@@ -44,6 +44,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             {
                 Raylib.GenTextureMipmaps(ref f.Texture);
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+                GpuResources.Loaded(GpuResources.Kind.Font);
                 return new FontFace(f, owned: true);
             }
             Log.Error($"Font file {path} could not be loaded; using the built-in font.");
@@ -99,6 +100,8 @@ internal sealed unsafe class FontFace : IDisposable
 
     public void Dispose()
     {
-        if (owned) Raylib.UnloadFont(Font);
+        if (!owned) return;
+        Raylib.UnloadFont(Font);
+        GpuResources.Unloaded(GpuResources.Kind.Font);
     }
 }

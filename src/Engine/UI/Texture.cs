@@ -14,6 +14,10 @@ public sealed class Texture : IDisposable
     // GPU textures of dropped or disposed textures, freed on the drawing thread.
     static readonly ConcurrentQueue<(Texture2D texture, object? context)> unloadQueue = new();
     static Texture? white;
+    // Textures with a GPU copy, so copies no longer drawn can be let go without waiting for the collector.
+    static readonly List<Texture> onGpu = new();
+    static readonly object onGpuGate = new();
+    int lastDrawn;
 
     readonly Colour[] pixels;
     Texture2D gpu;
@@ -105,11 +109,16 @@ public sealed class Texture : IDisposable
     public void Apply() { dirty = true; Version++; }
 
     /// <summary>The GPU texture, uploading first when the pixels changed. Only while a window is open; <paramref name="context"/> names the drawer's window.</summary>
-    internal unsafe Texture2D Gpu(object context)
+    internal unsafe Texture2D Gpu(object context, int stamp = 0)
     {
         if (disposed) return default;
+        lastDrawn = stamp;
         // A texture first drawn by an earlier window belongs to a GL context that is gone.
-        if (uploaded && !ReferenceEquals(context, uploadContext)) uploaded = false;
+        if (uploaded && !ReferenceEquals(context, uploadContext))
+        {
+            uploaded = false;
+            GpuResources.Unloaded(GpuResources.Kind.Texture);
+        }
         if (!dirty && uploaded) return gpu;
         uploadContext = context;
         staging ??= new byte[pixels.Length * 4];
@@ -126,6 +135,8 @@ public sealed class Texture : IDisposable
                 gpu = Raylib.LoadTextureFromImage(image);
             }
             uploaded = true;
+            GpuResources.Loaded(GpuResources.Kind.Texture);
+            lock (onGpuGate) onGpu.Add(this);
         }
         else Raylib.UpdateTexture(gpu, staging);
         Raylib.SetTextureFilter(gpu, Filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
@@ -139,7 +150,37 @@ public sealed class Texture : IDisposable
     {
         // a texture of an earlier window went with that window's GL context; its id may name a live one now
         while (unloadQueue.TryDequeue(out var t))
+        {
             if (ReferenceEquals(t.context, context)) Raylib.UnloadTexture(t.texture);
+            GpuResources.Unloaded(GpuResources.Kind.Texture);
+        }
+    }
+
+    /// <summary>
+    /// Frees the GPU copies that <paramref name="context"/> has not drawn since <paramref name="stamp"/>; the pixels stay,
+    /// so a texture shown again is uploaded again. Returns how many were freed.
+    /// </summary>
+    internal static int ReleaseUnused(object context, int stamp)
+    {
+        int freed = 0;
+        lock (onGpuGate)
+        {
+            for (int i = onGpu.Count - 1; i >= 0; i--)
+            {
+                var t = onGpu[i];
+                bool stale = !t.uploaded || !ReferenceEquals(t.uploadContext, context);
+                if (!stale && t.lastDrawn >= stamp) continue;
+                onGpu[i] = onGpu[^1];
+                onGpu.RemoveAt(onGpu.Count - 1);
+                if (stale || ReferenceEquals(t, white)) continue;
+                Raylib.UnloadTexture(t.gpu);
+                GpuResources.Unloaded(GpuResources.Kind.Texture);
+                t.uploaded = false;
+                t.dirty = true;
+                freed++;
+            }
+        }
+        return freed;
     }
 
     public void Dispose()

@@ -9,7 +9,28 @@ internal sealed unsafe class UIDrawer : IDisposable
     readonly Dictionary<UIFont, FontAtlas> fonts = new(ReferenceEqualityComparer.Instance);
     readonly List<ScreenPicture> pictures = new();
 
+    // Frames drawn; textures remember the last one they were drawn in.
+    int stamp;
+    int sweptAtLoad = -1;
+
     public void Draw(UISystem ui, int width, int height)
+    {
+        stamp++;
+        try { DrawAll(ui, width, height); }
+        finally { ReleaseUnused(ui.WorldLoads); }
+    }
+
+    /// <summary>
+    /// After a scene load, GPU copies of textures the new scene did not draw go at once; otherwise those unseen for
+    /// ten seconds or so. The pixels stay: a texture shown again is simply uploaded again.
+    /// </summary>
+    void ReleaseUnused(int sceneLoads)
+    {
+        if (sceneLoads != sweptAtLoad) { sweptAtLoad = sceneLoads; Texture.ReleaseUnused(this, stamp); }
+        else if (stamp % 600 == 0) Texture.ReleaseUnused(this, stamp - 600);
+    }
+
+    void DrawAll(UISystem ui, int width, int height)
     {
         Texture.FreeDropped(this);
         int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
@@ -94,7 +115,8 @@ internal sealed unsafe class UIDrawer : IDisposable
         float pulse = 0.5f + 0.5f * MathF.Sin((float)ui.World.RealTime * 6f);
         float grow = 4f + 2f * pulse;
         var ring = new Rectangle(r.X - grow, r.Y - grow, r.Width + 2f * grow, r.Height + 2f * grow);
-        float roundness = MathF.Min(1f, 36f / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)));
+        // square controls (round arrows, icons) get a round ring
+        float roundness = MathF.Abs(r.Width - r.Height) < 4f ? 1f : MathF.Min(1f, 36f / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)));
         Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 10, 4f, new Color(255, 255, 255, (int)(200 + 55 * pulse)));
         Raylib.DrawRectangleRoundedLinesEx(new Rectangle(ring.X - 3f, ring.Y - 3f, ring.Width + 6f, ring.Height + 6f), roundness, 10, 2f, new Color(255, 150, 30, 200));
     }
@@ -113,7 +135,7 @@ internal sealed unsafe class UIDrawer : IDisposable
         foreach (var p in pictures)
         {
             var tex = p.Texture!;
-            var gpu = tex.Gpu(this);
+            var gpu = tex.Gpu(this, stamp);
             Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, p.Colour.ToRaylib());
         }
     }
@@ -125,7 +147,7 @@ internal sealed unsafe class UIDrawer : IDisposable
         var colour = image.DrawColour;
         if (colour.A == 0 || dest.IsEmpty) return;
         var tex = image.Texture;
-        var gpu = tex.Gpu(this);
+        var gpu = tex.Gpu(this, stamp);
         var src = image.Sprite?.Rect ?? new Rect(0, 0, tex.Width, tex.Height);
         var c = colour.ToRaylib();
         if (it.Rotation != 0f)

@@ -13,6 +13,7 @@ public sealed class UISystem : IWorldSystem
 {
     readonly World world;
     internal readonly List<Canvas> Canvases = new();
+    internal int WorldLoads => world.SceneLoads;
     internal readonly List<ScreenPicture> Pictures = new();
     internal readonly List<Canvas> Ordered = new();
     internal readonly List<DrawItem> Items = new();

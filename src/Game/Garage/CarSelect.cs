@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
@@ -61,14 +60,14 @@ public sealed class CarSelect : Behaviour
         if (MotorList is MotorSelect m) m.Enabled = false;
         store.Set(StoreKeys.OyunDurum, 0);
         store.Set(StoreKeys.Last, 1);
-        ID = ShownIndex();
+        ID = Showroom.StoredIndex(World, StoreKeys.CarID, cars.Count, "rider");
         CreateModel();
         UpdateDisplay();
         WritePrice();
         GarageLook.Colour(Player, GarageLook.CurrentStep);
         GarageLook.Colour(Motor, GarageLook.OtherStep);
         GarageLook.Colour(Flag, GarageLook.OtherStep);
-        if (GarageLook.Price(Values, ID) == 0) store.Set(StoreKeys.RiderOwned(ID), StoreKeys.Owned);
+        Showroom.OwnIfFree(store, Values, ID, StoreKeys.RiderOwned(ID));
         OwnFreeStoredMotorbike(store);
         SliderControl();
         ShowOwnership();
@@ -87,19 +86,6 @@ public sealed class CarSelect : Behaviour
 
     MotorSelect? MotorList => SpawnPlayer?.GetComponent<MotorSelect>();
 
-    /// <summary>The stored rider, or entry 0 (stored back) when the save names one outside the list.</summary>
-    int ShownIndex()
-    {
-        int stored = World.Store.Get(StoreKeys.CarID);
-        int id = GarageLook.ValidIndex(stored, cars.Count);
-        if (id != stored)
-        {
-            Log.Info($"Garage: stored rider {stored} is not in the list of {cars.Count}; showing rider {id}.");
-            World.Store.Set(StoreKeys.CarID, id);
-        }
-        return id;
-    }
-
     // ---- browsing and buying ----
 
     public void NextCar() => Browse(forward: true);
@@ -108,26 +94,14 @@ public sealed class CarSelect : Behaviour
     void Browse(bool forward)
     {
         if (cars.Count == 0) return;
-        StartSequence(DestroyShownAtEndOfFrame());
+        StartSequence(Showroom.DestroyShownAtEndOfFrame(World));
         ID = GarageLook.Step(ID, cars.Count, forward);
         World.Store.Set(StoreKeys.CarID, ID);
-        if (GarageLook.Price(Values, ID) == 0) World.Store.Set(StoreKeys.RiderOwned(ID), StoreKeys.Owned);
+        Showroom.OwnIfFree(World.Store, Values, ID, StoreKeys.RiderOwned(ID));
         SliderControl();
         ShowOwnership();
         WritePrice();
-        StartSequence(CreateAtEndOfFrame());
-    }
-
-    IEnumerator DestroyShownAtEndOfFrame()
-    {
-        yield return WaitForEndOfFrame.Instance;
-        DestroyShown(immediate: true);
-    }
-
-    IEnumerator CreateAtEndOfFrame()
-    {
-        yield return WaitForEndOfFrame.Instance;
-        CreateModel();
+        StartSequence(Showroom.CreateAtEndOfFrame(World, cars, ID, point));
     }
 
     public void BuyCar()
@@ -175,7 +149,7 @@ public sealed class CarSelect : Behaviour
     {
         if (MotorList is not MotorSelect m || m.cars.Count == 0) return;
         int motor = GarageLook.ValidIndex(store.Get(StoreKeys.MotorID), m.cars.Count);
-        if (GarageLook.Price(m.Values, motor) == 0) store.Set(StoreKeys.MotorOwned(motor), StoreKeys.Owned);
+        Showroom.OwnIfFree(store, m.Values, motor, StoreKeys.MotorOwned(motor));
     }
 
     bool StoredMotorOwned(IKeyValueStore store)
@@ -192,19 +166,7 @@ public sealed class CarSelect : Behaviour
         if (Text3 != null) Text3.Value = "FEAR";
     }
 
-    void CreateModel()
-    {
-        if (cars.Count == 0 || point == null) return;
-        World.Instantiate(cars[ID], point.Position, point.Rotation, point);
-    }
-
-    void DestroyShown(bool immediate)
-    {
-        var shown = World.FindWithTag(Tags.Player);
-        if (shown == null) return;
-        if (immediate) World.DestroyImmediate(shown);
-        else World.Destroy(shown);
-    }
+    void CreateModel() => Showroom.Create(World, cars, ID, point);
 
     // ---- the steps ----
 
@@ -212,7 +174,7 @@ public sealed class CarSelect : Behaviour
     {
         GarageLook.Show(PlayerMenu, true);
         GarageLook.Show(MotorMenu, false);
-        DestroyShown(immediate: true);
+        Showroom.DestroyShown(World);
         if (MotorList is MotorSelect m) m.Enabled = false;
         SliderControl();
         RiderLabels();
@@ -233,7 +195,7 @@ public sealed class CarSelect : Behaviour
         // A second pass (from LevelBack) keeps the motorbike the first pass made: the list is already on.
         if (!motorOn)
         {
-            DestroyShown(immediate: true);
+            Showroom.DestroyShown(World);
             SpawnPlayer?.SetActive(true);
             if (MotorList is MotorSelect m) m.Enabled = true;
         }

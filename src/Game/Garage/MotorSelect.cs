@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
@@ -44,26 +43,13 @@ public sealed class MotorSelect : Behaviour
             store.Set(StoreKeys.MotorOwned(0), StoreKeys.Owned);
             store.Set(StoreKeys.FirstRun, StoreKeys.FirstRunDone);
         }
-        ID = ShownIndex();
+        ID = Showroom.StoredIndex(World, StoreKeys.MotorID, cars.Count, "motorbike");
         SliderControl();
-        CreateModel();
+        Showroom.Create(World, cars, ID, point);
         WritePrice();
         UpdateDisplay();
-        if (GarageLook.Price(Values, ID) == 0) store.Set(StoreKeys.MotorOwned(ID), StoreKeys.Owned);
+        Showroom.OwnIfFree(store, Values, ID, StoreKeys.MotorOwned(ID));
         ShowOwnership();
-    }
-
-    /// <summary>The stored motorbike, or entry 0 (stored back) when the save names one outside the list.</summary>
-    int ShownIndex()
-    {
-        int stored = World.Store.Get(StoreKeys.MotorID);
-        int id = GarageLook.ValidIndex(stored, cars.Count);
-        if (id != stored)
-        {
-            Log.Info($"Garage: stored motorbike {stored} is not in the list of {cars.Count}; showing motorbike {id}.");
-            World.Store.Set(StoreKeys.MotorID, id);
-        }
-        return id;
     }
 
     public void NextCar() => Browse(forward: true);
@@ -72,33 +58,14 @@ public sealed class MotorSelect : Behaviour
     void Browse(bool forward)
     {
         if (cars.Count == 0) return;
-        StartSequence(DestroyShownAtEndOfFrame());
+        StartSequence(Showroom.DestroyShownAtEndOfFrame(World));
         ID = GarageLook.Step(ID, cars.Count, forward);
         World.Store.Set(StoreKeys.MotorID, ID);
-        if (GarageLook.Price(Values, ID) == 0) World.Store.Set(StoreKeys.MotorOwned(ID), StoreKeys.Owned);
+        Showroom.OwnIfFree(World.Store, Values, ID, StoreKeys.MotorOwned(ID));
         SliderControl();
         ShowOwnership();
         WritePrice();
-        StartSequence(CreateAtEndOfFrame());
-    }
-
-    IEnumerator DestroyShownAtEndOfFrame()
-    {
-        yield return WaitForEndOfFrame.Instance;
-        var shown = World.FindWithTag(Tags.Player);
-        if (shown != null) World.DestroyImmediate(shown);
-    }
-
-    IEnumerator CreateAtEndOfFrame()
-    {
-        yield return WaitForEndOfFrame.Instance;
-        CreateModel();
-    }
-
-    void CreateModel()
-    {
-        if (cars.Count == 0 || point == null) return;
-        World.Instantiate(cars[ID], point.Position, point.Rotation, point);
+        StartSequence(Showroom.CreateAtEndOfFrame(World, cars, ID, point));
     }
 
     public void BuyCar()

@@ -171,6 +171,7 @@ public partial class GameKodlar
         if (hangisi == WeaponStage) WeaponStageDone();
         else if (hangisi == FinishStage)
         {
+            Log.Info($"Level {Gelen}: finish stage done at {min}:{sec}");
             finish?.Animchange();
             FinishControl = true;
             LevelBitti();
@@ -181,6 +182,7 @@ public partial class GameKodlar
 
     void WeaponStageDone()
     {
+        Log.Info($"Level {Gelen}: weapon stage done at {min}:{sec}");
         zombierespawn = true;
         kodlar?.OpenPopup(hangisi);
         StartSequence(SwitchTurrets());

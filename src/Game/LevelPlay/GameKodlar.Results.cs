@@ -9,6 +9,8 @@ public partial class GameKodlar
     public const int CompletePopup = 2, FailedPopup = 3;
     public const float ResultPopupDelay = 0.5f;
     bool failed;
+    /// <summary>The completed run set the level's best time (the popup marks it).</summary>
+    public bool newRecord;
 
     /// <summary>The finish stage is done: bonus, best time, next level unlocked, coins stored, rating count, popup.</summary>
     public void LevelBitti()
@@ -21,7 +23,7 @@ public partial class GameKodlar
         // One transaction: a completion is stored whole or not at all.
         World.Store.Batch(store =>
         {
-            BestTime.Record(store, Gelen, minutes, seconds);
+            newRecord = BestTime.Record(store, Gelen, minutes, seconds);
             BestTimeText(store);
             Unlock(store);
             store.Set(StoreKeys.Coins, store.Get(StoreKeys.Coins) + gecicipara);

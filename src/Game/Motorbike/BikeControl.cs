@@ -48,6 +48,7 @@ public sealed partial class BikeControl : Behaviour
 
     protected override void OnCreate()
     {
+        GameBindings.EnsureOn(World.Input);
         if (bikeSetting.automaticGear) NeutralGear = false;
         rigid = GetComponent<Rigidbody>();
         var steerNode = bikeSetting.bikeSteer;
@@ -249,9 +250,9 @@ public sealed partial class BikeControl : Behaviour
             return;
         }
         var input = World.Input;
-        steer = Interp.MoveTowards(steer, input.GetAxis("Horizontal"), 0.1f);
-        accel = input.GetAxis("Vertical");
-        brake = input.GetButton("Jump");
+        steer = Interp.MoveTowards(steer, input.GetAxis(GameBindings.Horizontal), 0.1f);
+        accel = input.GetAxis(GameBindings.Vertical);
+        brake = input.GetButton(GameBindings.Jump);
         shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) || input.PadBoost;
     }
 

@@ -20,6 +20,10 @@ public class MenuPopup : Behaviour
     public Text? currentTime;
     public Text? TotalCoin;
     public Text? Leveltext;
+    /// <summary>Shown when the run's time is the level's record.</summary>
+    public SceneObject? newBest;
+    /// <summary>The next-level button's caption: after the last level it plays that level again.</summary>
+    public Text? nextCaption;
 
     public SceneObject? Background => m_background;
     public SceneObject? BackgroundCanvas => canvas;
@@ -36,8 +40,10 @@ public class MenuPopup : Behaviour
             if (TotalCoin != null) TotalCoin.Value = kontrol.gecicipara.ToString();
             if (Leveltext != null) Leveltext.Value = "Level " + kontrol.Gelen + " Complete!";
             if (bestTime != null) bestTime.Value = kontrol.fBestTime;
+            newBest?.SetActive(kontrol.newRecord);
         }
         Gelen = World.Store.Get(StoreKeys.LevelNo);
+        if (nextCaption != null && Gelen >= GameKodlar.LastLevel) nextCaption.Value = "PLAY AGAIN";
     }
 
     /// <summary>Dims the screen beneath the popup, fading in on real time.</summary>

@@ -22,6 +22,8 @@ public sealed class MirrorReflection : Behaviour
     public Dictionary<Camera, Camera> m_ReflectionCameras = new();
     public RenderTexture? m_ReflectionTexture;
     public int m_OldReflectionTextureSize;
+    /// <summary>Cameras further than this from the surface draw it without a fresh reflection (a distant puddle is a few pixels).</summary>
+    public float m_MaxDistance = float.PositiveInfinity;
 
     /// <summary>A reflection is being drawn; no mirror reflects inside another's reflection.</summary>
     [ThreadStatic] static bool s_InsideRendering;
@@ -97,6 +99,7 @@ public sealed class MirrorReflection : Behaviour
             boundsOf = rend.Mesh;
         }
         var (min, max) = Frustum.TransformBox(boundsMin, boundsMax, Transform.LocalToWorld);
+        if (Frustum.Distance(camera.Transform.Position, min, max) > m_MaxDistance) return false;
         return new Frustum(camera.WorldToCamera * camera.ProjectionMatrix).Intersects(min, max);
     }
 

@@ -6,7 +6,7 @@ namespace RideQuarter.Engine.Tests;
 /// <summary>A small HTTP server on 127.0.0.1 for one test: each path answers with its own handler.</summary>
 sealed class LoopbackServer : IDisposable
 {
-    readonly HttpListener listener;
+    HttpListener listener = new();
     readonly Dictionary<string, Func<HttpListenerContext, Task>> routes = new();
     readonly CancellationTokenSource stop = new();
 
@@ -17,17 +17,16 @@ sealed class LoopbackServer : IDisposable
         {
             int port = random.Next(20000, 60000);
             var prefix = $"http://127.0.0.1:{port}/";
-            // A listener that failed to start is closed, so each try takes a new one.
-            var candidate = new HttpListener();
-            candidate.Prefixes.Add(prefix);
+            // a listener whose start failed is closed for good: each try needs a new one
+            if (attempt > 0) listener = new HttpListener();
+            listener.Prefixes.Add(prefix);
             try
             {
-                candidate.Start();
-                listener = candidate;
+                listener.Start();
                 Root = prefix.TrimEnd('/');
                 break;
             }
-            catch (HttpListenerException) when (attempt < 30) { candidate.Close(); }
+            catch (HttpListenerException) when (attempt < 30) { listener.Close(); }
         }
         _ = Task.Run(Serve);
     }

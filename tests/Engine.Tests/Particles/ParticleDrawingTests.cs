@@ -1,5 +1,6 @@
 using System.Numerics;
 using RideQuarter.Engine;
+using RideQuarter.TestKit;
 
 namespace RideQuarter.Engine.Tests;
 
@@ -10,10 +11,9 @@ public sealed class WindowCollection { }
 [Collection("Window")]
 public class ParticleDrawingTests
 {
-    [Fact]
+    [WindowFact]
     public void ParticlesShowAsSoftQuadsFacingTheCameraAndFadeOut()
     {
-        if (!GameWindow.HasDisplay()) return; // nothing to draw on
         using var world = new World();
         using var window = GameWindow.Open(new WindowOptions { Width = 320, Height = 240, Hidden = true, VSync = false, Resizable = false });
         using var renderer = new Renderer();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RideQuarter.Engine.Tests.UI;
+using RideQuarter.TestKit;
 
 namespace RideQuarter.Engine.Tests.Rendering;
 
@@ -11,13 +12,12 @@ public class ShadowTests : IClassFixture<WindowFixture>
 
     public ShadowTests(WindowFixture fixture) => this.fixture = fixture;
 
-    [Theory]
+    [WindowTheory]
     [InlineData(true, true, true)]
     [InlineData(false, true, false)]  // the switch turns them off
     [InlineData(true, false, false)]  // a renderer that does not cast leaves the ground lit
     public void ABoxDarkensTheGroundRightBelowItOnly(bool shadows, bool boxCasts, bool expectShadow)
     {
-        if (!GameWindow.HasDisplay()) return; // no display: nothing to draw on (CI runs these under a virtual one)
         Assert.True(fixture.Failure == null, fixture.Failure);
         int below = 0, far = 0, edge = 0;
         fixture.Run(() =>

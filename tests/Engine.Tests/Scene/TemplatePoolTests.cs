@@ -94,4 +94,20 @@ public sealed class TemplatePoolTests
         Assert.Equal(3, world.Pool.ReadyCount(template));
         Assert.Empty(journal);
     }
+
+    [Fact]
+    public void Templates_built_anew_for_each_load_are_not_held()
+    {
+        using var world = new World();
+        world.Scenes.Register("Level", w =>
+        {
+            // a layout template made per load, its build holding the load's data
+            var data = new object();
+            var t = new Template("Layout", root => GC.KeepAlive(data));
+            for (int i = 0; i < 4; i++) w.Instantiate(t);
+        });
+        for (int i = 0; i < 10; i++) { world.LoadScene("Level"); Frames(world, 2); }
+        // this load's template, and at most the last load's until the next unload
+        Assert.InRange(world.Pool.KnownTemplates, 0, 2);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RideQuarter.Engine.UI;
+using RideQuarter.TestKit;
 
 namespace RideQuarter.Engine.Tests.UI;
 
@@ -50,10 +51,9 @@ public class WindowDrawTests : IClassFixture<WindowFixture>
             $"expected {expected}, got {actual}");
     }
 
-    [Fact]
+    [WindowFact]
     public void ImagesMasksAndFadesShowWhereTheirRectsSay()
     {
-        if (!GameWindow.HasDisplay()) return; // no display: nothing to draw on (CI runs these under a virtual one)
         var (world, canvas) = UITestKit.World();
         // a red box 200 x 100 at (100, 100) from the top left
         UIFactory.Image(canvas.Owner, "Red", new Colour(220, 30, 30), new Vector2(0f, 1f), new Vector2(100, -100), new Vector2(200, 100))
@@ -101,10 +101,9 @@ public class WindowDrawTests : IClassFixture<WindowFixture>
         });
     }
 
-    [Fact]
+    [WindowFact]
     public void CanvasScalesToALargerWindowAndTextDraws()
     {
-        if (!GameWindow.HasDisplay()) return;
         var (world, canvas) = UITestKit.World();
         var box = UIFactory.Image(canvas.Owner, "Box", new Colour(40, 90, 220), new Vector2(1f, 0f), new Vector2(-20, 20), new Vector2(200, 100));
         box.Rect.Pivot = new Vector2(1f, 0f);
@@ -125,10 +124,9 @@ public class WindowDrawTests : IClassFixture<WindowFixture>
         _ = label;
     }
 
-    [Fact]
+    [WindowFact]
     public void ShowcaseDrawsEveryWidget()
     {
-        if (!GameWindow.HasDisplay()) return;
         var (world, canvas) = UITestKit.World();
         canvas.Owner.SetActive(false);
         UIShowcase.Build(world);
@@ -156,10 +154,9 @@ public class WindowDrawTests : IClassFixture<WindowFixture>
         Assert.Equal(0, drawnAllocated);
     }
 
-    [Fact]
+    [WindowFact]
     public void ScreenPictureTintsTheScreenUnderTheCanvasesAndADisabledCanvasDrawsNothing()
     {
-        if (!GameWindow.HasDisplay()) return;
         var (world, canvas) = UITestKit.World();
         var flashTexture = new Texture(1, 1);
         flashTexture.SetPixel(0, 0, Colour.FromFloats(1f, 0f, 0f, 0.5f));

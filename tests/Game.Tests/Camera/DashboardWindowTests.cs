@@ -1,15 +1,15 @@
 using RideQuarter.Content.Hud;
 using StbImageSharp;
+using RideQuarter.TestKit;
 
 namespace RideQuarter.Game.Tests.Camera;
 
 /// <summary>The dashboard as the real window draws it (CI runs this under xvfb-run).</summary>
 public sealed class DashboardWindowTests
 {
-    [Fact]
+    [WindowFact]
     public void At_rest_the_needle_lies_at_lower_left_over_a_dark_dial_with_a_red_zone()
     {
-        if (!HostProcess.HasDisplay) return; // no display on this machine: nothing to look at
         using var dir = new TempDir();
         string png = dir.File("dash.png");
         var r = HostProcess.Run("--scene", "GamePlay", "--hidden-window", "--frames", "20", "--screenshot", png, "--data-dir", dir.Path);

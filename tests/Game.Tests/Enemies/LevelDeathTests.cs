@@ -7,7 +7,7 @@ namespace RideQuarter.Game.Tests;
 public class LevelDeathTests
 {
     [Fact]
-    public void ARiderWhoStandsAmongWalkersDiesAndTheLevelFailsWithoutPayingOut()
+    public void ARiderWhoStandsAmongWalkersDiesAndTheFailedPopupOpensWithoutPayingOut()
     {
         var lines = new List<string>();
         using var listen = Log.Listen((_, line) => { lock (lines) lines.Add(line); });
@@ -26,11 +26,15 @@ public class LevelDeathTests
         level.Kodlar.paraekle(500);
 
         // Six biters take 500 health in about 500 / (6 × 0.18 × 60) ≈ 7.7 s; then the death sound runs out.
-        for (int s = 0; s < 30 && !level.Kodlar.LevelKontrol; s++) level.StepSeconds(1f);
+        for (int f = 0; f < 60 * 30 && !level.Kodlar.LevelKontrol; f++) level.Step();
         Assert.True(health.Death);
         Assert.True(level.Kodlar.LevelKontrol);
         Assert.True(rider.GetComponent<BikeAnimation>()!.deathkontrol);
         Assert.Equal(0, level.Kodlar.gecicipara);
+        // The failed popup comes half a second after the level is told.
+        Assert.False(level.Kodlar.FailedPanel!.ActiveInHierarchy);
+        level.StepSeconds(0.6f);
+        Assert.True(level.Kodlar.FailedPanel.ActiveInHierarchy);
         Assert.Equal(300, world.Store.Get(StoreKeys.Coins));
         lock (lines)
         {

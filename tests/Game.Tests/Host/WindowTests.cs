@@ -1,14 +1,14 @@
 using StbImageSharp;
+using RideQuarter.TestKit;
 
 namespace RideQuarter.Game.Tests;
 
 /// <summary>The real window under a (virtual) display: CI runs these under xvfb-run.</summary>
 public sealed class WindowTests
 {
-    [Fact]
+    [WindowFact]
     public void The_city_scene_draws_sky_above_and_street_below()
     {
-        if (!HostProcess.HasDisplay) return; // no display on this machine: nothing to look at
         using var dir = new TempDir();
         string png = dir.File("city.png");
         var r = HostProcess.Run("--scene", "GamePlay", "--hidden-window", "--frames", "20", "--screenshot", png, "--data-dir", dir.Path);

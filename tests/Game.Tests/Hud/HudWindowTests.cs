@@ -2,15 +2,16 @@ using RideQuarter.Content;
 using RideQuarter.Content.Hud;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
+using RideQuarter.TestKit;
 
 namespace RideQuarter.Game.Tests;
 
+[Collection(Effects.OwnWindowCollection.Name)]
 public class HudWindowTests
 {
-    [Fact]
+    [WindowFact]
     public void HealthFillerIsDrawnInsideItsTrack()
     {
-        if (!GameWindow.HasDisplay()) return; // needs a display; CI runs this under Xvfb
         Log.EchoToConsole = false;
         // The world goes first: its UI drawer frees GPU objects and needs the window still open.
         using var window = GameWindow.Open(new WindowOptions { Width = 1280, Height = 720, Hidden = true, VSync = false, Resizable = false });

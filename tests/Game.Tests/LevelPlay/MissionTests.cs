@@ -113,6 +113,9 @@ public class MissionTests
         var opener = k.GetComponent<MainExitOpener>()!;
         Assert.True(k.Weaponico!.Visible);
         Assert.False(k.Finishico!.Visible);
+        MeshRenderer Beacon(string zone) => w.World.Find(zone)!.Transform.FindDeep("Beacon")!.Owner.GetComponent<MeshRenderer>()!;
+        Assert.True(Beacon(GameKodlar.WeaponZoneName).Enabled);
+        Assert.False(Beacon(GameKodlar.FinishZoneName).Enabled);
 
         k.player!.zararsayi = 40f;
         body.Transform.Position = Inside(w.World, GameKodlar.WeaponZoneName);
@@ -124,9 +127,12 @@ public class MissionTests
         Assert.True(opener.finish!.ActiveSelf);
         Assert.False(k.Weaponico.Visible);
         Assert.True(k.Finishico.Visible);
+        Assert.False(Beacon(GameKodlar.WeaponZoneName).Enabled);
+        Assert.True(Beacon(GameKodlar.FinishZoneName).Enabled);
         Assert.Equal(500, k.gecicipara);
         Assert.Equal("1,900 $", k.Cointext!.Value);
         Assert.Equal(1400, w.World.Store.Get(StoreKeys.Coins));
+        Assert.NotNull(k.BaseGo);
         Assert.Same(k.BaseGo, k.As!.Clip);
         Assert.Equal(500f, k.player.zararsayi);
         // The turrets switch half a second after the stage.
@@ -184,5 +190,33 @@ public class MissionTests
         w.World.LoadSceneNow(SceneNames.GamePlay);
         w.StepSeconds(2f);
         Assert.False(w.Kodlar.GetComponent<MainExitOpener>()!.start!.ActiveSelf);
+    }
+}
+
+/// <summary>Every level's layout copy holds its mission as the layout file describes it.</summary>
+public class LevelMissionTests
+{
+    public static IEnumerable<object[]> Levels() => Enumerable.Range(1, 30).Select(n => new object[] { n });
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void TheLayoutHoldsTheFourMissionObjects(int level)
+    {
+        var layout = Content.Levels.LayoutCatalogue.Load(level);
+        using var w = new GamePlayWorld(level);
+        w.Step();
+        var k = w.Kodlar;
+        Assert.NotNull(k.weapon);
+        Assert.NotNull(k.finish);
+        Assert.Equal(layout.WeaponNpc!.Pose, k.weapon!.CharakterType.ToString());
+        Assert.Equal(layout.FinishNpc!.Pose, k.finish!.CharakterType.ToString());
+        Assert.Equal(layout.WeaponZone!.Marker.Visible, k.Weaponico!.Visible);
+        Assert.Equal(layout.FinishZone!.Marker.Visible, k.Finishico!.Visible);
+        var weaponZone = w.World.Find(GameKodlar.WeaponZoneName)!;
+        Assert.Equal(GameKodlar.WeaponStage, weaponZone.GetComponent<CavusDialog>()!.hangisi);
+        Assert.Equal(GameKodlar.FinishStage, w.World.Find(GameKodlar.FinishZoneName)!.GetComponent<CavusDialog>()!.hangisi);
+        Assert.Equal(layout.WeaponZone.Position.X, weaponZone.Transform.Position.X, 3);
+        var start = k.GetComponent<MainExitOpener>()!.start!.GetComponentInChildren<TypeWriterEffect>(true)!;
+        Assert.Equal(layout.Messages.Start, start.fullText);
     }
 }

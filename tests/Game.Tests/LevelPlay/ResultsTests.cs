@@ -36,6 +36,7 @@ public class ResultsTests
         Assert.Equal(k.seconds, store.GetFloat("BestS6"), 3);
         Assert.InRange(k.seconds, 10f, 10.5f);
         Assert.Equal(k.min + ":" + k.sec, k.fBestTime);
+        Assert.NotNull(k.clipSucces);
         Assert.Same(k.clipSucces, k.As!.Clip);
 
         var panel = k.LevelCompletePanel!;
@@ -45,6 +46,7 @@ public class ResultsTests
         Assert.Equal(k.min + ":" + k.sec, popup.currentTime!.Value);
         Assert.Equal(k.fBestTime, popup.bestTime!.Value);
         Assert.Equal("1000", popup.TotalCoin!.Value);
+        Assert.True(popup.newBest!.ActiveSelf);
         Assert.NotNull(popup.Background);
         Assert.Equal(1, w.Ads.InterstitialShowRequests);
 
@@ -101,6 +103,7 @@ public class ResultsTests
         Assert.Equal(1400, w.World.Store.Get(StoreKeys.Coins));
         Assert.False(w.World.Store.HasKey("lv5"));
         Assert.False(w.World.Store.HasKey("BestM3"));
+        Assert.NotNull(k.clipLost);
         Assert.Same(k.clipLost, k.As!.Clip);
     }
 
@@ -129,6 +132,7 @@ public class ResultsTests
         var k = Complete(w);
         var popup = k.LevelCompletePanel!.GetComponent<MenuPopup>()!;
         popup.RestartGame();
+        Assert.True(popup.newBest!.ActiveSelf);
         Assert.Equal(0, k.gecicipara);
         Assert.Equal("2400", k.Cointext!.Value);
         w.Step();
@@ -137,6 +141,14 @@ public class ResultsTests
         Assert.Equal(2, w.World.Store.Get(StoreKeys.LevelNo));
         Assert.Equal(2400, w.World.Store.Get(StoreKeys.Coins));
         Assert.Equal("2,400 $", w.Kodlar.Cointext!.Value);
+
+        // A slower run is no new record.
+        w.World.Store.Set(StoreKeys.BestSeconds(2), 5f);
+        w.World.Store.Set(StoreKeys.BestMinutes(2), 0f);
+        var again = Complete(w);
+        Assert.False(again.newRecord);
+        Assert.False(again.LevelCompletePanel!.GetComponent<MenuPopup>()!.newBest!.ActiveSelf);
+        Assert.Equal(3400, w.World.Store.Get(StoreKeys.Coins));
     }
 
     [Theory]
@@ -149,11 +161,28 @@ public class ResultsTests
         var k = Complete(w);
         Assert.Equal(level < 30 ? 1 : 0, w.World.Store.Get(StoreKeys.LevelUnlock(level + 1)));
         Assert.Equal(level < 30, w.World.Store.Has(StoreKeys.LevelUnlock(level + 1)));
-        k.LevelCompletePanel!.GetComponent<MenuPopup>()!.NexGame();
+        var popup = k.LevelCompletePanel!.GetComponent<MenuPopup>()!;
+        Assert.Equal(level < 30 ? "NEXT LEVEL" : "PLAY AGAIN", popup.nextCaption!.Value);
+        popup.NexGame();
         w.Step();
         Assert.Equal(next, w.World.Store.Get(StoreKeys.LevelNo));
         Assert.Equal(next, w.Kodlar.Gelen);
         Assert.Equal("GamePlay", w.World.SceneName);
+    }
+
+    [Fact]
+    public void OutsideALevelThePopupKeepsItsTextsAndNextStartsAtLevelOne()
+    {
+        using var w = new GamePlayWorld(9);
+        w.World.LoadSceneNow(SceneNames.Garage);
+        w.World.Store.Set(StoreKeys.OyunDurum, 0);
+        var o = new SceneObject(w.World, "Popup");
+        var title = o.AddComponent(new Text { Value = "as designed" });
+        var popup = o.AddComponent(new MenuPopup { Leveltext = title });
+        w.Step();
+        Assert.Equal("as designed", title.Value);
+        popup.NexGame();
+        Assert.Equal(1, w.World.Store.Get(StoreKeys.LevelNo));
     }
 
     [Fact]

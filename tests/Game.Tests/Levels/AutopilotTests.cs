@@ -15,14 +15,14 @@ public sealed class MissionFactAttribute : FactAttribute
     }
 }
 
-public class AutopilotTests
+public class AutopilotTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     public sealed record Run(int Level, bool Finished, double GameSeconds, double Bound, int NextUnlocked, float BestM, float BestS, int Coins, int Resets, string State);
 
     const int StartCoins = 100;
 
-    /// <summary>Game time a level may take: riding its route at a modest average, both countdowns, and slack for a fall.</summary>
-    public static double BoundFor(LevelLayout l) => 30.0 + l.RouteLength / 5.0 + 12.0;
+    /// <summary>Game time a level may take: its route at 9 m/s on average, both countdowns, and slack for a fall or two.</summary>
+    public static double BoundFor(LevelLayout l) => 25.0 + l.RouteLength / 9.0 + 12.0;
 
     public static Run Ride(int level, double? bound = null)
     {
@@ -37,7 +37,9 @@ public class AutopilotTests
         w.Services.Set(driver);
         w.Input.AddDevice(driver);
         w.LoadSceneNow(SceneNames.GamePlay);
-        while (!driver.Finished && w.GameTime < limit) w.RunFrame(1f / 60f);
+        // frames are capped too: a level left standing still (paused, an advert open) must fail, not hang the suite
+        long frameCap = (long)(limit * 60 * 2);
+        for (long f = 0; !driver.Finished && w.GameTime < limit && f < frameCap; f++) w.RunFrame(1f / 60f);
         return new Run(level, driver.Finished, w.GameTime, limit,
             level < 30 ? w.Store.Get(StoreKeys.LevelUnlock(level + 1)) : -1,
             w.Store.Get(StoreKeys.BestMinutes(level)), w.Store.Get(StoreKeys.BestSeconds(level)),
@@ -67,7 +69,8 @@ public class AutopilotTests
         public void RunUntil(Func<bool> done, double seconds)
         {
             double end = World.GameTime + seconds;
-            while (!done() && World.GameTime < end) World.RunFrame(1f / 60f);
+            long frameCap = (long)(seconds * 60 * 2);
+            for (long f = 0; !done() && World.GameTime < end && f < frameCap; f++) World.RunFrame(1f / 60f);
         }
 
         public void Dispose() => World.Dispose();
@@ -110,6 +113,7 @@ public class AutopilotTests
         {
             bool ok = r.Finished && r.State == "completed" && (r.Level == 30 || r.NextUnlocked == 1) && (r.BestM > 0f || r.BestS > 0f) && r.Coins == StartCoins + 1000;
             if (!ok) failures.Add($"level {r.Level}: {r}");
+            output.WriteLine($"level {r.Level,2}: {r.State} in {r.GameSeconds,6:0.0} s of game time (bound {r.Bound:0} s), {r.Resets} resets");
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
