@@ -115,7 +115,8 @@ internal sealed unsafe class UIDrawer : IDisposable
         float pulse = 0.5f + 0.5f * MathF.Sin((float)ui.World.RealTime * 6f);
         float grow = 4f + 2f * pulse;
         var ring = new Rectangle(r.X - grow, r.Y - grow, r.Width + 2f * grow, r.Height + 2f * grow);
-        float roundness = MathF.Min(1f, 36f / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)));
+        // square controls (round arrows, icons) get a round ring
+        float roundness = MathF.Abs(r.Width - r.Height) < 4f ? 1f : MathF.Min(1f, 36f / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)));
         Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 10, 4f, new Color(255, 255, 255, (int)(200 + 55 * pulse)));
         Raylib.DrawRectangleRoundedLinesEx(new Rectangle(ring.X - 3f, ring.Y - 3f, ring.Width + 6f, ring.Height + 6f), roundness, 10, 2f, new Color(255, 150, 30, 200));
     }
