@@ -14,6 +14,5 @@ public static class GameContent
         world.Services.Set<Game.Ads.IAdPresenter>(new Ads.HouseAdPresenter());
         world.Scenes.Register(SceneNames.Garage, GarageScene.Build);
         world.Scenes.Register(SceneNames.GamePlay, GamePlayScene.Build);
-        Levels.LevelWarmUp.Begin();
     }
 }
