@@ -23,7 +23,7 @@ public sealed class HouseAdPresenter : IAdPresenter
 
     public void Present(World world, AdPresentation presentation)
     {
-        var ad = HouseAds.For(presentation.Number);
+        var ad = HouseAds.For(presentation.Number, world.Store.Get(StoreKeys.LevelNo));
         var root = Canvas(world, OverlayName, SortingOrder);
         world.KeepAcrossLoads(root);
         var overlay = new AdOverlay { Presentation = presentation };
