@@ -312,7 +312,7 @@ def build(level, spec):
         "zones": [zone("dialog", wmid, wd, True), zone("finish", fmid, fd, False)],
         "route": route,
         "messages": {"start": msg_start, "finish": msg_finish},
-        "enemies": [], "spawnPoints": [], "turrets": [], "course": [],
+        "enemies": [], "spawnPoints": [], "turrets": [], "course": [], "courseProps": [],
     }
     return layout
 
@@ -355,10 +355,21 @@ def free_city():
     for (mn, mx, k) in [([x0 - ring, z1], [x1 + ring, z1 + ring], "flats"), ([x0 - ring, z0 - ring], [x1 + ring, z0], "water"),
                         ([x1, z0], [x1 + ring, z1], "shops"), ([x0 - ring, z0], [x0, z1], "shops")]:
         blocks.append({"min": mn, "max": mx, "kind": k, "heights": [10, 20] if k != "water" else [7, 7]})
-    course = []
-    for n, x in enumerate(range(40, nx * S - 30, 36)):
-        course.append({"at": [x, -70 + (-6 if n % 2 else 6)], "yaw": 90, "width": 5, "height": 0.8 + 0.35 * (n % 4), "length": 6 + (n % 3)})
-    course.append({"at": [nx * S / 2, -78], "yaw": -90, "width": 6, "height": 2.2, "length": 10})
+    # The stunt strip, ridden east along z = -70: kickers, a gap jump with its landing, a slalom, a big table.
+    course, course_props = [], []
+    z = -70
+    for n, x in enumerate((40, 64, 88)):
+        course.append({"at": [x, z + (-7 if n % 2 else 7)], "yaw": 90, "width": 5, "height": 0.8 + 0.4 * n, "length": 6})
+    course.append({"at": [120, z], "yaw": 90, "width": 6, "height": 1.6, "length": 7})      # take-off
+    course.append({"at": [138, z], "yaw": -90, "width": 6, "height": 1.6, "length": 9})     # landing
+    for k in range(8):
+        course_props.append({"kind": "cone", "at": [160 + k * 6, z + (3 if k % 2 else -3)], "yaw": 0})
+    course.append({"at": [226, z], "yaw": 90, "width": 8, "height": 2.4, "length": 11})     # the big table
+    course.append({"at": [240, z], "yaw": -90, "width": 8, "height": 2.4, "length": 11})
+    for k in range(3):
+        course_props.append({"kind": "barrels", "at": [262 + k * 5, z + 10], "yaw": 0})
+        course_props.append({"kind": "barrier", "at": [262 + k * 5, z - 12], "yaw": 0})
+    course.append({"at": [282, z - 4], "yaw": -90, "width": 5, "height": 1.2, "length": 6})  # and one back west
     props = []
     for rd in roads[: ny + 1]:
         for s in range(20, nx * S - 20, 23):
@@ -371,7 +382,7 @@ def free_city():
         "roads": roads, "blocks": blocks, "props": props, "ramps": [],
         "weaponNpc": None, "finishNpc": None, "zones": [], "route": [],
         "messages": {"start": "", "finish": ""},
-        "enemies": [], "spawnPoints": [], "turrets": [], "course": course,
+        "enemies": [], "spawnPoints": [], "turrets": [], "course": course, "courseProps": course_props,
     }
 
 

@@ -19,10 +19,37 @@ public static class Bench
             world.LoadSceneNow(name);
             Measure($"frame {name}", frames, () => world.RunFrame(1f / 60f));
         }
+        SceneLoads();
         foreach (var extra in BenchCases.All)
             extra(frames, zombies);
         if (render) BenchRender.Run(Math.Min(frames, 240));
         return 0;
+    }
+
+    /// <summary>
+    /// Building each scene headless (no GPU uploads): the first build of the run, with its code compiled on the way,
+    /// and then fresh builds; the pictures and sounds made in the background at start-up are waited for first.
+    /// </summary>
+    static void SceneLoads()
+    {
+        ContentPrewarm.Start().Wait();
+        foreach (var name in new[] { "Garage", "GamePlay" })
+        {
+            var times = new double[6];
+            for (int i = 0; i < times.Length; i++)
+            {
+                using var world = new World();
+                GameContent.RegisterScenes(world);
+                long t0 = Stopwatch.GetTimestamp();
+                world.LoadSceneNow(name);
+                world.RunFrame(1f / 60f);
+                times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            }
+            double first = times[0];
+            var rest = times[1..];
+            var (median, p99) = Figures(rest);
+            Console.WriteLine(FormattableString.Invariant($"scene load {name} to its first frame, headless: first_ms={first:F1} again median_ms={median:F1} p99_ms={p99:F1}"));
+        }
     }
 
     /// <summary>Runs <paramref name="step"/> after a warm-up and prints median, p99 (µs) and bytes allocated per call.</summary>

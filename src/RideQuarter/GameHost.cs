@@ -39,6 +39,8 @@ public static class GameHost
                 world.Input.AddDevice(driver);
             }
 
+            // A player's window: compile the level-loading code in the background while the garage shows.
+            if (!o.Headless) Content.Levels.LevelWarmUp.Begin();
             int code = o.Headless ? HeadlessLoop.Run(world, o, scripted) : WindowLoop.Run(world, o, scripted);
             if (o.DumpStore)
                 foreach (var e in store.ListEntries()) Console.WriteLine(e.ToString());

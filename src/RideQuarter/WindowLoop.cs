@@ -80,7 +80,12 @@ public static class WindowLoop
                 world.EndFrame();
                 if (measured) stats?.EndFrame();
                 // game time starts again with each scene: its first frames (loading) are not judged
-                if (world.GameTime < sceneTime) quality.Restart();
+                if (world.GameTime < sceneTime || frames == 0)
+                {
+                    quality.Restart();
+                    // with the scene's log lines, this dates the load from the request to the first picture
+                    Log.Info($"{world.SceneName}: first frame on screen");
+                }
                 sceneTime = world.GameTime;
                 quality.FrameCost(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
                 frames++;

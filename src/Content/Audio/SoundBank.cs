@@ -4,11 +4,16 @@ using RideQuarter.Engine;
 namespace RideQuarter.Content;
 
 /// <summary>
-/// Every sound of the game, synthesized on first use and kept. Loops (engines, nitro, rolling, braking)
-/// join seamlessly; the rest are one-shots with soft edges.
+/// Every sound of the game, synthesized on first use and kept for the run (start-up makes them all in the
+/// background, see <see cref="ContentPrewarm"/>). Loops (engines, nitro, rolling, braking) join seamlessly; the rest
+/// are one-shots with soft edges.
 /// </summary>
 public static class SoundBank
 {
+    // Two threads asking at once may both synthesise; only the first result is kept, so every source shares it.
+    static AudioClip Once(ref AudioClip? field, Func<AudioClip> make) =>
+        Volatile.Read(ref field) ?? Interlocked.CompareExchange(ref field, make(), null) ?? field!;
+
     public const int SampleRate = 44100;
 
     static AudioClip? idleEngine, lowEngine, highEngine, nitro, switchGear, crash, rolling, brake;
@@ -17,39 +22,39 @@ public static class SoundBank
     static AudioClip? baseGo, levelComplete, levelFailed;
 
     /// <summary>Engine at rest; played at pitch 1.</summary>
-    public static AudioClip IdleEngine => idleEngine ??= EngineSounds.Idle();
+    public static AudioClip IdleEngine => Once(ref idleEngine, EngineSounds.Idle);
     /// <summary>Engine under little load; the bike moves its pitch with the engine speed.</summary>
-    public static AudioClip LowEngine => lowEngine ??= EngineSounds.Low();
+    public static AudioClip LowEngine => Once(ref lowEngine, EngineSounds.Low);
     /// <summary>Engine revving hard; the bike moves its pitch with the engine speed.</summary>
-    public static AudioClip HighEngine => highEngine ??= EngineSounds.High();
+    public static AudioClip HighEngine => Once(ref highEngine, EngineSounds.High);
     /// <summary>The boost's whoosh, looped while it burns.</summary>
-    public static AudioClip Nitro => nitro ??= EffectSounds.Nitro();
-    public static AudioClip SwitchGear => switchGear ??= EffectSounds.GearClunk();
-    public static AudioClip Crash => crash ??= EffectSounds.CrashThud();
+    public static AudioClip Nitro => Once(ref nitro, EffectSounds.Nitro);
+    public static AudioClip SwitchGear => Once(ref switchGear, EffectSounds.GearClunk);
+    public static AudioClip Crash => Once(ref crash, EffectSounds.CrashThud);
     /// <summary>Tyres rolling on grit, looped.</summary>
-    public static AudioClip Rolling => rolling ??= EffectSounds.Rolling();
+    public static AudioClip Rolling => Once(ref rolling, EffectSounds.Rolling);
     /// <summary>Tyre squeal under braking, looped.</summary>
-    public static AudioClip Brake => brake ??= EffectSounds.BrakeSqueal();
+    public static AudioClip Brake => Once(ref brake, EffectSounds.BrakeSqueal);
 
-    public static AudioClip Click => click ??= GameSounds.Click();
-    public static AudioClip Coin => coin ??= GameSounds.Coin();
-    public static AudioClip ZombieGroan => zombieGroan ??= GameSounds.ZombieGroan();
-    public static AudioClip DogBite => dogBite ??= GameSounds.DogBite();
-    public static AudioClip Gunshot => gunshot ??= GameSounds.Gunshot();
-    public static AudioClip Death => death ??= GameSounds.Death();
+    public static AudioClip Click => Once(ref click, GameSounds.Click);
+    public static AudioClip Coin => Once(ref coin, GameSounds.Coin);
+    public static AudioClip ZombieGroan => Once(ref zombieGroan, GameSounds.ZombieGroan);
+    public static AudioClip DogBite => Once(ref dogBite, GameSounds.DogBite);
+    public static AudioClip Gunshot => Once(ref gunshot, GameSounds.Gunshot);
+    public static AudioClip Death => Once(ref death, GameSounds.Death);
 
-    public static AudioClip ZombieAttack => zombieAttack ??= EnemySounds.ZombieAttack();
-    public static AudioClip ZombieEat => zombieEat ??= EnemySounds.ZombieEat();
-    public static AudioClip ZombieDie => zombieDie ??= EnemySounds.ZombieDie();
+    public static AudioClip ZombieAttack => Once(ref zombieAttack, EnemySounds.ZombieAttack);
+    public static AudioClip ZombieEat => Once(ref zombieEat, EnemySounds.ZombieEat);
+    public static AudioClip ZombieDie => Once(ref zombieDie, EnemySounds.ZombieDie);
     /// <summary>The dog's running growl, looped.</summary>
-    public static AudioClip DogGrowl => dogGrowl ??= EnemySounds.DogGrowl();
-    public static AudioClip DogBark => dogBark ??= EnemySounds.DogBark();
-    public static AudioClip DogDie => dogDie ??= EnemySounds.DogDie();
-    public static AudioClip TurretShot => turretShot ??= EnemySounds.TurretShot();
-    public static AudioClip Blast => blast ??= EnemySounds.Blast();
-    public static AudioClip BaseGo => baseGo ??= MissionSounds.BaseGo();
-    public static AudioClip LevelComplete => levelComplete ??= MissionSounds.Success();
-    public static AudioClip LevelFailed => levelFailed ??= MissionSounds.Lost();
+    public static AudioClip DogGrowl => Once(ref dogGrowl, EnemySounds.DogGrowl);
+    public static AudioClip DogBark => Once(ref dogBark, EnemySounds.DogBark);
+    public static AudioClip DogDie => Once(ref dogDie, EnemySounds.DogDie);
+    public static AudioClip TurretShot => Once(ref turretShot, EnemySounds.TurretShot);
+    public static AudioClip Blast => Once(ref blast, EnemySounds.Blast);
+    public static AudioClip BaseGo => Once(ref baseGo, MissionSounds.BaseGo);
+    public static AudioClip LevelComplete => Once(ref levelComplete, MissionSounds.Success);
+    public static AudioClip LevelFailed => Once(ref levelFailed, MissionSounds.Lost);
 
     /// <summary>The looping clips.</summary>
     public static AudioClip[] Loops() => new[] { IdleEngine, LowEngine, HighEngine, Nitro, Rolling, Brake };

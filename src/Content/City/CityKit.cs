@@ -35,6 +35,8 @@ public static class CityKit
         var course = new SceneObject(parent.World, "Parkur", parent);
         var b = new CityBuild(course, layout);
         foreach (var r in layout.Course) CityProps.Ramp(b, r, course);
+        foreach (var p in layout.CourseProps) CityProps.Place(b, p.Kind, p.Position, p.Yaw);
+        b.Geometry.Build(parent.World, "CourseGeometry", course);
         return course;
     }
 

@@ -47,6 +47,11 @@ public static class LayoutValidator
         });
         List(l.Ramps, "ramps", Fail, (r, f) => RampShape(r, f, Fail));
         List(l.Course, "course", Fail, (r, f) => RampShape(r, f, Fail));
+        List(l.CourseProps, "courseProps", Fail, (p, f) =>
+        {
+            Point(p.At, p.Yaw, f, Fail);
+            if (Array.IndexOf(PropKinds.All, p.Kind) < 0) Fail(f + ".kind", $"unknown prop \"{p.Kind}\"; one of {string.Join(", ", PropKinds.All)}");
+        });
         List(l.Enemies, "enemies", Fail, (e, f) =>
         {
             Point(e.At, e.Yaw, f, Fail);

@@ -36,8 +36,10 @@ public sealed class LevelLayout
     public List<EnemyPlacement> Enemies { get; set; } = new();
     public List<SpawnPointPlacement> SpawnPoints { get; set; } = new();
     public List<TurretPlacement> Turrets { get; set; } = new();
-    /// <summary>The stunt course ("Parkur") of the free city, shown in level 32 only.</summary>
+    /// <summary>The stunt course ("Parkur") of the free city, shown in level 32 only: its ramps…</summary>
     public List<Ramp> Course { get; set; } = new();
+    /// <summary>…and its cones, barrels and barriers.</summary>
+    public List<Prop> CourseProps { get; set; } = new();
 
     [JsonIgnore] public MissionZone? WeaponZone => Zones.Find(z => z.Kind == ZoneKinds.Dialog);
     [JsonIgnore] public MissionZone? FinishZone => Zones.Find(z => z.Kind == ZoneKinds.Finish);

@@ -30,9 +30,10 @@ public static class LevelWarmUp
             scratch.EndConstruction();
             scratch.RunFrame(World.FixedStep);
         }
-        catch (Exception e) when (e is LayoutException or IOException)
+        catch (Exception e)
         {
-            // The real load reports a broken file; here it only means nothing was warmed.
+            // Only a head start: the real load reports a broken file, and nothing here may stop the game.
+            Log.Info("Level warm-up skipped: " + e.Message);
         }
     }
 }

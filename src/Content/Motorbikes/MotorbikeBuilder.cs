@@ -19,6 +19,19 @@ internal static class MotorbikeBuilder
     static readonly Colour Metal = new(150, 152, 158), DarkMetal = new(64, 66, 72), Black = new(22, 22, 24),
         Chrome = new(214, 216, 222), Seat = new(30, 28, 28), Glass = new(140, 170, 200, 255), LampGlass = new(255, 250, 220);
 
+    // Every copy of a motorbike shares its meshes: showing a bike again in the garage or restarting a level
+    // builds no new geometry, and the renderer uploads each mesh once.
+    static readonly Dictionary<(BikeLook, string), object> shared = new();
+
+    static T Shared<T>(BikeLook look, string part, Func<T> make) where T : class
+    {
+        lock (shared)
+        {
+            if (!shared.TryGetValue((look, part), out var made)) shared[(look, part)] = made = make();
+            return (T)made;
+        }
+    }
+
     public static void Build(SceneObject root, BikeLook look, bool forRiding)
     {
         var world = root.World;
@@ -37,16 +50,24 @@ internal static class MotorbikeBuilder
         var model = new SceneObject(world, "Model", mainBody);
         model.Transform.LocalPosition = new Vector3(0, 0, h);
 
-        var frame = new MeshData();
-        BuildFrame(frame, look, head, rearAxle, h);
+        var frame = Shared(look, "frame", () =>
+        {
+            var m = new MeshData();
+            BuildFrame(m, look, head, rearAxle, h);
+            return m;
+        });
         model.AddComponent(new MeshRenderer(frame));
 
         // Handlebar, fork and front wheel turn together about the raked steering axis.
         var steer = new SceneObject(world, "bikeSteer", model);
         steer.Transform.LocalPosition = head;
         steer.Transform.LocalRotation = EulerMath.ToQuaternion(-look.Rake, 0, 0);
-        var steerMesh = new MeshData();
-        var rightGrip = BuildSteer(steerMesh, look, forkLength);
+        var (steerMesh, rightGrip) = Shared(look, "steer", () =>
+        {
+            var m = new MeshData();
+            var grip = BuildSteer(m, look, forkLength);
+            return Tuple.Create(m, grip);
+        });
         steer.AddComponent(new MeshRenderer(steerMesh));
         var axleFront = Axle(world, "AxleFront", steer, new Vector3(0, -forkLength, 0), look);
         var wheelFront = WheelNode(world, "wheelFront", axleFront, look, front: true, forRiding);
@@ -128,8 +149,12 @@ internal static class MotorbikeBuilder
     {
         var axle = new SceneObject(world, name, parent);
         axle.Transform.LocalPosition = position;
-        var m = new MeshData();
-        CylinderX(m, Vector3.Zero, 0.025f, 0.26f, Chrome, 10);
+        var m = Shared(look, "axle", () =>
+        {
+            var mesh = new MeshData();
+            CylinderX(mesh, Vector3.Zero, 0.025f, 0.26f, Chrome, 10);
+            return mesh;
+        });
         axle.AddComponent(new MeshRenderer(m));
         return axle;
     }
@@ -140,7 +165,7 @@ internal static class MotorbikeBuilder
         bool knobbly = look.Style == BikeStyle.Scrambler;
         float width = front ? 0.11f : look.Style is BikeStyle.Chopper or BikeStyle.Hyper ? 0.2f : 0.16f;
         int spokes = look.Style is BikeStyle.Scrambler or BikeStyle.Chopper or BikeStyle.Cafe ? 14 : 5;
-        wheel.AddComponent(new MeshRenderer(MeshKit.Wheel(WheelRadius, width, look.Rim, knobbly, spokes)));
+        wheel.AddComponent(new MeshRenderer(Shared(look, front ? "wheelFront" : "wheelBack", () => MeshKit.Wheel(WheelRadius, width, look.Rim, knobbly, spokes))));
         if (forRiding)
         {
             // Solid only while crashed, when the wheel colliders are off.
@@ -151,11 +176,22 @@ internal static class MotorbikeBuilder
         return wheel.Transform;
     }
 
+    static readonly Dictionary<Vector3, MeshData> lampMeshes = new();
+
+    static MeshData LampMesh(Vector3 size)
+    {
+        lock (lampMeshes)
+        {
+            if (!lampMeshes.TryGetValue(size, out var m)) lampMeshes[size] = m = MeshBuilder.Box(size, new Colour(255, 40, 30));
+            return m;
+        }
+    }
+
     static BikeLight Lamp(World world, string name, SceneObject parent, Vector3 position, Vector3 size)
     {
         var o = new SceneObject(world, name, parent);
         o.Transform.LocalPosition = position;
-        o.AddComponent(new MeshRenderer(MeshBuilder.Box(size, new Colour(255, 40, 30))));
+        o.AddComponent(new MeshRenderer(LampMesh(size)));
         var light = o.AddComponent(new BikeLight());
         light.intensity = 0f;
         return light;

@@ -1,5 +1,6 @@
 using RideQuarter.Content.Levels;
 using RideQuarter.Engine;
+using RideQuarter.Game;
 
 namespace RideQuarter.Content.Scenes;
 
@@ -14,6 +15,7 @@ public static class GamePlayScene
         RoadEffects.AddSkidmarks(world);
         Puddles.AddTo(world, layout);
         FreeRideExtras.AddTo(world, layout);
+        world.FindWithTag(Tags.MainCamera)?.AddComponent(new RearViewMirror());
         var kodlar = Hud.LevelHud.Build(world);
         LevelScene.Attach(world, kodlar, layout);
         Mission.MissionHud.Build(world, kodlar, layout);

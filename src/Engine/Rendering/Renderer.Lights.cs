@@ -93,16 +93,7 @@ public sealed unsafe partial class Renderer
         }
         shader.ApplyMirror(_viewRect, material.Reflectivity, material.Ripple, (float)(Raylib.GetTime() % 3600.0));
         _mirrorMaterial.Maps[LitShader.ReflectionSlot].Texture = reflection.ColourTexture;
-        _mirrorMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = tint.ToRaylib();
-        Matrix4x4 transform = Matrix4x4.Transpose(world);
-        foreach (Mesh part in mesh.Parts)
-        {
-            Raylib.DrawMesh(part, _mirrorMaterial, transform);
-            DrawCalls++;
-        }
-        _stats.Draws += mesh.PartCount;
-        _stats.Vertices += mesh.VertexCount;
-        _stats.Triangles += mesh.TriangleCount;
+        DrawParts(mesh, ref _mirrorMaterial, world, tint);
     }
 
     void DisposeMirrorMaterial()

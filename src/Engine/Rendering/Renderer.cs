@@ -249,7 +249,11 @@ public sealed unsafe partial class Renderer : IDisposable
             SetUp(shader, ref _facadeMaterial, _view);
             _facadeReady = true;
         }
-        ref Material material = ref facade ? ref _facadeMaterial : ref _material;
+        DrawParts(mesh, ref facade ? ref _facadeMaterial : ref _material, world, tint);
+    }
+
+    void DrawParts(GpuMesh mesh, ref Material material, in Matrix4x4 world, Colour tint)
+    {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = tint.ToRaylib();
         Matrix4x4 transform = Matrix4x4.Transpose(world);
         foreach (Mesh part in mesh.Parts)

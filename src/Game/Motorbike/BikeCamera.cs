@@ -130,28 +130,12 @@ public sealed partial class BikeCamera : Behaviour
             case 2: distance = 8f; height = 1.5f; yawGoal = t.EulerAngles.Y; break;
             default: distance = 8f; height = 2f; yawGoal = t.EulerAngles.Y + 180f; break;
         }
-        var now = Transform.EulerAngles;
-        float pitch = Interp.SmoothDampAngle(now.X, t.EulerAngles.X + Angle, ref xVelocity, smooth, dt);
-        float yaw = Interp.SmoothDampAngle(now.Y, yawGoal, ref yVelocity, smooth, dt);
-        var rotation = EulerMath.ToQuaternion(pitch, yaw, 0f);
-        Transform.Rotation = rotation;
-        var dir = Vector3.Transform(-Vector3.UnitZ, rotation);
-        var pivot = t.Position + new Vector3(0f, height, 0f);
-        Transform.Position = pivot + dir * AdjustLineOfSight(pivot, dir);
+        FollowViews.Chase(Transform, t, yawGoal, Angle, height, smooth, ref xVelocity, ref yVelocity, dt, lineOfSight ??= AdjustLineOfSight);
     }
 
-    void SeatView(float dt)
-    {
-        if (cameraSwitchView.Count == 0) return;
-        var seat = cameraSwitchView[0];
-        if (seat == null || seat.Owner.IsDestroyed) return;
-        Transform.Position = seat.Position;
-        var from = Transform.Rotation;
-        var to = seat.Rotation;
-        // Same hemisphere, so the blend takes the short way round.
-        if (Quaternion.Dot(from, to) < 0f) to = Quaternion.Negate(to);
-        Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(from, to, Interp.Clamp01(dt * 5f)));
-    }
+    Func<Vector3, Vector3, float>? lineOfSight;
+
+    void SeatView(float dt) => FollowViews.FixedSpot(Transform, cameraSwitchView, dt);
 
     // A rider thrown round a corner or behind a tree would leave the crash look staring at a wall for the whole
     // rest time, so the camera comes in along the line from the rider until nothing stands between them.

@@ -38,30 +38,12 @@ public sealed class VehicleCamera : Behaviour
         }
     }
 
-    void Follow(float yawGoal, float dt)
-    {
-        var t = target!;
-        var now = Transform.EulerAngles;
-        float pitch = Interp.SmoothDampAngle(now.X, t.EulerAngles.X + Angle, ref xVelocity, smooth, dt);
-        float yaw = Interp.SmoothDampAngle(now.Y, yawGoal, ref yVelocity, smooth, dt);
-        var rotation = EulerMath.ToQuaternion(pitch, yaw, 0f);
-        Transform.Rotation = rotation;
-        var dir = Vector3.Transform(-Vector3.UnitZ, rotation);
-        var pivot = t.Position + new Vector3(0f, height, 0f);
-        Transform.Position = pivot + dir * AdjustLineOfSight(pivot, dir);
-    }
+    void Follow(float yawGoal, float dt) =>
+        FollowViews.Chase(Transform, target!, yawGoal, Angle, height, smooth, ref xVelocity, ref yVelocity, dt, lineOfSight ??= AdjustLineOfSight);
 
-    void FixedView(float dt)
-    {
-        if (cameraSwitchView.Count == 0) return;
-        var spot = cameraSwitchView[0];
-        if (spot == null || spot.Owner.IsDestroyed) return;
-        Transform.Position = spot.Position;
-        var from = Transform.Rotation;
-        var to = spot.Rotation;
-        if (Quaternion.Dot(from, to) < 0f) to = Quaternion.Negate(to);
-        Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(from, to, Interp.Clamp01(dt * 5f)));
-    }
+    void FixedView(float dt) => FollowViews.FixedSpot(Transform, cameraSwitchView, dt);
+
+    Func<Vector3, Vector3, float>? lineOfSight;
 
     /// <summary>The camera distance along <paramref name="direction"/> from the pivot that keeps the line of sight free.</summary>
     public float AdjustLineOfSight(Vector3 pivot, Vector3 direction)

@@ -3,6 +3,7 @@ using RideQuarter.Content.Hud;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 using RideQuarter.Game;
+using RideQuarter.TestKit;
 
 namespace RideQuarter.Game.Tests.Camera;
 
@@ -11,10 +12,9 @@ namespace RideQuarter.Game.Tests.Camera;
 /// speed and pose to the test), a rider with a pelvis, a seat view point, the main camera with
 /// <see cref="BikeCamera"/>, and the real dashboard on a HUD canvas. One physics step per frame.
 /// </summary>
-sealed class CameraRig : IDisposable
+sealed class CameraRig : SteppedWorld
 {
-    public const float Frame = 1f / 50f;
-    public readonly World World;
+    public const float Frame = OneStepFrame;
     public readonly BikeControl Bike;
     public readonly Rigidbody Body;
     public readonly SceneObject Motor;
@@ -25,7 +25,7 @@ sealed class CameraRig : IDisposable
     readonly IDisposable listen;
     public readonly List<string> Errors = new();
 
-    public CameraRig(bool dashboard = true, bool rider = true, Vector3? bikePosition = null, float bikeYaw = 0f)
+    public CameraRig(bool dashboard = true, bool rider = true, Vector3? bikePosition = null, float bikeYaw = 0f) : base(Frame)
     {
         Log.EchoToConsole = false;
         // Listeners hear every thread; keep only this test's lines.
@@ -34,7 +34,6 @@ sealed class CameraRig : IDisposable
         {
             if (isError && Environment.CurrentManagedThreadId == thread) lock (Errors) Errors.Add(line);
         });
-        World = new World();
         World.BeginConstruction();
         Motor = new SceneObject(World, "Bike") { Tag = "Motor" };
         Motor.Transform.Position = bikePosition ?? new Vector3(0, 0.6f, 0);
@@ -69,25 +68,16 @@ sealed class CameraRig : IDisposable
         lock (Errors) Errors.Clear();
     }
 
-    public void Run(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) World.RunFrame(Frame);
-    }
-
-    public void RunSeconds(float seconds) => Run((int)MathF.Round(seconds / Frame));
-
-    public void Tap(Key key)
-    {
-        World.Input.TapVirtualKey(key);
-        Run();
-    }
+    // the names the camera tests were written with
+    public void Run(int frames = 1) => Step(frames);
+    public void RunSeconds(float seconds) => StepSeconds(seconds);
 
     /// <summary>Where the chase views pivot: above the bike by the view's height.</summary>
     public Vector3 Pivot => Motor.Transform.Position + new Vector3(0, Cam.height, 0);
 
-    public void Dispose()
+    public override void Dispose()
     {
         listen.Dispose();
-        World.Dispose();
+        base.Dispose();
     }
 }

@@ -127,3 +127,23 @@ public class FollowCameraTests
         Assert.True(Vector3.Distance(Vector3.Normalize(look), forward) < 1e-4f, $"looks along {forward}, expected {Vector3.Normalize(look)}");
     }
 }
+
+public class RearViewMirrorTests
+{
+    [Fact]
+    public void The_rear_view_rides_on_the_bike_looking_back_and_stays_off_without_a_high_quality_renderer()
+    {
+        using var world = new World();
+        var bike = new SceneObject(world, "Bike") { Tag = Tags.Motor };
+        bike.Transform.Rotation = EulerMath.ToQuaternion(0f, 90f, 0f);
+        var cam = new SceneObject(world, "Main Camera") { Tag = Tags.MainCamera };
+        cam.AddComponent(new RearViewMirror());
+        for (int i = 0; i < 3; i++) world.RunFrame(0.02f);
+        var eye = world.Find("RearView")!;
+        Assert.Same(bike.Transform, eye.Transform.Parent);
+        var look = eye.Transform.Forward;
+        Assert.True(look.X < -0.95f, $"a bike heading +x looks back along -x: {look}");
+        Assert.True(look.Y < 0f, "tilted a little down");
+        Assert.False(eye.GetComponent<Engine.Camera>()!.Enabled);
+    }
+}

@@ -1,16 +1,15 @@
 using System.Numerics;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
+using RideQuarter.TestKit;
 
 namespace RideQuarter.Game.Tests;
 
 /// <summary>A bar laid out as the scenes do it: a mask 200 wide holding a filler of the same size, and the two texts.</summary>
-sealed class BarFixture : IDisposable
+sealed class BarFixture : SteppedWorld
 {
     public BarFixture(float value = 0.5f)
     {
-        Log.EchoToConsole = false;
-        World = new World();
         World.BeginConstruction();
         var canvas = new SceneObject(World, "Canvas");
         canvas.AddComponent(new Canvas());
@@ -37,17 +36,11 @@ sealed class BarFixture : IDisposable
         World.EndConstruction();
     }
 
-    public World World { get; }
     public SceneObject Root, Mask, Filler;
     public Image FillerImage;
     public Text Percent, Ratio;
     public Slider Slider;
     public UIBarScript Bar;
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) World.RunFrame(1f / 60f);
-    }
 
     /// <summary>How far the filler sits left of the mask, in mask widths (0 = full).</summary>
     public float FillerShortfall => Bar.FillStyle == UIBarScript.FillStyles.horizontal
@@ -62,5 +55,4 @@ sealed class BarFixture : IDisposable
         return o;
     }
 
-    public void Dispose() => World.Dispose();
 }

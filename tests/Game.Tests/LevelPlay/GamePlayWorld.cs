@@ -3,19 +3,18 @@ using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 using RideQuarter.Game;
 using RideQuarter.Game.Ads;
+using RideQuarter.TestKit;
 
 namespace RideQuarter.Game.Tests;
 
 /// <summary>A headless world with the game's scenes, stepped at 1/60 s like the headless host.</summary>
-sealed class GamePlayWorld : IDisposable
+sealed class GamePlayWorld : SteppedWorld
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = HostFrame;
 
-    public GamePlayWorld(int level = 5, bool sound = true, bool adsFill = true)
+    public GamePlayWorld(int level = 5, bool sound = true, bool adsFill = false)
     {
-        Log.EchoToConsole = false;
-        World = new World();
-        // Adverts load at once and always (or never) fill, so a test's frames decide what is ready.
+        // Adverts load at once and always fill, or (unless a test asks) never, so no advert stands in a level's way.
         World.Services.Set(new AdSettings { LoadLatency = TimeSpan.Zero, FailureRate = adsFill ? 0 : 1 });
         World.Services.Set<IAdScheduler>(InlineAdScheduler.Instance);
         GameContent.RegisterScenes(World);
@@ -30,17 +29,8 @@ sealed class GamePlayWorld : IDisposable
         World.LoadSceneNow(SceneNames.GamePlay);
     }
 
-    public World World { get; }
     public GameKodlar Kodlar => World.Find(GameKodlar.ObjectName)!.GetComponent<GameKodlar>()!;
     public VeltGecis Ads => World.FindComponent<VeltGecis>()!;
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) World.RunFrame(Frame);
-    }
-
-    /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
-    public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / Frame));
 
     public void PressPause()
     {
@@ -48,5 +38,4 @@ sealed class GamePlayWorld : IDisposable
         Step();
     }
 
-    public void Dispose() => World.Dispose();
 }

@@ -2,20 +2,19 @@ using System.Numerics;
 using RideQuarter.Content.Motorbikes;
 using RideQuarter.Engine;
 using RideQuarter.Game;
+using RideQuarter.TestKit;
 
 namespace RideQuarter.Game.Tests.Motorbike;
 
 /// <summary>A world with one ridable motorbike, optionally on a flat street, stepped one frame at a time.</summary>
-sealed class BikeRig : IDisposable
+sealed class BikeRig : SteppedWorld
 {
-    public const float Frame = 1f / 50f;
-    public readonly World World;
+    public const float Frame = OneStepFrame;
     public readonly BikeControl Bike;
     public readonly SceneObject Root;
 
-    public BikeRig(bool ground = true, int model = 0, float height = 0.7f)
+    public BikeRig(bool ground = true, int model = 0, float height = 0.7f) : base(Frame)
     {
-        World = new World();
         if (ground)
         {
             var floor = new SceneObject(World, "Floor") { Tag = Surfaces.Street };
@@ -30,15 +29,7 @@ sealed class BikeRig : IDisposable
     public WheelCollider Front => Bike.wheels[0].collider;
     public WheelCollider Rear => Bike.wheels[1].collider;
 
-    /// <summary>Runs frames of exactly one physics step each.</summary>
-    public void Run(int frames)
-    {
-        for (int i = 0; i < frames; i++) World.RunFrame(Frame);
-    }
-
-    public void RunSeconds(float seconds) => Run((int)MathF.Round(seconds / Frame));
-
-    public void Hold(Key key, bool down) => World.Input.SetVirtualKey(key, down);
-
-    public void Dispose() => World.Dispose();
+    // the names the motorbike tests were written with
+    public void Run(int frames) => Step(frames);
+    public void RunSeconds(float seconds) => StepSeconds(seconds);
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using RideQuarter.Content.Motorbikes;
 using RideQuarter.Content.Riders;
 using RideQuarter.Engine;
+using RideQuarter.TestKit;
 
 namespace RideQuarter.Game.Tests.Rider;
 
@@ -9,19 +10,17 @@ namespace RideQuarter.Game.Tests.Rider;
 /// A rider and motorbike spawned the way the level does it, on a flat street, stepped one physics step a frame.
 /// <see cref="Hold"/> takes the bike off its own physics so a test sets its speed, gear and ground flag by hand.
 /// </summary>
-sealed class RiderRig : IDisposable
+sealed class RiderRig : SteppedWorld
 {
-    public const float Frame = 1f / 50f;
-    public readonly World World;
+    public const float Frame = OneStepFrame;
     public readonly BikeControl Bike;
     public readonly BikeAnimation Rider;
     public readonly Animator Animator;
     public readonly HumanoidRig Bones;
     SceneObject? wall;
 
-    public RiderRig(int rider = 0, int bike = 0, bool held = true)
+    public RiderRig(int rider = 0, int bike = 0, bool held = true) : base(Frame)
     {
-        World = new World();
         var floor = new SceneObject(World, "Floor") { Tag = Surfaces.Street };
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent(new BoxCollider { Size = new Vector3(400, 1, 400) });
@@ -73,12 +72,9 @@ sealed class RiderRig : IDisposable
         wall = null;
     }
 
-    public void Run(int frames)
-    {
-        for (int i = 0; i < frames; i++) World.RunFrame(Frame);
-    }
-
-    public void RunSeconds(float seconds) => Run((int)MathF.Round(seconds / Frame));
+    // the names the rider tests were written with
+    public void Run(int frames) => Step(frames);
+    public void RunSeconds(float seconds) => StepSeconds(seconds);
 
     public float Gap(IKGoal goal, Transform? target)
     {
@@ -92,5 +88,4 @@ sealed class RiderRig : IDisposable
         return Vector3.Distance(Bones[bone]!.Position, target!.Position);
     }
 
-    public void Dispose() => World.Dispose();
 }
