@@ -29,7 +29,9 @@ public static class SpawnBench
     {
         _ = frames;
         _ = zombies;
+        Log.EchoToConsole = false;
         var figure = Figure();
+        foreach (var (template, label) in new[] { (figure, "zombie-sized figure"), (Content.Enemies.WalkerTemplates.Pick(0), "level walker"), (Content.Riders.RiderTemplates.All[0], "rider figure") })
         foreach (bool pooled in new[] { true, false })
         {
             using var world = new World();
@@ -41,13 +43,13 @@ public static class SpawnBench
             var live = new List<SceneObject>(64);
             for (int round = 0; round < 12; round++)
             {
-                world.Pool.Prewarm(figure, TemplatePool.MaxReady);
+                world.Pool.Prewarm(template, TemplatePool.MaxReady);
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 int n = pooled ? TemplatePool.MaxReady : 16;
                 for (int i = 0; i < n; i++)
                 {
                     long t0 = Stopwatch.GetTimestamp();
-                    live.Add(world.Instantiate(figure, new Vector3(i % 8 * 2f, 0, i / 8 * 2f), Quaternion.Identity));
+                    live.Add(world.Instantiate(template, new Vector3(i % 8 * 2f, 0, i / 8 * 2f), Quaternion.Identity));
                     double us = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
                     if (round >= 2) times.Add(us); // the first rounds warm the JIT up
                 }
@@ -58,7 +60,7 @@ public static class SpawnBench
                 live.Clear();
                 world.RunFrame(1f / 60f);
             }
-            Print(pooled ? "spawn zombie-sized figure, warm pool" : "spawn zombie-sized figure, built on the spot", times, (double)bytes / made);
+            Print(pooled ? $"spawn {label}, warm pool" : $"spawn {label}, built on the spot", times, (double)bytes / made);
         }
 
         foreach (int roots in new[] { 100, 1000, 10000 })

@@ -42,7 +42,14 @@ public static class AdControls
     /// A "watch a video" button for <paramref name="coins"/>, shown only while a video is ready. Its holder carries
     /// the <see cref="RewardedCtrl"/>; the button is the holder's first child.
     /// </summary>
-    public static SceneObject WatchVideoButton(SceneObject parent, Vector2 anchor, Vector2 position, RewardedCoins coins)
+    public static SceneObject WatchVideoButton(SceneObject parent, Vector2 anchor, Vector2 position, RewardedCoins coins) =>
+        WatchVideoButton(parent, anchor, position, coins.CoinValue, coins.ShowVideo);
+
+    /// <summary>The same for a screen built before its scene's reward component: the click finds it then.</summary>
+    public static SceneObject WatchVideoButton(SceneObject parent, Vector2 anchor, Vector2 position) =>
+        WatchVideoButton(parent, anchor, position, VideoCoins, () => VeltGecis.Instance?.ShowVideo());
+
+    static SceneObject WatchVideoButton(SceneObject parent, Vector2 anchor, Vector2 position, int coinValue, Action showVideo)
     {
         var size = new Vector2(300, 64);
         var holder = Node("RewardedCtrl", parent, anchor, new Vector2(0.5f), position, size);
@@ -50,13 +57,13 @@ public static class AdControls
         var face = Picture(o, HudSprites.Rounded, VideoGreen, sliced: true, borderScale: 0.75f);
         face.RaycastTarget = true;
         var button = o.AddComponent(new Button { TargetGraphic = face });
-        button.OnClick.AddListener(coins.ShowVideo);
+        button.OnClick.AddListener(showVideo);
         var play = Node("Play", o, new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(36, 0), new Vector2(40, 40));
         Picture(play, HudSprites.Disc, new Colour(255, 255, 255, 235));
         LabelNode("PlayMark", play, new Vector2(0.5f), new Vector2(2, 1), new Vector2(40, 40), ">", 24, VideoGreen).ShadowOffset = Vector2.Zero;
         LabelNode("Caption", o, new Vector2(0f, 0.5f), new Vector2(68, 10), new Vector2(220, 30), "WATCH A VIDEO", 22, TextWhite, TextAnchor.MiddleLeft);
         LabelNode("Reward", o, new Vector2(0f, 0.5f), new Vector2(68, -14), new Vector2(220, 24),
-            "+" + coins.CoinValue.ToString(CultureInfo.InvariantCulture) + " COINS", 18, Gold, TextAnchor.MiddleLeft);
+            "+" + coinValue.ToString(CultureInfo.InvariantCulture) + " COINS", 18, Gold, TextAnchor.MiddleLeft);
         o.SetActive(false);
         holder.AddComponent(new RewardedCtrl());
         return holder;

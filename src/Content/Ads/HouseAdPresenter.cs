@@ -23,8 +23,10 @@ public sealed class HouseAdPresenter : IAdPresenter
 
     public void Present(World world, AdPresentation presentation)
     {
-        var ad = HouseAds.For(presentation.Number);
+        var ad = HouseAds.For(presentation.Number, world.Store.Get(StoreKeys.LevelNo));
         var root = Canvas(world, OverlayName, SortingOrder);
+        // Keys and the gamepad reach the close button too; B presses it like Escape.
+        root.GetComponent<Canvas>()!.KeyboardNavigation = true;
         world.KeepAcrossLoads(root);
         var overlay = new AdOverlay { Presentation = presentation };
 
@@ -47,6 +49,7 @@ public sealed class HouseAdPresenter : IAdPresenter
         LabelNode("X", close.Owner, new Vector2(0.5f), new Vector2(0, 1), new Vector2(60, 60), "X", 30, new Colour(30, 32, 38)).ShadowOffset = Vector2.Zero;
         close.OnClick.AddListener(overlay.Close);
         overlay.CloseButton = close.Owner;
+        root.AddComponent(new UIBack { target = close });
 
         if (presentation.Kind == AdKind.Rewarded)
         {

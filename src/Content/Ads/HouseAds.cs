@@ -17,7 +17,8 @@ public static class HouseAds
 {
     public const int PictureWidth = 800, PictureHeight = 340;
 
-    public static HouseAd For(int number)
+    /// <summary>Advert <paramref name="number"/> of the rotation; a level advert names a level past <paramref name="currentLevel"/>.</summary>
+    public static HouseAd For(int number, int currentLevel = 0)
     {
         number = Math.Abs(number % 100_000);
         int turn = number / 3;
@@ -25,7 +26,7 @@ public static class HouseAds
         {
             0 => Bike(MotorbikeTemplates.Looks[turn % MotorbikeTemplates.Looks.Length]),
             1 => Rider(RiderTemplates.Looks[turn % RiderTemplates.Looks.Length]),
-            _ => Level(turn % 30 + 1),
+            _ => Level(Math.Clamp(Math.Clamp(currentLevel, 0, 29) + 1 + turn % 3, 1, 30)),
         };
     }
 

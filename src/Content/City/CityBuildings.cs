@@ -43,7 +43,7 @@ public static class CityBuildings
         for (float x = -width / 2f + 1f; x < width / 2f; x += 2f)
         {
             FacePanel(m, x, height / 2f, depth / 2f + 0.02f, 0.25f, height - 0.4f, rib);
-            Rotated(m, MeshBuilder.Box(0.25f, height - 0.4f, 0.04f, rib), x, height / 2f, -depth / 2f - 0.02f);
+            PlaceAt(m, MeshBuilder.Box(0.25f, height - 0.4f, 0.04f, rib), x, height / 2f, -depth / 2f - 0.02f);
         }
         m.Append(MeshBuilder.Box(width + 0.4f, 0.6f, depth + 0.4f, Shade(wall, 0.6f)), Matrix4x4.CreateTranslation(0, height + 0.3f, 0));
         int doors = Math.Max(1, (int)(width / 9f));
@@ -61,14 +61,15 @@ public static class CityBuildings
         return m;
     }
 
-    static MeshData Shift(MeshData m, float up)
+    /// <summary>A copy of the mesh moved up, for parts built centred that must stand on the ground.</summary>
+    internal static MeshData Shift(MeshData m, float up)
     {
         var shifted = new MeshData();
         shifted.Append(m, Matrix4x4.CreateTranslation(0, up, 0));
         return shifted;
     }
 
-    static void Rotated(MeshData into, MeshData part, float x, float y, float z) =>
+    static void PlaceAt(MeshData into, MeshData part, float x, float y, float z) =>
         into.Append(part, Matrix4x4.CreateTranslation(x, y, z));
 
     static void Triangle(MeshData m, Vector3 a, Vector3 b, Vector3 c, Vector3 normal, Colour colour)

@@ -77,7 +77,7 @@ public static class CityFacades
     public static (MeshData Body, MeshData Facade) Tower(float width, float height, float depth, Colour stone, Random rng)
     {
         var body = MeshBuilder.Box(width, height, depth, Shade(stone, 0.8f));
-        body = Lift(body, height / 2f);
+        body = CityBuildings.Shift(body, height / 2f);
         body.Append(MeshBuilder.Box(width + 0.4f, 4.2f, depth + 0.4f, Shade(stone, 0.9f)), Matrix4x4.CreateTranslation(0, 2.1f, 0));
         body.Append(MeshBuilder.Box(width + 0.3f, 0.6f, depth + 0.3f, Shade(stone, 0.7f)), Matrix4x4.CreateTranslation(0, height + 0.3f, 0));
         body.Append(MeshBuilder.Box(width * 0.6f, 3f, depth * 0.6f, Shade(stone, 0.75f)), Matrix4x4.CreateTranslation(0, height + 2.1f, 0));
@@ -97,7 +97,7 @@ public static class CityFacades
 
     static MeshData Body(float width, float height, float depth, Colour wall, Random rng)
     {
-        var m = Lift(MeshBuilder.Box(width, height, depth, wall), height / 2f);
+        var m = CityBuildings.Shift(MeshBuilder.Box(width, height, depth, wall), height / 2f);
         var roof = Shade(wall, 0.6f);
         m.Append(MeshBuilder.Box(width + 0.3f, 0.5f, depth + 0.3f, roof), Matrix4x4.CreateTranslation(0, height + 0.25f, 0));
         float top = height + 0.5f;
@@ -129,11 +129,4 @@ public static class CityFacades
     };
 
     static Matrix4x4 Placed(Vector3 at, int side) => Matrix4x4.CreateRotationY(side * MathF.PI / 2f) * Matrix4x4.CreateTranslation(at);
-
-    static MeshData Lift(MeshData m, float up)
-    {
-        var lifted = new MeshData();
-        lifted.Append(m, Matrix4x4.CreateTranslation(0, up, 0));
-        return lifted;
-    }
 }

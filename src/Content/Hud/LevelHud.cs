@@ -16,7 +16,7 @@ public static class LevelHud
 
     public static GameKodlar Build(World world)
     {
-        Ads.AdControls.AddToLevel(world);
+        var admob = Ads.AdControls.AddToLevel(world);
 
         var hud = Canvas(world, HudCanvasName, 0);
         HealthBarLayout.Build(hud);
@@ -24,6 +24,7 @@ public static class LevelHud
         LabelNode("TimeLabel", clock, new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(200, 18), "TIME", 14, Accent);
         var timer = LabelNode("TimerText", clock, new Vector2(0.5f, 0.5f), new Vector2(0, -8), new Vector2(230, 40), "00:00.00", 34, TextWhite);
         var coins = CoinPanel(hud);
+        admob.totalMoneyText = coins;
         Dashboard.Build(hud);
 
         var touch = Canvas(world, PopupTechnique.TouchCanvasName, 1);

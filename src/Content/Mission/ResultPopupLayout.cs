@@ -39,6 +39,7 @@ public static class ResultPopupLayout
         TextButton("QuitButton", popup, new Vector2(124, -176), new Vector2(112, 58), "QUIT", Plain, menu.exitgame);
         foreach (var b in popup.GetComponentsInChildren<Button>(true))
             if (b.Owner.Name != "NextButton") b.Owner.GetComponentInChildren<Text>(true)!.FontSize = 20;
+        Ads.AdControls.WatchVideoButton(popup, new Vector2(0.5f, 0f), new Vector2(0, -46));
         popup.AddComponent(menu);
         popup.SetActive(false);
         return popup;

@@ -55,6 +55,28 @@ public class AdOverlayTests
         Assert.Null(Overlay(w));
     }
 
+    sealed class Pad : IInputDevice
+    {
+        public bool B;
+        public void Poll(World world, InputFrame frame) => frame.PadBoost = B;
+    }
+
+    [Fact]
+    public void TheGamepadsBackButtonPressesTheCloseButtonOnceItIsOffered()
+    {
+        using var w = Ready(new AdSettings { LoadLatency = TimeSpan.Zero, FailureRate = 0, CloseButtonDelay = 1f }, video: false);
+        var pad = new Pad();
+        w.World.Input.AddDevice(pad);
+        w.Service.ShowInterstitial();
+        w.Step(70);
+        Assert.NotNull(CloseButton(w));
+        pad.B = true;
+        w.Step(2);
+        pad.B = false;
+        w.Step(2);
+        Assert.Null(Overlay(w));
+    }
+
     [Fact]
     public void AnAdvertOnScreenOutlivesASceneLoadAndStillCloses()
     {

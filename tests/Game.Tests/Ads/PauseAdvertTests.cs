@@ -5,7 +5,7 @@ public class PauseAdvertTests
     [Fact]
     public void ThePauseKeyWhilePausedResumesAndAsksForNoSecondAdvert()
     {
-        using var w = new GamePlayWorld();
+        using var w = new GamePlayWorld(adsFill: true);
         w.Step(30);
         var k = w.Kodlar;
         w.PressPause();
@@ -48,7 +48,7 @@ public class PauseAdvertPointerTests
     [Fact]
     public void ThePauseAdvertCoversThePopupUntilItsCloseButtonIsPressed()
     {
-        using var w = new GamePlayWorld();
+        using var w = new GamePlayWorld(adsFill: true);
         var pointer = new Pointer();
         w.World.Input.AddDevice(pointer);
         w.Step(30);

@@ -24,6 +24,17 @@ public sealed class WindowTests
         Assert.True(road.B < 150 && Math.Abs(road.R - road.B) < 40, $"road pixel {road}");
     }
 
+    [WindowFact]
+    public void A_screenshot_that_cannot_be_written_ends_the_run_with_a_failure()
+    {
+        using var dir = new TempDir();
+        // the name of an existing folder: there is no writing a picture over it
+        Directory.CreateDirectory(dir.File("shot.png"));
+        var r = HostProcess.Run("--scene", "Garage", "--hidden-window", "--frames", "3", "--screenshot", dir.File("shot.png"), "--data-dir", dir.Path);
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("could not be written", r.Err);
+    }
+
     static (int R, int G, int B) Pixel(ImageResult img, int x, int y)
     {
         int i = (y * img.Width + x) * 3;

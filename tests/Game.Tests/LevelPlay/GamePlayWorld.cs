@@ -12,9 +12,9 @@ sealed class GamePlayWorld : SteppedWorld
 {
     public const float Frame = HostFrame;
 
-    public GamePlayWorld(int level = 5, bool sound = true, bool adsFill = true)
+    public GamePlayWorld(int level = 5, bool sound = true, bool adsFill = false)
     {
-        // Adverts load at once and always (or never) fill, so a test's frames decide what is ready.
+        // Adverts load at once and always fill, or (unless a test asks) never, so no advert stands in a level's way.
         World.Services.Set(new AdSettings { LoadLatency = TimeSpan.Zero, FailureRate = adsFill ? 0 : 1 });
         World.Services.Set<IAdScheduler>(InlineAdScheduler.Instance);
         GameContent.RegisterScenes(World);

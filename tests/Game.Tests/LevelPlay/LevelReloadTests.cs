@@ -26,37 +26,18 @@ public sealed class LevelReloadTests
 
 }
 
-/// <summary>Alone in its collection: the platform has one window per process.</summary>
-[Collection(Effects.OwnWindowCollection.Name)]
+/// <summary>Drawn in a window of its own process, as a player's game is.</summary>
 public sealed class DrawnLevelRestartTests
 {
     [WindowFact]
     public void Restarting_a_drawn_level_gives_back_its_gpu_objects()
     {
-        Log.EchoToConsole = false;
-        using var window = GameWindow.Open(new WindowOptions { Width = 640, Height = 360, Hidden = true, VSync = false });
-        using var renderer = new Renderer();
-        using var scene = new SceneRenderer(renderer);
-        using var world = new World();
-        world.Services.Set(scene);
-        GameContent.RegisterScenes(world);
-        world.Store.Set(StoreKeys.LevelNo, 5);
-        void Run(int frames)
-        {
-            world.LoadScene(SceneNames.GamePlay);
-            for (int i = 0; i < frames; i++)
-            {
-                world.BeginFrame(1f / 60f);
-                window.BeginFrame();
-                scene.Render(world, window.RenderWidth, window.RenderHeight);
-                window.EndFrame();
-                world.EndFrame();
-            }
-        }
-        for (int i = 0; i < 2; i++) Run(4);
-        int live = GpuResources.Total, meshes = scene.UploadedMeshes;
-        for (int i = 0; i < 4; i++) Run(4);
-        Assert.Equal((live, meshes), (GpuResources.Total, scene.UploadedMeshes));
-        world.Services.Remove<SceneRenderer>();
+        var r = HostProcess.Run("bench", "--soak", "6", "--level", "5", "--render");
+        Assert.True(r.ExitCode == 0, r.Err);
+        var lines = r.Out.Split('\n').Where(l => l.StartsWith("restart")).ToArray();
+        Assert.Equal(2, lines.Length);
+        string Gpu(string line) => System.Text.RegularExpressions.Regex.Match(line, @"gpu=\d+ \([^)]*\) renderer_meshes=\d+").Value;
+        Assert.NotEqual("", Gpu(lines[0]));
+        Assert.Equal(Gpu(lines[0]), Gpu(lines[1]));
     }
 }

@@ -22,12 +22,12 @@ public sealed class AdNetwork
         random = new Random(Settings.Seed);
     }
 
-    /// <summary>The world's service, made on first use from the world's <see cref="AdSettings"/> and scheduler, if any.</summary>
+    /// <summary>The world's service, made on first use from the world's <see cref="AdSettings"/> and scheduler, if any (else timed by the world's clock).</summary>
     public static AdNetwork For(World world)
     {
         var network = world.Services.Get<AdNetwork>();
         if (network != null) return network;
-        network = new AdNetwork(world, world.Services.Get<AdSettings>(), world.Services.Get<IAdScheduler>());
+        network = new AdNetwork(world, world.Services.Get<AdSettings>(), world.Services.Get<IAdScheduler>() ?? FrameClockAdScheduler.For(world));
         world.Services.Set(network);
         return network;
     }
