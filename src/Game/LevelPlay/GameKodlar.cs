@@ -99,8 +99,9 @@ public partial class GameKodlar : Behaviour
         }
 
         // While paused the key resumes, so a second press cannot queue a second pause advert.
-        // Once the level is over its result popup is up: a pause would only draw over it.
-        if (World.Input.GetKeyDown(Key.P))
+        // Once the level is over its result popup is up: a pause would only draw over it. While an advert
+        // covers the screen the key is not the game's either: resuming under it would ride blind.
+        if (World.Input.GetKeyDown(Key.P) && World.FindComponent<AdOverlay>() == null)
         {
             if (popupPanel is { ActiveSelf: true }) ClosePause();
             else if (!LevelKontrol && !failed) Pause();
