@@ -5,16 +5,6 @@ using RideQuarter.Engine;
 
 namespace RideQuarter.Game.Tests;
 
-/// <summary>Runs only once the levels hold their mission zones; until then there is nothing to finish.</summary>
-public sealed class MissionFactAttribute : FactAttribute
-{
-    public MissionFactAttribute()
-    {
-        if (typeof(GameKodlar).Assembly.GetType("RideQuarter.Game.CavusDialog") == null || LevelParts.All.Length < 2)
-            Skip = "the levels have no mission zones yet";
-    }
-}
-
 public class AutopilotTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     public sealed record Run(int Level, bool Finished, double GameSeconds, double Bound, int NextUnlocked, float BestM, float BestS, int Coins, int Resets, string State);
@@ -102,7 +92,7 @@ public class AutopilotTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.True(rig.Bike.Transform.Up.Y > 0.8f, $"up {rig.Bike.Transform.Up}");
     }
 
-    [MissionFact]
+    [Fact]
     public void EveryLevelIsFinishedByTheAutopilot()
     {
         var runs = new ConcurrentBag<Run>();
