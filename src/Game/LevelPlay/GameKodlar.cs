@@ -99,7 +99,12 @@ public partial class GameKodlar : Behaviour
         }
 
         // While paused the key resumes, so a second press cannot queue a second pause advert.
-        if (World.Input.GetKeyDown(Key.P)) { if (popupPanel is { ActiveSelf: true }) ClosePause(); else Pause(); }
+        // Once the level is over its result popup is up: a pause would only draw over it.
+        if (World.Input.GetKeyDown(Key.P))
+        {
+            if (popupPanel is { ActiveSelf: true }) ClosePause();
+            else if (!LevelKontrol && !failed) Pause();
+        }
 
         if (ColliderControl) CountdownTick();
     }

@@ -59,6 +59,30 @@ public class ResultsTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
+    public void ThePauseKeyDoesNothingOverAResultPopup(bool completed)
+    {
+        using var w = new GamePlayWorld(3);
+        GameKodlar k;
+        if (completed) k = Complete(w);
+        else
+        {
+            w.Step();
+            k = w.Kodlar;
+            k.LevelFailed();
+            w.StepSeconds(0.6f);
+        }
+        int adverts = w.Ads.InterstitialShowRequests;
+        w.PressPause();
+        w.StepSeconds(1f);
+        Assert.False(k.popupPanel!.ActiveSelf);
+        Assert.Equal(1f, w.World.TimeScale);
+        Assert.Equal(adverts, w.Ads.InterstitialShowRequests);
+        Assert.True((completed ? k.LevelCompletePanel : k.FailedPanel)!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
     public void ResultPopupWaitsHalfASecondWithTheOverlayWhenAnAdvertIsReady(bool ready)
     {
         using var w = new GamePlayWorld(3);
