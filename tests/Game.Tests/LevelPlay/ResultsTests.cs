@@ -57,6 +57,20 @@ public class ResultsTests
     }
 
     [Theory]
+    [InlineData(1400, 2400)]
+    [InlineData(int.MaxValue - 10, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void CompletionPaysTheRunWithoutWrappingTheBalance(int before, int after)
+    {
+        using var w = new GamePlayWorld(2);
+        w.World.Store.Set(StoreKeys.Coins, before);
+        w.World.LoadSceneNow(SceneNames.GamePlay);
+        var k = Complete(w);
+        Assert.Equal(after, w.World.Store.Get(StoreKeys.Coins));
+        Assert.Equal(CoinText.Format(after), k.Cointext!.Value);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void ThePauseKeyDoesNothingOverAResultPopup(bool completed)
