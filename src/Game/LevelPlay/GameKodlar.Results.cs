@@ -37,8 +37,7 @@ public partial class GameKodlar
 
     void BestTimeText(IKeyValueStore store)
     {
-        float s = store.Get(StoreKeys.BestSeconds(Gelen));
-        float m = store.Get(StoreKeys.BestMinutes(Gelen));
+        var (m, s) = BestTime.Read(store, Gelen);
         fBestTime = ClockText.Format(m, s);
     }
 

@@ -246,6 +246,10 @@ public class ResultsTests
     [InlineData(1f, 30f, 1f, 30f, "01:30.00", false)]
     [InlineData(1f, 59.5f, 2f, 0.5f, "01:59.50", false)]
     [InlineData(2f, 0.5f, 1f, 59.5f, "01:59.50", true)]
+    // a damaged record counts as none
+    [InlineData(0f, float.NaN, 1f, 30f, "01:30.00", true)]
+    [InlineData(float.PositiveInfinity, 3f, 1f, 30f, "01:30.00", true)]
+    [InlineData(-1f, 0f, 1f, 30f, "01:30.00", true)]
     public void BestTimeIsTheFasterWholeTime(float storedM, float storedS, float runM, float runS, string record, bool replaced)
     {
         var store = new MemoryKeyValueStore();
