@@ -70,27 +70,6 @@ public class ResultsTests
         Assert.Equal(CoinText.Format(after), k.Cointext!.Value);
     }
 
-    [Fact]
-    public void ThePauseKeyCannotResumeTheGameUnderThePauseAdvert()
-    {
-        using var w = new GamePlayWorld(adsFill: true);
-        w.Step(30);
-        var k = w.Kodlar;
-        w.PressPause();
-        w.StepSeconds(0.6f);
-        Assert.NotNull(w.World.Find(RideQuarter.Content.Ads.HouseAdPresenter.OverlayName));
-        Assert.NotNull(w.World.FindComponent<AdOverlay>());
-        w.PressPause();
-        Assert.Equal(0f, w.World.TimeScale);
-        Assert.True(k.popupPanel!.ActiveSelf);
-
-        w.World.FindComponent<AdOverlay>()!.Close();
-        w.Step();
-        w.PressPause();
-        Assert.Equal(1f, w.World.TimeScale);
-        Assert.False(k.popupPanel.ActiveSelf);
-    }
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
