@@ -32,7 +32,6 @@ public static partial class BenchRender
         string dir = Path.Combine(Path.GetTempPath(), "ridequarter-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(dir);
         string ride = Path.Combine(dir, "ride.txt");
-        // the level is ridden up the street, so tiles come and go as they would in play
         File.WriteAllText(ride, "0.3 key Up down\n");
         try
         {
@@ -68,7 +67,8 @@ public static partial class BenchRender
         var data = Path.Combine(dir, scene + "-" + quality);
         var args = new List<string> { "--scene", scene, "--quality", quality, "--frames", (frames + SkipFrames).ToString(CultureInfo.InvariantCulture),
             "--stats", "--stats-skip", SkipFrames.ToString(CultureInfo.InvariantCulture), "--hidden-window", "--data-dir", data };
-        if (scene == "GamePlay") { args.Add("--script"); args.Add(ride); }
+        // the first level, ridden up its street, so tiles come and go and enemies close in as in play
+        if (scene == "GamePlay") { args.Add("--level"); args.Add("1"); args.Add("--script"); args.Add(ride); }
         var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // a bench started through "dotnet RideQuarter.dll" has the host as its process
         if (Path.GetFileNameWithoutExtension(exe) == "dotnet") start.ArgumentList.Add(typeof(BenchRender).Assembly.Location);

@@ -92,8 +92,10 @@ public sealed class InputState
     {
         frame.Clear();
         foreach (var d in devices) d.Poll(world, frame);
-        foreach (var (pad, key) in bindings.PadKeys)
-            if (frame.PadButtons[(int)pad]) frame.Keys[(int)key] = true;
+        // indexed: a foreach over the read-only list would box its enumerator every frame
+        var padKeys = bindings.PadKeys;
+        for (int i = 0; i < padKeys.Count; i++)
+            if (frame.PadButtons[(int)padKeys[i].Pad]) frame.Keys[(int)padKeys[i].Key] = true;
         Array.Copy(held, previous, held.Length);
         for (int i = 0; i < held.Length; i++)
         {

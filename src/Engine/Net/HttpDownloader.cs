@@ -21,6 +21,9 @@ public static class HttpDownloader
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
+    // Pages in the legacy code pages (Turkish windows-1254 among them) decode by their charset too.
+    static HttpDownloader() => Encoding.RegisterProvider(CodePagesEncodingProvider.Instance);
+
     public static WebDownload GetText(World world, string url, DownloadLimits? limits = null) =>
         Start(world, url, limits ?? DownloadLimits.Page, maxPixels: null);
 

@@ -61,6 +61,9 @@ public sealed class Text : Graphic
     char[]? chars;
     int charCount = -1;
 
+    /// <summary>Characters shown, without making a string of them.</summary>
+    public int Length => Chars.Length;
+
     /// <summary>What is drawn: the buffer after <see cref="SetChars"/>, the string otherwise.</summary>
     internal ReadOnlySpan<char> Chars => charCount >= 0 ? chars.AsSpan(0, charCount) : value.AsSpan();
 

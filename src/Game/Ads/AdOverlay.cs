@@ -23,6 +23,11 @@ public sealed class AdOverlay : Behaviour
 
     public float Elapsed => elapsed;
 
+    /// <summary>Whether an advert covers the screen of <paramref name="world"/>.</summary>
+    public static bool IsShowing(World world) => world.Registry<AdOverlay>().Count > 0;
+
+    protected override void OnCreate() => World.Registry<AdOverlay>().Add(this);
+
     protected override void OnStart() => Step(0f, false);
 
     protected override void FrameStep()
@@ -68,7 +73,11 @@ public sealed class AdOverlay : Behaviour
     }
 
     // Whatever takes the overlay away, the service hears that it closed.
-    protected override void OnDestroy() => Tell();
+    protected override void OnDestroy()
+    {
+        World.Registry<AdOverlay>().Remove(this);
+        Tell();
+    }
 
     void Tell()
     {

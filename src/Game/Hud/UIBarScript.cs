@@ -48,6 +48,8 @@ public class UIBarScript : Behaviour
     }
 
     /// <summary>A new target from a current value and a maximum; also shows them as the ratio text.</summary>
+    readonly char[] chars = new char[32];
+
     public void UpdateValue(int HP, int MaxHP)
     {
         if (HP != shownHP || MaxHP != shownMaxHP)
@@ -55,7 +57,13 @@ public class UIBarScript : Behaviour
             shownHP = HP;
             shownMaxHP = MaxHP;
             if (RatioTxt != null)
-                WidgetLook.SetText(RatioTxt, HP.ToString(CultureInfo.InvariantCulture) + "/" + MaxHP.ToString(CultureInfo.InvariantCulture));
+            {
+                // "HP/MaxHP" written into a reused buffer: a bite a frame makes no garbage
+                HP.TryFormat(chars, out int n, default, CultureInfo.InvariantCulture);
+                chars[n++] = '/';
+                MaxHP.TryFormat(chars.AsSpan(n), out int m, default, CultureInfo.InvariantCulture);
+                WidgetLook.SetText(RatioTxt, chars.AsSpan(0, n + m));
+            }
         }
         if (MaxHP <= 0)
         {
@@ -130,7 +138,9 @@ public class UIBarScript : Behaviour
         if (percent != shownPercent && PercentTxt != null)
         {
             shownPercent = percent;
-            WidgetLook.SetText(PercentTxt, percent.ToString(CultureInfo.InvariantCulture) + "%");
+            percent.TryFormat(chars, out int n, default, CultureInfo.InvariantCulture);
+            chars[n++] = '%';
+            WidgetLook.SetText(PercentTxt, chars.AsSpan(0, n));
         }
     }
 }

@@ -34,6 +34,12 @@ internal static class WidgetLook
         if (o.GetComponent<Text>() is Text t) t.Value = text;
     }
 
+    /// <summary>Sets the object's text from characters, making no string (texts that change while things move).</summary>
+    public static void SetText(SceneObject o, ReadOnlySpan<char> text)
+    {
+        if (o.GetComponent<Text>() is Text t) t.SetChars(text);
+    }
+
     /// <summary>The current text of the object's input field; empty when it has none.</summary>
     public static string GetInputText(SceneObject? o) => o?.GetComponent<InputField>()?.Text ?? "";
 

@@ -14,6 +14,7 @@ public partial class GameKodlar
     public const float TurretSwitchDelay = 0.5f;
     public const float RespawnPulseLength = 0.01f;
     public const int StageCoins = 500;
+    public const int FreeCityLevel = 31, FreeCourseLevel = 32;
     public const int FullHealth = 500;
     public const string WeaponStage = "dialog", FinishStage = "finish";
     public const string FinishNpcName = "FinishNpc", WeaponNpcName = "WeaponNpc", WeaponZoneName = "WeaponZone", FinishZoneName = "FinishZone";
@@ -103,13 +104,19 @@ public partial class GameKodlar
     public void Levelac()
     {
         Gelen = World.Store.Get(StoreKeys.LevelNo);
+        if (Gelen is < 1 or > FreeCourseLevel)
+        {
+            // A damaged save: the scene rides the free city for any number it has no layout for, so play it as that.
+            Log.Error($"Stored level {Gelen} is not a level; riding the free city.");
+            Gelen = FreeCityLevel;
+        }
         if (Gelen is >= 1 and <= LastLevel)
         {
             var layout = Leveller[Gelen];
             if (layout != null) World.Instantiate(layout);
             else Log.Error($"Level {Gelen} has no layout; the mission cannot be played.");
         }
-        else if (Gelen is 31 or 32)
+        else if (Gelen is FreeCityLevel or FreeCourseLevel)
         {
             TimeScrean?.SetActive(false);
             Minimap?.SetActive(false);

@@ -26,7 +26,7 @@ public partial class GameKodlar
             newRecord = BestTime.Record(store, Gelen, minutes, seconds);
             BestTimeText(store);
             Unlock(store);
-            store.Set(StoreKeys.Coins, store.Get(StoreKeys.Coins) + gecicipara);
+            store.Set(StoreKeys.Coins, AddCoins(store.Get(StoreKeys.Coins), gecicipara));
             CountRating(store);
         });
         OpenPopup(CompletePopup);
@@ -37,8 +37,7 @@ public partial class GameKodlar
 
     void BestTimeText(IKeyValueStore store)
     {
-        float s = store.Get(StoreKeys.BestSeconds(Gelen));
-        float m = store.Get(StoreKeys.BestMinutes(Gelen));
+        var (m, s) = BestTime.Read(store, Gelen);
         fBestTime = ClockText.Format(m, s);
     }
 

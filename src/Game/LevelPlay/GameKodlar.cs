@@ -56,7 +56,7 @@ public partial class GameKodlar : Behaviour
         Reklam = World.FindComponent<VeltGecis>();
         StartSequence(PreloadAdvert());
         kodlar = GetComponent<MainExitOpener>();
-        bool freeMode = Gelen is 31 or 32;
+        bool freeMode = Gelen is FreeCityLevel or FreeCourseLevel;
         if (!freeMode && World.Store.Get(StoreKeys.DialogKontrol) == 0) StartSequence(OpenStartDialog());
         if (!freeMode) LookUpMissionObjects();
         StartTime = (float)World.GameTime;
@@ -99,7 +99,13 @@ public partial class GameKodlar : Behaviour
         }
 
         // While paused the key resumes, so a second press cannot queue a second pause advert.
-        if (World.Input.GetKeyDown(Key.P)) { if (popupPanel is { ActiveSelf: true }) ClosePause(); else Pause(); }
+        // Once the level is over its result popup is up: a pause would only draw over it.
+        // An advert on screen has the keys: the level behind it neither pauses nor resumes.
+        if (World.Input.GetKeyDown(Key.P) && !AdOverlay.IsShowing(World))
+        {
+            if (popupPanel is { ActiveSelf: true }) ClosePause();
+            else if (!LevelKontrol && !failed) Pause();
+        }
 
         if (ColliderControl) CountdownTick();
     }
@@ -134,8 +140,11 @@ public partial class GameKodlar : Behaviour
     public void paraekle(int miktar)
     {
         gecicipara += miktar;
-        if (Cointext != null) Cointext.Value = CoinText.Format(World.Store.Get(StoreKeys.Coins) + gecicipara);
+        if (Cointext != null) Cointext.Value = CoinText.Format(AddCoins(World.Store.Get(StoreKeys.Coins), gecicipara));
     }
+
+    /// <summary>A balance plus a payment, stopping at the largest balance instead of wrapping round to a debt.</summary>
+    public static int AddCoins(int balance, int amount) => (int)Math.Clamp((long)balance + amount, int.MinValue, int.MaxValue);
 
     /// <summary>Resumes from the pause. A pause advert already on its way still comes up.</summary>
     public void ClosePause()

@@ -76,8 +76,7 @@ public sealed class ScPortal : Behaviour
             var text = texts[j];
             if (text == null) continue;
             int level = j + offset + 1;
-            float m = store.Get(StoreKeys.BestMinutes(level));
-            float s = store.Get(StoreKeys.BestSeconds(level));
+            var (m, s) = BestTime.Read(store, level);
             text.Value = ClockText.Format(m, s);
             text.Colour = m == 0f && s == 0f ? NoRecordColour : RecordColour;
         }

@@ -21,6 +21,7 @@ public sealed partial class BikeCamera
     static readonly string[] GearNames = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
 
     int shownSpeed = int.MinValue;
+    readonly char[] speedChars = new char[16];
     bool missingLogged;
 
     /// <summary>Refreshes the dashboard from the bike; a missing widget is skipped, so the camera still moves.</summary>
@@ -41,10 +42,12 @@ public sealed partial class BikeCamera
         if (ui.speedText is Text speedText)
         {
             int whole = float.IsFinite(bike.speed) ? (int)bike.speed : 0;
-            if (whole != shownSpeed || speedText.Value.Length == 0)
+            if (whole != shownSpeed || speedText.Length == 0)
             {
                 shownSpeed = whole;
-                speedText.Value = whole.ToString(CultureInfo.InvariantCulture);
+                // the speed changes most frames: written into a reused buffer, no string each time
+                whole.TryFormat(speedChars, out int written, default, CultureInfo.InvariantCulture);
+                speedText.SetChars(speedChars.AsSpan(0, written));
             }
         }
 

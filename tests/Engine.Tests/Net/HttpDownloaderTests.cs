@@ -10,10 +10,12 @@ public class HttpDownloaderTests
     [InlineData("text/html; charset=utf-8", "héadöAçBö")]
     [InlineData("text/plain; charset=iso-8859-1", "öç in Latin-1")]
     [InlineData("text/plain", "plain UTF-8 öç")]
+    [InlineData("text/html; charset=windows-1254", "Türkçe öAçBö")]
     public async Task APageComesBackAsTextInItsCharset(string contentType, string text)
     {
         using var server = new LoopbackServer();
-        var encoding = contentType.Contains("8859") ? Encoding.Latin1 : Encoding.UTF8;
+        Encoding.RegisterProvider(CodePagesEncodingProvider.Instance);
+        var encoding = contentType.Contains("8859") ? Encoding.Latin1 : contentType.Contains("1254") ? Encoding.GetEncoding(1254) : Encoding.UTF8;
         server.MapBytes("/p/kodlar.html", encoding.GetBytes(text), contentType);
         var result = await HttpDownloader.FetchAsync(server.Url("/p/kodlar.html"), Quick);
         Assert.Null(result.Error);

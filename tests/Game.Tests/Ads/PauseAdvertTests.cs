@@ -57,7 +57,9 @@ public class PauseAdvertPointerTests
         Assert.NotNull(w.World.Find(RideQuarter.Content.Ads.HouseAdPresenter.OverlayName));
 
         Press(w, pointer, "ResumeButton");           // under the advert: the press goes nowhere
+        w.PressPause();                              // and so does the key
         Assert.Equal(0f, w.World.TimeScale);
+        Assert.True(w.Kodlar.popupPanel!.ActiveSelf);
 
         w.StepSeconds(2.5f);
         Press(w, pointer, RideQuarter.Content.Ads.HouseAdPresenter.CloseButtonName);

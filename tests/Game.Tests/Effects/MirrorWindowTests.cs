@@ -1,6 +1,7 @@
 using System.Numerics;
 using RideQuarter.Content.Scenes;
 using RideQuarter.Engine;
+using RideQuarter.TestKit;
 
 namespace RideQuarter.Game.Tests.Effects;
 

@@ -38,6 +38,7 @@ public sealed class LevelPageTests
             s.Set(StoreKeys.BestMinutes(17), 1f);
             s.Set(StoreKeys.BestSeconds(17), 5.24f);
             s.Set(StoreKeys.BestSeconds(1), 45.5f);
+            s.Set(StoreKeys.BestSeconds(2), float.NaN);
             s.Set(StoreKeys.LevelUnlock(20), 7);
         });
         var p2 = Page(g, 2);
@@ -49,6 +50,9 @@ public sealed class LevelPageTests
         Assert.Equal(ScPortal.RecordColour, p2.LevelBest1[1].Colour);
         Assert.Equal("00:45.50", Page(g, 1).LevelBest[0].Value);
         Assert.Equal(ScPortal.RecordColour, Page(g, 1).LevelBest[0].Colour);
+        // a damaged record shows as none
+        Assert.Equal("00:00.00", Page(g, 1).LevelBest[1].Value);
+        Assert.Equal(ScPortal.NoRecordColour, Page(g, 1).LevelBest[1].Colour);
         // any other value leaves the markers as the page was made: locked
         Assert.True(p2.lvllock[20]!.ActiveSelf);
     }

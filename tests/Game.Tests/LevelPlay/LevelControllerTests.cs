@@ -63,6 +63,22 @@ public class LevelControllerTests
         Assert.Equal(course, parkur.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    [InlineData(33)]
+    [InlineData(999)]
+    public void ADamagedLevelNumberRidesTheFreeCityWithoutAClock(int stored)
+    {
+        using var w = new GamePlayWorld(stored);
+        w.StepSeconds(2f);
+        var k = w.Kodlar;
+        Assert.Equal(GameKodlar.FreeCityLevel, k.Gelen);
+        Assert.False(k.TimeScrean!.ActiveSelf);
+        Assert.False(k.Minimap!.ActiveSelf);
+        Assert.Equal(stored, w.World.Store.Get(StoreKeys.LevelNo));
+    }
+
     [Fact]
     public void PauseStopsClockAndGameAndResumingContinues()
     {

@@ -57,6 +57,44 @@ public class ResultsTests
     }
 
     [Theory]
+    [InlineData(1400, 2400)]
+    [InlineData(int.MaxValue - 10, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void CompletionPaysTheRunWithoutWrappingTheBalance(int before, int after)
+    {
+        using var w = new GamePlayWorld(2);
+        w.World.Store.Set(StoreKeys.Coins, before);
+        w.World.LoadSceneNow(SceneNames.GamePlay);
+        var k = Complete(w);
+        Assert.Equal(after, w.World.Store.Get(StoreKeys.Coins));
+        Assert.Equal(CoinText.Format(after), k.Cointext!.Value);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ThePauseKeyDoesNothingOverAResultPopup(bool completed)
+    {
+        using var w = new GamePlayWorld(3);
+        GameKodlar k;
+        if (completed) k = Complete(w);
+        else
+        {
+            w.Step();
+            k = w.Kodlar;
+            k.LevelFailed();
+            w.StepSeconds(0.6f);
+        }
+        int adverts = w.Ads.InterstitialShowRequests;
+        w.PressPause();
+        w.StepSeconds(1f);
+        Assert.False(k.popupPanel!.ActiveSelf);
+        Assert.Equal(1f, w.World.TimeScale);
+        Assert.Equal(adverts, w.Ads.InterstitialShowRequests);
+        Assert.True((completed ? k.LevelCompletePanel : k.FailedPanel)!.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void ResultPopupWaitsHalfASecondWithTheOverlayWhenAnAdvertIsReady(bool ready)
@@ -208,6 +246,10 @@ public class ResultsTests
     [InlineData(1f, 30f, 1f, 30f, "01:30.00", false)]
     [InlineData(1f, 59.5f, 2f, 0.5f, "01:59.50", false)]
     [InlineData(2f, 0.5f, 1f, 59.5f, "01:59.50", true)]
+    // a damaged record counts as none
+    [InlineData(0f, float.NaN, 1f, 30f, "01:30.00", true)]
+    [InlineData(float.PositiveInfinity, 3f, 1f, 30f, "01:30.00", true)]
+    [InlineData(-1f, 0f, 1f, 30f, "01:30.00", true)]
     public void BestTimeIsTheFasterWholeTime(float storedM, float storedS, float runM, float runS, string record, bool replaced)
     {
         var store = new MemoryKeyValueStore();
