@@ -5,46 +5,10 @@ using RideQuarter.Engine;
 
 namespace RideQuarter.Game.Tests;
 
-/// <summary>Runs only once the levels hold their mission zones; until then there is nothing to finish.</summary>
-public sealed class MissionFactAttribute : FactAttribute
-{
-    public MissionFactAttribute()
-    {
-        if (typeof(GameKodlar).Assembly.GetType("RideQuarter.Game.CavusDialog") == null || LevelParts.All.Length < 2)
-            Skip = "the levels have no mission zones yet";
-    }
-}
-
 public class AutopilotTests(Xunit.Abstractions.ITestOutputHelper output)
 {
-    public sealed record Run(int Level, bool Finished, double GameSeconds, double Bound, int NextUnlocked, float BestM, float BestS, int Coins, int Resets, string State);
-
-    const int StartCoins = 100;
-
     /// <summary>Game time a level may take: its route at 9 m/s on average, both countdowns, and slack for a fall or two.</summary>
     public static double BoundFor(LevelLayout l) => 25.0 + l.RouteLength / 9.0 + 12.0;
-
-    public static Run Ride(int level, double? bound = null)
-    {
-        Log.EchoToConsole = false;
-        var layout = LayoutCatalogue.Load(level);
-        double limit = bound ?? BoundFor(layout);
-        using var w = new World();
-        GameContent.RegisterScenes(w);
-        w.Store.Set(StoreKeys.LevelNo, level);
-        w.Store.Set(StoreKeys.Coins, StartCoins);
-        var driver = new Autopilot();
-        w.Services.Set(driver);
-        w.Input.AddDevice(driver);
-        w.LoadSceneNow(SceneNames.GamePlay);
-        // frames are capped too: a level left standing still (paused, an advert open) must fail, not hang the suite
-        long frameCap = (long)(limit * 60 * 2);
-        for (long f = 0; !driver.Finished && w.GameTime < limit && f < frameCap; f++) w.RunFrame(1f / 60f);
-        return new Run(level, driver.Finished, w.GameTime, limit,
-            level < 30 ? w.Store.Get(StoreKeys.LevelUnlock(level + 1)) : -1,
-            w.Store.Get(StoreKeys.BestMinutes(level)), w.Store.Get(StoreKeys.BestSeconds(level)),
-            w.Store.Get(StoreKeys.Coins), driver.Resets, driver.State);
-    }
 
     sealed class Rig : IDisposable
     {
@@ -102,19 +66,41 @@ public class AutopilotTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.True(rig.Bike.Transform.Up.Y > 0.8f, $"up {rig.Bike.Transform.Up}");
     }
 
-    [MissionFact]
+    [Fact]
     public void EveryLevelIsFinishedByTheAutopilot()
     {
-        var runs = new ConcurrentBag<Run>();
-        // Worlds are independent per thread; a few at a time keeps a shared machine usable.
-        Parallel.For(1, 31, new ParallelOptions { MaxDegreeOfParallelism = 6 }, n => runs.Add(Ride(n)));
-        var failures = new List<string>();
-        foreach (var r in runs.OrderBy(r => r.Level))
+        // Each level rides in a game process of its own, as a player's would, and is judged by its store dump.
+        var results = new ConcurrentDictionary<int, string>();
+        using var root = new TempDir();
+        Parallel.For(1, 31, new ParallelOptions { MaxDegreeOfParallelism = 4 }, n =>
         {
-            bool ok = r.Finished && r.State == "completed" && (r.Level == 30 || r.NextUnlocked == 1) && (r.BestM > 0f || r.BestS > 0f) && r.Coins == StartCoins + 1000;
-            if (!ok) failures.Add($"level {r.Level}: {r}");
-            output.WriteLine($"level {r.Level,2}: {r.State} in {r.GameSeconds,6:0.0} s of game time (bound {r.Bound:0} s), {r.Resets} resets");
-        }
+            string dir = Path.Combine(root.Path, "level" + n);
+            var r = HostProcess.Run("--headless", "--level", n.ToString(System.Globalization.CultureInfo.InvariantCulture), "--autopilot", "--dump-store", "--data-dir", dir);
+            var store = StoreDump(r.Out);
+            double bound = BoundFor(LayoutCatalogue.Load(n));
+            float minutes = Float(store, $"BestM{n - 1}"), seconds = Float(store, $"BestS{n - 1}");
+            double time = minutes * 60 + seconds;
+            bool ok = r.ExitCode == 0 && time > 0 && time <= bound && store.GetValueOrDefault("Coins") == "int:1000"
+                && (n == 30 ? !store.ContainsKey("lv31") : store.GetValueOrDefault($"lv{n + 1}") == "int:1");
+            results[n] = $"{(ok ? "ok  " : "FAIL")} level {n,2}: {time,6:0.0} s (bound {bound:0} s), Coins={store.GetValueOrDefault("Coins")}, lv{n + 1}={store.GetValueOrDefault($"lv{n + 1}")}, exit {r.ExitCode}";
+        });
+        foreach (var line in results.OrderBy(k => k.Key)) output.WriteLine(line.Value);
+        var failures = results.Where(k => k.Value.StartsWith("FAIL", StringComparison.Ordinal)).OrderBy(k => k.Key).Select(k => k.Value).ToList();
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
+
+    static Dictionary<string, string> StoreDump(string stdout)
+    {
+        var store = new Dictionary<string, string>();
+        foreach (var line in stdout.Split('\n'))
+        {
+            var m = System.Text.RegularExpressions.Regex.Match(line.Trim(), @"^([A-Za-z]+[0-9]*)=((?:int|float|string):.*)$");
+            if (m.Success) store[m.Groups[1].Value] = m.Groups[2].Value;
+        }
+        return store;
+    }
+
+    static float Float(Dictionary<string, string> store, string key) =>
+        store.TryGetValue(key, out var v) && v.StartsWith("float:", StringComparison.Ordinal)
+            ? float.Parse(v[6..], System.Globalization.CultureInfo.InvariantCulture) : 0f;
 }
