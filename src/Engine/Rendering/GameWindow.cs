@@ -40,6 +40,7 @@ public sealed class GameWindow : IDisposable
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        PinGlLibraries();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
@@ -51,6 +52,20 @@ public sealed class GameWindow : IDisposable
         s_open = window;
         if (options.Fullscreen) window.ToggleFullscreen();
         return window;
+    }
+
+    private static bool s_pinned;
+
+    /// <summary>
+    /// Closing a window unloads the GL libraries; a second window in the same process (tests, the bench) then
+    /// called into freed code and took the process down. Holding one extra reference keeps them mapped.
+    /// </summary>
+    private static void PinGlLibraries()
+    {
+        if (s_pinned || !OperatingSystem.IsLinux()) return;
+        s_pinned = true;
+        foreach (var name in new[] { "libGL.so.1" })
+            System.Runtime.InteropServices.NativeLibrary.TryLoad(name, out _);
     }
 
     public bool ShouldClose => Raylib.WindowShouldClose();

@@ -111,12 +111,18 @@ public class SkidmarksTests
         for (int i = 0; i < 3000; i++) last = m.AddSkidMark(At(i * 0.1f), Vector3.UnitY, 1f, last);
         m.Rebuild();
         var positions = m.Mesh!.Positions;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        void Slide(float from)
         {
-            last = m.AddSkidMark(At(300 + i * 0.1f), Vector3.UnitY, 1f, last);
-            m.Rebuild();
+            for (int i = 0; i < 50; i++)
+            {
+                last = m.AddSkidMark(At(from + i * 0.1f), Vector3.UnitY, 1f, last);
+                m.Rebuild();
+            }
         }
+        // one pass first, so first-use work of the runtime is not counted against the rebuild
+        Slide(300);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Slide(310);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Same(positions, m.Mesh.Positions);
     }
