@@ -19,6 +19,8 @@ public sealed record QualitySettings
     /// <summary>Whether the city's static geometry casts shadows too, or only what moves (the bike, rider, enemies).</summary>
     public bool StaticShadows { get; init; } = true;
     public int ShadowMapSize { get; init; } = 2048;
+    /// <summary>Moving things further than this from the viewer cast no shadow (0: all in the map do); each caster is a draw.</summary>
+    public float CasterReach { get; init; }
     /// <summary>Nothing further is drawn; the fog is pulled in to end here.</summary>
     public float DrawDistance { get; init; } = 380f;
     /// <summary>Side of a mirror's reflection texture.</summary>
@@ -30,7 +32,7 @@ public sealed record QualitySettings
 
     public static readonly QualitySettings Low = new()
     {
-        Level = QualityLevel.Low, RenderScale = 0.66f, EdgeFilter = false, Shadows = ShadowFilter.Hard, ShadowMapSize = 1024, StaticShadows = false,
+        Level = QualityLevel.Low, RenderScale = 0.66f, EdgeFilter = false, Shadows = ShadowFilter.Hard, ShadowMapSize = 1024, StaticShadows = false, CasterReach = 25f,
         DrawDistance = 240f, ReflectionSize = 256, ParticleScale = 0.4f, DetailScale = 0.55f,
     };
 

@@ -209,12 +209,16 @@ public sealed class SceneRenderer : IDisposable
         }
         // what the main camera does not show casts no shadow either
         int mask = focus.CullingMask;
+        float reach = Renderer.Quality.CasterReach;
+        float reachSquared = reach > 0f ? reach * reach : float.PositiveInfinity;
+        var eye = focus.View.Position;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.Enabled || !r.CastShadows || r.Mesh == null || r.IsDestroyed) continue;
             var o = r.Owner;
             if (!o.ActiveInHierarchy || (mask & (1 << (o.Layer & 31))) == 0) continue;
+            if (System.Numerics.Vector3.DistanceSquared(o.Transform.Position, eye) > reachSquared) continue;
             Renderer.DrawShadowCaster(GetGpuMesh(r.Mesh), o.Transform.LocalToWorld);
         }
         visible.Clear();
