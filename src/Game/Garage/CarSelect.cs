@@ -50,7 +50,8 @@ public sealed class CarSelect : Behaviour
         if (store.Get(StoreKeys.FirstRun) != StoreKeys.FirstRunDone)
         {
             store.Set(StoreKeys.FirstRun, StoreKeys.FirstRunDone);
-            store.Set(StoreKeys.Coins, startingScore);
+            // a save made before the garage ever opened (a level started from the command line) keeps its coins
+            if (!store.Has(StoreKeys.Coins)) store.Set(StoreKeys.Coins, startingScore);
         }
     }
 
@@ -106,7 +107,8 @@ public sealed class CarSelect : Behaviour
 
     public void BuyCar()
     {
-        if (!Purchase.TryBuy(World.Store, StoreKeys.RiderOwned(ID), GarageLook.Price(Values, ID))) return;
+        int price = GarageLook.Price(Values, ID);
+        if (!Purchase.TryBuy(World.Store, StoreKeys.RiderOwned(ID), price)) { Purchase.TooFewCoins(World, price); return; }
         ShowOwnership();
         UpdateDisplay();
     }

@@ -15,6 +15,6 @@ public static class DeveloperKeys
             Log.Info("Developer key H: the whole save store was cleared.");
         }
         if (input.GetKeyDown(Key.E))
-            world.Store.Set(StoreKeys.Coins, world.Store.Get(StoreKeys.Coins) + CarSelect.DeveloperCoins);
+            world.Store.Set(StoreKeys.Coins, GameKodlar.AddCoins(world.Store.Get(StoreKeys.Coins), CarSelect.DeveloperCoins));
     }
 }

@@ -15,7 +15,7 @@ public sealed class MainUtility : Behaviour
         var store = World.Store;
         if (store.Get(StoreKeys.FirstRun) == StoreKeys.FirstRunDone) return;
         store.Set(StoreKeys.FirstRun, StoreKeys.FirstRunDone);
-        store.Set(StoreKeys.Coins, startingScore);
+        if (!store.Has(StoreKeys.Coins)) store.Set(StoreKeys.Coins, startingScore);
     }
 
     protected override void FrameStep() => DeveloperKeys.Handle(World);

@@ -70,7 +70,8 @@ public sealed class MotorSelect : Behaviour
 
     public void BuyCar()
     {
-        if (!Purchase.TryBuy(World.Store, StoreKeys.MotorOwned(ID), GarageLook.Price(Values, ID))) return;
+        int price = GarageLook.Price(Values, ID);
+        if (!Purchase.TryBuy(World.Store, StoreKeys.MotorOwned(ID), price)) { Purchase.TooFewCoins(World, price); return; }
         ShowOwnership();
         UpdateDisplay();
     }

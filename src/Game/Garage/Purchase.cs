@@ -23,4 +23,8 @@ public static class Purchase
         });
         return true;
     }
+
+    /// <summary>A press of BUY that cannot be paid says why instead of doing nothing.</summary>
+    public static void TooFewCoins(World world, int price) =>
+        world.Notices.Show("Not enough coins: this costs " + CoinText.Format(price), 2.5f);
 }

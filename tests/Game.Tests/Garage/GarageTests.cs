@@ -34,8 +34,14 @@ public sealed class GarageTests
     {
         using (var g = new GarageFixture(s => { s.Set(StoreKeys.FirstRun, 3); s.Set(StoreKeys.Coins, 55); }))
             Assert.Equal(55, g.Store.Get(StoreKeys.Coins));
-        using (var g = new GarageFixture(s => s.Set(StoreKeys.Coins, 55)))
+        using (var g = new GarageFixture(s => { s.Set(StoreKeys.Coins, 55); s.DeleteAll(); }))
             Assert.Equal(1400, g.Store.Get(StoreKeys.Coins));
+        // coins won in a level started from the command line, before the garage ever opened, are kept
+        using (var g = new GarageFixture(s => s.Set(StoreKeys.Coins, 1000)))
+        {
+            Assert.Equal(1000, g.Store.Get(StoreKeys.Coins));
+            Assert.Equal(3, g.Store.Get(StoreKeys.FirstRun));
+        }
     }
 
     [Theory]
@@ -59,6 +65,7 @@ public sealed class GarageTests
         Assert.Equal(owned, StoreKeys.IsOwned(g.Store.Get(rider ? StoreKeys.RiderOwned(1) : StoreKeys.MotorOwned(1))));
         Assert.Equal(!owned, (rider ? g.Car.Buy : g.Motor.Buy)!.ActiveSelf);
         Assert.Equal(owned ? GarageLook.OwnedCaption : GarageLook.NotOwnedCaption, (rider ? g.Car.SelectColor : g.Motor.SelectColor)!.Colour);
+        Assert.Equal(!owned, g.World.Notices.Shown.Any(n => n.Text.StartsWith("Not enough coins", StringComparison.Ordinal)));
     }
 
     /// <summary>A store that fails on the coin write, as a crash between the two writes of a purchase would.</summary>
