@@ -107,6 +107,7 @@ internal static class MotorbikeBuilder
         var w = bike.bikeWheels.wheels;
         w.wheelFront = wheelFront;
         w.wheelBack = wheelBack;
+        root.AddComponent(new GroundShadow { Front = wheelFront, Back = wheelBack, WheelRadius = WheelRadius });
         w.AxleFront = axleFront.Transform;
         w.AxleBack = axleBack.Transform;
         bike.bikeLights.brakeLights = lights.ToArray();

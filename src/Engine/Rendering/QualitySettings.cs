@@ -32,7 +32,7 @@ public sealed record QualitySettings
 
     public static readonly QualitySettings Low = new()
     {
-        Level = QualityLevel.Low, RenderScale = 0.66f, EdgeFilter = false, Shadows = ShadowFilter.Hard, ShadowMapSize = 1024, StaticShadows = false, CasterReach = 25f,
+        Level = QualityLevel.Low, RenderScale = 0.66f, EdgeFilter = false, Shadows = ShadowFilter.Off, ShadowMapSize = 1024, StaticShadows = false, CasterReach = 25f,
         DrawDistance = 240f, ReflectionSize = 256, ParticleScale = 0.4f, DetailScale = 0.55f,
     };
 
