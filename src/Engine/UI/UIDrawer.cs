@@ -80,7 +80,7 @@ internal sealed unsafe class UIDrawer : IDisposable
         }
     }
 
-    /// <summary>Notices stack from the top centre on a dark band, above every canvas; they fade in and out.</summary>
+    /// <summary>Notices stack from under the top bars, centred, on a dark band, above every canvas; they fade in and out.</summary>
     public void DrawNotices(NoticeBoard board, int width, int height)
     {
         var shown = board.Shown;
@@ -89,7 +89,8 @@ internal sealed unsafe class UIDrawer : IDisposable
         float px = MathF.Max(12f, 26f * scale), pad = 14f * scale;
         var face = Atlas(UIFont.Bold).Pick(px);
         float spacing = face.Spacing * px / face.BaseSize;
-        float y = 24f * scale;
+        // below the top bars of the garage and the HUD (clock, balance, step images)
+        float y = 164f * scale;
         Rlgl.DisableDepthTest();
         foreach (var n in shown)
         {
