@@ -23,6 +23,7 @@ internal static class GarageMenus
             .Rect.Pivot = TopLeft;
         Label(title.Owner, "Subtitle", "GARAGE", 15, Accent, TopLeft, new Vector2(20, -40), new Vector2(240, 20), TextAnchor.MiddleLeft)
             .Rect.Pivot = TopLeft;
+        MedalTally(title.Owner);
 
         // The three steps, joined by a rail; the current one is green.
         var rail = UIFactory.Image(canvas, "StepRail", new Colour(215, 197, 169, 120), Top, new Vector2(-46, -48), new Vector2(368, 4));
@@ -48,6 +49,26 @@ internal static class GarageMenus
         car.MainButton = levelControls;
         levelControls.AddComponent(new UIBack { target = back });
         levelControls.SetActive(false);
+    }
+
+    /// <summary>Beside "GARAGE" in the title card: how many levels hold gold, silver and bronze.</summary>
+    static void MedalTally(SceneObject card)
+    {
+        var count = new MedalCount();
+        Text Slot(Medal m, float x)
+        {
+            var disc = UIFactory.Image(card, Medals.Name(m), Medals.ColourOf(m), TopLeft, new Vector2(x, -50), new Vector2(16, 16), UISprites.Disc(32));
+            disc.Rect.Pivot = Centre;
+            disc.Rect.AnchoredPosition = new Vector2(x, -50);
+            disc.RaycastTarget = false;
+            var n = Label(card, "Count" + Medals.Name(m), "0", 15, Colour.White, TopLeft, new Vector2(x + 12, -40), new Vector2(34, 20), TextAnchor.MiddleLeft);
+            n.Rect.Pivot = TopLeft;
+            return n;
+        }
+        count.gold = Slot(Medal.Gold, 130);
+        count.silver = Slot(Medal.Silver, 178);
+        count.bronze = Slot(Medal.Bronze, 226);
+        card.AddComponent(count);
     }
 
     static Image Step(SceneObject canvas, string name, string caption, float x)

@@ -20,6 +20,8 @@ public class MenuPopup : Behaviour
     public Text? currentTime;
     public Text? TotalCoin;
     public Text? Leveltext;
+    /// <summary>The run's medal (with its first-time bonus) and the level's best medal.</summary>
+    public Text? medalText, recordMedalText;
     /// <summary>Shown when the run's time is the level's record.</summary>
     public SceneObject? newBest;
     /// <summary>The next-level button's caption: after the last level it plays that level again.</summary>
@@ -41,9 +43,24 @@ public class MenuPopup : Behaviour
             if (Leveltext != null) Leveltext.Value = "Level " + kontrol.Gelen + " Complete!";
             if (bestTime != null) bestTime.Value = kontrol.fBestTime;
             newBest?.SetActive(kontrol.newRecord);
+            ShowMedals(kontrol);
         }
         Gelen = World.Store.Get(StoreKeys.LevelNo);
         if (nextCaption != null && Gelen >= GameKodlar.LastLevel) nextCaption.Value = "PLAY AGAIN";
+    }
+
+    void ShowMedals(GameKodlar k)
+    {
+        if (medalText != null)
+        {
+            medalText.Value = k.medalBonus > 0 ? Medals.Name(k.runMedal) + "  +" + k.medalBonus + " $" : Medals.Name(k.runMedal);
+            medalText.Colour = Medals.ColourOf(k.runMedal);
+        }
+        if (recordMedalText != null)
+        {
+            recordMedalText.Value = "BEST " + Medals.Name(k.recordMedal);
+            recordMedalText.Colour = Medals.ColourOf(k.recordMedal);
+        }
     }
 
     /// <summary>Dims the screen beneath the popup, fading in on real time.</summary>
