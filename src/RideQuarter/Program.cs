@@ -1,4 +1,6 @@
 using System.CommandLine;
+using RideQuarter.Bench;
+using RideQuarter.Engine;
 using RideQuarter.Game;
 
 namespace RideQuarter.Host;
@@ -94,13 +96,14 @@ public static class Program
                 if (restarts < 1 || restarts > 100_000) throw new HostException("--soak must be between 1 and 100000");
                 int lv = r.GetValue(soakLevel);
                 if (lv < 1 || lv > 32) throw new HostException("--level must be between 1 and 32");
-                exit = Soak.Run(restarts, lv, r.GetValue(render));
+                try { exit = Soak.Run(restarts, lv, r.GetValue(render)); }
+                catch (DisplayUnavailableException e) { throw new HostException(e.Message + " (drop --render)", 4); }
                 return;
             }
             int z = r.GetValue(zombies), f = r.GetValue(benchFrames);
             if (z < 0 || z > 5000) throw new HostException("--zombies must be between 0 and 5000");
             if (f < 1 || f > 1_000_000) throw new HostException("--frames must be between 1 and 1000000");
-            exit = Bench.Run(z, f, r.GetValue(render));
+            exit = RideQuarter.Bench.Bench.Run(z, f, r.GetValue(render));
         });
 
         var parsed = root.Parse(args);
