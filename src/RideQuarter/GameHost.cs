@@ -13,7 +13,7 @@ public static class GameHost
     {
         var dir = PrepareDataDirectory(o.DataDir);
         Log.OpenFile(Path.Combine(dir, "ridequarter.log"));
-        Log.Info($"{GameVersion.Title} starting ({System.Runtime.InteropServices.RuntimeInformation.OSDescription}, {System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture}, .NET {Environment.Version})");
+        Log.FileOnly($"{GameVersion.Title} starting ({System.Runtime.InteropServices.RuntimeInformation.OSDescription}, {System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture}, .NET {Environment.Version})");
         InputScript? script = null;
         if (o.ScriptFile != null)
         {
