@@ -45,6 +45,9 @@ public static class Program
         var hidden = new Option<bool>("--hidden-window") { Description = "Open the window hidden (tests).", Hidden = true };
 
         var root = new RootCommand("Ride Quarter: ride a motorbike through a zombie city.");
+        // The parser's own --version prints the informational version, which is ours
+        foreach (var o in root.Options)
+            if (o is VersionOption v) v.Description = "Print the game's version and exit.";
         foreach (var o in new Option[] { headless, scene, level, frames, seconds, script, dataDir, dumpStore, screenshot, width, height, fullscreen, dev, stats, quality, promoUrl, statsSkip, autopilot, hidden })
             root.Options.Add(o);
 
