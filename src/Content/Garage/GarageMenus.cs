@@ -24,6 +24,8 @@ internal static class GarageMenus
         Label(title.Owner, "Subtitle", "GARAGE", 15, Accent, TopLeft, new Vector2(20, -40), new Vector2(240, 20), TextAnchor.MiddleLeft)
             .Rect.Pivot = TopLeft;
         MedalTally(title.Owner);
+        Label(title.Owner, "Version", "v" + GameVersion.Text, 13, new Colour(215, 197, 169, 170), TopRight, new Vector2(-16, -41),
+            new Vector2(90, 18), TextAnchor.MiddleRight, bold: false).Rect.Pivot = TopRight;
 
         // The three steps, joined by a rail; the current one is green.
         var rail = UIFactory.Image(canvas, "StepRail", new Colour(215, 197, 169, 120), Top, new Vector2(-46, -48), new Vector2(368, 4));
@@ -57,17 +59,18 @@ internal static class GarageMenus
         var count = new MedalCount();
         Text Slot(Medal m, float x)
         {
-            var disc = UIFactory.Image(card, Medals.Name(m), Medals.ColourOf(m), TopLeft, new Vector2(x, -50), new Vector2(16, 16), UISprites.Disc(32));
+            var disc = UIFactory.Image(card, Medals.Name(m), Medals.ColourOf(m), TopLeft, new Vector2(x, -50), new Vector2(12, 12), UISprites.Disc(32));
             disc.Rect.Pivot = Centre;
             disc.Rect.AnchoredPosition = new Vector2(x, -50);
             disc.RaycastTarget = false;
-            var n = Label(card, "Count" + Medals.Name(m), "0", 15, Colour.White, TopLeft, new Vector2(x + 12, -40), new Vector2(34, 20), TextAnchor.MiddleLeft);
+            var n = Label(card, "Count" + Medals.Name(m), "0", 13, Colour.White, TopLeft, new Vector2(x + 9, -41), new Vector2(22, 18), TextAnchor.MiddleLeft);
             n.Rect.Pivot = TopLeft;
             return n;
         }
-        count.gold = Slot(Medal.Gold, 130);
-        count.silver = Slot(Medal.Silver, 178);
-        count.bronze = Slot(Medal.Bronze, 226);
+        // between "GARAGE" and the version
+        count.gold = Slot(Medal.Gold, 110);
+        count.silver = Slot(Medal.Silver, 142);
+        count.bronze = Slot(Medal.Bronze, 174);
         card.AddComponent(count);
     }
 
