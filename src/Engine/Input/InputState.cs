@@ -9,6 +9,12 @@ public interface IInputDevice
     void Poll(World world, InputFrame frame);
 }
 
+/// <summary>Sees each frame's merged raw input as the devices gave it (a recorder).</summary>
+public interface IInputTap
+{
+    void Capture(World world, InputFrame frame);
+}
+
 /// <summary>The raw state gathered from all devices for one frame.</summary>
 public sealed class InputFrame
 {
@@ -80,6 +86,11 @@ public sealed class InputState
     public IReadOnlyList<char> TypedChars => frame.TypedChars;
     public InputFrame RawFrame => frame;
 
+    /// <summary>Sees every frame's raw input, after the devices and before anything reads it.</summary>
+    public IInputTap? Tap { get; set; }
+    /// <summary>While set, the only source of input: a recording played back stands in for every device.</summary>
+    public IInputDevice? Playback { get; set; }
+
     public void AddDevice(IInputDevice device) => devices.Add(device);
     public void RemoveDevice(IInputDevice device) => devices.Remove(device);
 
@@ -91,7 +102,9 @@ public sealed class InputState
     internal void BeginFrame(World world)
     {
         frame.Clear();
-        foreach (var d in devices) d.Poll(world, frame);
+        if (Playback != null) Playback.Poll(world, frame);
+        else foreach (var d in devices) d.Poll(world, frame);
+        Tap?.Capture(world, frame);
         // indexed: a foreach over the read-only list would box its enumerator every frame
         var padKeys = bindings.PadKeys;
         for (int i = 0; i < padKeys.Count; i++)
@@ -124,6 +137,44 @@ public sealed class InputState
             buttonPrevious[i] = buttonHeld[i];
             buttonHeld[i] = AnyHeld(b.Keys) || (b.Pad is PadButton p && frame.PadButtons[(int)p]);
         }
+    }
+
+    /// <summary>
+    /// What this input carries from one frame into the next (keys and buttons held, smoothed axes, the pointer), so a
+    /// recording that starts mid-session can be played back from the same state.
+    /// </summary>
+    public byte[] SaveCarry()
+    {
+        using var m = new MemoryStream();
+        using (var w = new BinaryWriter(m))
+        {
+            void Bools(bool[] a) { w.Write(a.Length); foreach (var b in a) w.Write(b); }
+            void Floats(float[] a) { w.Write(a.Length); foreach (var f in a) w.Write(f); }
+            Bools(held); Bools(virtualHeld); Bools(virtualTapped); Bools(mouseHeld); Bools(buttonHeld);
+            Floats(axisValue); Floats(axisRaw);
+            w.Write(MousePosition.X); w.Write(MousePosition.Y);
+        }
+        return m.ToArray();
+    }
+
+    /// <summary>Puts back a <see cref="SaveCarry"/>; false (and nothing changed) when it does not fit these bindings.</summary>
+    public bool LoadCarry(byte[] data)
+    {
+        try
+        {
+            using var r = new BinaryReader(new MemoryStream(data));
+            bool[] Bools(int n) { if (r.ReadInt32() != n) throw new InvalidDataException(); var a = new bool[n]; for (int i = 0; i < n; i++) a[i] = r.ReadBoolean(); return a; }
+            float[] Floats(int n) { if (r.ReadInt32() != n) throw new InvalidDataException(); var a = new float[n]; for (int i = 0; i < n; i++) a[i] = r.ReadSingle(); return a; }
+            var h = Bools(held.Length); var vh = Bools(virtualHeld.Length); var vt = Bools(virtualTapped.Length);
+            var mh = Bools(mouseHeld.Length); var bh = Bools(buttonHeld.Length);
+            var av = Floats(axisValue.Length); var ar = Floats(axisRaw.Length);
+            var mouse = new Vector2(r.ReadSingle(), r.ReadSingle());
+            h.CopyTo(held, 0); vh.CopyTo(virtualHeld, 0); vt.CopyTo(virtualTapped, 0); mh.CopyTo(mouseHeld, 0); bh.CopyTo(buttonHeld, 0);
+            av.CopyTo(axisValue, 0); ar.CopyTo(axisRaw, 0);
+            MousePosition = mouse;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException) { return false; }
     }
 
     bool AnyHeld(Key[] keys)

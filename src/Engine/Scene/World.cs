@@ -77,6 +77,8 @@ public sealed partial class World : IDisposable
     public float MaxFrameDelta { get; set; } = 0.25f;
 
     public float UnscaledDeltaTime { get; private set; }
+    /// <summary>The real time this frame was given, before the stall cap (what a recording keeps).</summary>
+    public float RealDeltaTime { get; private set; }
     public float DeltaTime => InPhysicsStep ? FixedStep : frameDelta;
     float frameDelta;
     public double GameTime { get; private set; }
@@ -410,6 +412,15 @@ public sealed partial class World : IDisposable
     }
 
     public bool SceneLoadPending => pendingScene != null;
+    /// <summary>Called as a scene is about to be built, after the last one is gone (recorders start a run here).</summary>
+    public event Action<string>? SceneLoading;
+
+    /// <summary>Sets the game and real clocks, as a recorded run had them when it began (played back).</summary>
+    public void SetClocks(double gameTime, double realTime)
+    {
+        GameTime = double.IsFinite(gameTime) && gameTime >= 0 ? gameTime : GameTime;
+        RealTime = double.IsFinite(realTime) && realTime >= 0 ? realTime : RealTime;
+    }
     /// <summary>Scenes loaded so far; caches that outlive a scene compare it to know when to let go.</summary>
     public int SceneLoads { get; private set; }
 
@@ -433,6 +444,9 @@ public sealed partial class World : IDisposable
         foreach (var s in systems) s.SceneUnloaded();
         Pool.SceneUnloaded();
         SceneLoads++;
+        // The physics backlog of the last scene is not the new scene's: a run starts on a step boundary, so it repeats.
+        physicsAccumulator = 0;
+        SceneLoading?.Invoke(name);
         SceneName = name;
         SceneStartGameTime = GameTime;
         // A scene left while paused or slowed must not hand its clock to the next one.
