@@ -21,15 +21,19 @@ public partial class GameKodlar
         paraekle(StageCoins);
         LevelKontrol = true;
         // One transaction: a completion is stored whole or not at all.
-        World.Store.Batch(store =>
-        {
-            newRecord = BestTime.Record(store, Gelen, minutes, seconds);
-            BestTimeText(store);
-            Unlock(store);
-            store.Set(StoreKeys.Coins, AddCoins(store.Get(StoreKeys.Coins), gecicipara));
-            CountRating(store);
-        });
+        World.Store.Batch(StoreCompletion);
+        runBanked = true;
         OpenPopup(CompletePopup);
+    }
+
+    /// <summary>Everything a completion stores, inside its one transaction; a further reward for the run goes here too.</summary>
+    void StoreCompletion(IKeyValueStore store)
+    {
+        newRecord = BestTime.Record(store, Gelen, minutes, seconds);
+        BestTimeText(store);
+        Unlock(store);
+        Wallet.Of(World).Add(store, gecicipara);
+        CountRating(store);
     }
 
     /// <summary>The level's record as the clock shows it.</summary>
@@ -46,7 +50,7 @@ public partial class GameKodlar
 
     void Unlock(IKeyValueStore store)
     {
-        if (Gelen is >= 1 and < LastLevel) store.Set(StoreKeys.LevelUnlock(Gelen + 1), StoreKeys.Unlocked);
+        if (LevelRange.IsMission(Gelen) && Gelen < LevelRange.LastMission) store.Set(StoreKeys.LevelUnlock(Gelen + 1), StoreKeys.Unlocked);
     }
 
     /// <summary>The rider is dead: the run's coins are lost and the failed popup comes.</summary>

@@ -77,7 +77,7 @@ public sealed partial class BikeCamera : Behaviour
 
         var input = World.Input;
         if (input.GetKeyDown(Key.G)) RestBike();
-        if (input.GetKeyDown(Key.R) && World.SceneName is string scene) World.LoadScene(scene);
+        if (input.GetKeyDown(Key.R) && World.SceneName is string scene) PlayRun.Load(World, scene);
         if (input.GetKeyDown(Key.E)) PoliceLightSwitch();
 
         if (restTime != 0f) restTime = Interp.MoveTowards(restTime, 0f, dt);

@@ -37,13 +37,13 @@ public class MenuPopup : Behaviour
         if (kontrol != null)
         {
             if (currentTime != null) currentTime.Value = kontrol.min + ":" + kontrol.sec;
-            if (TotalCoin != null) TotalCoin.Value = kontrol.gecicipara.ToString();
+            if (TotalCoin != null) TotalCoin.Value = Wallet.Format(kontrol.gecicipara);
             if (Leveltext != null) Leveltext.Value = "Level " + kontrol.Gelen + " Complete!";
             if (bestTime != null) bestTime.Value = kontrol.fBestTime;
             newBest?.SetActive(kontrol.newRecord);
         }
-        Gelen = World.Store.Get(StoreKeys.LevelNo);
-        if (nextCaption != null && Gelen >= GameKodlar.LastLevel) nextCaption.Value = "PLAY AGAIN";
+        Gelen = PlayRun.Current(World);
+        if (nextCaption != null && LevelRange.Next(Gelen) == Gelen) nextCaption.Value = "PLAY AGAIN";
     }
 
     /// <summary>Dims the screen beneath the popup, fading in on real time.</summary>
@@ -64,28 +64,18 @@ public class MenuPopup : Behaviour
     public void PopupOpen() => StartSequence(PopupTechnique.SelfRemovalSequence(Owner));
 
     /// <summary>The next level; after the last one the last level again.</summary>
-    public void NexGame()
-    {
-        if (Gelen < GameKodlar.LastLevel) World.Store.Set(StoreKeys.LevelNo, Gelen + 1);
-        World.TimeScale = 1f;
-        World.LoadScene(SceneNames.GamePlay);
-    }
+    public void NexGame() => PlayRun.Play(World, LevelRange.Next(Gelen));
 
     /// <summary>The same level again; the coin display falls back to the stored balance until the scene goes.</summary>
     public void RestartGame()
     {
-        World.TimeScale = 1f;
-        World.LoadScene(SceneNames.GamePlay);
+        PlayRun.Replay(World);
         if (kontrol == null) return;
         kontrol.gecicipara = 0;
-        if (kontrol.Cointext != null) kontrol.Cointext.Value = World.Store.Get(StoreKeys.Coins).ToString();
+        kontrol.UpdateDisplay();
     }
 
-    public void BackMenu()
-    {
-        World.TimeScale = 1f;
-        World.LoadScene(SceneNames.Garage);
-    }
+    public void BackMenu() => PlayRun.ToGarage(World);
 
     public void exitgame() => World.QuitRequested = true;
 }

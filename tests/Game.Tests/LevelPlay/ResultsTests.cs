@@ -45,7 +45,7 @@ public class ResultsTests
         Assert.Equal("Level 7 Complete!", popup.Leveltext!.Value);
         Assert.Equal(k.min + ":" + k.sec, popup.currentTime!.Value);
         Assert.Equal(k.fBestTime, popup.bestTime!.Value);
-        Assert.Equal("1000", popup.TotalCoin!.Value);
+        Assert.Equal("1,000 $", popup.TotalCoin!.Value);
         Assert.True(popup.newBest!.ActiveSelf);
         Assert.NotNull(popup.Background);
         Assert.Equal(1, w.Ads.InterstitialShowRequests);
@@ -67,7 +67,7 @@ public class ResultsTests
         w.World.LoadSceneNow(SceneNames.GamePlay);
         var k = Complete(w);
         Assert.Equal(after, w.World.Store.Get(StoreKeys.Coins));
-        Assert.Equal(CoinText.Format(after), k.Cointext!.Value);
+        Assert.Equal(Wallet.Format(after), k.Cointext!.Value);
     }
 
     [Theory]
@@ -172,7 +172,7 @@ public class ResultsTests
         popup.RestartGame();
         Assert.True(popup.newBest!.ActiveSelf);
         Assert.Equal(0, k.gecicipara);
-        Assert.Equal("2400", k.Cointext!.Value);
+        Assert.Equal("2,400 $", k.Cointext!.Value);
         w.Step();
         Assert.True(k.IsDestroyed);
         w.Step();
@@ -231,7 +231,7 @@ public class ResultsTests
         w.Kodlar.LevelFailed();
         w.StepSeconds(0.6f);
         var popup = w.Kodlar.FailedPanel!.GetComponent<MenuPopup>()!;
-        w.World.TimeScale = 0f;
+        w.World.Pause.Hold("test");
         popup.BackMenu();
         w.Step();
         Assert.Equal("Garage", w.World.SceneName);
