@@ -23,6 +23,8 @@ internal static class GarageMenus
             .Rect.Pivot = TopLeft;
         Label(title.Owner, "Subtitle", "GARAGE", 15, Accent, TopLeft, new Vector2(20, -40), new Vector2(240, 20), TextAnchor.MiddleLeft)
             .Rect.Pivot = TopLeft;
+        Label(title.Owner, "Version", "v" + GameVersion.Text, 13, new Colour(215, 197, 169, 170), TopRight, new Vector2(-16, -41),
+            new Vector2(90, 18), TextAnchor.MiddleRight, bold: false).Rect.Pivot = TopRight;
 
         // The three steps, joined by a rail; the current one is green.
         var rail = UIFactory.Image(canvas, "StepRail", new Colour(215, 197, 169, 120), Top, new Vector2(-46, -48), new Vector2(368, 4));
