@@ -16,10 +16,13 @@ public static class PlayRun
 
     public static int Sanitize(int stored) => LevelRange.IsLevel(stored) ? stored : LevelRange.FreeCity;
 
+    /// <summary>Stores <paramref name="level"/> as the level the next level scene plays.</summary>
+    public static void Choose(IKeyValueStore store, int level) => store.Set(StoreKeys.LevelNo, level);
+
     /// <summary>Stores <paramref name="level"/> as the level to play and loads the level scene.</summary>
     public static void Play(World world, int level)
     {
-        world.Store.Set(StoreKeys.LevelNo, level);
+        Choose(world.Store, level);
         Load(world, SceneNames.GamePlay);
     }
 
