@@ -104,6 +104,7 @@ internal static class GarageMenus
         var riderSelect = Button(riders, "BSelect", "CHOOSE BIKE  >", BottomRight, new Vector2(-262, 30), new Vector2(270, 72), ButtonDark, car.SelectPlayer, 26);
         car.BRace = riderRace; car.RaceColor = Caption(riderRace);
         car.BSelect = riderSelect; car.SelectColor = Caption(riderSelect);
+        car.RaceHint = RaceHint(riders);
         riderSelect.PreferFocus = true;
         var quit = Button(canvasObj, "QuitButton", "QUIT", BottomLeft, new Vector2(306, 24), new Vector2(114, 48), ButtonDark, car.GoWarning, 17);
         riders.AddComponent(new UIBack { target = quit });
@@ -122,6 +123,7 @@ internal static class GarageMenus
         var backPlayer = Button(bikes, "BackPlayer", "<  RIDER", BottomRight, new Vector2(-508, 30), new Vector2(170, 72), ButtonDark, car.BackPlayer, 24);
         motor.BRace = bikeRace; motor.RaceColor = Caption(bikeRace);
         motor.BSelect = bikeQuick; motor.SelectColor = Caption(bikeQuick);
+        motor.RaceHint = RaceHint(bikes);
         bikeRace.PreferFocus = true;
         bikes.AddComponent(new UIBack { target = backPlayer });
         bikes.SetActive(false);
@@ -129,6 +131,16 @@ internal static class GarageMenus
         // The menu row under the card, in both steps.
         Button(canvasObj, "OthersButton", "MORE GAMES", BottomLeft, new Vector2(20, 24), new Vector2(150, 48), ButtonDark, car.OthersButton, 17);
         Button(canvasObj, "RateButton", "RATE US", BottomLeft, new Vector2(180, 24), new Vector2(116, 48), ButtonDark, car.RateButton, 17);
+    }
+
+    /// <summary>The line over the step's buttons that says why RACE is greyed.</summary>
+    static Text RaceHint(SceneObject menu)
+    {
+        var hint = Label(menu, "RaceHint", "", 18, Accent, BottomRight, new Vector2(-36, 112), new Vector2(480, 26), TextAnchor.MiddleRight);
+        hint.Rect.Pivot = BottomRight;
+        hint.ShadowOffset = new Vector2(0, 2);
+        hint.Owner.SetActive(false);
+        return hint;
     }
 
     /// <summary>One step's part of the card: caption, name, count, and the price tag with its buy button over an "OWNED" mark.</summary>

@@ -34,9 +34,10 @@ public static class ResultPopupLayout
         menu.newBest = badge;
         var next = TextButton("NextButton", popup, new Vector2(0, -88), new Vector2(360, 70), "NEXT LEVEL", Go, menu.NexGame);
         menu.nextCaption = next.Owner.GetComponentInChildren<Text>(true);
-        TextButton("ReplayButton", popup, new Vector2(-124, -176), new Vector2(112, 58), "REPLAY", Plain, menu.RestartGame);
-        TextButton("GarageButton", popup, new Vector2(0, -176), new Vector2(112, 58), "GARAGE", Plain, menu.BackMenu);
-        TextButton("QuitButton", popup, new Vector2(124, -176), new Vector2(112, 58), "QUIT", Plain, menu.exitgame);
+        menu.replayButton = TextButton("ReplayButton", popup, new Vector2(-124, -176), new Vector2(112, 58), "REPLAY", Plain, menu.RestartGame).Owner;
+        var garage = TextButton("GarageButton", popup, new Vector2(0, -176), new Vector2(112, 58), "GARAGE", Plain, menu.BackMenu);
+        var quit = TextButton("QuitButton", popup, new Vector2(124, -176), new Vector2(112, 58), "QUIT", Plain, menu.exitgame);
+        menu.rowButtons = [garage.Rect, quit.Rect];
         foreach (var b in popup.GetComponentsInChildren<Button>(true))
             if (b.Owner.Name != "NextButton") b.Owner.GetComponentInChildren<Text>(true)!.FontSize = 20;
         Ads.AdControls.WatchVideoButton(popup, new Vector2(0.5f, 0f), new Vector2(0, -46));

@@ -24,6 +24,11 @@ public class MenuPopup : Behaviour
     public SceneObject? newBest;
     /// <summary>The next-level button's caption: after the last level it plays that level again.</summary>
     public Text? nextCaption;
+    /// <summary>The small replay button; after the last level the next-level button replays, so it goes.</summary>
+    public SceneObject? replayButton;
+    /// <summary>The buttons beside it, centred again in the row it leaves.</summary>
+    public IReadOnlyList<UIRect> rowButtons = Array.Empty<UIRect>();
+    public float rowSpacing = 124f;
 
     public SceneObject? Background => m_background;
     public SceneObject? BackgroundCanvas => canvas;
@@ -43,7 +48,19 @@ public class MenuPopup : Behaviour
             newBest?.SetActive(kontrol.newRecord);
         }
         Gelen = PlayRun.Current(World);
-        if (nextCaption != null && LevelRange.Next(Gelen) == Gelen) nextCaption.Value = "PLAY AGAIN";
+        if (LevelRange.Next(Gelen) == Gelen) OneReplayButton();
+    }
+
+    void OneReplayButton()
+    {
+        if (nextCaption != null) nextCaption.Value = "PLAY AGAIN";
+        if (replayButton == null) return;
+        replayButton.SetActive(false);
+        for (int i = 0; i < rowButtons.Count; i++)
+        {
+            var p = rowButtons[i].AnchoredPosition;
+            rowButtons[i].AnchoredPosition = new Vector2((i - (rowButtons.Count - 1) / 2f) * rowSpacing, p.Y);
+        }
     }
 
     /// <summary>Dims the screen beneath the popup, fading in on real time.</summary>

@@ -201,6 +201,8 @@ public class ResultsTests
         Assert.Equal(level < 30, w.World.Store.Has(StoreKeys.LevelUnlock(level + 1)));
         var popup = k.LevelCompletePanel!.GetComponent<MenuPopup>()!;
         Assert.Equal(level < 30 ? "NEXT LEVEL" : "PLAY AGAIN", popup.nextCaption!.Value);
+        // one way to play the last level again, not two
+        Assert.Equal(level < 30, popup.replayButton!.ActiveSelf);
         popup.NexGame();
         w.Step();
         Assert.Equal(next, w.World.Store.Get(StoreKeys.LevelNo));
