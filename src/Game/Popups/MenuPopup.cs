@@ -20,6 +20,8 @@ public class MenuPopup : Behaviour
     public Text? currentTime;
     public Text? TotalCoin;
     public Text? Leveltext;
+    /// <summary>The run's medal (with its first-time bonus) and the level's best medal.</summary>
+    public Text? medalText, recordMedalText;
     /// <summary>Shown when the run's time is the level's record.</summary>
     public SceneObject? newBest;
     /// <summary>The next-level button's caption: after the last level it plays that level again.</summary>
@@ -46,6 +48,7 @@ public class MenuPopup : Behaviour
             if (Leveltext != null) Leveltext.Value = "Level " + kontrol.Gelen + " Complete!";
             if (bestTime != null) bestTime.Value = kontrol.fBestTime;
             newBest?.SetActive(kontrol.newRecord);
+            ShowMedals(kontrol);
         }
         Gelen = PlayRun.Current(World);
         if (LevelRange.Next(Gelen) == Gelen) OneReplayButton();
@@ -60,6 +63,20 @@ public class MenuPopup : Behaviour
         {
             var p = rowButtons[i].AnchoredPosition;
             rowButtons[i].AnchoredPosition = new Vector2((i - (rowButtons.Count - 1) / 2f) * rowSpacing, p.Y);
+        }
+    }
+
+    void ShowMedals(GameKodlar k)
+    {
+        if (medalText != null)
+        {
+            medalText.Value = k.medalBonus > 0 ? Medals.Name(k.runMedal) + "  +" + k.medalBonus + " $" : Medals.Name(k.runMedal);
+            medalText.Colour = Medals.ColourOf(k.runMedal);
+        }
+        if (recordMedalText != null)
+        {
+            recordMedalText.Value = "BEST " + Medals.Name(k.recordMedal);
+            recordMedalText.Colour = Medals.ColourOf(k.recordMedal);
         }
     }
 
