@@ -13,6 +13,7 @@ public static class GameHost
     {
         var dir = PrepareDataDirectory(o.DataDir);
         Log.OpenFile(Path.Combine(dir, "ridequarter.log"));
+        Log.FileOnly($"{GameVersion.Title} starting ({System.Runtime.InteropServices.RuntimeInformation.OSDescription}, {System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture}, .NET {Environment.Version})");
         InputScript? script = null;
         if (o.ScriptFile != null)
         {

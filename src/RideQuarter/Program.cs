@@ -1,4 +1,6 @@
 using System.CommandLine;
+using RideQuarter.Bench;
+using RideQuarter.Engine;
 using RideQuarter.Game;
 
 namespace RideQuarter.Host;
@@ -43,6 +45,9 @@ public static class Program
         var hidden = new Option<bool>("--hidden-window") { Description = "Open the window hidden (tests).", Hidden = true };
 
         var root = new RootCommand("Ride Quarter: ride a motorbike through a zombie city.");
+        // The parser's own --version prints the informational version, which is ours
+        foreach (var o in root.Options)
+            if (o is VersionOption v) v.Description = "Print the game's version and exit.";
         foreach (var o in new Option[] { headless, scene, level, frames, seconds, script, dataDir, dumpStore, screenshot, width, height, fullscreen, dev, stats, quality, promoUrl, statsSkip, autopilot, hidden })
             root.Options.Add(o);
 
@@ -94,13 +99,14 @@ public static class Program
                 if (restarts < 1 || restarts > 100_000) throw new HostException("--soak must be between 1 and 100000");
                 int lv = r.GetValue(soakLevel);
                 if (lv < 1 || lv > 32) throw new HostException("--level must be between 1 and 32");
-                exit = Soak.Run(restarts, lv, r.GetValue(render));
+                try { exit = Soak.Run(restarts, lv, r.GetValue(render)); }
+                catch (DisplayUnavailableException e) { throw new HostException(e.Message + " (drop --render)", 4); }
                 return;
             }
             int z = r.GetValue(zombies), f = r.GetValue(benchFrames);
             if (z < 0 || z > 5000) throw new HostException("--zombies must be between 0 and 5000");
             if (f < 1 || f > 1_000_000) throw new HostException("--frames must be between 1 and 1000000");
-            exit = Bench.Run(z, f, r.GetValue(render));
+            exit = RideQuarter.Bench.Bench.Run(z, f, r.GetValue(render));
         });
 
         var parsed = root.Parse(args);

@@ -16,7 +16,7 @@ public static class WindowLoop
         {
             window = GameWindow.Open(new WindowOptions
             {
-                Title = "Ride Quarter",
+                Title = GameVersion.Title,
                 Width = o.Width,
                 Height = o.Height,
                 Resizable = true,

@@ -42,9 +42,9 @@ public sealed partial class PhysicsWorld : IWorldSystem
 
     internal Jitter2.World Jitter { get; }
 
-    // for RawPhysicsTwin, which copies the world as it stands
-    internal void FlushForBench() { if (dirty) Flush(); }
-    internal IReadOnlyList<WheelCollider> WheelsForBench() => wheels;
+    // for tools that copy the world as it stands (the bench's bare-library twin)
+    internal void FlushPending() { if (dirty) Flush(); }
+    internal IReadOnlyList<WheelCollider> Wheels => wheels;
     internal bool IsTriggerShape(Jitter2.Collision.Shapes.RigidBodyShape shape) => ColliderOf(shape)?.IsTrigger == true;
     internal World Owner => world;
 

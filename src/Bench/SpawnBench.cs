@@ -3,7 +3,7 @@ using System.Numerics;
 using RideQuarter.Engine;
 using RideQuarter.Game;
 
-namespace RideQuarter.Host;
+namespace RideQuarter.Bench;
 
 /// <summary>What making a zombie-sized figure costs, from a warm pool and built on the spot, and what switching objects on and off costs in scenes of growing size.</summary>
 public static class SpawnBench

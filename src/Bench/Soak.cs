@@ -4,7 +4,7 @@ using RideQuarter.Content;
 using RideQuarter.Engine;
 using RideQuarter.Game;
 
-namespace RideQuarter.Host;
+namespace RideQuarter.Bench;
 
 /// <summary>
 /// Restarts a level over and over in one process, as a player pressing R every few seconds does, and prints the
@@ -28,8 +28,8 @@ public static class Soak
         SceneRenderer? scene = null;
         if (render)
         {
-            try { window = GameWindow.Open(new WindowOptions { Width = 1280, Height = 720, Hidden = true, VSync = false }); }
-            catch (DisplayUnavailableException e) { throw new HostException(e.Message + " (drop --render)", 4); }
+            // no display: DisplayUnavailableException goes to the host, which exits 4
+            window = GameWindow.Open(new WindowOptions { Width = 1280, Height = 720, Hidden = true, VSync = false });
             renderer = new Renderer();
             scene = new SceneRenderer(renderer);
             world.Services.Set(scene);

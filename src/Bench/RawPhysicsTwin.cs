@@ -4,8 +4,9 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using RideQuarter.Engine;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Bench;
 
 /// <summary>
 /// A bare physics library world holding copies of a <see cref="PhysicsWorld"/>'s bodies and shapes, with each wheel
@@ -36,7 +37,7 @@ public sealed class RawPhysicsTwin
 
     public RawPhysicsTwin(PhysicsWorld source)
     {
-        source.FlushForBench();
+        source.FlushPending();
         var from = source.Jitter;
         world.Gravity = from.Gravity;
         world.SubstepCount = from.SubstepCount;
@@ -79,7 +80,7 @@ public sealed class RawPhysicsTwin
             if (body.MotionType == MotionType.Kinematic) kinematic.Add((body, copy));
         }
         BodyCount = copies.Count;
-        foreach (var w in source.WheelsForBench())
+        foreach (var w in source.Wheels)
         {
             var rb = w.AttachedRigidbody?.Body;
             if (rb == null || !copies.TryGetValue(rb, out var copy)) continue;

@@ -2,7 +2,7 @@ using RideQuarter.Content;
 using RideQuarter.Engine;
 using RideQuarter.Game;
 
-namespace RideQuarter.Host;
+namespace RideQuarter.Bench;
 
 /// <summary>The motorbike cruising up the test track's long straight, one physics step per call.</summary>
 public static class BikeBench

@@ -4,7 +4,7 @@ using RideQuarter.Content.Enemies;
 using RideQuarter.Engine;
 using RideQuarter.Game;
 
-namespace RideQuarter.Host;
+namespace RideQuarter.Bench;
 
 /// <summary>
 /// A full level frame under attack: the level's city, the bike and the rider, a crowd of walkers and dogs (three in

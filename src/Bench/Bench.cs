@@ -4,7 +4,7 @@ using RideQuarter.Content;
 using RideQuarter.Engine;
 using RideQuarter.Game;
 
-namespace RideQuarter.Host;
+namespace RideQuarter.Bench;
 
 /// <summary>Measures the cost of frames of the game's scenes and what they allocate, headless.</summary>
 public static class Bench
@@ -309,7 +309,7 @@ public static class AnimationBench
         public Animator? Animator;
         public Transform? LeftHand, RightHand, LeftFoot, RightFoot;
 
-        protected override void OnIKPass(int layer)
+        protected internal override void OnIKPass(int layer)
         {
             if (Animator == null) return;
             Pin(IKGoal.LeftHand, LeftHand);
@@ -330,6 +330,6 @@ public static class AnimationBench
 
     sealed class IgnoreEvents : Behaviour
     {
-        protected override void OnAnimationEvent(string operation, string argument) { }
+        protected internal override void OnAnimationEvent(string operation, string argument) { }
     }
 }

@@ -4,7 +4,7 @@ using RideQuarter.Content;
 using RideQuarter.Engine;
 using RideQuarter.Game;
 
-namespace RideQuarter.Host;
+namespace RideQuarter.Bench;
 
 /// <summary>
 /// The mission levels: how long building a level's scene takes (layout read, city, mission, enemies, screens; no

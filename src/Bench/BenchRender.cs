@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Host;
+namespace RideQuarter.Bench;
 
 /// <summary>
 /// Windowed frames of the Garage and of a level at each quality level. Each run is a child process of this program
@@ -71,7 +71,7 @@ public static partial class BenchRender
         if (scene == "GamePlay") { args.Add("--level"); args.Add("1"); args.Add("--script"); args.Add(ride); }
         var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // a bench started through "dotnet RideQuarter.dll" has the host as its process
-        if (Path.GetFileNameWithoutExtension(exe) == "dotnet") start.ArgumentList.Add(typeof(BenchRender).Assembly.Location);
+        if (Path.GetFileNameWithoutExtension(exe) == "dotnet") start.ArgumentList.Add(System.Reflection.Assembly.GetEntryAssembly()!.Location);
         foreach (var a in args) start.ArgumentList.Add(a);
         using var p = Process.Start(start);
         if (p == null) return null;
