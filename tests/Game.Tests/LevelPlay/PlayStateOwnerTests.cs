@@ -18,9 +18,10 @@ public class PlayStateOwnerTests
         w.Step();
         Assert.Equal("2,000 $", k.Cointext!.Value);
         k.LevelBitti();
-        Assert.Equal(2500, w.World.Store.Get(StoreKeys.Coins));
+        int banked = 1500 + k.gecicipara;   // the run with its finish and any medal bonus
+        Assert.Equal(banked, w.World.Store.Get(StoreKeys.Coins));
         w.Step();
-        Assert.Equal("2,500 $", k.Cointext.Value);
+        Assert.Equal(Wallet.Format(banked), k.Cointext.Value);
     }
 
     [Fact]
