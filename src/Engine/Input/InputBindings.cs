@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Input;
 
 /// <summary>Gamepad buttons by place, as the device reports them: the four face buttons, Start and the cross.</summary>
 public enum PadButton { South, East, West, North, Start, Up, Down, Left, Right, Count }

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Input;
 
 /// <summary>Keyboard, mouse and the first gamepad of the window.</summary>
 public sealed class RaylibInputDevice : IInputDevice

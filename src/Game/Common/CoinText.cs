@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Common;
 
 /// <summary>A coin balance as shown: plain up to 50, thousands grouped from 51 on, then " $".</summary>
 public static class CoinText

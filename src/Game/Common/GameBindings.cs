@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Common;
 
 /// <summary>
 /// The game's controls: arrows or WASD for the axes "Horizontal" and "Vertical" (the left stick and the triggers

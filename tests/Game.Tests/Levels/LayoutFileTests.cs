@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
 using RideQuarter.Content.Levels;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Levels;
 
 public class LayoutFileTests
 {
