@@ -72,6 +72,24 @@ public static class LayoutValidator
         if (l.HasMission) Mission(l, Fail);
         else if (l.WeaponNpc != null || l.FinishNpc != null || l.Zones is { Count: > 0 })
             Fail("zones", "the free city has no mission: leave out weaponNpc, finishNpc and zones");
+        Medals(l, Fail);
+    }
+
+    /// <summary>Longest medal time: an hour, the same bound as a script's.</summary>
+    public const float MaxMedalSeconds = 3600f;
+
+    static void Medals(LevelLayout l, Action<string, string> fail)
+    {
+        var m = l.Medals;
+        if (!l.HasMission)
+        {
+            if (m != null) fail("medals", "the free city has no clock to beat: leave out medals");
+            return;
+        }
+        if (m == null) { fail("medals", "a level needs its gold, silver and bronze times"); return; }
+        if (!(m.Gold > 0f && m.Gold <= MaxMedalSeconds)) fail("medals.gold", $"must be more than 0 and at most {MaxMedalSeconds:0} s, was {m.Gold}");
+        if (!(m.Silver > m.Gold && m.Silver <= MaxMedalSeconds)) fail("medals.silver", $"must be slower than gold and at most {MaxMedalSeconds:0} s, was {m.Silver}");
+        if (!(m.Bronze > m.Silver && m.Bronze <= MaxMedalSeconds)) fail("medals.bronze", $"must be slower than silver and at most {MaxMedalSeconds:0} s, was {m.Bronze}");
     }
 
     static void Mission(LevelLayout l, Action<string, string> fail)

@@ -40,6 +40,8 @@ public sealed class LevelLayout
     public List<Ramp> Course { get; set; } = new();
     /// <summary>…and its cones, barrels and barriers.</summary>
     public List<Prop> CourseProps { get; set; } = new();
+    /// <summary>The medal times of a mission level; the free city has none.</summary>
+    public MedalTimes? Medals { get; set; }
 
     [JsonIgnore] public MissionZone? WeaponZone => Zones.Find(z => z.Kind == ZoneKinds.Dialog);
     [JsonIgnore] public MissionZone? FinishZone => Zones.Find(z => z.Kind == ZoneKinds.Finish);

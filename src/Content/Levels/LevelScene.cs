@@ -76,6 +76,7 @@ public static class LevelScene
     public static void Attach(World world, GameKodlar kodlar, LevelLayout layout)
     {
         kodlar.Leveller = LevelTemplates.All(layout.HasMission ? layout : null, DirectoryOf(world));
+        if (layout.Medals is { } m) kodlar.medalLimits = new MedalLimits(m.Gold, m.Silver, m.Bronze);
         if (layout.HasMission) return;
         var city = new SceneObject(world, "FreeCity");
         CityKit.Build(city, layout);

@@ -32,7 +32,7 @@ public sealed class AdOverlay : Behaviour
 
     protected override void FrameStep()
     {
-        try { Step(World.UnscaledDeltaTime, World.Input.GetKeyDown(Key.Escape)); }
+        try { Step(World.UnscaledDeltaTime, World.Input.Down(GameAction.MenuBack)); }
         catch (Exception e)
         {
             Log.Error($"The advert overlay failed and was closed: {e.Message}");

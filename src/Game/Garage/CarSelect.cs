@@ -27,6 +27,8 @@ public sealed class CarSelect : Behaviour
     public Slider? Speed, Handling, Braking;
     public Text? Text1, Text2, Text3;
     public Text? SelectColor, RaceColor;
+    /// <summary>Says why RACE is greyed.</summary>
+    public Text? RaceHint;
     public Image? Motor, Player, Flag;
     public Button? BSelect, BRace, BBack;
     public Button? Next, Prev;
@@ -137,8 +139,10 @@ public sealed class CarSelect : Behaviour
         GarageLook.Show(Buy, !owned);
         GarageLook.Show(Buying, !owned);
         GarageLook.Interactable(BSelect, owned);
-        bool race = owned && StoredMotorOwned(store);
+        bool motorOwned = StoredMotorOwned(store);
+        bool race = owned && motorOwned;
         GarageLook.Interactable(BRace, race);
+        GarageLook.RaceHint(RaceHint, owned, motorOwned);
         GarageLook.Colour(SelectColor, owned ? GarageLook.OwnedCaption : GarageLook.NotOwnedCaption);
         GarageLook.Colour(RaceColor, race ? GarageLook.OwnedCaption : GarageLook.NotOwnedCaption);
     }

@@ -21,6 +21,8 @@ public sealed class MotorSelect : Behaviour
     public SceneObject? MainButton;
     public Slider? Speed, Handling, Braking;
     public Text? SelectColor, RaceColor;
+    /// <summary>Says why RACE is greyed.</summary>
+    public Text? RaceHint;
     public Button? BSelect, BRace;
 
     public const string OthersLink = "market://search?q=VeltKids&c=apps";
@@ -100,6 +102,7 @@ public sealed class MotorSelect : Behaviour
         GarageLook.Show(Buying, !owned);
         GarageLook.Interactable(BSelect, race);
         GarageLook.Interactable(BRace, race);
+        GarageLook.RaceHint(RaceHint, rider, owned);
         GarageLook.Colour(SelectColor, race ? GarageLook.OwnedCaption : GarageLook.NotOwnedCaption);
         GarageLook.Colour(RaceColor, race ? GarageLook.OwnedCaption : GarageLook.NotOwnedCaption);
     }

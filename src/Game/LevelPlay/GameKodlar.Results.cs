@@ -11,6 +11,11 @@ public partial class GameKodlar
     bool failed;
     /// <summary>The completed run set the level's best time (the popup marks it).</summary>
     public bool newRecord;
+    /// <summary>The level's medal times (set by the scene for a mission level; none in the free modes).</summary>
+    public MedalLimits? medalLimits;
+    /// <summary>The completed run's medal, the level's best medal after it, and the one-time bonus it paid.</summary>
+    public Medal runMedal, recordMedal;
+    public int medalBonus;
 
     /// <summary>The finish stage is done: bonus, best time, next level unlocked, coins stored, rating count, popup.</summary>
     public void LevelBitti()
@@ -26,10 +31,24 @@ public partial class GameKodlar
             newRecord = BestTime.Record(store, Gelen, minutes, seconds);
             BestTimeText(store);
             Unlock(store);
+            AwardMedal(store);
             store.Set(StoreKeys.Coins, AddCoins(store.Get(StoreKeys.Coins), gecicipara));
             CountRating(store);
         });
         OpenPopup(CompletePopup);
+    }
+
+    /// <summary>The run's medal against the level's times; a first-time medal adds its bonus to the run's coins.</summary>
+    void AwardMedal(IKeyValueStore store)
+    {
+        runMedal = medalLimits is { } limits ? limits.For(BestTime.Total(minutes, seconds)) : Medal.None;
+        medalBonus = Gelen is >= 1 and <= LastLevel ? Medals.Award(store, Gelen, runMedal) : 0;
+        recordMedal = Gelen is >= 1 and <= LastLevel ? Medals.Read(store, Gelen) : Medal.None;
+        if (medalBonus > 0)
+        {
+            Log.Info($"Level {Gelen}: first {Medals.Name(runMedal)} medal, {medalBonus} coins");
+            paraekle(medalBonus);
+        }
     }
 
     /// <summary>The level's record as the clock shows it.</summary>

@@ -20,10 +20,17 @@ public class MenuPopup : Behaviour
     public Text? currentTime;
     public Text? TotalCoin;
     public Text? Leveltext;
+    /// <summary>The run's medal (with its first-time bonus) and the level's best medal.</summary>
+    public Text? medalText, recordMedalText;
     /// <summary>Shown when the run's time is the level's record.</summary>
     public SceneObject? newBest;
     /// <summary>The next-level button's caption: after the last level it plays that level again.</summary>
     public Text? nextCaption;
+    /// <summary>The small replay button; after the last level the next-level button replays, so it goes.</summary>
+    public SceneObject? replayButton;
+    /// <summary>The buttons beside it, centred again in the row it leaves.</summary>
+    public IReadOnlyList<UIRect> rowButtons = Array.Empty<UIRect>();
+    public float rowSpacing = 124f;
 
     public SceneObject? Background => m_background;
     public SceneObject? BackgroundCanvas => canvas;
@@ -41,9 +48,36 @@ public class MenuPopup : Behaviour
             if (Leveltext != null) Leveltext.Value = "Level " + kontrol.Gelen + " Complete!";
             if (bestTime != null) bestTime.Value = kontrol.fBestTime;
             newBest?.SetActive(kontrol.newRecord);
+            ShowMedals(kontrol);
         }
         Gelen = World.Store.Get(StoreKeys.LevelNo);
-        if (nextCaption != null && Gelen >= GameKodlar.LastLevel) nextCaption.Value = "PLAY AGAIN";
+        if (Gelen >= GameKodlar.LastLevel) OneReplayButton();
+    }
+
+    void OneReplayButton()
+    {
+        if (nextCaption != null) nextCaption.Value = "PLAY AGAIN";
+        if (replayButton == null) return;
+        replayButton.SetActive(false);
+        for (int i = 0; i < rowButtons.Count; i++)
+        {
+            var p = rowButtons[i].AnchoredPosition;
+            rowButtons[i].AnchoredPosition = new Vector2((i - (rowButtons.Count - 1) / 2f) * rowSpacing, p.Y);
+        }
+    }
+
+    void ShowMedals(GameKodlar k)
+    {
+        if (medalText != null)
+        {
+            medalText.Value = k.medalBonus > 0 ? Medals.Name(k.runMedal) + "  +" + k.medalBonus + " $" : Medals.Name(k.runMedal);
+            medalText.Colour = Medals.ColourOf(k.runMedal);
+        }
+        if (recordMedalText != null)
+        {
+            recordMedalText.Value = "BEST " + Medals.Name(k.recordMedal);
+            recordMedalText.Colour = Medals.ColourOf(k.recordMedal);
+        }
     }
 
     /// <summary>Dims the screen beneath the popup, fading in on real time.</summary>

@@ -4,8 +4,9 @@ using RideQuarter.Engine.UI;
 namespace RideQuarter.Game.Popups;
 
 /// <summary>
-/// The sound controls: a toggle for all sound and a volume slider, kept in "sesdurum" and "musicVol". Setting
-/// the controls from the save does not notify their handlers, so opening the settings never turns sound back on.
+/// The sound controls: a toggle for all sound and a volume slider, kept in "sesdurum" and "musicVol". Each time
+/// the controls show they are set from the save (the sound popup may have changed it meanwhile); setting them does
+/// not notify their handlers, so opening the settings never turns sound back on.
 /// </summary>
 public sealed class SoundSetting : Behaviour
 {
@@ -13,14 +14,13 @@ public sealed class SoundSetting : Behaviour
     public Toggle? MusicToogle;
     bool wired;
 
-    protected override void OnStart()
+    protected override void OnEnable()
     {
         var store = World.Store;
         VolumeRule.CreateDefaults(store);
         sesbari?.SetValueWithoutNotify(store.Get(StoreKeys.MusicVol));
-        bool on = store.Get(StoreKeys.SesDurum) == 1;
-        MusicToogle?.SetIsOnWithoutNotify(on);
-        World.MasterVolume = on ? SliderValue : 0f;
+        MusicToogle?.SetIsOnWithoutNotify(store.Get(StoreKeys.SesDurum) == 1);
+        VolumeRule.Apply(World);
         Wire();
     }
 

@@ -27,7 +27,7 @@ public sealed class VehicleCamera : Behaviour
     protected override void FrameStep()
     {
         if (target == null || target.Owner.IsDestroyed) return;
-        if (World.Input.GetKeyDown(Key.C)) Switch = Switch + 1 > CameraCount ? 0 : Switch + 1;
+        if (World.Input.Down(GameAction.Camera)) Switch = Switch + 1 > CameraCount ? 0 : Switch + 1;
         float dt = World.DeltaTime;
         switch (Switch)
         {

@@ -58,7 +58,7 @@ public class AdOverlayTests
     sealed class Pad : IInputDevice
     {
         public bool B;
-        public void Poll(World world, InputFrame frame) => frame.PadBoost = B;
+        public void Poll(World world, InputFrame frame) => frame.PadButtons[(int)PadButton.East] = B;
     }
 
     [Fact]

@@ -173,10 +173,15 @@ public sealed class GarageTests
         g.Step();
         Assert.Equal(1, g.Store.Get(StoreKeys.MotorID));
         Assert.False(g.Motor.BRace!.Interactable);
+        Assert.Equal(GarageLook.NeedMotorbike, g.Motor.RaceHint!.Value);
+        Assert.True(g.Motor.RaceHint.Owner.ActiveInHierarchy);
         g.Car.BackPlayer();
         g.Step();
         Assert.True(g.Car.BSelect!.Interactable);
         Assert.False(g.Car.BRace!.Interactable);
+        // a greyed RACE says why
+        Assert.Equal(GarageLook.NeedMotorbike, g.Car.RaceHint!.Value);
+        Assert.True(g.Car.RaceHint.Owner.ActiveInHierarchy);
         Assert.Equal(GarageLook.NotOwnedCaption, g.Car.RaceColor!.Colour);
         Assert.False(g.Click("BRace"));
         Assert.False(g.Car.LevelChoiceOpen);

@@ -54,6 +54,31 @@ public sealed class SettingsTests
         Assert.Equal(1f, g.World.TimeScale);
     }
 
+    [Fact]
+    public void The_settings_panel_shows_what_the_sound_popup_stored_and_acts_on_it()
+    {
+        using var g = new GarageFixture(s => s.Set(StoreKeys.MusicVol, 0.7f));
+        // shown once first, so the panel has read the save before the popup changes it
+        OpenSettings(g);
+        Assert.True(g.Click("CloseSetting"));
+
+        Assert.True(g.Click("SoundButton"));
+        var popupSound = g.World.Find("SoundPopup(Clone)")!.GetComponent<SoundSetting>()!;
+        popupSound.sesbari!.Value = 0.35f;
+        popupSound.MusicToogle!.IsOn = false;
+        Assert.True(g.Click("ClosePopup"));
+        g.Step(40);
+
+        var sound = OpenSettings(g);
+        Assert.False(sound.MusicToogle!.IsOn);
+        Assert.Equal(0.35f, sound.sesbari!.Value, 3);
+        Assert.Equal(0f, g.World.MasterVolume);
+        // ticking it turns sound on at the stored volume, not at what the panel showed before
+        Assert.True(g.Click("MusicToogle"));
+        Assert.Equal(1, g.Store.Get(StoreKeys.SesDurum));
+        Assert.Equal(0.35f, g.World.MasterVolume, 3);
+    }
+
     [Theory]
     [InlineData(null, 1f)]
     [InlineData(0, 0f)]

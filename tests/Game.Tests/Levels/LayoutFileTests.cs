@@ -96,6 +96,10 @@ public class LayoutFileTests
         Expect("route", l => l.Route.RemoveAll(p => l.WeaponZone!.Contains(p)));
         Expect($"route[{good.Route.Count - 2}]", l => l.Route.RemoveAt(l.Route.Count - 1));
         Expect("ramps[0].length", l => l.Ramps.Add(new Ramp { Height = 3f, Length = 4f }));
+        Expect("medals", l => l.Medals = null);
+        Expect("medals.gold", l => l.Medals!.Gold = float.NaN);
+        Expect("medals.silver", l => l.Medals!.Silver = l.Medals.Gold);
+        Expect("medals.bronze", l => l.Medals!.Bronze = 4000f);
     }
 
     [Fact]
