@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Audio;
 
 /// <summary>The ears of the scene, usually on the main camera: spatial sources are attenuated and panned from here.</summary>
 public sealed class AudioListener : Behaviour

@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Input;
 
 /// <summary>Plays an input script against the real-time clock.</summary>
 public sealed class ScriptedInputDevice : IInputDevice

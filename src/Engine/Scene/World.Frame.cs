@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Scene;
 
 public sealed partial class World
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Scene;
 
 /// <summary>
 /// The running game: the objects of the current scene, the clocks and the frame loop.

@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Timing;
 
 /// <summary>
 /// The one owner of the global time scale and of the master volume heard. A pause is a hold a caller takes and

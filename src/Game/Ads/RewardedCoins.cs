@@ -1,7 +1,7 @@
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Ads;
 
 /// <summary>
 /// What <see cref="GameAdmob"/> and <see cref="MainAdmob"/> share: keeping a rewarded video loading, showing it on

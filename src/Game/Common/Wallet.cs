@@ -1,7 +1,7 @@
 using System.Globalization;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Common;
 
 /// <summary>
 /// The coin balance ("Coins" in the store): the one place that seeds it on the first run, adds and spends it, keeps it

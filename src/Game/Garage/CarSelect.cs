@@ -2,7 +2,7 @@ using System.Globalization;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Garage;
 
 /// <summary>
 /// The garage controller on "SpawnPlayer": leads through the rider, motorbike and level steps, owns the rider

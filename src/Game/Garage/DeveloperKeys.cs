@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Garage;
 
 /// <summary>The garage's developer keys, read only when the game was started with --dev: H clears the save, E adds coins.</summary>
 public static class DeveloperKeys

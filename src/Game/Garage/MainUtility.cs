@@ -1,7 +1,7 @@
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Garage;
 
 /// <summary>Small menu operations for the garage's buttons: panels on and off, scene loads, links, quitting.</summary>
 public sealed class MainUtility : Behaviour

@@ -2,7 +2,7 @@ using System.Globalization;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Garage;
 
 /// <summary>
 /// The motorbike list of the garage's second step, switched on by <see cref="CarSelect"/> for that step: one

@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Garage;
 
 /// <summary>Ownership and buying, shared by the rider and motorbike lists.</summary>
 public static class Purchase

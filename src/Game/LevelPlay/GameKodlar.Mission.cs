@@ -2,7 +2,7 @@ using System.Collections;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.LevelPlay;
 
 /// <summary>
 /// The layout and the two-stage mission: ride to the weapon character and hold its zone through the countdown,

@@ -1,7 +1,7 @@
 using System.Collections;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.LevelPlay;
 
 /// <summary>The end of a level: completion with its coins, best time and unlock, or failure; then the result popup.</summary>
 public partial class GameKodlar

@@ -2,7 +2,7 @@ using System.Collections;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.LevelPlay;
 
 /// <summary>
 /// The controller of one level, on the scene object "kodlar". Its public fields are the level's shared switches,

@@ -1,4 +1,4 @@
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.LevelPlay;
 
 /// <summary>The numbers a level can have: the 30 missions, then the free city (31) and the free city with its course (32).</summary>
 public static class LevelRange

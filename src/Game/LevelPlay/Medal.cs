@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.LevelPlay;
 
 /// <summary>A level's medals, from none to gold; the order is the ranking.</summary>
 public enum Medal { None = 0, Bronze = 1, Silver = 2, Gold = 3 }

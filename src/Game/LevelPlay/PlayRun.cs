@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.LevelPlay;
 
 /// <summary>
 /// The run of play: which level is being played ("levelno", the one thing carried from the garage into a level), and

@@ -2,7 +2,7 @@ using System.Collections;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.LevelPlay;
 
 /// <summary>
 /// One page of level buttons in the garage (levels 1 to 15, or 16 to 30): shows each level's lock and best time

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Motorbike;
 
 /// <summary>
 /// The level's main camera: follows the motorbike (tag "Motor") in one of four views, widens the field of view

@@ -1,7 +1,7 @@
 using System.Numerics;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Popups;
 
 /// <summary>The plain popup (the sound settings): dims the screen while shown; closing sets time and sound back.</summary>
 public sealed class MainPopup : Behaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Popups;
 
 /// <summary>
 /// The level-complete popup, activated by the level controller once the level is over. The first time it shows

@@ -3,7 +3,7 @@ using System.Numerics;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Popups;
 
 /// <summary>
 /// The steps every modal popup shares: a dim full-screen background made at run time beneath the popup that

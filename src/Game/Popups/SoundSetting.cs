@@ -1,7 +1,7 @@
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Popups;
 
 /// <summary>
 /// The sound controls: a toggle for all sound and a volume slider, kept in "sesdurum" and "musicVol". Each time

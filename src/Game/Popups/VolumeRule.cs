@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Popups;
 
 /// <summary>
 /// The master volume after a pause, popup or setting: "musicVol" when sound is on ("sesdurum" 1), else silence.

@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine.Tests;
+namespace RideQuarter.Engine.Tests.Scene;
 
 /// <summary>Presses shorter than a frame, fed through the device layer as a window's event stream delivers them.</summary>
 public sealed class InputEventTests

@@ -2,7 +2,7 @@ using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 using RideQuarter.Game.Ads;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Ads;
 
 public class AdServiceTests
 {

@@ -1,7 +1,7 @@
 using System.Globalization;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Common;
 
 public sealed class TextFormatTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Dialogs;
 
 /// <summary>The dialogs that type out, the characters' poses and the minimap markers, each on a small world.</summary>
 public class DialogTests

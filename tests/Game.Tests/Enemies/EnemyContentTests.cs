@@ -4,7 +4,7 @@ using RideQuarter.Content.Enemies;
 using RideQuarter.Content.Levels;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Enemies;
 
 public class EnemyContentTests
 {

@@ -5,7 +5,7 @@ using RideQuarter.Content.Levels;
 using RideQuarter.Engine;
 using Xunit.Abstractions;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Enemies;
 
 /// <summary>
 /// Every level's enemies against a rider who rides its route the way the autopilot does (a cruise on the straights,

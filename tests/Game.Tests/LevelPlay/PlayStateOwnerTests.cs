@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.LevelPlay;
 
 /// <summary>The one owner of each piece of play state: the wallet, the run of play and the pause.</summary>
 public class PlayStateOwnerTests

@@ -1,7 +1,7 @@
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.LevelPlay;
 
 /// <summary>How a level ends: completion and its records, failure, the popups and the ways out.</summary>
 public class ResultsTests

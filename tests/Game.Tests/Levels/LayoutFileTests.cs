@@ -2,7 +2,7 @@ using RideQuarter.Game;
 using System.Text.RegularExpressions;
 using RideQuarter.Content.Levels;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Levels;
 
 public class LayoutFileTests
 {

@@ -3,7 +3,7 @@ using System.Numerics;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Popups;
 
 public class PopupTests
 {
