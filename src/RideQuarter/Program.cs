@@ -25,7 +25,7 @@ public static class Program
         var headless = new Option<bool>("--headless") { Description = "Run the frame loop without a window, 1/60 s per frame." };
         var scene = new Option<string>("--scene") { Description = "Scene to open: Garage or GamePlay.", DefaultValueFactory = _ => SceneNames.Garage };
         scene.AcceptOnlyFromAmong(SceneNames.Garage, SceneNames.GamePlay);
-        var level = new Option<int?>("--level") { Description = "Store this level number (1-32) as the next level and open GamePlay." };
+        var level = new Option<int?>("--level") { Description = $"Store this level number ({LevelRange.First}-{LevelRange.Last}) as the next level and open GamePlay." };
         var frames = new Option<int?>("--frames") { Description = $"Stop after this many frames (1-{HostOptions.MaxFrames})." };
         var seconds = new Option<double?>("--seconds") { Description = "Stop after this many seconds of real time." };
         var script = new Option<FileInfo?>("--script") { Description = "Scripted input file." };
@@ -42,13 +42,15 @@ public static class Program
         var promoUrl = new Option<string?>("--promo-url") { Description = "Address of the cross-promotion page for this run." };
         var statsSkip = new Option<int>("--stats-skip") { Description = "Frames left out of the --stats figures at the start.", Hidden = true };
         var autopilot = new Option<bool>("--autopilot") { Description = "Let the built-in driver ride the level with the player's keys." };
+        var record = new Option<string?>("--record") { Description = "Also write each run of a level to this replay file." };
+        var replay = new Option<FileInfo?>("--replay") { Description = "Play a replay file back (stores nothing)." };
         var hidden = new Option<bool>("--hidden-window") { Description = "Open the window hidden (tests).", Hidden = true };
 
         var root = new RootCommand("Ride Quarter: ride a motorbike through a zombie city.");
         // The parser's own --version prints the informational version, which is ours
         foreach (var o in root.Options)
             if (o is VersionOption v) v.Description = "Print the game's version and exit.";
-        foreach (var o in new Option[] { headless, scene, level, frames, seconds, script, dataDir, dumpStore, screenshot, width, height, fullscreen, dev, stats, quality, promoUrl, statsSkip, autopilot, hidden })
+        foreach (var o in new Option[] { headless, scene, level, frames, seconds, script, dataDir, dumpStore, screenshot, width, height, fullscreen, dev, stats, quality, promoUrl, statsSkip, autopilot, hidden, record, replay })
             root.Options.Add(o);
 
         var zombies = new Option<int>("--zombies") { Description = "Zombies in the benchmark scene.", DefaultValueFactory = _ => 60 };
@@ -85,6 +87,8 @@ public static class Program
                 Stats = r.GetValue(stats),
                 HiddenWindow = r.GetValue(hidden),
                 Autopilot = r.GetValue(autopilot),
+                RecordFile = r.GetValue(record),
+                ReplayFile = r.GetValue(replay)?.FullName,
                 Quality = r.GetValue(quality),
                 PromoUrl = r.GetValue(promoUrl),
                 StatsSkip = Math.Clamp(r.GetValue(statsSkip), 0, HostOptions.MaxFrames),
@@ -98,7 +102,7 @@ public static class Program
             {
                 if (restarts < 1 || restarts > 100_000) throw new HostException("--soak must be between 1 and 100000");
                 int lv = r.GetValue(soakLevel);
-                if (lv < 1 || lv > 32) throw new HostException("--level must be between 1 and 32");
+                if (!LevelRange.IsLevel(lv)) throw new HostException(LevelOutOfRange);
                 try { exit = Soak.Run(restarts, lv, r.GetValue(render)); }
                 catch (DisplayUnavailableException e) { throw new HostException(e.Message + " (drop --render)", 4); }
                 return;
@@ -122,9 +126,11 @@ public static class Program
     static string OneLine(string message) =>
         string.Join(' ', message.Split(['\r', '\n', '\t'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
 
+    static readonly string LevelOutOfRange = $"--level must be between {LevelRange.First} and {LevelRange.Last}";
+
     internal static void Validate(HostOptions o, bool sceneGiven)
     {
-        if (o.Level is < 1 or > 32) throw new HostException("--level must be between 1 and 32");
+        if (o.Level is int level && !LevelRange.IsLevel(level)) throw new HostException(LevelOutOfRange);
         if (o.Frames is < 1 or > HostOptions.MaxFrames) throw new HostException($"--frames must be between 1 and {HostOptions.MaxFrames}");
         if (o.Seconds is double s && (!double.IsFinite(s) || s <= 0 || s > HostOptions.MaxSeconds))
             throw new HostException($"--seconds must be a positive number of at most {HostOptions.MaxSeconds:0}");
@@ -140,6 +146,21 @@ public static class Program
             if (string.IsNullOrWhiteSpace(o.Screenshot)) throw new HostException("--screenshot is blank; give a .png file");
             string? folder = Path.GetDirectoryName(Path.GetFullPath(o.Screenshot));
             if (folder != null && !Directory.Exists(folder)) throw new HostException($"--screenshot folder does not exist: {folder}");
+        }
+        if (o.RecordFile != null)
+        {
+            if (string.IsNullOrWhiteSpace(o.RecordFile)) throw new HostException("--record is blank; give a file");
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(o.RecordFile));
+            if (folder != null && !Directory.Exists(folder)) throw new HostException($"--record folder does not exist: {folder}");
+        }
+        if (o.ReplayFile != null)
+        {
+            if (o.RecordFile != null) throw new HostException("--record and --replay cannot be used together");
+            if (o.Level != null || o.Autopilot || o.ScriptFile != null)
+                throw new HostException("--replay plays the recorded level and input; drop --level, --autopilot and --script");
+            if (sceneGiven && o.Scene != SceneNames.GamePlay) throw new HostException("--replay opens GamePlay; it cannot be used with --scene " + o.Scene);
+            if (!File.Exists(o.ReplayFile)) throw new HostException($"replay file not found: {o.ReplayFile}");
+            o.Scene = SceneNames.GamePlay;
         }
         if (o.Level != null)
         {

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Replay;
 
 /// <summary>A growable little-endian byte buffer: made once, doubled when full, so steady writing allocates nothing.</summary>
 public sealed class ByteTape

@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Replay;
 
 /// <summary>The common CRC-32 (the zip and PNG one), to tell a damaged file from a good one.</summary>
 public static class Crc32

@@ -1,80 +1,106 @@
 using System.Numerics;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Replay;
 
 /// <summary>
-/// Frame times and raw input, frame by frame, as a recording keeps them. Each frame is compared with the one before:
-/// a frame that changed nothing only counts up a run of steady frames (no bytes); a frame that changed writes the
-/// steady run before it, a mask of what changed and the changed parts. The end is a last steady run and a 0 mask.
+/// Frame times and the merged raw input, frame by frame, as a recording keeps them. Each frame is compared with the
+/// one before: a frame that changed nothing only counts up a run of steady frames (no bytes); a frame that changed
+/// writes the steady run before it, a mask of the parts that changed and those parts. The end is a last steady run
+/// and a 0 mask.
 /// </summary>
 public static class InputTape
 {
     [Flags]
     internal enum Parts : byte
     {
-        None = 0, Delta = 1, Keys = 2, Pointer = 4, MouseButtons = 8, PadAxes = 16, PadButtons = 32, Clicks = 64, Typed = 128,
+        None = 0, Delta = 1, Held = 2, Presses = 4, Pointer = 8, PadAxes = 16, Clicks = 32, Typed = 64,
     }
 
-    internal const int KeyWords = ((int)Key.Count + 63) / 64;
+    const int Keys = (int)Key.Count, Mice = (int)MouseButton.Count, Pads = (int)PadButton.Count;
+    /// <summary>Held keys, mouse buttons and pad buttons, then "the pointer is known", one bit each.</summary>
+    internal const int HeldBits = Keys + Mice + Pads + 1;
+    internal const int HeldBytes = (HeldBits + 7) / 8;
 
-    /// <summary>Everything of one frame a tape compares: fixed size, so keeping the last one allocates nothing.</summary>
+    /// <summary>What of one frame a tape compares; fixed size, so keeping the last one allocates nothing.</summary>
     internal sealed class State
     {
         public float Delta;
-        public readonly ulong[] Keys = new ulong[KeyWords];
-        public bool PointerSet;
+        public readonly byte[] Held = new byte[HeldBytes];
         public Vector2 Pointer;
-        public byte MouseButtons;
-        public float PadX, PadY;
-        public uint PadButtons;
+        public readonly float[] Axes = new float[(int)PadAxis.Count];
+        /// <summary>Presses as (button index, count) pairs; the index runs over keys, then mouse, then pad buttons.</summary>
+        public readonly byte[] PressIndex = new byte[Keys + Mice + Pads], PressCount = new byte[Keys + Mice + Pads];
+        public int Presses;
+
+        static void Bit(byte[] bits, int i, bool on) { if (on) bits[i >> 3] |= (byte)(1 << (i & 7)); }
+        static bool Bit(byte[] bits, int i) => (bits[i >> 3] & (1 << (i & 7))) != 0;
 
         public void Read(InputFrame f, float delta)
         {
             Delta = delta;
-            Array.Clear(Keys);
-            for (int i = 0; i < f.Keys.Length; i++) if (f.Keys[i]) Keys[i >> 6] |= 1UL << (i & 63);
-            PointerSet = f.MousePositionSet;
+            Array.Clear(Held);
+            for (int i = 0; i < Keys; i++) Bit(Held, i, f.Keys[i]);
+            for (int i = 0; i < Mice; i++) Bit(Held, Keys + i, f.MouseButtons[i]);
+            for (int i = 0; i < Pads; i++) Bit(Held, Keys + Mice + i, f.PadButtons[i]);
+            Bit(Held, HeldBits - 1, f.MousePositionSet);
             Pointer = f.MousePositionSet ? f.MousePosition : Vector2.Zero;
-            MouseButtons = (byte)((f.MouseButtons[0] ? 1 : 0) | (f.MouseButtons[1] ? 2 : 0) | (f.MouseButtons[2] ? 4 : 0));
-            PadX = f.PadX;
-            PadY = f.PadY;
-            PadButtons = 0;
-            for (int i = 0; i < f.PadButtons.Length; i++) if (f.PadButtons[i]) PadButtons |= 1u << i;
+            Array.Copy(f.PadAxes, Axes, Axes.Length);
+            Presses = 0;
+            Collect(f.KeyPresses, 0);
+            Collect(f.MousePresses, Keys);
+            Collect(f.PadPresses, Keys + Mice);
+        }
+
+        void Collect(byte[] presses, int offset)
+        {
+            for (int i = 0; i < presses.Length; i++)
+            {
+                if (presses[i] == 0) continue;
+                PressIndex[Presses] = (byte)(offset + i);
+                PressCount[Presses++] = presses[i];
+            }
         }
 
         public void Write(InputFrame f)
         {
-            for (int i = 0; i < f.Keys.Length; i++) f.Keys[i] = (Keys[i >> 6] & (1UL << (i & 63))) != 0;
-            f.MousePositionSet = PointerSet;
-            if (PointerSet) f.MousePosition = Pointer;
-            for (int i = 0; i < 3; i++) f.MouseButtons[i] = (MouseButtons & (1 << i)) != 0;
-            f.PadX = PadX;
-            f.PadY = PadY;
-            for (int i = 0; i < f.PadButtons.Length; i++) f.PadButtons[i] = (PadButtons & (1u << i)) != 0;
+            for (int i = 0; i < Keys; i++) f.Keys[i] = Bit(Held, i);
+            for (int i = 0; i < Mice; i++) f.MouseButtons[i] = Bit(Held, Keys + i);
+            for (int i = 0; i < Pads; i++) f.PadButtons[i] = Bit(Held, Keys + Mice + i);
+            f.MousePositionSet = Bit(Held, HeldBits - 1);
+            f.MousePosition = f.MousePositionSet ? Pointer : Vector2.Zero;
+            Array.Copy(Axes, f.PadAxes, Axes.Length);
+            for (int p = 0; p < Presses; p++)
+            {
+                int i = PressIndex[p];
+                if (i < Keys) f.KeyPresses[i] = PressCount[p];
+                else if (i < Keys + Mice) f.MousePresses[i - Keys] = PressCount[p];
+                else if (i < Keys + Mice + Pads) f.PadPresses[i - Keys - Mice] = PressCount[p];
+            }
         }
 
-        public bool KeysEqual(State o)
+        public bool HeldEqual(State o) => Held.AsSpan().SequenceEqual(o.Held);
+
+        public bool AxesEqual(State o)
         {
-            for (int i = 0; i < Keys.Length; i++) if (Keys[i] != o.Keys[i]) return false;
+            for (int i = 0; i < Axes.Length; i++) if (BitConverter.SingleToInt32Bits(Axes[i]) != BitConverter.SingleToInt32Bits(o.Axes[i])) return false;
             return true;
         }
 
         public void CopyFrom(State o)
         {
             Delta = o.Delta;
-            Array.Copy(o.Keys, Keys, Keys.Length);
-            PointerSet = o.PointerSet;
+            Array.Copy(o.Held, Held, Held.Length);
             Pointer = o.Pointer;
-            MouseButtons = o.MouseButtons;
-            PadX = o.PadX;
-            PadY = o.PadY;
-            PadButtons = o.PadButtons;
+            Array.Copy(o.Axes, Axes, Axes.Length);
+            Presses = o.Presses;
+            Array.Copy(o.PressIndex, PressIndex, o.Presses);
+            Array.Copy(o.PressCount, PressCount, o.Presses);
         }
     }
 }
 
-/// <summary>Records frames onto a tape; see <see cref="InputTape"/>.</summary>
-public sealed class InputTapeWriter : IInputTap
+/// <summary>Records frames onto a tape (see <see cref="InputTape"/>); as the input's hook it sees every frame and changes none.</summary>
+public sealed class InputTapeWriter : IInputFrameHook
 {
     readonly InputTape.State last = new(), now = new();
     bool hadClicks, hadTyped;
@@ -86,7 +112,8 @@ public sealed class InputTapeWriter : IInputTap
     public int Frames { get; private set; }
     public bool Finished { get; private set; }
 
-    public void Capture(World world, InputFrame frame) => Add(frame, world.RealDeltaTime);
+    bool IInputFrameHook.Replaces => false;
+    void IInputFrameHook.OnFrame(World world, InputFrame frame) => Add(frame, world.RealDeltaTime);
 
     public void Add(InputFrame frame, float delta)
     {
@@ -95,13 +122,11 @@ public sealed class InputTapeWriter : IInputTap
         now.Read(frame, delta);
         var parts = InputTape.Parts.None;
         if (BitConverter.SingleToInt32Bits(now.Delta) != BitConverter.SingleToInt32Bits(last.Delta)) parts |= InputTape.Parts.Delta;
-        if (!now.KeysEqual(last)) parts |= InputTape.Parts.Keys;
-        if (now.PointerSet != last.PointerSet || now.Pointer != last.Pointer) parts |= InputTape.Parts.Pointer;
-        if (now.MouseButtons != last.MouseButtons) parts |= InputTape.Parts.MouseButtons;
-        if (BitConverter.SingleToInt32Bits(now.PadX) != BitConverter.SingleToInt32Bits(last.PadX)
-            || BitConverter.SingleToInt32Bits(now.PadY) != BitConverter.SingleToInt32Bits(last.PadY)) parts |= InputTape.Parts.PadAxes;
-        if (now.PadButtons != last.PadButtons) parts |= InputTape.Parts.PadButtons;
-        // clicks and typed letters belong to one frame: a frame with none after one with some is a change too
+        if (!now.HeldEqual(last)) parts |= InputTape.Parts.Held;
+        // presses, clicks and typed letters belong to one frame: none after some is a change too
+        if (now.Presses > 0 || last.Presses > 0) parts |= InputTape.Parts.Presses;
+        if (now.Pointer != last.Pointer) parts |= InputTape.Parts.Pointer;
+        if (!now.AxesEqual(last)) parts |= InputTape.Parts.PadAxes;
         if (frame.ScriptedClicks.Count > 0 || hadClicks) parts |= InputTape.Parts.Clicks;
         if (frame.TypedChars.Count > 0 || hadTyped) parts |= InputTape.Parts.Typed;
         if (parts == InputTape.Parts.None) { steady++; return; }
@@ -111,15 +136,14 @@ public sealed class InputTapeWriter : IInputTap
         steady = 0;
         t.Byte((byte)parts);
         if ((parts & InputTape.Parts.Delta) != 0) t.Float(now.Delta);
-        if ((parts & InputTape.Parts.Keys) != 0) foreach (var w in now.Keys) t.Long(w);
-        if ((parts & InputTape.Parts.Pointer) != 0)
+        if ((parts & InputTape.Parts.Held) != 0) t.Raw(now.Held);
+        if ((parts & InputTape.Parts.Presses) != 0)
         {
-            t.Byte(now.PointerSet ? (byte)1 : (byte)0);
-            if (now.PointerSet) { t.Float(now.Pointer.X); t.Float(now.Pointer.Y); }
+            t.VarUInt((uint)now.Presses);
+            for (int i = 0; i < now.Presses; i++) { t.Byte(now.PressIndex[i]); t.Byte(now.PressCount[i]); }
         }
-        if ((parts & InputTape.Parts.MouseButtons) != 0) t.Byte(now.MouseButtons);
-        if ((parts & InputTape.Parts.PadAxes) != 0) { t.Float(now.PadX); t.Float(now.PadY); }
-        if ((parts & InputTape.Parts.PadButtons) != 0) t.UInt(now.PadButtons);
+        if ((parts & InputTape.Parts.Pointer) != 0) { t.Float(now.Pointer.X); t.Float(now.Pointer.Y); }
+        if ((parts & InputTape.Parts.PadAxes) != 0) foreach (var a in now.Axes) t.Float(a);
         if ((parts & InputTape.Parts.Clicks) != 0)
         {
             t.VarUInt((uint)frame.ScriptedClicks.Count);
@@ -135,22 +159,27 @@ public sealed class InputTapeWriter : IInputTap
         last.CopyFrom(now);
     }
 
-    /// <summary>Closes the tape: the steady frames at the end and the end mark. Frames after this are not kept.</summary>
-    public void Finish()
+    /// <summary>The tape as it stands, closed: what a file of the run so far holds (the recording goes on).</summary>
+    public byte[] Snapshot()
     {
-        if (Finished) return;
-        Tape.VarUInt(steady);
-        Tape.Byte(0);
-        steady = 0;
-        Finished = true;
+        var end = new ByteTape(16);
+        end.VarUInt(steady);
+        end.Byte(0);
+        var bytes = new byte[Tape.Length + end.Length];
+        Tape.Bytes.CopyTo(bytes);
+        end.Bytes.CopyTo(bytes.AsSpan(Tape.Length));
+        return bytes;
     }
+
+    /// <summary>Stops recording: frames after this are not kept.</summary>
+    public void Finish() => Finished = true;
 }
 
 /// <summary>
-/// Plays a tape back as the only input device, one frame per <see cref="Advance"/>; the host takes each frame's
-/// time from <see cref="Delta"/>. A damaged tape ends the playback where the damage starts.
+/// Plays a tape back in place of every input device, one frame per <see cref="Advance"/>; the host takes each frame's
+/// time from <see cref="Delta"/>. A damaged tape ends where the damage starts.
 /// </summary>
-public sealed class InputTapeReader : IInputDevice
+public sealed class InputTapeReader : IInputFrameHook
 {
     readonly TapeReader reader;
     readonly InputTape.State state = new();
@@ -163,10 +192,19 @@ public sealed class InputTapeReader : IInputDevice
     public InputTapeReader(byte[] tape) => reader = new TapeReader(tape);
 
     public int Frame { get; private set; }
-    public bool Ended => ended && steadyLeft == 0 && pending == InputTape.Parts.None;
     public float Delta => state.Delta;
     /// <summary>Why the tape stopped early, if it did.</summary>
     public string? Fault { get; private set; }
+
+    bool IInputFrameHook.Replaces => true;
+
+    void IInputFrameHook.OnFrame(World world, InputFrame frame)
+    {
+        frame.Clear();
+        state.Write(frame);
+        frame.ScriptedClicks.AddRange(clicks);
+        frame.TypedChars.AddRange(typed);
+    }
 
     /// <summary>Moves to the next frame; false once the tape is over.</summary>
     public bool Advance()
@@ -178,6 +216,8 @@ public sealed class InputTapeReader : IInputDevice
                 if (steadyLeft > 0)
                 {
                     steadyLeft--;
+                    // a steady frame repeats what is held, never a press
+                    state.Presses = 0;
                     clicks.Clear();
                     typed.Clear();
                     Frame++;
@@ -193,6 +233,7 @@ public sealed class InputTapeReader : IInputDevice
                 if (ended || reader.AtEnd) { ended = true; return false; }
                 steadyLeft = reader.VarUInt();
                 pending = (InputTape.Parts)reader.Byte();
+                if ((byte)pending >= 128) throw new InvalidDataException("unknown input parts");
                 if (pending == InputTape.Parts.None) ended = true;
             }
         }
@@ -210,16 +251,18 @@ public sealed class InputTapeReader : IInputDevice
     {
         clicks.Clear();
         typed.Clear();
+        if ((parts & InputTape.Parts.Presses) == 0) state.Presses = 0;
         if ((parts & InputTape.Parts.Delta) != 0) state.Delta = reader.Float();
-        if ((parts & InputTape.Parts.Keys) != 0) for (int i = 0; i < state.Keys.Length; i++) state.Keys[i] = reader.Long();
-        if ((parts & InputTape.Parts.Pointer) != 0)
+        if ((parts & InputTape.Parts.Held) != 0) for (int i = 0; i < state.Held.Length; i++) state.Held[i] = reader.Byte();
+        if ((parts & InputTape.Parts.Presses) != 0)
         {
-            state.PointerSet = reader.Byte() != 0;
-            state.Pointer = state.PointerSet ? new Vector2(reader.Float(), reader.Float()) : Vector2.Zero;
+            uint n = reader.VarUInt();
+            if (n > state.PressIndex.Length) throw new InvalidDataException("too many presses in one frame");
+            state.Presses = (int)n;
+            for (int i = 0; i < n; i++) { state.PressIndex[i] = reader.Byte(); state.PressCount[i] = reader.Byte(); }
         }
-        if ((parts & InputTape.Parts.MouseButtons) != 0) state.MouseButtons = reader.Byte();
-        if ((parts & InputTape.Parts.PadAxes) != 0) { state.PadX = reader.Float(); state.PadY = reader.Float(); }
-        if ((parts & InputTape.Parts.PadButtons) != 0) state.PadButtons = reader.UInt();
+        if ((parts & InputTape.Parts.Pointer) != 0) state.Pointer = new Vector2(reader.Float(), reader.Float());
+        if ((parts & InputTape.Parts.PadAxes) != 0) for (int i = 0; i < state.Axes.Length; i++) state.Axes[i] = reader.Float();
         if ((parts & InputTape.Parts.Clicks) != 0)
         {
             uint n = reader.VarUInt();
@@ -232,12 +275,5 @@ public sealed class InputTapeReader : IInputDevice
             if (n > 256) throw new InvalidDataException("too many letters in one frame");
             for (uint i = 0; i < n; i++) typed.Add((char)reader.VarUInt());
         }
-    }
-
-    public void Poll(World world, InputFrame frame)
-    {
-        state.Write(frame);
-        frame.ScriptedClicks.AddRange(clicks);
-        frame.TypedChars.AddRange(typed);
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Replay;
 
 /// <summary>
 /// Poses of a few object hierarchies sampled at a steady rate, for drawing a recorded run again without simulating it.

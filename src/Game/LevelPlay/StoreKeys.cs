@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.LevelPlay;
 
 /// <summary>
 /// Every key of the save store, in one place, with its type and the value read while it is absent. Indexed keys
@@ -28,6 +28,9 @@ public static class StoreKeys
     // Graphics: 0 Auto, 1 Low, 2 Medium, 3 High; Auto keeps the level it measured in the second key
     public static readonly StoreKey<int> GraphicsQuality = new("gfxquality", 0);
     public static readonly StoreKey<int> GraphicsAutoLevel = new("gfxautolevel", 0);
+
+    /// <summary>The ghost of the level's best run rides beside the player: 1 on (the default), 0 off.</summary>
+    public static readonly StoreKey<int> Ghost = new("ghost", 1);
 
     // Sound: absent reads as the first-run values (sound on, full volume), so a fresh save is never silent
     public static readonly StoreKey<int> SesDurum = new("sesdurum", 1);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Motorbike;
 
 /// <summary>The grips and foot rests the rider's hands and feet are pinned to.</summary>
 public sealed class IKPointsClass
@@ -172,6 +172,7 @@ public sealed class BikeAnimation : Behaviour
         var rider = player!;
         if (rider.Parent != null)
         {
+            Log.Info(FormattableString.Invariant($"Crash: the rider is thrown off at speed {bike.speed:0.0}"));
             crashSound?.Play();
             rider.SetParent(null, true);
         }

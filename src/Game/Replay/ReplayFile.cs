@@ -1,7 +1,7 @@
 using System.IO.Compression;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Replay;
 
 /// <summary>
 /// One recorded run: what it needs to be played again exactly (the game's version, level, rider and motorbike, the
@@ -111,7 +111,7 @@ public sealed class ReplayFile
         f.Tape = r.Raw((int)Math.Min(r.VarUInt(), int.MaxValue));
         f.Poses = PoseTrack.ReadFrom(r);
         if (!r.AtEnd) throw new InvalidDataException("has bytes after its poses");
-        if (f.Level is < 1 or > GameKodlar.FreeCourseLevel || f.Frames < 0) throw new InvalidDataException("names no level");
+        if (!LevelRange.IsLevel(f.Level) || f.Frames < 0) throw new InvalidDataException("names no level");
         return f;
     }
 
