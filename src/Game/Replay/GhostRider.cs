@@ -12,7 +12,7 @@ public sealed class GhostRider : Behaviour
 {
     public const string ObjectName = "Ghost";
     public const float SplitSeconds = 3f;
-    public static readonly Colour Tint = new(170, 220, 255, 105);
+    public static readonly Colour Tint = new(140, 200, 255, 95);
     public static readonly Colour Ahead = new(90, 230, 120), Behind = new(255, 110, 90);
 
     public Text? splitText;
