@@ -17,7 +17,7 @@ public sealed class AudioMixer
     const int FadeFrames = 220; // 5 ms
 
     /// <summary>Chosen by ear and by a loudness meter over recorded rides: engine under the effects, music under all.</summary>
-    public static readonly float[] DefaultGains = { 0.30f, 0.42f, 0.50f, 0.45f, 0.30f };
+    public static readonly float[] DefaultGains = { 0.40f, 0.45f, 0.50f, 0.45f, 0.30f };
 
     readonly object gate = new();
     readonly Voice[] voices = new Voice[MaxVoices];

@@ -103,6 +103,7 @@ public sealed unsafe class RaylibAudio : IWorldSystem, IDisposable
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         if (lastCall == 0) RaiseThisThread();
         if (lastCall != 0) longestPause = Math.Max(longestPause, start - lastCall);
+
         lastCall = start;
         calls++;
         try

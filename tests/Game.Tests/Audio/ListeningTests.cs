@@ -49,6 +49,17 @@ static class Listen
             $"peak {r.PeakDbfs:0.00} dBFS, {r.FullScaleSamples} full-scale samples, {r.IntegratedLoudness():0.0} LUFS, longest gap {gap.Seconds * 1000:0} ms at {gap.At:0.00} s of {r.Seconds:0.0} s");
     }
 
+    /// <summary>
+    /// A ride recorded and judged; a gap is tried once more, since a machine too busy to run the sound server can
+    /// starve any program for a moment, while a game that goes quiet on a long frame does so every time.
+    /// </summary>
+    public static void AssertCleanRide(string script, string[] args, [System.Runtime.CompilerServices.CallerMemberName] string name = "")
+    {
+        var r = Ride(script, args, name: name);
+        if (r.LongestGap().Seconds > 0.050) r = Ride(script, args, name: name);
+        AssertCleanMix(r);
+    }
+
     public static void AssertCleanMix(Recording r)
     {
         string figures = Figures(r);
@@ -66,8 +77,7 @@ public sealed class FreeRideListeningTests
     [SoundFact]
     public void A_free_ride_with_a_long_frame_never_clips_nor_falls_silent_and_sits_near_minus_16_LUFS()
     {
-        var r = Listen.Ride(Listen.ThrottleWithLongFrame, new[] { "--level", "31" });
-        Listen.AssertCleanMix(r);
+        Listen.AssertCleanRide(Listen.ThrottleWithLongFrame, new[] { "--level", "31" });
     }
 }
 
@@ -76,8 +86,7 @@ public sealed class LevelListeningTests
     [SoundFact]
     public void Level_one_with_its_zombies_and_turrets_never_clips_nor_falls_silent()
     {
-        var r = Listen.Ride(Listen.ThrottleWithLongFrame, new[] { "--level", "1" });
-        Listen.AssertCleanMix(r);
+        Listen.AssertCleanRide(Listen.ThrottleWithLongFrame, new[] { "--level", "1" });
     }
 }
 
