@@ -13,6 +13,7 @@ public static class GameHost
     {
         var dir = PrepareDataDirectory(o.DataDir);
         Log.OpenFile(Path.Combine(dir, "ridequarter.log"));
+        Log.FileOnly($"{GameVersion.Title} starting ({System.Runtime.InteropServices.RuntimeInformation.OSDescription}, {System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture}, .NET {Environment.Version})");
         InputScript? script = null;
         if (o.ScriptFile != null)
         {
@@ -30,8 +31,8 @@ public static class GameHost
             GameContent.RegisterScenes(world);
             // heard as the settings say from the first frame, before any scene applies the rule
             VolumeRule.Apply(world);
-            if (o.PromoUrl != null) world.Services.Set(new RideQuarter.Game.PromoSettings(o.PromoUrl));
-            if (o.Level is int level) store.Set(StoreKeys.LevelNo, level);
+            if (o.PromoUrl != null) world.Services.Set(new RideQuarter.Game.Ads.PromoSettings(o.PromoUrl));
+            if (o.Level is int level) PlayRun.Choose(store, level);
             ScriptedInputDevice? scripted = script != null ? new ScriptedInputDevice(script) : null;
             if (scripted != null) world.Input.AddDevice(scripted);
             if (o.Autopilot)

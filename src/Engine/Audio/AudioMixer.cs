@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Audio;
 
 /// <summary>
 /// The game's mix, rendered on demand by the sound device's thread. Once a frame the game thread tells it which

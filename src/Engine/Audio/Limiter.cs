@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Audio;
 
 /// <summary>
 /// A look-ahead peak limiter for the stereo master: the gain a coming peak needs is found before it arrives

@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Audio;
 
 /// <summary>
 /// Music that makes itself as it plays. Once handed to the player a track is rendered only on the sound

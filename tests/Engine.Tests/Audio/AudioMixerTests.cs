@@ -1,7 +1,7 @@
 using RideQuarter.Engine;
 using RideQuarter.TestKit;
 
-namespace RideQuarter.Engine.Tests;
+namespace RideQuarter.Engine.Tests.Audio;
 
 public class AudioMixerTests
 {
@@ -23,7 +23,7 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void The_limiter_lets_nothing_past_its_ceiling_and_leaves_quiet_sound_as_it_is()
+    public void TheLimiterLetsNothingPastItsCeilingAndLeavesQuietSoundAsItIs()
     {
         var rng = new Random(7);
         var limiter = new Limiter(AudioMixer.Rate, AudioMixer.Ceiling);
@@ -42,7 +42,7 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void A_loop_plays_on_with_no_update_for_a_long_frame()
+    public void ALoopPlaysOnWithNoUpdateForALongFrame()
     {
         var m = new AudioMixer();
         var loop = Constant(0.5f, 1000, AudioGroup.Engine);
@@ -55,7 +55,7 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void Group_gain_and_master_volume_multiply_and_a_dropped_sound_fades_instead_of_cutting()
+    public void GroupGainAndMasterVolumeMultiplyAndADroppedSoundFadesInsteadOfCutting()
     {
         var m = new AudioMixer();
         m.SetGroupGain(AudioGroup.Enemies, 0.5f);
@@ -81,7 +81,7 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void Music_crossfades_at_equal_power_and_ducks()
+    public void MusicCrossfadesAtEqualPowerAndDucks()
     {
         var m = new AudioMixer();
         m.SetGroupGain(AudioGroup.Music, 1f);
@@ -113,7 +113,7 @@ public class AudioMixerTests
     [InlineData(1.0, false, -3.01)] // the standard's reference: a full-scale 1 kHz tone in one channel
     [InlineData(1.0, true, 0.0)]
     [InlineData(0.1, true, -20.0)]
-    public void The_loudness_meter_reads_the_reference_tones(double amplitude, bool bothChannels, double lufs)
+    public void TheLoudnessMeterReadsTheReferenceTones(double amplitude, bool bothChannels, double lufs)
     {
         int n = 48000 * 3;
         var l = new float[n];

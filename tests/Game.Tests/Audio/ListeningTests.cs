@@ -2,7 +2,7 @@ using System.Diagnostics;
 using RideQuarter.Engine;
 using RideQuarter.TestKit;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Audio;
 
 /// <summary>Runs the game in a small hidden window against a private null sink and returns what it played.</summary>
 static class Listen
@@ -75,7 +75,7 @@ static class Listen
 public sealed class FreeRideListeningTests
 {
     [SoundFact]
-    public void A_free_ride_with_a_long_frame_never_clips_nor_falls_silent_and_sits_near_minus_16_LUFS()
+    public void AFreeRideWithALongFrameNeverClipsNorFallsSilentAndSitsNearMinus16LUFS()
     {
         Listen.AssertCleanRide(Listen.ThrottleWithLongFrame, new[] { "--level", "31" });
     }
@@ -84,7 +84,7 @@ public sealed class FreeRideListeningTests
 public sealed class LevelListeningTests
 {
     [SoundFact]
-    public void Level_one_with_its_zombies_and_turrets_never_clips_nor_falls_silent()
+    public void LevelOneWithItsZombiesAndTurretsNeverClipsNorFallsSilent()
     {
         Listen.AssertCleanRide(Listen.ThrottleWithLongFrame, new[] { "--level", "1" });
     }
@@ -93,7 +93,7 @@ public sealed class LevelListeningTests
 public sealed class EnginePitchListeningTests
 {
     [SoundFact]
-    public void The_engine_pitch_rises_with_the_throttle()
+    public void TheEnginePitchRisesWithTheThrottle()
     {
         // idle, then full throttle to the end; the music is left out so the engine is what is measured
         var r = Listen.Ride("""
@@ -112,7 +112,7 @@ public sealed class EnginePitchListeningTests
 public sealed class MutedListeningTests
 {
     [SoundFact]
-    public void Sound_switched_off_in_the_settings_is_silence()
+    public void SoundSwitchedOffInTheSettingsIsSilence()
     {
         var r = Listen.Ride("""
             0.3 key Up down
