@@ -33,6 +33,7 @@ public static class WindowLoop
 
         using (window)
         {
+            window.SetIcon(Content.Branding.GameIcon.Paint(64), 64, 64);
             using var renderer = new Renderer(quality.Current);
             quality.Changed = q => renderer.Quality = q;
             world.Services.Set(quality);
