@@ -15,11 +15,11 @@ if (args.Length == 3 && args[0] == "archive")
     var output = Path.GetFullPath(args[2]);
     File.Delete(output);
     if (output.EndsWith(".zip", StringComparison.Ordinal))
-        ZipFile.CreateFromDirectory(src, output, CompressionLevel.SmallestSize, includeBaseDirectory: true);
+        ZipFile.CreateFromDirectory(src, output, CompressionLevel.Optimal, includeBaseDirectory: true);
     else if (output.EndsWith(".tar.gz", StringComparison.Ordinal))
     {
         using var file = File.Create(output);
-        using var gz = new GZipStream(file, CompressionLevel.SmallestSize);
+        using var gz = new GZipStream(file, CompressionLevel.Optimal);
         TarFile.CreateFromDirectory(src, gz, includeBaseDirectory: true);
     }
     else
