@@ -1,7 +1,7 @@
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Garage;
 
 public sealed class GarageTests
 {
@@ -92,7 +92,8 @@ public sealed class GarageTests
         var store = new FailingCoinsStore(new MemoryKeyValueStore());
         store.SetInt(StoreKeys.Coins.Name, 5000);
         store.Fail = true;
-        Assert.Throws<IOException>(() => Purchase.TryBuy(store, StoreKeys.RiderOwned(4), 3000));
+        using var world = new World { Store = store };
+        Assert.Throws<IOException>(() => Purchase.TryBuy(world, StoreKeys.RiderOwned(4), 3000));
         Assert.False(store.HasKey(StoreKeys.RiderOwned(4).Name));
         Assert.Equal(5000, store.GetInt(StoreKeys.Coins.Name));
     }
@@ -173,10 +174,15 @@ public sealed class GarageTests
         g.Step();
         Assert.Equal(1, g.Store.Get(StoreKeys.MotorID));
         Assert.False(g.Motor.BRace!.Interactable);
+        Assert.Equal(GarageLook.NeedMotorbike, g.Motor.RaceHint!.Value);
+        Assert.True(g.Motor.RaceHint.Owner.ActiveInHierarchy);
         g.Car.BackPlayer();
         g.Step();
         Assert.True(g.Car.BSelect!.Interactable);
         Assert.False(g.Car.BRace!.Interactable);
+        // a greyed RACE says why
+        Assert.Equal(GarageLook.NeedMotorbike, g.Car.RaceHint!.Value);
+        Assert.True(g.Car.RaceHint.Owner.ActiveInHierarchy);
         Assert.Equal(GarageLook.NotOwnedCaption, g.Car.RaceColor!.Colour);
         Assert.False(g.Click("BRace"));
         Assert.False(g.Car.LevelChoiceOpen);

@@ -1,7 +1,7 @@
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Garage;
 
 public sealed class SettingsTests
 {
@@ -46,12 +46,37 @@ public sealed class SettingsTests
         Assert.Equal(0f, g.World.MasterVolume);
         sound.MusicToogle.IsOn = true;
         Assert.Equal(0.6f, g.World.MasterVolume);
-        g.World.MasterVolume = 0.1f;
-        g.World.TimeScale = 0f;
+        g.World.Pause.Volume = 0.1f;
+        g.World.Pause.Hold("test");
         Assert.True(g.Click("CloseSetting"));
         Assert.False(g.Car.Setting!.ActiveSelf);
         Assert.Equal(0.6f, g.World.MasterVolume);
         Assert.Equal(1f, g.World.TimeScale);
+    }
+
+    [Fact]
+    public void The_settings_panel_shows_what_the_sound_popup_stored_and_acts_on_it()
+    {
+        using var g = new GarageFixture(s => s.Set(StoreKeys.MusicVol, 0.7f));
+        // shown once first, so the panel has read the save before the popup changes it
+        OpenSettings(g);
+        Assert.True(g.Click("CloseSetting"));
+
+        Assert.True(g.Click("SoundButton"));
+        var popupSound = g.World.Find("SoundPopup(Clone)")!.GetComponent<SoundSetting>()!;
+        popupSound.sesbari!.Value = 0.35f;
+        popupSound.MusicToogle!.IsOn = false;
+        Assert.True(g.Click("ClosePopup"));
+        g.Step(40);
+
+        var sound = OpenSettings(g);
+        Assert.False(sound.MusicToogle!.IsOn);
+        Assert.Equal(0.35f, sound.sesbari!.Value, 3);
+        Assert.Equal(0f, g.World.MasterVolume);
+        // ticking it turns sound on at the stored volume, not at what the panel showed before
+        Assert.True(g.Click("MusicToogle"));
+        Assert.Equal(1, g.Store.Get(StoreKeys.SesDurum));
+        Assert.Equal(0.35f, g.World.MasterVolume, 3);
     }
 
     [Theory]
@@ -89,7 +114,7 @@ public sealed class SettingsTests
         Assert.Equal(PopupTechnique.MainCanvasName, popup!.Parent!.Name);
         var background = popup.GetComponent<MainPopup>()!.Background;
         Assert.NotNull(background);
-        g.World.TimeScale = 0f;
+        g.World.Pause.Hold("test");
         Assert.True(g.Click("ClosePopup"));
         Assert.Equal(1f, g.World.TimeScale);
         g.Step(40);
