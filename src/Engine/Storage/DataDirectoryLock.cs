@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Storage;
 
 /// <summary>
 /// Keeps one game on a data directory at a time. The lock is the operating system's own lock on an open file, so

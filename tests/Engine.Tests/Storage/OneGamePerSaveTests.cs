@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace RideQuarter.Engine.Tests;
+namespace RideQuarter.Engine.Tests.Storage;
 
 public sealed class OneGamePerSaveTests : IDisposable
 {
@@ -9,7 +9,7 @@ public sealed class OneGamePerSaveTests : IDisposable
     public void Dispose() => dir.Dispose();
 
     [Fact]
-    public void Two_processes_adding_in_batches_lose_no_update()
+    public void TwoProcessesAddingInBatchesLoseNoUpdate()
     {
         const int times = 250;
         string save = dir.File("save.db");
@@ -28,7 +28,7 @@ public sealed class OneGamePerSaveTests : IDisposable
     }
 
     [Fact]
-    public void The_data_directory_is_held_by_one_process_and_freed_when_it_is_killed()
+    public void TheDataDirectoryIsHeldByOneProcessAndFreedWhenItIsKilled()
     {
         using (var child = new StoreWriterProcess("hold", dir.Path))
         {

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace RideQuarter.Engine.Tests;
+namespace RideQuarter.Engine.Tests.Storage;
 
 /// <summary>The StoreWriter helper program as a child process: another game on the same save.</summary>
 internal sealed class StoreWriterProcess : IDisposable

@@ -1,12 +1,12 @@
 using System.Diagnostics;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Host;
 
 public sealed class OneGamePerSaveTests
 {
     [Fact]
-    public void A_second_game_on_a_save_is_refused_until_the_first_ends_even_by_kill_9()
+    public void ASecondGameOnASaveIsRefusedUntilTheFirstEndsEvenByKill9()
     {
         using var dir = new TempDir();
         using (var first = HostProcess.Start("--headless", "--frames", "1000000", "--data-dir", dir.Path))
