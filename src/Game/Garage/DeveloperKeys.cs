@@ -14,7 +14,6 @@ public static class DeveloperKeys
             world.Store.DeleteAll();
             Log.Info("Developer key H: the whole save store was cleared.");
         }
-        if (input.GetKeyDown(Key.E))
-            world.Store.Set(StoreKeys.Coins, GameKodlar.AddCoins(world.Store.Get(StoreKeys.Coins), CarSelect.DeveloperCoins));
+        if (input.GetKeyDown(Key.E)) Wallet.Of(world).Add(CarSelect.DeveloperCoins);
     }
 }

@@ -25,17 +25,9 @@ public sealed class MainPopup : Behaviour
 
     public void PopupOpen() => StartSequence(PopupTechnique.SelfRemovalSequence(Owner));
 
-    public void RestartGame()
-    {
-        World.TimeScale = 1f;
-        World.LoadScene(SceneNames.GamePlay);
-    }
+    public void RestartGame() => PlayRun.Replay(World);
 
-    public void BackMenu()
-    {
-        World.TimeScale = 1f;
-        World.LoadScene(SceneNames.Garage);
-    }
+    public void BackMenu() => PlayRun.ToGarage(World);
 
     public void exitgame() => World.QuitRequested = true;
 }

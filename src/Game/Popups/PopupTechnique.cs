@@ -78,7 +78,7 @@ public static class PopupTechnique
     /// <summary>The set-back after a popup: time runs again and the volume follows the sound setting.</summary>
     public static void RestoreTimeAndVolume(World world)
     {
-        world.TimeScale = 1f;
+        world.Pause.SetBack();
         VolumeRule.Apply(world);
     }
 

@@ -64,7 +64,7 @@ public sealed class TextFormatTests
     public void CoinTextGroupsThousandsFrom51On(string culture, int coins, string expected)
     {
         using var _ = new CultureScope(culture);
-        Assert.Equal(expected, CoinText.Format(coins));
+        Assert.Equal(expected, Wallet.Format(coins));
     }
 
     [Theory]

@@ -56,12 +56,12 @@ public class DialogTests
         using var b = new Bench();
         var d = Dialog(b.World, "Wait");
         d.Dialog.SetActive(true);
-        b.World.TimeScale = 0f;
+        var pause = b.World.Pause.Hold("test");
         b.Step(60);
         Assert.Equal("W", d.Text.Value);
 
         var empty = Dialog(b.World, "");
-        b.World.TimeScale = 1f;
+        pause.Release();
         empty.Dialog.SetActive(true);
         b.Step(60);
         Assert.Equal("", empty.Text.Value);

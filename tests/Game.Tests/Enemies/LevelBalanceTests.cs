@@ -1,3 +1,4 @@
+using RideQuarter.Game;
 using System.Numerics;
 using RideQuarter.Content.Enemies;
 using RideQuarter.Content.Levels;
@@ -23,7 +24,7 @@ public class LevelBalanceTests(ITestOutputHelper output)
     public static TheoryData<int> Levels()
     {
         var d = new TheoryData<int>();
-        for (int n = 1; n <= LayoutCatalogue.MissionLevels; n++) d.Add(n);
+        for (int n = LevelRange.FirstMission; n <= LevelRange.LastMission; n++) d.Add(n);
         return d;
     }
 

@@ -92,7 +92,8 @@ public sealed class GarageTests
         var store = new FailingCoinsStore(new MemoryKeyValueStore());
         store.SetInt(StoreKeys.Coins.Name, 5000);
         store.Fail = true;
-        Assert.Throws<IOException>(() => Purchase.TryBuy(store, StoreKeys.RiderOwned(4), 3000));
+        using var world = new World { Store = store };
+        Assert.Throws<IOException>(() => Purchase.TryBuy(world, StoreKeys.RiderOwned(4), 3000));
         Assert.False(store.HasKey(StoreKeys.RiderOwned(4).Name));
         Assert.Equal(5000, store.GetInt(StoreKeys.Coins.Name));
     }
