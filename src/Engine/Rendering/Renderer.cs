@@ -14,8 +14,8 @@ public sealed unsafe partial class Renderer : IDisposable
     // raylib's cull-face modes
     private const int CullFront = 0, CullBack = 1;
 
-    // lit shader variants: [hardware shadow lookups, plain / façade atlas / mirror], made on first use
-    private readonly LitShader?[,] _lit = new LitShader?[2, 3];
+    // lit shader variants: [hardware shadow lookups, plain / façade atlas / mirror, per pixel / per vertex], made on first use
+    private readonly LitShader?[,,] _lit = new LitShader?[2, 3, 2];
     private LitShader _current = null!;
     private readonly SkyShader _sky;
     private ShadowMap? _shadow;
@@ -79,7 +79,9 @@ public sealed unsafe partial class Renderer : IDisposable
     LitShader Lit(bool facade, bool mirror = false)
     {
         int hw = _shadow?.HardwareCompare == true ? 1 : 0, f = mirror ? 2 : facade ? 1 : 0;
-        return _lit[hw, f] ??= new LitShader(hw == 1, f == 1, f == 2);
+        // a mirror blends its reflection per pixel, so it stays on the per-pixel form
+        int v = _quality.VertexLighting && !mirror ? 1 : 0;
+        return _lit[hw, f, v] ??= new LitShader(hw == 1, f == 1, f == 2, v == 1);
     }
 
     /// <summary>False where the driver could not make a shadow map; meshes then draw unshadowed.</summary>
