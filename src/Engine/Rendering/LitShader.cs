@@ -88,6 +88,11 @@ internal sealed partial class LitShader : IDisposable
         in vec2 vertexTexCoord;
         out vec2 fragUv;
         #endif
+        #ifdef SKINNED
+        // each vertex follows one of the group's renderers, named by its first texture coordinate
+        in vec2 vertexTexCoord;
+        uniform mat4 poses[24];
+        #endif
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -95,36 +100,52 @@ internal sealed partial class LitShader : IDisposable
         out vec3 fragNormal;
         out vec4 fragColor;
         #ifdef VERTEX_LIT
-        // the light on the surface and the fog over it, in display colours (rgb) with the fog's cover (a)
+        // the light falling on the surface (linear) and the fog over it, with the fog's cover in a
         out vec3 fragLight;
         out vec4 fragFog;
         #endif
+        #ifdef VERTEX_LIT
+        // one point light's diffuse light on the vertex; an unused slot has no colour
+        vec3 vertexPointLight(int i, vec3 n)
+        {
+            vec3 d = pointPosRange[i].xyz - fragWorld;
+            float x = length(d) / pointPosRange[i].w;
+            float fall = max(1.0 - x * x, 0.0);
+            float diffuse = clamp((dot(n, d / max(length(d), 1e-4)) + 0.3) / 1.3, 0.0, 1.0);
+            return pointColour[i] * (fall * fall / (1.0 + 8.0 * x * x) * diffuse);
+        }
+        #endif
         void main()
         {
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            #ifdef SKINNED
+            mat4 pose = poses[int(vertexTexCoord.x + 0.5)];
+            vec4 placed = pose * vec4(vertexPosition, 1.0);
+            fragWorld = placed.xyz;
+            fragNormal = mat3(pose) * vertexNormal;
+            #else
+            vec4 placed = vec4(vertexPosition, 1.0);
+            fragWorld = (matModel * placed).xyz;
             fragNormal = mat3(matNormal) * vertexNormal;
+            #endif
             fragColor = vertexColor;
             #ifdef FACADE
             fragUv = vertexTexCoord;
             #endif
             #ifdef VERTEX_LIT
+            // sun, sky and point lights as one linear multiplier of the albedo (no highlights), and the fog over it;
+            // the pixel multiplies, mixes and encodes, the cheapest split on a renderer whose vertices run on one thread
             vec3 n = normalize(fragNormal);
             vec3 toEye = viewPos - fragWorld;
             float dist = length(toEye);
             vec3 v = toEye / max(dist, 1e-4);
-            vec4 fog = fogAt(v, dist);
-            fragFog = vec4(toDisplay(fog.rgb), fog.a);
-            #ifdef FACADE
-            // the atlas is read per pixel: pass the light alone, which multiplies the display colour nearly as it would the linear one
-            vec3 white = vec3(1.0);
-            fragLight = toDisplay(max(sunAndSky(n, v, white, 1.0) + pointLighting(fragWorld, n, v, white), vec3(0.0)));
-            #else
-            vec3 albedo = toLinear(vertexColor.rgb * colDiffuse.rgb);
-            vec3 lit = sunAndSky(n, v, albedo, 1.0) + pointLighting(fragWorld, n, v, albedo);
-            fragLight = mix(toDisplay(max(lit, vec3(0.0))), fragFog.rgb, fragFog.a);
+            float wrapped = clamp((dot(n, toSun) + 0.2) / 1.2, 0.0, 1.0);
+            fragLight = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunLight * wrapped;
+            // a fixed four, unrolled: a loop in the vertex stage costs the software renderer more than the lights
+            fragLight += vertexPointLight(0, n) + vertexPointLight(1, n) + vertexPointLight(2, n) + vertexPointLight(3, n);
+            fragFog = fogAt(v, dist);
             #endif
-            #endif
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // a group draws with the identity as its model matrix, so the same product places both
+            gl_Position = mvp * placed;
         }
         """;
 
@@ -272,11 +293,12 @@ internal sealed partial class LitShader : IDisposable
         {
         #ifdef VERTEX_LIT
         #ifdef FACADE
-            vec4 base = facadeAlbedo(normalize(fragNormal));
-            finalColor = vec4(mix(base.rgb * fragLight, fragFog.rgb, fragFog.a), base.a);
+            vec4 base = facadeAlbedo(fragNormal);
         #else
-            finalColor = vec4(fragLight, fragColor.a * colDiffuse.a);
+            vec4 base = fragColor * colDiffuse;
         #endif
+            vec3 lit = mix(toLinear(base.rgb) * fragLight, fragFog.rgb, fragFog.a);
+            finalColor = vec4(toDisplay(lit), base.a);
         #else
             vec3 n = normalize(fragNormal);
         #ifdef FACADE
@@ -316,15 +338,18 @@ internal sealed partial class LitShader : IDisposable
     public bool Facade { get; }
     /// <summary>Lit and fogged per vertex, with no shadows: the cheapest pixel, for the lowest quality.</summary>
     public bool VertexLit { get; }
+    /// <summary>Moves each vertex by one of a table of poses (a <see cref="MeshGroup"/>'s members).</summary>
+    public bool Skinned { get; }
 
-    public LitShader(bool hardwareShadows = false, bool facade = false, bool mirror = false, bool vertexLit = false)
+    public LitShader(bool hardwareShadows = false, bool facade = false, bool mirror = false, bool vertexLit = false, bool skinned = false)
     {
+        Skinned = skinned;
         HardwareShadows = hardwareShadows;
         Facade = facade;
         Mirror = mirror;
         VertexLit = vertexLit;
         string defines = "#version 330\n" + (hardwareShadows ? "#define HW_SHADOW\n" : "") + (facade ? "#define FACADE\n" : "")
-            + (mirror ? "#define MIRROR\n" : "") + (vertexLit ? "#define VERTEX_LIT\n" : "");
+            + (mirror ? "#define MIRROR\n" : "") + (vertexLit ? "#define VERTEX_LIT\n" : "") + (skinned ? "#define SKINNED\n" : "");
         Shader = Raylib.LoadShaderFromMemory(defines + SharedSource + VertexSource, defines + SharedSource + FragmentSource);
         GpuResources.Loaded(GpuResources.Kind.Shader);
         if (!Raylib.IsShaderValid(Shader))
