@@ -23,6 +23,9 @@ internal static class GarageMenus
             .Rect.Pivot = TopLeft;
         Label(title.Owner, "Subtitle", "GARAGE", 15, Accent, TopLeft, new Vector2(20, -40), new Vector2(240, 20), TextAnchor.MiddleLeft)
             .Rect.Pivot = TopLeft;
+        MedalTally(title.Owner);
+        Label(title.Owner, "Version", "v" + GameVersion.Text, 13, new Colour(215, 197, 169, 170), TopRight, new Vector2(-16, -41),
+            new Vector2(90, 18), TextAnchor.MiddleRight, bold: false).Rect.Pivot = TopRight;
 
         // The three steps, joined by a rail; the current one is green.
         var rail = UIFactory.Image(canvas, "StepRail", new Colour(215, 197, 169, 120), Top, new Vector2(-46, -48), new Vector2(368, 4));
@@ -48,6 +51,27 @@ internal static class GarageMenus
         car.MainButton = levelControls;
         levelControls.AddComponent(new UIBack { target = back });
         levelControls.SetActive(false);
+    }
+
+    /// <summary>Beside "GARAGE" in the title card: how many levels hold gold, silver and bronze.</summary>
+    static void MedalTally(SceneObject card)
+    {
+        var count = new MedalCount();
+        Text Slot(Medal m, float x)
+        {
+            var disc = UIFactory.Image(card, Medals.Name(m), Medals.ColourOf(m), TopLeft, new Vector2(x, -50), new Vector2(12, 12), UISprites.Disc(32));
+            disc.Rect.Pivot = Centre;
+            disc.Rect.AnchoredPosition = new Vector2(x, -50);
+            disc.RaycastTarget = false;
+            var n = Label(card, "Count" + Medals.Name(m), "0", 13, Colour.White, TopLeft, new Vector2(x + 9, -41), new Vector2(22, 18), TextAnchor.MiddleLeft);
+            n.Rect.Pivot = TopLeft;
+            return n;
+        }
+        // between "GARAGE" and the version
+        count.gold = Slot(Medal.Gold, 110);
+        count.silver = Slot(Medal.Silver, 142);
+        count.bronze = Slot(Medal.Bronze, 174);
+        card.AddComponent(count);
     }
 
     static Image Step(SceneObject canvas, string name, string caption, float x)
@@ -102,6 +126,7 @@ internal static class GarageMenus
         var riderSelect = Button(riders, "BSelect", "CHOOSE BIKE  >", BottomRight, new Vector2(-262, 30), new Vector2(270, 72), ButtonDark, car.SelectPlayer, 26);
         car.BRace = riderRace; car.RaceColor = Caption(riderRace);
         car.BSelect = riderSelect; car.SelectColor = Caption(riderSelect);
+        car.RaceHint = RaceHint(riders);
         riderSelect.PreferFocus = true;
         var quit = Button(canvasObj, "QuitButton", "QUIT", BottomLeft, new Vector2(306, 24), new Vector2(114, 48), ButtonDark, car.GoWarning, 17);
         riders.AddComponent(new UIBack { target = quit });
@@ -120,6 +145,7 @@ internal static class GarageMenus
         var backPlayer = Button(bikes, "BackPlayer", "<  RIDER", BottomRight, new Vector2(-508, 30), new Vector2(170, 72), ButtonDark, car.BackPlayer, 24);
         motor.BRace = bikeRace; motor.RaceColor = Caption(bikeRace);
         motor.BSelect = bikeQuick; motor.SelectColor = Caption(bikeQuick);
+        motor.RaceHint = RaceHint(bikes);
         bikeRace.PreferFocus = true;
         bikes.AddComponent(new UIBack { target = backPlayer });
         bikes.SetActive(false);
@@ -127,6 +153,16 @@ internal static class GarageMenus
         // The menu row under the card, in both steps.
         Button(canvasObj, "OthersButton", "MORE GAMES", BottomLeft, new Vector2(20, 24), new Vector2(150, 48), ButtonDark, car.OthersButton, 17);
         Button(canvasObj, "RateButton", "RATE US", BottomLeft, new Vector2(180, 24), new Vector2(116, 48), ButtonDark, car.RateButton, 17);
+    }
+
+    /// <summary>The line over the step's buttons that says why RACE is greyed.</summary>
+    static Text RaceHint(SceneObject menu)
+    {
+        var hint = Label(menu, "RaceHint", "", 18, Accent, BottomRight, new Vector2(-36, 112), new Vector2(480, 26), TextAnchor.MiddleRight);
+        hint.Rect.Pivot = BottomRight;
+        hint.ShadowOffset = new Vector2(0, 2);
+        hint.Owner.SetActive(false);
+        return hint;
     }
 
     /// <summary>One step's part of the card: caption, name, count, and the price tag with its buy button over an "OWNED" mark.</summary>

@@ -74,7 +74,14 @@ internal static class GaragePanels
     {
         var panel = Panel(parent, "Store", "COIN STORE", new Vector2(620, 420), out var card);
         Coin(card, "BigCoin", Top, new Vector2(0, -110), 72);
-        string[] lines = { "Finish a level:  +1,000 $", "Reach the weapon:  +500 $ on the way", "Every level can be ridden again for more." };
+        // What a run pays, as the level controller counts it: one share at the weapon, one at the finish, kept at the finish.
+        int share = GameKodlar.StageCoins;
+        string[] lines =
+        {
+            "Complete a level:  +" + Wallet.Format(2 * share),
+            Wallet.Format(share) + " at the weapon + " + Wallet.Format(share) + " at the finish",
+            "A run the zombies end pays nothing. Ride any level again for more.",
+        };
         for (int i = 0; i < lines.Length; i++)
             Label(card, "Line" + i.ToString(CultureInfo.InvariantCulture), lines[i], i == 2 ? 17 : 22, i == 2 ? Soft : Colour.White, Top,
                 new Vector2(0, -172 - i * 40), new Vector2(560, 30), bold: i < 2).Rect.Pivot = Top;

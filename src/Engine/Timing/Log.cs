@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Timing;
 
 /// <summary>Info and error log lines: console, an optional log file, and listeners (tests).</summary>
 public static class Log
@@ -11,6 +11,9 @@ public static class Log
 
     public static void Info(string message) => Write(false, message);
     public static void Error(string message) => Write(true, message);
+
+    /// <summary>A line for the log file alone: standard error stays one line for a run that fails at once.</summary>
+    public static void FileOnly(string message) => Write(false, message, console: false);
 
     public static void OpenFile(string path)
     {
@@ -52,11 +55,11 @@ public static class Log
     }
 
     // Logging never throws into the game: a full disk or a closed pipe loses log lines, not the run.
-    static void Write(bool error, string message)
+    static void Write(bool error, string message, bool console = true)
     {
         lock (gate)
         {
-            if (EchoToConsole)
+            if (EchoToConsole && console)
             {
                 // Standard output is kept for what the run was asked to print (--dump-store, --stats).
                 try { Console.Error.WriteLine(error ? "error: " + message : message); }

@@ -3,7 +3,7 @@ using System.Numerics;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Ads;
 
 /// <summary>
 /// The cross-promotion button. Each start downloads the configuration page, stores the record found between the
@@ -38,7 +38,14 @@ public sealed class MainAd : Behaviour
     protected override void OnStart()
     {
         World.Store.Set(StoreKeys.UygulamaNo, ThisGameNumber);
-        StartSequence(WaitForRequest(HttpDownloader.GetText(World, PageAddress())));
+        string address = PageAddress();
+        // No page set up: nothing to ask for, so nothing fails; the button stays out of use.
+        if (address.Length == 0)
+        {
+            PageHandled = true;
+            if (reklambuton != null) reklambuton.Enabled = false;
+        }
+        else StartSequence(WaitForRequest(HttpDownloader.GetText(World, address)));
         if (!World.Store.Has(StoreKeys.TamEkranReklamIcinSay)) World.Store.Set(StoreKeys.TamEkranReklamIcinSay, 0);
     }
 

@@ -1,42 +1,31 @@
-using System.Globalization;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Garage;
 
 /// <summary>
 /// The garage controller on "SpawnPlayer": leads through the rider, motorbike and level steps, owns the rider
 /// list and its shop, shows the coin balance and opens the garage's panels. The motorbike list is the
 /// <see cref="MotorSelect"/> on <see cref="SpawnPlayer"/>, switched on for the motorbike step.
 /// </summary>
-public sealed class CarSelect : Behaviour
+public sealed class CarSelect : ShopList
 {
-    public IReadOnlyList<Template> cars = Array.Empty<Template>();
-    public Transform? point;
-    public IReadOnlyList<int> Values = Array.Empty<int>();
-    public SceneObject? Shop, Buy, Buying;
-    public Text? TotalScore;
-    public Text? CarValue;
-    public int startingScore = 1400;
+    public SceneObject? Shop;
+    /// <summary>The first run's coins, given by the wallet.</summary>
+    public int startingScore => Wallet.StartingBalance;
     public SceneObject? Loading, Setting, Warning, Store;
     public Canvas? Level1, Level2, Level3;
-    public SceneObject? MainCanvas;
-    public SceneObject? MainButton;
     public SceneObject? PlayerMenu, MotorMenu;
     public SceneObject? SpawnPlayer;
-    public Slider? Speed, Handling, Braking;
     public Text? Text1, Text2, Text3;
-    public Text? SelectColor, RaceColor;
     public Image? Motor, Player, Flag;
-    public Button? BSelect, BRace, BBack;
+    public Button? BBack;
     public Button? Next, Prev;
 
     public const string OthersLink = "market://search?q=Velt+Studio&c=apps";
     public const string RateLink = "market://details?id=com.veltstudio.ridequarter";
     public const int DeveloperCoins = 14000;
 
-    int totalMoney;
-    int ID;
     bool level1, level2, level3;
     bool FlagK;
 
@@ -44,16 +33,9 @@ public sealed class CarSelect : Behaviour
     public bool LevelChoiceOpen => FlagK;
     public int ShownLevelPage => level1 ? 1 : level2 ? 2 : level3 ? 3 : 0;
 
-    protected override void OnCreate()
-    {
-        var store = World.Store;
-        if (store.Get(StoreKeys.FirstRun) != StoreKeys.FirstRunDone)
-        {
-            store.Set(StoreKeys.FirstRun, StoreKeys.FirstRunDone);
-            // a save made before the garage ever opened (a level started from the command line) keeps its coins
-            if (!store.Has(StoreKeys.Coins)) store.Set(StoreKeys.Coins, startingScore);
-        }
-    }
+    public CarSelect() : base("rider", StoreKeys.CarID, StoreKeys.RiderOwned) { }
+
+    protected override void OnCreate() => Wallet.Of(World).SeedFirstRun();
 
     protected override void OnStart()
     {
@@ -61,14 +43,14 @@ public sealed class CarSelect : Behaviour
         if (MotorList is MotorSelect m) m.Enabled = false;
         store.Set(StoreKeys.OyunDurum, 0);
         store.Set(StoreKeys.Last, 1);
-        ID = Showroom.StoredIndex(World, StoreKeys.CarID, cars.Count, "rider");
+        OpenStoredChoice();
         CreateModel();
         UpdateDisplay();
         WritePrice();
         GarageLook.Colour(Player, GarageLook.CurrentStep);
         GarageLook.Colour(Motor, GarageLook.OtherStep);
         GarageLook.Colour(Flag, GarageLook.OtherStep);
-        Showroom.OwnIfFree(store, Values, ID, StoreKeys.RiderOwned(ID));
+        OwnIfFree(store);
         OwnFreeStoredMotorbike(store);
         SliderControl();
         ShowOwnership();
@@ -80,67 +62,24 @@ public sealed class CarSelect : Behaviour
 
     protected override void FrameStep()
     {
+        FollowWallet();
         // Developer keys only with --dev: a stray H must not wipe a player's progress.
-        if (!World.DeveloperMode) return;
         DeveloperKeys.Handle(World);
     }
 
     MotorSelect? MotorList => SpawnPlayer?.GetComponent<MotorSelect>();
 
-    // ---- browsing and buying ----
-
-    public void NextCar() => Browse(forward: true);
-    public void PrevCar() => Browse(forward: false);
-
-    void Browse(bool forward)
-    {
-        if (cars.Count == 0) return;
-        StartSequence(Showroom.DestroyShownAtEndOfFrame(World));
-        ID = GarageLook.Step(ID, cars.Count, forward);
-        World.Store.Set(StoreKeys.CarID, ID);
-        Showroom.OwnIfFree(World.Store, Values, ID, StoreKeys.RiderOwned(ID));
-        SliderControl();
-        ShowOwnership();
-        WritePrice();
-        StartSequence(Showroom.CreateAtEndOfFrame(World, cars, ID, point));
-    }
-
-    public void BuyCar()
-    {
-        int price = GarageLook.Price(Values, ID);
-        if (!Purchase.TryBuy(World.Store, StoreKeys.RiderOwned(ID), price)) { Purchase.TooFewCoins(World, price); return; }
-        ShowOwnership();
-        UpdateDisplay();
-    }
-
-    public void UpdateDisplay()
-    {
-        totalMoney = World.Store.Get(StoreKeys.Coins);
-        if (TotalScore != null) TotalScore.Value = CoinText.Format(totalMoney);
-    }
-
-    public void SliderControl() => GarageLook.Bars(StatTables.Riders, ID, Speed, Handling, Braking);
-
-    void WritePrice()
-    {
-        if (CarValue != null) CarValue.Value = GarageLook.Price(Values, ID).ToString(CultureInfo.InvariantCulture);
-    }
-
     /// <summary>
     /// Buy controls while the shown rider is not owned. Select needs the rider; race needs the stored rider and the
     /// stored motorbike both owned, so a motorbike only browsed to is never ridden.
     /// </summary>
-    void ShowOwnership()
+    protected override void ShowOwnership()
     {
         var store = World.Store;
-        bool owned = Purchase.IsOwned(store, StoreKeys.RiderOwned(ID));
-        GarageLook.Show(Buy, !owned);
-        GarageLook.Show(Buying, !owned);
-        GarageLook.Interactable(BSelect, owned);
-        bool race = owned && StoredMotorOwned(store);
-        GarageLook.Interactable(BRace, race);
-        GarageLook.Colour(SelectColor, owned ? GarageLook.OwnedCaption : GarageLook.NotOwnedCaption);
-        GarageLook.Colour(RaceColor, race ? GarageLook.OwnedCaption : GarageLook.NotOwnedCaption);
+        bool owned = ShownOwned(store);
+        bool motorOwned = StoredMotorOwned(store);
+        ShowControls(owned, select: owned, race: owned && motorOwned);
+        GarageLook.RaceHint(RaceHint, owned, motorOwned);
     }
 
     /// <summary>
@@ -266,9 +205,8 @@ public sealed class CarSelect : Behaviour
     /// <summary>Starts level <paramref name="gelen"/> behind the loading panel.</summary>
     public void levelgit(int gelen)
     {
-        World.Store.Set(StoreKeys.LevelNo, gelen);
         GarageLook.Show(Loading, true);
-        World.LoadScene(SceneNames.GamePlay);
+        PlayRun.Play(World, gelen);
     }
 
     // ---- panels ----
@@ -280,8 +218,7 @@ public sealed class CarSelect : Behaviour
 
     public void CloseSetting()
     {
-        World.TimeScale = 1f;
-        VolumeRule.Apply(World);
+        PopupTechnique.RestoreTimeAndVolume(World);
         GarageLook.Show(Setting, false);
     }
 

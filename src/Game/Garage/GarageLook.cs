@@ -1,7 +1,7 @@
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Garage;
 
 /// <summary>The garage's fixed colours and the small display rules both shop lists share.</summary>
 public static class GarageLook
@@ -29,10 +29,20 @@ public static class GarageLook
     public static void Show(SceneObject? o, bool on) => o?.SetActive(on);
     public static void Interactable(Selectable? s, bool on) { if (s != null) s.Interactable = on; }
 
-    /// <summary>Sets the three stat bars from a table row; an index without a row leaves them as they are.</summary>
-    public static void Bars(float[][] table, int index, Slider? a, Slider? b, Slider? c)
+    public const string NeedRider = "Choose a rider you own", NeedMotorbike = "Choose a motorbike you own";
+
+    /// <summary>Why RACE is greyed, beside it; nothing while it can be pressed.</summary>
+    public static void RaceHint(Text? hint, bool riderOwned, bool motorOwned)
     {
-        if (index < 0 || index >= table.Length) return;
+        if (hint == null) return;
+        hint.Value = !riderOwned ? NeedRider : !motorOwned ? NeedMotorbike : "";
+        hint.Owner.SetActive(!riderOwned || !motorOwned);
+    }
+
+    /// <summary>Sets the three stat bars from a table row; an index without a row leaves them as they are.</summary>
+    public static void Bars(IReadOnlyList<float[]> table, int index, Slider? a, Slider? b, Slider? c)
+    {
+        if (index < 0 || index >= table.Count) return;
         var row = table[index];
         a?.SetValueWithoutNotify(row[0]);
         b?.SetValueWithoutNotify(row[1]);

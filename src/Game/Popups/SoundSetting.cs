@@ -1,11 +1,12 @@
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Popups;
 
 /// <summary>
-/// The sound controls: a toggle for all sound and a volume slider, kept in "sesdurum" and "musicVol". Setting
-/// the controls from the save does not notify their handlers, so opening the settings never turns sound back on.
+/// The sound controls: a toggle for all sound and a volume slider, kept in "sesdurum" and "musicVol". Each time
+/// the controls show they are set from the save (the sound popup may have changed it meanwhile); setting them does
+/// not notify their handlers, so opening the settings never turns sound back on.
 /// </summary>
 public sealed class SoundSetting : Behaviour
 {
@@ -13,14 +14,13 @@ public sealed class SoundSetting : Behaviour
     public Toggle? MusicToogle;
     bool wired;
 
-    protected override void OnStart()
+    protected override void OnEnable()
     {
         var store = World.Store;
         VolumeRule.CreateDefaults(store);
         sesbari?.SetValueWithoutNotify(store.Get(StoreKeys.MusicVol));
-        bool on = store.Get(StoreKeys.SesDurum) == 1;
-        MusicToogle?.SetIsOnWithoutNotify(on);
-        World.MasterVolume = on ? SliderValue : 0f;
+        MusicToogle?.SetIsOnWithoutNotify(store.Get(StoreKeys.SesDurum) == 1);
+        VolumeRule.Apply(World);
         Wire();
     }
 
@@ -40,7 +40,7 @@ public sealed class SoundSetting : Behaviour
         if (MusicToogle != null) MusicToogle.IsOn = true;
         else World.Store.Set(StoreKeys.SesDurum, 1);
         World.Store.Set(StoreKeys.MusicVol, SliderValue);
-        World.MasterVolume = SliderValue;
+        World.Pause.Volume = SliderValue;
     }
 
     /// <summary>A flip of the toggle: sound on at the slider's volume, or silence; the volume itself is kept.</summary>
@@ -48,6 +48,6 @@ public sealed class SoundSetting : Behaviour
     {
         bool on = MusicToogle?.IsOn ?? true;
         World.Store.Set(StoreKeys.SesDurum, on ? 1 : 0);
-        World.MasterVolume = on ? SliderValue : 0f;
+        World.Pause.Volume = on ? SliderValue : 0f;
     }
 }

@@ -4,7 +4,7 @@ using RideQuarter.Engine;
 using RideQuarter.Engine.Tests;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Ads;
 
 public class PromoButtonTests
 {
@@ -89,12 +89,13 @@ public class PromoButtonTests
     }
 
     [Fact]
-    public void WithNoAddressTheDownloadFailsAndTheButtonTakesNoClick()
+    public void WithNoAddressNothingIsFetchedNoErrorIsLoggedAndTheButtonTakesNoClick()
     {
         using var w = new PromoWorld(page: null);
-        w.RunUntil(() => !w.Button.Enabled);
+        w.RunUntil(() => w.World.FrameCount > 20);
         Assert.False(w.Button.Enabled);
-        Assert.True(w.Logged("WWW Error: "));
+        Assert.False(w.Logged("WWW Error: "));
+        Assert.Equal(0, w.Server.Requests);
         Assert.False(w.Button.Press());
         w.Ad.Kendireklaminagit();     // were it pressed, the empty link opens nothing
         Assert.Empty(w.Links.Opened);
