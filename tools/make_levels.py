@@ -4,8 +4,12 @@
 Each level is a grid of streets with some segments left out (bigger blocks, T-junctions, dead ends), a district
 look, and a route walked along the streets from the start to the weapon character and on to the finish. The files
 are the data the game reads; edit them by hand or change this table and run it again.
+
+`make_levels.py --medals [N ...]` rides each level with the built-in autopilot (the Release build of the game must
+exist) and writes its gold, silver and bronze times from the autopilot's time: gold a little faster than the
+autopilot, silver a little slower, bronze well within reach of a careful rider.
 """
-import json, math, os, random, sys
+import json, math, os, random, subprocess, sys, tempfile
 
 OUT = os.path.join(os.path.dirname(__file__), '..', 'src', 'Content', 'Levels')
 
@@ -399,8 +403,47 @@ def dumps(v, indent=0):
     return "[\n" + ",\n".join(items) + "\n" + " " * indent + "]"
 
 
-# Enemies, spawn points and turrets are placed by tools/place_enemies.py; keep what the files hold.
-KEPT = ("enemies", "spawnPoints", "turrets")
+# Enemies, spawn points and turrets are placed by tools/place_enemies.py, medals by --medals; keep what the files hold.
+KEPT = ("enemies", "spawnPoints", "turrets", "medals")
+
+GAME = os.path.join(os.path.dirname(__file__), '..', 'src', 'RideQuarter', 'bin', 'Release', 'net10.0', 'RideQuarter.dll')
+# Medal times as shares of the autopilot's time: it rides carefully, so a player who pushes beats it.
+GOLD, SILVER, BRONZE = 0.95, 1.10, 1.35
+
+
+def autopilot_time(level):
+    """The level clock's time of an autopilot run, from the store the run leaves behind."""
+    with tempfile.TemporaryDirectory() as data:
+        out = subprocess.run(["dotnet", GAME, "--headless", "--level", str(level), "--autopilot", "--dump-store", "--data-dir", data],
+                             capture_output=True, text=True, check=True).stdout
+    store = dict(line.split("=", 1) for line in out.splitlines() if "=" in line)
+    m, s = (float(store.get(f"{k}{level - 1}", "float:0").split(":", 1)[1]) for k in ("BestM", "BestS"))
+    if m == 0 and s == 0:
+        raise SystemExit(f"level {level}: the autopilot did not finish")
+    return m * 60 + s
+
+
+def medals(t):
+    return {"gold": math.floor(t * GOLD * 10) / 10, "silver": math.ceil(t * SILVER * 10) / 10, "bronze": math.ceil(t * BRONZE * 10) / 10}
+
+
+def write_medals(levels):
+    built = os.path.join(os.path.dirname(GAME), "Levels")
+    for n in levels:
+        name = f"level{n:02d}.json"
+        path = os.path.join(OUT, name)
+        with open(path) as f:
+            layout = json.load(f)
+        # The game refuses a level without medals; ride this very file, with the loosest times until measured.
+        layout.setdefault("medals", {"gold": 3598.0, "silver": 3599.0, "bronze": 3600.0})
+        with open(os.path.join(built, name), "w") as f:
+            f.write(dumps(layout))
+        t = autopilot_time(n)
+        layout["medals"] = medals(t)
+        with open(path, "w") as f:
+            f.write(dumps(layout))
+            f.write("\n")
+        print(f"level {n:2d}: autopilot {t:6.2f} s -> {layout['medals']}")
 
 
 def write(name, layout):
@@ -416,6 +459,9 @@ def write(name, layout):
 
 
 def main():
+    if sys.argv[1:2] == ["--medals"]:
+        write_medals(sorted({int(a) for a in sys.argv[2:]}) or range(1, len(LEVELS) + 1))
+        return
     only = {int(a) for a in sys.argv[1:]}
     for n, spec in enumerate(LEVELS, start=1):
         if only and n not in only: continue

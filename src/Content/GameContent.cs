@@ -10,8 +10,8 @@ public static class GameContent
     public static void RegisterScenes(World world)
     {
         ContentPrewarm.Start();
-        GameBindings.EnsureOn(world.Input);
-        world.Services.Set<Game.Ads.IAdPresenter>(new Ads.HouseAdPresenter());
+        GameActions.EnsureOn(world.Input);
+        world.Services.Set<Game.Ads.Service.IAdPresenter>(new Ads.HouseAdPresenter());
         world.Scenes.Register(SceneNames.Garage, GarageScene.Build);
         world.Scenes.Register(SceneNames.GamePlay, GamePlayScene.Build);
     }

@@ -29,8 +29,8 @@ public static class GameHost
         {
             using var world = new World { Store = store, DeveloperMode = o.Dev };
             GameContent.RegisterScenes(world);
-            if (o.PromoUrl != null) world.Services.Set(new RideQuarter.Game.PromoSettings(o.PromoUrl));
-            if (o.Level is int level) store.Set(StoreKeys.LevelNo, level);
+            if (o.PromoUrl != null) world.Services.Set(new RideQuarter.Game.Ads.PromoSettings(o.PromoUrl));
+            if (o.Level is int level) PlayRun.Choose(store, level);
             ScriptedInputDevice? scripted = script != null ? new ScriptedInputDevice(script) : null;
             if (scripted != null) world.Input.AddDevice(scripted);
             if (o.Autopilot)

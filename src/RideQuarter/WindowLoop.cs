@@ -43,7 +43,8 @@ public static class WindowLoop
             using var halos = LightHaloPass.AddTo(scene);
             // Windowed runs only: headless ones never touch the sound device.
             using var audio = RaylibAudio.TryOpen(world);
-            world.Input.AddDevice(new RaylibInputDevice());
+            using var devices = new RaylibInputDevice();
+            world.Input.AddDevice(devices);
             world.LoadSceneNow(o.Scene);
 
             var stats = o.Stats ? new FrameStats(o.Frames ?? FrameStats.Capacity) : null;
@@ -65,7 +66,7 @@ public static class WindowLoop
                 if (measured && frames == o.StatsSkip) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 if (measured) stats?.BeginFrame();
                 world.BeginFrame(dt);
-                if (world.Input.GetKeyDown(Key.F11)) window.ToggleFullscreen();
+                if (world.Input.Down(GameAction.FullScreen)) window.ToggleFullscreen();
                 window.BeginFrame();
                 scene.Render(world, window.RenderWidth, window.RenderHeight);
                 drawn = scene.Stats;

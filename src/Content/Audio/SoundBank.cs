@@ -1,7 +1,7 @@
 using RideQuarter.Content.Audio;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Content;
+namespace RideQuarter.Content.Audio;
 
 /// <summary>
 /// Every sound of the game, synthesized on first use and kept for the run (start-up makes them all in the

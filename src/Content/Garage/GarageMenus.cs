@@ -23,6 +23,7 @@ internal static class GarageMenus
             .Rect.Pivot = TopLeft;
         Label(title.Owner, "Subtitle", "GARAGE", 15, Accent, TopLeft, new Vector2(20, -40), new Vector2(240, 20), TextAnchor.MiddleLeft)
             .Rect.Pivot = TopLeft;
+        MedalTally(title.Owner);
         Label(title.Owner, "Version", "v" + GameVersion.Text, 13, new Colour(215, 197, 169, 170), TopRight, new Vector2(-16, -41),
             new Vector2(90, 18), TextAnchor.MiddleRight, bold: false).Rect.Pivot = TopRight;
 
@@ -50,6 +51,27 @@ internal static class GarageMenus
         car.MainButton = levelControls;
         levelControls.AddComponent(new UIBack { target = back });
         levelControls.SetActive(false);
+    }
+
+    /// <summary>Beside "GARAGE" in the title card: how many levels hold gold, silver and bronze.</summary>
+    static void MedalTally(SceneObject card)
+    {
+        var count = new MedalCount();
+        Text Slot(Medal m, float x)
+        {
+            var disc = UIFactory.Image(card, Medals.Name(m), Medals.ColourOf(m), TopLeft, new Vector2(x, -50), new Vector2(12, 12), UISprites.Disc(32));
+            disc.Rect.Pivot = Centre;
+            disc.Rect.AnchoredPosition = new Vector2(x, -50);
+            disc.RaycastTarget = false;
+            var n = Label(card, "Count" + Medals.Name(m), "0", 13, Colour.White, TopLeft, new Vector2(x + 9, -41), new Vector2(22, 18), TextAnchor.MiddleLeft);
+            n.Rect.Pivot = TopLeft;
+            return n;
+        }
+        // between "GARAGE" and the version
+        count.gold = Slot(Medal.Gold, 110);
+        count.silver = Slot(Medal.Silver, 142);
+        count.bronze = Slot(Medal.Bronze, 174);
+        card.AddComponent(count);
     }
 
     /// <summary>

@@ -121,6 +121,7 @@ internal static class LevelPages
         Label(button.Owner, "Number", n, 44, Colour.White, Top, new Vector2(0, -8), new Vector2(150, 56)).ShadowOffset = new Vector2(0, 2);
         var best = Label(button.Owner, "Best", "00:00.00", 20, ScPortal.NoRecordColour, Bottom, new Vector2(0, 12), new Vector2(150, 26));
         best.Rect.Pivot = Bottom;
+        MedalDisc(button.Owner, level);
 
         var cover = UIFactory.Image(parent, "Lock" + n, new Colour(14, 16, 21), Centre, at, new Vector2(158, 114), UISprites.Rounded(14));
         GarageKit.Padlock(cover.Owner, new Vector2(0, 8), 50, new Colour(150, 156, 168), new Colour(12, 14, 18));
@@ -130,6 +131,18 @@ internal static class LevelPages
         if (level >= 2) glow.Owner.SetActive(false);
         else cover.Owner.SetActive(false);
         return best;
+    }
+
+    /// <summary>The level's best medal in the tile's top left corner.</summary>
+    static void MedalDisc(SceneObject tile, int level)
+    {
+        var disc = UIFactory.Image(tile, "Medal", Colour.White, TopLeft, new Vector2(22, -22), new Vector2(30, 30), UISprites.Disc(32));
+        disc.Rect.Pivot = Centre;
+        disc.Rect.AnchoredPosition = new Vector2(22, -22);
+        disc.RaycastTarget = false;
+        var letter = Label(disc.Owner, "Letter", "", 16, Ink, Centre, Vector2.Zero, new Vector2(30, 30));
+        letter.ShadowOffset = Vector2.Zero;
+        tile.AddComponent(new MedalBadge { level = level, disc = disc, letter = letter });
     }
 
     // ---- quick race: two popup pages of four levels ----

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
+using RideQuarter.Game;
 using static RideQuarter.Content.Hud.HudKit;
 
 namespace RideQuarter.Content.Hud;
@@ -20,19 +21,19 @@ public static class TouchPadLayout
         var pause = RoundButton("PauseButton", pad, new Vector2(1f, 1f), new Vector2(-52, -52), 64, Face);
         Picture(Node("BarL", pause.Owner, new Vector2(0.5f), new Vector2(0.5f), new Vector2(-7, 0), new Vector2(8, 26)), null, TextWhite);
         Picture(Node("BarR", pause.Owner, new Vector2(0.5f), new Vector2(0.5f), new Vector2(7, 0), new Vector2(8, 26)), null, TextWhite);
-        pause.OnClick.AddListener(() => input.TapVirtualKey(Key.P));
+        pause.OnClick.AddListener(() => TapAction(input, GameAction.Pause));
 
         var camera = RoundButton("CameraButton", pad, new Vector2(1f, 1f), new Vector2(-126, -52), 64, Face);
         Picture(Node("Body", camera.Owner, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -2), new Vector2(30, 20)), HudSprites.Rounded, TextWhite, sliced: true, borderScale: 0.15f);
         Picture(Node("Lens", camera.Owner, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -2), new Vector2(12, 12)), HudSprites.Disc, new Colour(24, 28, 36));
         Picture(Node("Top", camera.Owner, new Vector2(0.5f), new Vector2(0.5f), new Vector2(-6, 10), new Vector2(10, 5)), null, TextWhite);
-        camera.OnClick.AddListener(() => input.TapVirtualKey(Key.C));
+        camera.OnClick.AddListener(() => TapAction(input, GameAction.Camera));
 
-        Hold(ArrowButton("LeftButton", pad, new Vector2(0f, 0f), new Vector2(96, 100), 124, HudSprites.ArrowLeft), Key.Left, input);
-        Hold(ArrowButton("RightButton", pad, new Vector2(0f, 0f), new Vector2(244, 100), 124, HudSprites.Arrow), Key.Right, input);
-        Hold(CaptionButton("BrakeButton", pad, new Vector2(1f, 0f), new Vector2(-270, 86), 112, "BRAKE", new Colour(150, 40, 36, 170)), Key.Down, input);
-        Hold(CaptionButton("GasButton", pad, new Vector2(1f, 0f), new Vector2(-110, 110), 146, "GAS", new Colour(40, 130, 60, 170)), Key.Up, input);
-        Hold(CaptionButton("BoostButton", pad, new Vector2(1f, 0f), new Vector2(-130, 262), 92, "BOOST", new Colour(200, 110, 20, 170)), Key.LeftShift, input);
+        Hold(ArrowButton("LeftButton", pad, new Vector2(0f, 0f), new Vector2(96, 100), 124, HudSprites.ArrowLeft), GameAction.SteerLeft, input);
+        Hold(ArrowButton("RightButton", pad, new Vector2(0f, 0f), new Vector2(244, 100), 124, HudSprites.Arrow), GameAction.SteerRight, input);
+        Hold(CaptionButton("BrakeButton", pad, new Vector2(1f, 0f), new Vector2(-270, 86), 112, "BRAKE", new Colour(150, 40, 36, 170)), GameAction.Brake, input);
+        Hold(CaptionButton("GasButton", pad, new Vector2(1f, 0f), new Vector2(-110, 110), 146, "GAS", new Colour(40, 130, 60, 170)), GameAction.Throttle, input);
+        Hold(CaptionButton("BoostButton", pad, new Vector2(1f, 0f), new Vector2(-130, 262), 92, "BOOST", new Colour(200, 110, 20, 170)), GameAction.Boost, input);
         return pad;
     }
 
@@ -51,13 +52,26 @@ public static class TouchPadLayout
         return b;
     }
 
-    /// <summary>Holds the key while the pointer is down on the button; a scripted click taps it once.</summary>
-    static void Hold(Button b, Key key, InputState input)
+    /// <summary>Holds the action's key while the pointer is down on the button; a scripted click taps it once.</summary>
+    static void Hold(Button b, GameAction action, InputState input)
     {
         bool pointer = false;
-        b.OnPress.AddListener(() => { pointer = true; input.SetVirtualKey(key, true); });
-        b.OnRelease.AddListener(() => input.SetVirtualKey(key, false));
+        var held = Key.None;
+        b.OnPress.AddListener(() =>
+        {
+            pointer = true;
+            // the key bound now: a rebinding while the button is held still lets the right key go
+            held = input.Action(action).Key;
+            if (held != Key.None) input.SetVirtualKey(held, true);
+        });
+        b.OnRelease.AddListener(() => { if (held != Key.None) input.SetVirtualKey(held, false); held = Key.None; });
         // A pointer click already held the key; only a scripted click needs the tap.
-        b.OnClick.AddListener(() => { if (pointer) pointer = false; else input.TapVirtualKey(key); });
+        b.OnClick.AddListener(() => { if (pointer) pointer = false; else TapAction(input, action); });
+    }
+
+    static void TapAction(InputState input, GameAction action)
+    {
+        var key = input.Action(action).Key;
+        if (key != Key.None) input.TapVirtualKey(key);
     }
 }

@@ -33,8 +33,13 @@ public sealed class Autopilot : IInputDevice
     public bool Finished => overFor >= 1.5f;
     float overFor;
 
+    InputState? input;
+    bool throttled;
+
     public void Poll(World world, InputFrame frame)
     {
+        input = world.Input;
+        throttled = false;
         var current = world.Services.Get<LevelLayout>();
         if (!ReferenceEquals(current, layout)) Begin(current);
         if (layout == null || layout.Route.Count < 2) { State = "no route"; return; }
@@ -68,7 +73,7 @@ public sealed class Autopilot : IInputDevice
         if (t.Up.Y < 0.45f) tippedFor += dt; else tippedFor = 0f;
         if (tippedFor > 0.8f && cooldown <= 0f)
         {
-            frame.Keys[(int)Key.G] = true;
+            Press(frame, GameAction.PutBack);
             cooldown = 2.5f;
             tippedFor = 0f;
             Resets++;
@@ -85,7 +90,7 @@ public sealed class Autopilot : IInputDevice
         {
             // Backing off a wall: reverse with the bars turned away from the way we want to go.
             reverseFor -= dt;
-            frame.Keys[(int)Key.Down] = true;
+            Press(frame, GameAction.Brake);
             Steer(world, frame, -Math.Sign(error));
             State = "reversing";
             return;
@@ -101,18 +106,18 @@ public sealed class Autopilot : IInputDevice
             stoppedInZone += dt;
             State = kodlar != null && kodlar.ColliderControl ? "counting down" : "waiting in zone";
             // Nothing started after a while: the rider may sit at the zone's edge, so creep to its middle.
-            if (stoppedInZone > 2f && kodlar != null && !kodlar.ColliderControl && v < 0.5f) frame.Keys[(int)Key.Up] = stoppedInZone % 1f < 0.2f;
+            if (stoppedInZone > 2f && kodlar != null && !kodlar.ColliderControl && v < 0.5f) { if (stoppedInZone % 1f < 0.2f) Press(frame, GameAction.Throttle); }
             return;
         }
         stoppedInZone = 0f;
 
         Steer(world, frame, Math.Clamp(error / 22f, -1f, 1f));
-        if (v < wanted - 0.4f) frame.Keys[(int)Key.Up] = true;
-        else if (v > wanted + 1.2f) frame.Keys[(int)Key.Down] = true;
+        if (v < wanted - 0.4f) Press(frame, GameAction.Throttle);
+        else if (v > wanted + 1.2f) Press(frame, GameAction.Brake);
         State = "riding";
 
         // Pressing on without moving: stuck against something, back off.
-        if (frame.Keys[(int)Key.Up] && v < 0.6f) slowFor += dt; else slowFor = 0f;
+        if (throttled && v < 0.6f) slowFor += dt; else slowFor = 0f;
         if (slowFor > 2.5f)
         {
             slowFor = 0f;
@@ -226,18 +231,26 @@ public sealed class Autopilot : IInputDevice
     static float Interp(float a, float b, float t) => a + (b - a) * t;
 
     /// <summary>Presses left or right so that the smoothed steering axis moves towards <paramref name="wanted"/>.</summary>
-    static void Steer(World world, InputFrame frame, float wanted)
+    void Steer(World world, InputFrame frame, float wanted)
     {
-        float now = world.Input.GetAxis(GameBindings.Horizontal);
-        if (wanted > now + 0.05f || wanted > 0.95f) frame.Keys[(int)Key.Right] = true;
-        else if (wanted < now - 0.05f || wanted < -0.95f) frame.Keys[(int)Key.Left] = true;
+        float now = world.Input.GetAxis(GameActions.Horizontal);
+        if (wanted > now + 0.05f || wanted > 0.95f) Press(frame, GameAction.SteerRight);
+        else if (wanted < now - 0.05f || wanted < -0.95f) Press(frame, GameAction.SteerLeft);
     }
 
     /// <summary>Brakes to a stand, then keeps the hand brake on (the brake key would start reversing).</summary>
-    static void Hold(InputFrame frame, float speed)
+    void Hold(InputFrame frame, float speed)
     {
-        if (speed > 0.6f) frame.Keys[(int)Key.Down] = true;
-        else frame.Keys[(int)Key.Space] = true;
+        if (speed > 0.6f) Press(frame, GameAction.Brake);
+        else Press(frame, GameAction.HandBrake);
+    }
+
+    /// <summary>Holds the key the action is bound to now, as a player's finger would.</summary>
+    void Press(InputFrame frame, GameAction action)
+    {
+        if (input == null) return;
+        frame.Hold(input, action);
+        if (action == GameAction.Throttle) throttled = true;
     }
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

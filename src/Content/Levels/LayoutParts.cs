@@ -177,3 +177,11 @@ public static class TurretGroups
     public const string Base = "Base", Finish = "Finish";
     public static readonly string[] All = { Base, Finish };
 }
+
+/// <summary>The level clock's times, in seconds, a run must beat or equal for each medal; gold is the fastest.</summary>
+public sealed class MedalTimes
+{
+    public float Gold { get; set; }
+    public float Silver { get; set; }
+    public float Bronze { get; set; }
+}

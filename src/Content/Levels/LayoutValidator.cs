@@ -1,3 +1,4 @@
+using RideQuarter.Game;
 using System.Numerics;
 
 namespace RideQuarter.Content.Levels;
@@ -18,7 +19,7 @@ public static class LayoutValidator
     {
         void Fail(string field, string problem) => throw new LayoutException(file, field, problem);
 
-        if (l.Level is < 1 or > LayoutCatalogue.FreeCity) Fail("level", $"must be 1 to {LayoutCatalogue.FreeCity}, was {l.Level}");
+        if (l.Level is < LevelRange.First or > LevelRange.FreeCity) Fail("level", $"must be {LevelRange.First} to {LevelRange.FreeCity}, was {l.Level}");
         if (l.Name == null) Fail("name", "must be text");
         if (Array.IndexOf(Districts.All, l.District) < 0) Fail("district", $"unknown district \"{l.District}\"; one of {string.Join(", ", Districts.All)}");
         Point(l.Start?.At ?? default, l.Start == null ? float.NaN : l.Start.Yaw, "start", Fail);
@@ -72,6 +73,24 @@ public static class LayoutValidator
         if (l.HasMission) Mission(l, Fail);
         else if (l.WeaponNpc != null || l.FinishNpc != null || l.Zones is { Count: > 0 })
             Fail("zones", "the free city has no mission: leave out weaponNpc, finishNpc and zones");
+        Medals(l, Fail);
+    }
+
+    /// <summary>Longest medal time: an hour, the same bound as a script's.</summary>
+    public const float MaxMedalSeconds = 3600f;
+
+    static void Medals(LevelLayout l, Action<string, string> fail)
+    {
+        var m = l.Medals;
+        if (!l.HasMission)
+        {
+            if (m != null) fail("medals", "the free city has no clock to beat: leave out medals");
+            return;
+        }
+        if (m == null) { fail("medals", "a level needs its gold, silver and bronze times"); return; }
+        if (!(m.Gold > 0f && m.Gold <= MaxMedalSeconds)) fail("medals.gold", $"must be more than 0 and at most {MaxMedalSeconds:0} s, was {m.Gold}");
+        if (!(m.Silver > m.Gold && m.Silver <= MaxMedalSeconds)) fail("medals.silver", $"must be slower than gold and at most {MaxMedalSeconds:0} s, was {m.Silver}");
+        if (!(m.Bronze > m.Silver && m.Bronze <= MaxMedalSeconds)) fail("medals.bronze", $"must be slower than silver and at most {MaxMedalSeconds:0} s, was {m.Bronze}");
     }
 
     static void Mission(LevelLayout l, Action<string, string> fail)

@@ -1,3 +1,4 @@
+using RideQuarter.Game;
 using System.Numerics;
 using System.Text.Json.Serialization;
 
@@ -40,10 +41,12 @@ public sealed class LevelLayout
     public List<Ramp> Course { get; set; } = new();
     /// <summary>…and its cones, barrels and barriers.</summary>
     public List<Prop> CourseProps { get; set; } = new();
+    /// <summary>The medal times of a mission level; the free city has none.</summary>
+    public MedalTimes? Medals { get; set; }
 
     [JsonIgnore] public MissionZone? WeaponZone => Zones.Find(z => z.Kind == ZoneKinds.Dialog);
     [JsonIgnore] public MissionZone? FinishZone => Zones.Find(z => z.Kind == ZoneKinds.Finish);
-    [JsonIgnore] public bool HasMission => Level is >= 1 and <= LayoutCatalogue.MissionLevels;
+    [JsonIgnore] public bool HasMission => LevelRange.IsMission(Level);
 
     /// <summary>Route length in metres, waypoint to waypoint.</summary>
     [JsonIgnore]

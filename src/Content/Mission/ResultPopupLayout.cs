@@ -21,23 +21,27 @@ public static class ResultPopupLayout
 
     static SceneObject Complete(SceneObject canvas)
     {
-        var popup = Frame(canvas, "LevelCompletePanel", new Vector2(560, 500));
+        var popup = Frame(canvas, "LevelCompletePanel", new Vector2(560, 580));
         var menu = new MenuPopup();
         menu.Leveltext = LabelNode("Leveltext", popup, new Vector2(0.5f, 1f), new Vector2(0, -52), new Vector2(520, 56), "Level 1 Complete!", 42, TextWhite);
         Picture(Node("Underline", popup, new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(0, -92), new Vector2(140, 4)), null, Gold);
         menu.currentTime = Row(popup, "TimeRow", -140, "TIME", TextWhite);
         menu.bestTime = Row(popup, "BestRow", -196, "BEST", new Colour(140, 210, 255));
         menu.TotalCoin = Row(popup, "CoinRow", -252, "COINS", Gold);
+        menu.medalText = Row(popup, "MedalRow", -308, "MEDAL", TextWhite);
+        var record = LabelNode("Record", popup.Transform.FindDeep("MedalRow")!.Owner, new Vector2(0.5f), new Vector2(-30, 0), new Vector2(170, 30), "", 16, TextDim);
+        record.ShadowOffset = Vector2.Zero;
+        menu.recordMedalText = record;
         var badge = Panel("NewBest", popup.Transform.FindDeep("BestRow")!.Owner, new Vector2(0.5f), new Vector2(0.5f), new Vector2(-40, 0), new Vector2(118, 28), new Colour(255, 196, 40), corner: 0.4f);
         LabelNode("Text", badge, new Vector2(0.5f), new Vector2(0, 1), new Vector2(116, 26), "NEW BEST!", 16, new Colour(60, 36, 0)).ShadowOffset = Vector2.Zero;
         badge.SetActive(false);
         menu.newBest = badge;
-        var next = TextButton("NextButton", popup, new Vector2(0, -88), new Vector2(360, 70), "NEXT LEVEL", Go, menu.NexGame);
+        var next = TextButton("NextButton", popup, new Vector2(0, -100), new Vector2(360, 70), "NEXT LEVEL", Go, menu.NexGame);
         next.PreferFocus = true;
         menu.nextCaption = next.Owner.GetComponentInChildren<Text>(true);
-        menu.replayButton = TextButton("ReplayButton", popup, new Vector2(-124, -176), new Vector2(112, 58), "REPLAY", Plain, menu.RestartGame).Owner;
-        var garage = TextButton("GarageButton", popup, new Vector2(0, -176), new Vector2(112, 58), "GARAGE", Plain, menu.BackMenu);
-        var quit = TextButton("QuitButton", popup, new Vector2(124, -176), new Vector2(112, 58), "QUIT", Plain, menu.exitgame);
+        menu.replayButton = TextButton("ReplayButton", popup, new Vector2(-124, -188), new Vector2(112, 58), "REPLAY", Plain, menu.RestartGame).Owner;
+        var garage = TextButton("GarageButton", popup, new Vector2(0, -188), new Vector2(112, 58), "GARAGE", Plain, menu.BackMenu);
+        var quit = TextButton("QuitButton", popup, new Vector2(124, -188), new Vector2(112, 58), "QUIT", Plain, menu.exitgame);
         menu.rowButtons = [garage.Rect, quit.Rect];
         foreach (var b in popup.GetComponentsInChildren<Button>(true))
             if (b.Owner.Name != "NextButton") b.Owner.GetComponentInChildren<Text>(true)!.FontSize = 20;

@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Audio;
 
 /// <summary>
 /// Plays a clip. The play position runs on unscaled frame time times the pitch, with or without a sound

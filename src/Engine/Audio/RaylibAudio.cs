@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Audio;
 
 /// <summary>
 /// Makes the world's sources audible through the sound device: each playing clip or one-shot streams

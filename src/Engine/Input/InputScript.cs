@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Input;
 
 /// <summary>
 /// Scripted input: one command a line, "# comment" lines ignored.

@@ -1,74 +1,59 @@
 using System.Numerics;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Input;
 
-/// <summary>One source of raw input state, polled once per frame.</summary>
-public interface IInputDevice
-{
-    /// <summary>Writes this frame's held keys, mouse and pads into <paramref name="frame"/>.</summary>
-    void Poll(World world, InputFrame frame);
-}
-
-/// <summary>The raw state gathered from all devices for one frame.</summary>
-public sealed class InputFrame
-{
-    public readonly bool[] Keys = new bool[(int)Key.Count];
-    public Vector2 MousePosition;
-    public bool MousePositionSet;
-    public readonly bool[] MouseButtons = new bool[3];
-    public float PadX, PadY;
-    /// <summary>Gamepad buttons held, by <see cref="PadButton"/>.</summary>
-    public readonly bool[] PadButtons = new bool[(int)PadButton.Count];
-    /// <summary>The bottom and right face buttons (confirm and back in menus).</summary>
-    public bool PadJump { get => PadButtons[(int)PadButton.South]; set => PadButtons[(int)PadButton.South] = value; }
-    public bool PadBoost { get => PadButtons[(int)PadButton.East]; set => PadButtons[(int)PadButton.East] = value; }
-    /// <summary>Widget name clicked by a script this frame.</summary>
-    public readonly List<string> ScriptedClicks = new();
-    public readonly List<char> TypedChars = new();
-
-    internal void Clear()
-    {
-        Array.Clear(Keys);
-        Array.Clear(MouseButtons);
-        MousePositionSet = false;
-        PadX = PadY = 0f;
-        Array.Clear(PadButtons);
-        ScriptedClicks.Clear();
-        TypedChars.Clear();
-    }
-}
+/// <summary>Which kind of device the player touched last.</summary>
+public enum InputKind { None, Keyboard, Pointer, Pad }
 
 /// <summary>
-/// Keys held and gone down this frame, the named axes and buttons of the game's <see cref="Bindings"/>, the mouse,
-/// and on-screen buttons that press virtual keys.
+/// This frame's input: keys, mouse and pad buttons held and gone down, the actions and axes of the <see cref="Map"/>,
+/// and on-screen buttons that press virtual keys. A press that came and went between two frames reads as held and
+/// gone down for the one frame after it, so no tap is lost at any frame rate.
 /// </summary>
 public sealed class InputState
 {
+    /// <summary>How far a stick or trigger must go for its action to count as held.</summary>
+    public const float AxisPressThreshold = 0.5f;
+
     readonly List<IInputDevice> devices = new();
     readonly InputFrame frame = new();
     readonly bool[] held = new bool[(int)Key.Count];
     readonly bool[] previous = new bool[(int)Key.Count];
+    readonly bool[] down = new bool[(int)Key.Count];
     readonly bool[] virtualHeld = new bool[(int)Key.Count];
     readonly bool[] virtualTapped = new bool[(int)Key.Count];
-    readonly bool[] mouseHeld = new bool[3];
-    readonly bool[] mousePrevious = new bool[3];
-    InputBindings bindings = new();
-    float[] axisValue = [], axisRaw = [];
-    bool[] buttonHeld = [], buttonPrevious = [];
+    readonly bool[] mouseHeld = new bool[(int)MouseButton.Count];
+    readonly bool[] mousePrevious = new bool[(int)MouseButton.Count];
+    readonly bool[] mouseDown = new bool[(int)MouseButton.Count];
+    readonly bool[] padHeld = new bool[(int)PadButton.Count];
+    readonly bool[] padPrevious = new bool[(int)PadButton.Count];
+    readonly bool[] padDown = new bool[(int)PadButton.Count];
+    InputMap map = InputMap.Menus();
+    float[] actionValue = [], axisValue = [], axisRaw = [];
+    bool[] actionHeld = [], actionPrevious = [], actionDown = [];
+    Vector2 lastPointer;
+
+    public InputState() => Map = map;
 
     /// <summary>What the keys and the pad mean; the game sets its own.</summary>
-    public InputBindings Bindings
+    public InputMap Map
     {
-        get => bindings;
+        get => map;
         set
         {
-            bindings = value ?? new InputBindings();
-            axisValue = new float[bindings.Axes.Count];
-            axisRaw = new float[bindings.Axes.Count];
-            buttonHeld = new bool[bindings.Buttons.Count];
-            buttonPrevious = new bool[bindings.Buttons.Count];
+            map = value ?? InputMap.Menus();
+            int n = map.Actions.Count;
+            actionValue = new float[n];
+            actionHeld = new bool[n];
+            actionPrevious = new bool[n];
+            actionDown = new bool[n];
+            axisValue = new float[map.Axes.Count];
+            axisRaw = new float[map.Axes.Count];
         }
     }
+
+    /// <summary>Records or replays the raw frames; null for neither.</summary>
+    public IInputFrameHook? Hook { get; set; }
 
     /// <summary>How fast the smoothed axes follow the keys, per second.</summary>
     public float AxisSensitivity { get; set; } = 3f;
@@ -76,6 +61,8 @@ public sealed class InputState
     public float AxisGravity { get; set; } = 3f;
 
     public Vector2 MousePosition { get; private set; }
+    /// <summary>The kind of device last pressed or moved (the pointer counts when it moves or clicks).</summary>
+    public InputKind LastUsed { get; private set; }
     public IReadOnlyList<string> ScriptedClicks => frame.ScriptedClicks;
     public IReadOnlyList<char> TypedChars => frame.TypedChars;
     public InputFrame RawFrame => frame;
@@ -91,59 +78,79 @@ public sealed class InputState
     internal void BeginFrame(World world)
     {
         frame.Clear();
-        foreach (var d in devices) d.Poll(world, frame);
-        // indexed: a foreach over the read-only list would box its enumerator every frame
-        var padKeys = bindings.PadKeys;
-        for (int i = 0; i < padKeys.Count; i++)
-            if (frame.PadButtons[(int)padKeys[i].Pad]) frame.Keys[(int)padKeys[i].Key] = true;
+        var hook = Hook;
+        if (hook == null || !hook.Replaces)
+            for (int i = 0; i < devices.Count; i++) devices[i].Poll(world, frame);
+        hook?.OnFrame(world, frame);
+
+        NoteLastUsed();
+        Latch(frame.Keys, frame.KeyPresses, held, previous, down);
+        for (int i = 0; i < held.Length; i++)
+        {
+            if (virtualTapped[i]) { down[i] = true; held[i] = true; }
+            else if (virtualHeld[i]) { down[i] |= !held[i] && !previous[i]; held[i] = true; }
+            virtualTapped[i] = false;
+        }
+        Latch(frame.MouseButtons, frame.MousePresses, mouseHeld, mousePrevious, mouseDown);
+        Latch(frame.PadButtons, frame.PadPresses, padHeld, padPrevious, padDown);
+        if (frame.MousePositionSet) MousePosition = frame.MousePosition;
+        UpdateActions(world.UnscaledDeltaTime);
+    }
+
+    /// <summary>Held is held now or pressed since the last frame; down is a press since then or a new hold.</summary>
+    static void Latch(bool[] now, byte[] presses, bool[] held, bool[] previous, bool[] down)
+    {
         Array.Copy(held, previous, held.Length);
         for (int i = 0; i < held.Length; i++)
         {
-            held[i] = frame.Keys[i] || virtualHeld[i] || virtualTapped[i];
-            // A tap released in the same frame must still read as down once.
-            if (virtualTapped[i]) previous[i] = false;
-            virtualTapped[i] = false;
+            held[i] = now[i] || presses[i] > 0;
+            down[i] = presses[i] > 0 || held[i] && !previous[i];
         }
-        Array.Copy(mouseHeld, mousePrevious, mouseHeld.Length);
-        Array.Copy(frame.MouseButtons, mouseHeld, mouseHeld.Length);
-        if (frame.MousePositionSet) MousePosition = frame.MousePosition;
+    }
 
-        float dt = world.UnscaledDeltaTime;
-        var axes = bindings.Axes;
-        for (int a = 0; a < axes.Count; a++)
+    void NoteLastUsed()
+    {
+        for (int i = 1; i < frame.KeyPresses.Length; i++)
+            if (frame.KeyPresses[i] > 0 || frame.Keys[i] && !held[i]) { LastUsed = InputKind.Keyboard; break; }
+        for (int i = 1; i < frame.PadPresses.Length; i++)
+            if (frame.PadPresses[i] > 0 || frame.PadButtons[i] && !padHeld[i]) { LastUsed = InputKind.Pad; break; }
+        for (int i = 1; i < frame.PadAxes.Length; i++)
+            if (MathF.Abs(frame.PadAxes[i]) >= AxisPressThreshold) { LastUsed = InputKind.Pad; break; }
+        if (frame.MousePositionSet)
         {
-            var b = axes[a];
-            float pad = b.Stick == PadStick.Horizontal ? frame.PadX : b.Stick == PadStick.Vertical ? frame.PadY : 0f;
-            axisRaw[a] = Math.Clamp((AnyHeld(b.Positive) ? 1f : 0f) - (AnyHeld(b.Negative) ? 1f : 0f) + pad, -1f, 1f);
-            axisValue[a] = Smooth(axisValue[a], axisRaw[a], dt);
+            // the first report only says where the pointer rests
+            bool moved = lastPointer != default && frame.MousePosition != lastPointer;
+            lastPointer = frame.MousePosition;
+            for (int i = 0; i < frame.MousePresses.Length; i++) if (frame.MousePresses[i] > 0) moved = true;
+            if (moved) LastUsed = InputKind.Pointer;
         }
-        var buttons = bindings.Buttons;
-        for (int i = 0; i < buttons.Count; i++)
+    }
+
+    void UpdateActions(float dt)
+    {
+        var actions = map.Actions;
+        for (int a = 0; a < actions.Count; a++)
         {
-            var b = buttons[i];
-            buttonPrevious[i] = buttonHeld[i];
-            buttonHeld[i] = AnyHeld(b.Keys) || (b.Pad is PadButton p && frame.PadButtons[(int)p]);
+            var act = actions[a];
+            bool pressed = false;
+            float value = 0f;
+            if (act.Key != Key.None && held[(int)act.Key]) { value = 1f; pressed |= down[(int)act.Key]; }
+            if (act.Alternate != Key.None && held[(int)act.Alternate]) { value = 1f; pressed |= down[(int)act.Alternate]; }
+            if (act.Pad != PadButton.None && padHeld[(int)act.Pad]) { value = 1f; pressed |= padDown[(int)act.Pad]; }
+            if (act.Axis != PadAxis.None) value = MathF.Max(value, Math.Clamp(frame.PadAxes[(int)act.Axis] * act.AxisSign, 0f, 1f));
+            if (act.Axis2 != PadAxis.None) value = MathF.Max(value, Math.Clamp(frame.PadAxes[(int)act.Axis2], 0f, 1f));
+            actionPrevious[a] = actionHeld[a];
+            actionValue[a] = value;
+            actionHeld[a] = value >= AxisPressThreshold;
+            actionDown[a] = pressed || actionHeld[a] && !actionPrevious[a];
         }
-    }
-
-    bool AnyHeld(Key[] keys)
-    {
-        foreach (var k in keys) if (held[(int)k]) return true;
-        return false;
-    }
-
-    int AxisIndex(string name)
-    {
-        var axes = bindings.Axes;
-        for (int i = 0; i < axes.Count; i++) if (axes[i].Name == name) return i;
-        return -1;
-    }
-
-    int ButtonIndex(string name)
-    {
-        var buttons = bindings.Buttons;
-        for (int i = 0; i < buttons.Count; i++) if (buttons[i].Name == name) return i;
-        return -1;
+        var axes = map.Axes;
+        for (int i = 0; i < axes.Count; i++)
+        {
+            var p = axes[i];
+            axisRaw[i] = Math.Clamp(ActionValue(p.Positive) - ActionValue(p.Negative), -1f, 1f);
+            axisValue[i] = Smooth(axisValue[i], axisRaw[i], dt);
+        }
     }
 
     float Smooth(float value, float target, float dt)
@@ -156,18 +163,31 @@ public sealed class InputState
         return value + MathF.Sign(target - value) * step;
     }
 
+    int AxisIndex(string name)
+    {
+        var axes = map.Axes;
+        for (int i = 0; i < axes.Count; i++) if (axes[i].Name == name) return i;
+        return -1;
+    }
+
     public bool GetKey(Key key) => held[(int)key];
-    public bool GetKeyDown(Key key) => held[(int)key] && !previous[(int)key];
+    public bool GetKeyDown(Key key) => down[(int)key];
     public bool GetKeyUp(Key key) => !held[(int)key] && previous[(int)key];
 
-    /// <summary>A named axis, smoothed; 0 for a name the bindings do not have.</summary>
+    /// <summary>An action held (a key, a button, or its stick or trigger past the half way); false for an index the map lacks.</summary>
+    public bool ActionHeld(int action) => (uint)action < (uint)actionHeld.Length && actionHeld[action];
+    /// <summary>An action pressed this frame: a key or button went down, however briefly.</summary>
+    public bool ActionDown(int action) => (uint)action < (uint)actionDown.Length && actionDown[action];
+    /// <summary>How far an action is pressed, 0 to 1 (keys and buttons are 1).</summary>
+    public float ActionValue(int action) => (uint)action < (uint)actionValue.Length ? actionValue[action] : 0f;
+
+    /// <summary>A named axis, smoothed; 0 for a name the map does not have.</summary>
     public float GetAxis(string name) { int i = AxisIndex(name); return i < 0 ? 0f : axisValue[i]; }
     public float GetAxisRaw(string name) { int i = AxisIndex(name); return i < 0 ? 0f : axisRaw[i]; }
-    public bool GetButton(string name) { int i = ButtonIndex(name); return i >= 0 && buttonHeld[i]; }
-    public bool GetButtonDown(string name) { int i = ButtonIndex(name); return i >= 0 && buttonHeld[i] && !buttonPrevious[i]; }
 
-    public bool GetMouseButton(int button) => button is >= 0 and < 3 && mouseHeld[button];
-    public bool GetMouseButtonDown(int button) => button is >= 0 and < 3 && mouseHeld[button] && !mousePrevious[button];
-    public bool GetMouseButtonUp(int button) => button is >= 0 and < 3 && !mouseHeld[button] && mousePrevious[button];
-    public bool PadBoost => frame.PadBoost;
+    public bool GetMouseButton(int button) => button is >= 0 and < (int)MouseButton.Count && mouseHeld[button];
+    public bool GetMouseButtonDown(int button) => button is >= 0 and < (int)MouseButton.Count && mouseDown[button];
+    public bool GetMouseButtonUp(int button) => button is >= 0 and < (int)MouseButton.Count && !mouseHeld[button] && mousePrevious[button];
+    public bool GetPadButton(PadButton b) => padHeld[(int)b];
+    public bool GetPadButtonDown(PadButton b) => padDown[(int)b];
 }

@@ -1,11 +1,30 @@
 using Raylib_cs;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Input;
 
-/// <summary>Keyboard, mouse and the first gamepad of the window.</summary>
-public sealed class RaylibInputDevice : IInputDevice
+/// <summary>
+/// Keyboard, mouse and the first gamepad of the window. Key presses come from the window's queue of presses, filled
+/// as the events arrive, and mouse presses from the X server's raw events where there are any, so a tap shorter than
+/// a frame still counts. Held state is the window's own.
+/// </summary>
+public sealed class RaylibInputDevice : IInputDevice, IDisposable
 {
     static readonly KeyboardKey[] map = BuildMap();
+    static readonly Key[] fromRaylib = BuildReverse();
+    static readonly (PadButton Ours, GamepadButton Theirs)[] padMap =
+    [
+        (PadButton.South, GamepadButton.RightFaceDown), (PadButton.East, GamepadButton.RightFaceRight),
+        (PadButton.West, GamepadButton.RightFaceLeft), (PadButton.North, GamepadButton.RightFaceUp),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1), (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+        (PadButton.LeftTrigger, GamepadButton.LeftTrigger2), (PadButton.RightTrigger, GamepadButton.RightTrigger2),
+        (PadButton.Back, GamepadButton.MiddleLeft), (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.LeftStick, GamepadButton.LeftThumb), (PadButton.RightStick, GamepadButton.RightThumb),
+        (PadButton.Up, GamepadButton.LeftFaceUp), (PadButton.Down, GamepadButton.LeftFaceDown),
+        (PadButton.Left, GamepadButton.LeftFaceLeft), (PadButton.Right, GamepadButton.LeftFaceRight),
+    ];
+    static readonly Raylib_cs.MouseButton[] mouseMap = [Raylib_cs.MouseButton.Left, Raylib_cs.MouseButton.Right, Raylib_cs.MouseButton.Middle];
+
+    readonly X11RawButtons? rawButtons = X11RawButtons.TryOpen();
 
     static KeyboardKey[] BuildMap()
     {
@@ -26,37 +45,58 @@ public sealed class RaylibInputDevice : IInputDevice
         return m;
     }
 
+    static Key[] BuildReverse()
+    {
+        var r = new Key[512];
+        for (int i = 1; i < map.Length; i++) r[(int)map[i]] = (Key)i;
+        return r;
+    }
+
     public void Poll(World world, InputFrame frame)
     {
         for (int i = 1; i < map.Length; i++)
             if (Raylib.IsKeyDown(map[i])) frame.Keys[i] = true;
-        frame.MousePosition = Raylib.GetMousePosition();
-        frame.MousePositionSet = true;
-        frame.MouseButtons[0] |= Raylib.IsMouseButtonDown(MouseButton.Left);
-        frame.MouseButtons[1] |= Raylib.IsMouseButtonDown(MouseButton.Right);
-        frame.MouseButtons[2] |= Raylib.IsMouseButtonDown(MouseButton.Middle);
+        int code;
+        while ((code = (int)Raylib.GetKeyPressed()) != 0)
+            if ((uint)code < (uint)fromRaylib.Length && fromRaylib[code] != Key.None) frame.Press(fromRaylib[code]);
         int ch;
         while ((ch = Raylib.GetCharPressed()) != 0) frame.TypedChars.Add((char)ch);
 
-        if (Raylib.IsGamepadAvailable(0))
+        frame.MousePosition = Raylib.GetMousePosition();
+        frame.MousePositionSet = true;
+        for (int b = 0; b < mouseMap.Length; b++) frame.MouseButtons[b] |= Raylib.IsMouseButtonDown(mouseMap[b]);
+        if (rawButtons != null)
         {
-            float x = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
-            float y = -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
-            float rt = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger);
-            float lt = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger);
-            // Triggers rest at -1 and reach +1 when pulled.
-            float throttle = (rt + 1f) * 0.5f - (lt + 1f) * 0.5f;
-            frame.PadX += MathF.Abs(x) > 0.15f ? x : 0f;
-            frame.PadY += MathF.Abs(y) > 0.15f ? y : (MathF.Abs(throttle) > 0.1f ? throttle : 0f);
-            frame.PadButtons[(int)PadButton.South] |= Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
-            frame.PadButtons[(int)PadButton.East] |= Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
-            frame.PadButtons[(int)PadButton.West] |= Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft);
-            frame.PadButtons[(int)PadButton.North] |= Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceUp);
-            frame.PadButtons[(int)PadButton.Start] |= Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight);
-            frame.PadButtons[(int)PadButton.Up] |= Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp);
-            frame.PadButtons[(int)PadButton.Down] |= Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown);
-            frame.PadButtons[(int)PadButton.Left] |= Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft);
-            frame.PadButtons[(int)PadButton.Right] |= Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight);
+            var at = Raylib.GetWindowPosition();
+            rawButtons.Read(frame.MousePresses, (int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
+        else
+            for (int b = 0; b < mouseMap.Length; b++) if (Raylib.IsMouseButtonPressed(mouseMap[b])) frame.Press((MouseButton)b);
+
+        if (Raylib.IsGamepadAvailable(0)) PollPad(frame);
     }
+
+    static void PollPad(InputFrame frame)
+    {
+        foreach (var (ours, theirs) in padMap)
+        {
+            if (Raylib.IsGamepadButtonDown(0, theirs)) frame.PadButtons[(int)ours] = true;
+            if (Raylib.IsGamepadButtonPressed(0, theirs)) frame.Press(ours);
+        }
+        Stick(frame, PadAxis.LeftX, Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
+        Stick(frame, PadAxis.LeftY, -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        Stick(frame, PadAxis.RightX, Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX));
+        Stick(frame, PadAxis.RightY, -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
+        // triggers rest at -1 and reach +1 when pulled
+        Stick(frame, PadAxis.LeftTrigger, (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f);
+        Stick(frame, PadAxis.RightTrigger, (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f);
+    }
+
+    static void Stick(InputFrame frame, PadAxis axis, float value)
+    {
+        const float deadZone = 0.15f;
+        if (MathF.Abs(value) > deadZone) frame.PadAxes[(int)axis] = Math.Clamp(frame.PadAxes[(int)axis] + value, -1f, 1f);
+    }
+
+    public void Dispose() => rawButtons?.Dispose();
 }

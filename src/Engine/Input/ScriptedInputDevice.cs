@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Input;
 
 /// <summary>Plays an input script against the real-time clock.</summary>
 public sealed class ScriptedInputDevice : IInputDevice
@@ -21,7 +21,8 @@ public sealed class ScriptedInputDevice : IInputDevice
             var c = script.Commands[next++];
             switch (c.Kind)
             {
-                case InputScript.Kind.KeyDown: held[(int)c.Key] = true; break;
+                // a down and up due in the same frame is still one press, as from a real keyboard
+                case InputScript.Kind.KeyDown: if (!held[(int)c.Key]) frame.Press(c.Key); held[(int)c.Key] = true; break;
                 case InputScript.Kind.KeyUp: held[(int)c.Key] = false; break;
                 case InputScript.Kind.Click: frame.ScriptedClicks.Add(c.Argument); break;
                 case InputScript.Kind.Shot: DueShots.Add(c.Argument); break;

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Rendering;
 
 /// <summary>
 /// The one raylib window of the process. A frame is BeginFrame, drawing (cameras, then UI), EndFrame.

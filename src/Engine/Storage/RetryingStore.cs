@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Storage;
 
 /// <summary>
 /// Wraps the save file so that a failing disk never costs the player progress or the game its frame. Every value

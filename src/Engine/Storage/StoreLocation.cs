@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Storage;
 
 /// <summary>Where the save file lives: --data-dir, else the user's data folder.</summary>
 public static class StoreLocation

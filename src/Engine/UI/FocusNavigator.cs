@@ -13,7 +13,7 @@ namespace RideQuarter.Engine.UI;
 /// </summary>
 internal sealed class FocusNavigator
 {
-    const float RepeatDelay = 0.4f, RepeatEvery = 0.12f, StickThreshold = 0.5f, SliderStep = 0.1f;
+    const float RepeatDelay = 0.4f, RepeatEvery = 0.12f, SliderStep = 0.1f;
 
     readonly List<(Selectable Widget, Rect Rect, int Order)> candidates = new();
     Selectable? focused;
@@ -22,7 +22,6 @@ internal sealed class FocusNavigator
     const int CoveredKept = 16;
     Vector2 heldDirection;
     float heldFor, nextRepeat;
-    bool confirmWasDown, backWasDown;
     Vector2 lastMouse;
 
     /// <summary>The control with the focus, shown with a ring; null while the mouse is in use.</summary>
@@ -98,11 +97,8 @@ internal sealed class FocusNavigator
         }
         heldDirection = direction;
 
-        bool confirmDown = input.GetKey(Key.Enter) || raw.PadJump;
-        bool backDown = input.GetKey(Key.Escape) || raw.PadBoost;
-        bool confirm = confirmDown && !confirmWasDown, back = backDown && !backWasDown;
-        confirmWasDown = confirmDown;
-        backWasDown = backDown;
+        var map = input.Map;
+        bool confirm = input.ActionDown(map.NavPress), back = input.ActionDown(map.NavBack);
         if (ui.IsTyping) return;
 
         Act(ui, direction, step, confirm, back);
@@ -155,19 +151,15 @@ internal sealed class FocusNavigator
         focused = Preferred();
     }
 
+    /// <summary>The menu's move actions (keys, the pad's cross and the stick past half way).</summary>
     static Vector2 Direction(InputState input)
     {
-        var raw = input.RawFrame;
+        var map = input.Map;
         float x = 0f, y = 0f;
-        if (input.GetKey(Key.Left)) x -= 1f;
-        if (input.GetKey(Key.Right)) x += 1f;
-        if (input.GetKey(Key.Up)) y += 1f;
-        if (input.GetKey(Key.Down)) y -= 1f;
-        if (x == 0f && y == 0f)
-        {
-            if (MathF.Abs(raw.PadX) >= StickThreshold) x = MathF.Sign(raw.PadX);
-            else if (MathF.Abs(raw.PadY) >= StickThreshold) y = MathF.Sign(raw.PadY);
-        }
+        if (input.ActionHeld(map.NavLeft)) x -= 1f;
+        if (input.ActionHeld(map.NavRight)) x += 1f;
+        if (input.ActionHeld(map.NavUp)) y += 1f;
+        if (input.ActionHeld(map.NavDown)) y -= 1f;
         // one axis at a time: a diagonal press moves sideways
         if (x != 0f) y = 0f;
         return new Vector2(x, y);
@@ -247,7 +239,7 @@ internal sealed class FocusNavigator
         for (int k = 0; k < candidates.Count; k++)
         {
             var c = candidates[k];
-            if (ReferenceEquals(c.Widget, from)) continue;
+            if (ReferenceEquals(c.Widget, from) || !c.Widget.IsInteractable) continue;
             var b = c.Rect;
             float centres = horizontal ? b.Center.X - a.Center.X : b.Center.Y - a.Center.Y;
             if (centres * sign <= 1f) continue;

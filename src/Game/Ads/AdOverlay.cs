@@ -3,7 +3,7 @@ using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 using RideQuarter.Game.Ads;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Ads;
 
 /// <summary>
 /// Runs a full-screen advert on real time (the game may be paused under it). An interstitial offers its close
@@ -32,7 +32,7 @@ public sealed class AdOverlay : Behaviour
 
     protected override void FrameStep()
     {
-        try { Step(World.UnscaledDeltaTime, World.Input.GetKeyDown(Key.Escape)); }
+        try { Step(World.UnscaledDeltaTime, World.Input.Down(GameAction.MenuBack)); }
         catch (Exception e)
         {
             Log.Error($"The advert overlay failed and was closed: {e.Message}");

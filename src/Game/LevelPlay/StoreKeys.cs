@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.LevelPlay;
 
 /// <summary>
 /// Every key of the save store, in one place, with its type and the value read while it is absent. Indexed keys
@@ -14,6 +14,7 @@ public static class StoreKeys
     static readonly StoreKeyFamily<int> levelUnlock = new("lv", 0);
     static readonly StoreKeyFamily<float> bestMinutes = new("BestM", 0f);
     static readonly StoreKeyFamily<float> bestSeconds = new("BestS", 0f);
+    static readonly StoreKeyFamily<int> bestMedal = new("BestMedal", 0);
 
     // Coins and the garage
     public static readonly StoreKey<int> Coins = new("Coins", 0);
@@ -66,6 +67,8 @@ public static class StoreKeys
     public static StoreKey<float> BestMinutes(int level) => bestMinutes[level - 1];
     /// <summary>"BestS" + (level − 1).</summary>
     public static StoreKey<float> BestSeconds(int level) => bestSeconds[level - 1];
+    /// <summary>"BestMedal" + n: level n's best medal, 0 none, 1 bronze, 2 silver, 3 gold.</summary>
+    public static StoreKey<int> BestMedal(int level) => bestMedal[level];
     /// <summary>"Car" + i: rider i owned when it holds 3.</summary>
     public static StoreKey<int> RiderOwned(int index) => riderOwned[index];
     /// <summary>"Motor" + i: motorbike i owned when it holds 3.</summary>

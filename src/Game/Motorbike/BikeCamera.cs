@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Motorbike;
 
 /// <summary>
 /// The level's main camera: follows the motorbike (tag "Motor") in one of four views, widens the field of view
@@ -76,9 +76,9 @@ public sealed partial class BikeCamera : Behaviour
         float dt = World.DeltaTime;
 
         var input = World.Input;
-        if (input.GetKeyDown(Key.G)) RestBike();
-        if (input.GetKeyDown(Key.R) && World.SceneName is string scene) World.LoadScene(scene);
-        if (input.GetKeyDown(Key.E)) PoliceLightSwitch();
+        if (input.Down(GameAction.PutBack)) RestBike();
+        if (input.Down(GameAction.Restart) && World.SceneName is string scene) PlayRun.Load(World, scene);
+        if (input.Down(GameAction.PoliceLights)) PoliceLightSwitch();
 
         if (restTime != 0f) restTime = Interp.MoveTowards(restTime, 0f, dt);
 
@@ -88,7 +88,7 @@ public sealed partial class BikeCamera : Behaviour
 
         BaseFollow(dt);
 
-        if (input.GetKeyDown(Key.C)) CameraSwitch();
+        if (input.Down(GameAction.Camera)) CameraSwitch();
 
         if (bike.crash)
         {

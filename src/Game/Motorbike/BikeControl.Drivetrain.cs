@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Motorbike;
 
 // Gearbox, reverse latch, engine speed, torque, boost and engine sound.
 public sealed partial class BikeControl

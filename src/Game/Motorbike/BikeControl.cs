@@ -1,7 +1,7 @@
 using System.Numerics;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Motorbike;
 
 /// <summary>
 /// The motorbike: rolls on a steering front wheel and a driven rear wheel, reads the rider's input each physics
@@ -48,7 +48,7 @@ public sealed partial class BikeControl : Behaviour
 
     protected override void OnCreate()
     {
-        GameBindings.EnsureOn(World.Input);
+        GameActions.EnsureOn(World.Input);
         if (bikeSetting.automaticGear) NeutralGear = false;
         rigid = GetComponent<Rigidbody>();
         var steerNode = bikeSetting.bikeSteer;
@@ -250,10 +250,10 @@ public sealed partial class BikeControl : Behaviour
             return;
         }
         var input = World.Input;
-        steer = Interp.MoveTowards(steer, input.GetAxis(GameBindings.Horizontal), 0.1f);
-        accel = input.GetAxis(GameBindings.Vertical);
-        brake = input.GetButton(GameBindings.Jump);
-        shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) || input.PadBoost;
+        steer = Interp.MoveTowards(steer, input.GetAxis(GameActions.Horizontal), 0.1f);
+        accel = input.GetAxis(GameActions.Vertical);
+        brake = input.Held(GameAction.HandBrake);
+        shift = input.Held(GameAction.Boost);
     }
 
     void BrakeLights()
@@ -382,8 +382,8 @@ public sealed partial class BikeControl : Behaviour
         if (activeControl && !s.automaticGear)
         {
             var input = World.Input;
-            if (input.GetKeyDown(Key.PageUp)) ShiftUp();
-            if (input.GetKeyDown(Key.PageDown)) ShiftDown();
+            if (input.Down(GameAction.GearUp)) ShiftUp();
+            if (input.Down(GameAction.GearDown)) ShiftDown();
         }
         steer2 = Interp.LerpAngle(steer2, -(steer * s.maxSteerAngle), dt * 10f);
         MotorRotation = Interp.LerpAngle(MotorRotation, steer2 * s.maxTurn * Interp.Clamp(speed / 100f, 0f, 1f), dt * 5f);

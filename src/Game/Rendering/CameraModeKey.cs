@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Rendering;
 
 /// <summary>
 /// Steps the main camera through its ways of following: the bike camera, the chase camera on whichever bike
@@ -11,7 +11,7 @@ public sealed class CameraModeKey : Behaviour
     public BikeCamera? bikeCamera;
     public VehicleCamera? vehicleCamera;
     public PlayerCamera? playerCamera;
-    public Key key = Key.V;
+    public GameAction action = GameAction.CameraMode;
     /// <summary>0 bike camera, 1 chase camera, 2 rider follow camera.</summary>
     public int mode;
 
@@ -19,7 +19,7 @@ public sealed class CameraModeKey : Behaviour
 
     protected override void FrameStep()
     {
-        if (World.Input.GetKeyDown(key))
+        if (World.Input.Down(action))
         {
             mode = (mode + 1) % 3;
             Apply();

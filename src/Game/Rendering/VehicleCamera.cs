@@ -1,7 +1,7 @@
 using System.Numerics;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Rendering;
 
 /// <summary>
 /// A chase camera with four views for any node set in the scene: near and far behind it, a fixed spot, and in
@@ -27,7 +27,7 @@ public sealed class VehicleCamera : Behaviour
     protected override void FrameStep()
     {
         if (target == null || target.Owner.IsDestroyed) return;
-        if (World.Input.GetKeyDown(Key.C)) Switch = Switch + 1 > CameraCount ? 0 : Switch + 1;
+        if (World.Input.Down(GameAction.Camera)) Switch = Switch + 1 > CameraCount ? 0 : Switch + 1;
         float dt = World.DeltaTime;
         switch (Switch)
         {

@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Engine.Tests;
+namespace RideQuarter.Engine.Tests.Scene;
 
 public class SceneLoadTests
 {

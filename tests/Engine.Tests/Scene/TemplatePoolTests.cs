@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RideQuarter.Engine.Tests;
+namespace RideQuarter.Engine.Tests.Scene;
 
 public sealed class TemplatePoolTests
 {

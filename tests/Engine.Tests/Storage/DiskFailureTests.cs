@@ -1,7 +1,7 @@
 using Microsoft.Data.Sqlite;
 using RideQuarter.TestKit;
 
-namespace RideQuarter.Engine.Tests;
+namespace RideQuarter.Engine.Tests.Storage;
 
 public sealed class DiskFailureTests
 {

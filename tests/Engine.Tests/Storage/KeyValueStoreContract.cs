@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine.Tests;
+namespace RideQuarter.Engine.Tests.Storage;
 
 /// <summary>Behaviour both store implementations must share.</summary>
 public abstract class KeyValueStoreContract : IDisposable

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace RideQuarter.Engine.Tests;
+namespace RideQuarter.Engine.Tests.Storage;
 
 public sealed class KilledWriterTests : IDisposable
 {

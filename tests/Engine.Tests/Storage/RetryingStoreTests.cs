@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace RideQuarter.Engine.Tests;
+namespace RideQuarter.Engine.Tests.Storage;
 
 public sealed class RetryingStoreTests
 {

@@ -15,9 +15,9 @@ public sealed class NavigationTests
         public void Poll(World world, InputFrame frame)
         {
             foreach (var k in Keys) frame.Keys[(int)k] = true;
-            frame.PadJump |= A;
-            frame.PadBoost |= B;
-            frame.PadX += StickX;
+            frame.PadButtons[(int)PadButton.South] |= A;
+            frame.PadButtons[(int)PadButton.East] |= B;
+            frame.PadAxes[(int)PadAxis.LeftX] += StickX;
         }
     }
 

@@ -5,14 +5,14 @@ using RideQuarter.Game;
 
 namespace RideQuarter.Game.Tests.Camera;
 
-/// <summary>Stands in for the police bike's lights: the camera finds them by name and flips their switch.</summary>
-public sealed class PoliceLights : Behaviour
-{
-    public bool activeLight = true;
-}
-
 public class DashboardTests
 {
+    /// <summary>Stands in for the police bike's lights: the camera finds them by name and flips their switch.</summary>
+    public sealed class PoliceLights : Behaviour
+    {
+        public bool activeLight = true;
+    }
+
     public enum Shown { N, R, Gear }
 
     [Theory]

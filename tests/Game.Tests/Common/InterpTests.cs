@@ -1,7 +1,7 @@
 using System.Numerics;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Common;
 
 public sealed class InterpTests
 {
@@ -68,11 +68,11 @@ public sealed class InterpTests
         using var world = new World();
         var host = new SceneObject(world, "host");
         var probe = host.AddComponent(new Probe());
-        world.TimeScale = 0f;
+        var pause = world.Pause.Hold("test");
         for (int i = 0; i < 60; i++) world.RunFrame(1f / 60f);
         Assert.True(probe.RealDone);
         Assert.False(probe.GameDone);
-        world.TimeScale = 1f;
+        pause.Release();
         for (int i = 0; i < 40; i++) world.RunFrame(1f / 60f);
         Assert.True(probe.GameDone);
     }

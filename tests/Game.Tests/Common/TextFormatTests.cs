@@ -1,7 +1,7 @@
 using System.Globalization;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Common;
 
 public sealed class TextFormatTests
 {
@@ -64,7 +64,7 @@ public sealed class TextFormatTests
     public void Coin_text_groups_thousands_from_51_on(string culture, int coins, string expected)
     {
         using var _ = new CultureScope(culture);
-        Assert.Equal(expected, CoinText.Format(coins));
+        Assert.Equal(expected, Wallet.Format(coins));
     }
 
     [Theory]

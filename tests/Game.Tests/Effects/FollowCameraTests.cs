@@ -144,6 +144,6 @@ public class RearViewMirrorTests
         var look = eye.Transform.Forward;
         Assert.True(look.X < -0.95f, $"a bike heading +x looks back along -x: {look}");
         Assert.True(look.Y < 0f, "tilted a little down");
-        Assert.False(eye.GetComponent<Engine.Camera>()!.Enabled);
+        Assert.False(eye.GetComponent<Engine.Rendering.Camera>()!.Enabled);
     }
 }

@@ -22,15 +22,15 @@ public class MirrorReflectionTests
             World.RunFrame(0.02f);
         }
 
-        public Engine.Camera Eye(string name, Vector3 at)
+        public Engine.Rendering.Camera Eye(string name, Vector3 at)
         {
             var o = new SceneObject(World, name);
             o.Transform.Position = at;
             o.Transform.Rotation = EulerMath.LookRotation(-at);
-            return o.AddComponent(new Engine.Camera());
+            return o.AddComponent(new Engine.Rendering.Camera());
         }
 
-        public void Render(Engine.Camera camera) => World.NotifyBeforeRender(camera);
+        public void Render(Engine.Rendering.Camera camera) => World.NotifyBeforeRender(camera);
 
         public void Dispose() => World.Dispose();
     }

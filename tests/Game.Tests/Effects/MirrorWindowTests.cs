@@ -36,7 +36,7 @@ public class MirrorWindowTests
             var eye = new SceneObject(world, "Eye") { Tag = Tags.MainCamera };
             eye.Transform.Position = new Vector3(0f, 3f, -6f);
             eye.Transform.Rotation = EulerMath.LookRotation(new Vector3(0f, -3f, 10f));
-            var camera = eye.AddComponent(new Engine.Camera { Clear = CameraClear.SolidColour, ClearColour = new Colour(20, 20, 20) });
+            var camera = eye.AddComponent(new Engine.Rendering.Camera { Clear = CameraClear.SolidColour, ClearColour = new Colour(20, 20, 20) });
 
             var on = Draw(world, window, scene);
             var view = camera.View;

@@ -110,7 +110,7 @@ public class PoliceLightsTests
     {
         using var bike = new Motorbike.BikeRig(model: 2);
         var cam = new SceneObject(bike.World, "Main Camera") { Tag = Tags.MainCamera };
-        cam.AddComponent(new Engine.Camera());
+        cam.AddComponent(new Engine.Rendering.Camera());
         var bikeCamera = cam.AddComponent(new BikeCamera());
         var lights = bike.Root.GetComponent<PoliceLights>()!;
         Assert.NotNull(lights);

@@ -1,7 +1,7 @@
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Garage;
 
 public sealed class GarageTests
 {
@@ -92,7 +92,8 @@ public sealed class GarageTests
         var store = new FailingCoinsStore(new MemoryKeyValueStore());
         store.SetInt(StoreKeys.Coins.Name, 5000);
         store.Fail = true;
-        Assert.Throws<IOException>(() => Purchase.TryBuy(store, StoreKeys.RiderOwned(4), 3000));
+        using var world = new World { Store = store };
+        Assert.Throws<IOException>(() => Purchase.TryBuy(world, StoreKeys.RiderOwned(4), 3000));
         Assert.False(store.HasKey(StoreKeys.RiderOwned(4).Name));
         Assert.Equal(5000, store.GetInt(StoreKeys.Coins.Name));
     }

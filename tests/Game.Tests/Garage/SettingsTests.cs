@@ -1,7 +1,7 @@
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Garage;
 
 public sealed class SettingsTests
 {
@@ -46,8 +46,8 @@ public sealed class SettingsTests
         Assert.Equal(0f, g.World.MasterVolume);
         sound.MusicToogle.IsOn = true;
         Assert.Equal(0.6f, g.World.MasterVolume);
-        g.World.MasterVolume = 0.1f;
-        g.World.TimeScale = 0f;
+        g.World.Pause.Volume = 0.1f;
+        g.World.Pause.Hold("test");
         Assert.True(g.Click("CloseSetting"));
         Assert.False(g.Car.Setting!.ActiveSelf);
         Assert.Equal(0.6f, g.World.MasterVolume);
@@ -114,7 +114,7 @@ public sealed class SettingsTests
         Assert.Equal(PopupTechnique.MainCanvasName, popup!.Parent!.Name);
         var background = popup.GetComponent<MainPopup>()!.Background;
         Assert.NotNull(background);
-        g.World.TimeScale = 0f;
+        g.World.Pause.Hold("test");
         Assert.True(g.Click("ClosePopup"));
         Assert.Equal(1f, g.World.TimeScale);
         g.Step(40);

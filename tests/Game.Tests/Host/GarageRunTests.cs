@@ -1,4 +1,4 @@
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Host;
 
 public sealed class GarageRunTests
 {

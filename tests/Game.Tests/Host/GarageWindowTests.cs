@@ -1,6 +1,6 @@
 using StbImageSharp;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Host;
 
 /// <summary>A test that needs a display: skipped, not passed, on a machine without one.</summary>
 public sealed class DisplayFactAttribute : FactAttribute

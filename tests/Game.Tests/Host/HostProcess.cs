@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Host;
 
 /// <summary>Runs the built game executable as a child process, the way players and CI run it.</summary>
 public static class HostProcess

@@ -1,7 +1,7 @@
 using StbImageSharp;
 using RideQuarter.TestKit;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Host;
 
 /// <summary>The real window under a (virtual) display: CI runs these under xvfb-run.</summary>
 public sealed class WindowTests

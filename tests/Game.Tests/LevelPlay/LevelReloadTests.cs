@@ -2,7 +2,7 @@ using RideQuarter.Content;
 using RideQuarter.Engine;
 using RideQuarter.TestKit;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.LevelPlay;
 
 public sealed class LevelReloadTests
 {

@@ -1,7 +1,7 @@
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.LevelPlay;
 
 /// <summary>How a level ends: completion and its records, failure, the popups and the ways out.</summary>
 public class ResultsTests
@@ -30,7 +30,9 @@ public class ResultsTests
         var k = Complete(w);
         var store = w.World.Store;
         Assert.True(k.FinishControl && k.LevelKontrol);
-        Assert.Equal(2400, store.Get(StoreKeys.Coins));
+        // Ten seconds beats level 7's gold time: the run pays the three first-time medal bonuses as well.
+        Assert.Equal(1400 + 1000 + 850, store.Get(StoreKeys.Coins));
+        Assert.Equal((int)Medal.Gold, store.GetInt("BestMedal7"));
         Assert.Equal(1, store.GetInt("lv8"));
         Assert.Equal(k.minutes, store.GetFloat("BestM6"));
         Assert.Equal(k.seconds, store.GetFloat("BestS6"), 3);
@@ -45,7 +47,9 @@ public class ResultsTests
         Assert.Equal("Level 7 Complete!", popup.Leveltext!.Value);
         Assert.Equal(k.min + ":" + k.sec, popup.currentTime!.Value);
         Assert.Equal(k.fBestTime, popup.bestTime!.Value);
-        Assert.Equal("1000", popup.TotalCoin!.Value);
+        Assert.Equal("1,850 $", popup.TotalCoin!.Value);
+        Assert.Equal("GOLD  +850 $", popup.medalText!.Value);
+        Assert.Equal("BEST GOLD", popup.recordMedalText!.Value);
         Assert.True(popup.newBest!.ActiveSelf);
         Assert.NotNull(popup.Background);
         Assert.Equal(1, w.Ads.InterstitialShowRequests);
@@ -57,7 +61,7 @@ public class ResultsTests
     }
 
     [Theory]
-    [InlineData(1400, 2400)]
+    [InlineData(1400, 3250)]
     [InlineData(int.MaxValue - 10, int.MaxValue)]
     [InlineData(int.MaxValue, int.MaxValue)]
     public void CompletionPaysTheRunWithoutWrappingTheBalance(int before, int after)
@@ -67,7 +71,7 @@ public class ResultsTests
         w.World.LoadSceneNow(SceneNames.GamePlay);
         var k = Complete(w);
         Assert.Equal(after, w.World.Store.Get(StoreKeys.Coins));
-        Assert.Equal(CoinText.Format(after), k.Cointext!.Value);
+        Assert.Equal(Wallet.Format(after), k.Cointext!.Value);
     }
 
     [Theory]
@@ -172,13 +176,14 @@ public class ResultsTests
         popup.RestartGame();
         Assert.True(popup.newBest!.ActiveSelf);
         Assert.Equal(0, k.gecicipara);
-        Assert.Equal("2400", k.Cointext!.Value);
+        Assert.Equal("3,250 $", k.Cointext!.Value);
         w.Step();
         Assert.True(k.IsDestroyed);
         w.Step();
         Assert.Equal(2, w.World.Store.Get(StoreKeys.LevelNo));
-        Assert.Equal(2400, w.World.Store.Get(StoreKeys.Coins));
-        Assert.Equal("2,400 $", w.Kodlar.Cointext!.Value);
+        // the first completion paid its gold, silver and bronze bonuses once
+        Assert.Equal(3250, w.World.Store.Get(StoreKeys.Coins));
+        Assert.Equal("3,250 $", w.Kodlar.Cointext!.Value);
 
         // A slower run is no new record.
         w.World.Store.Set(StoreKeys.BestSeconds(2), 5f);
@@ -186,7 +191,10 @@ public class ResultsTests
         var again = Complete(w);
         Assert.False(again.newRecord);
         Assert.False(again.LevelCompletePanel!.GetComponent<MenuPopup>()!.newBest!.ActiveSelf);
-        Assert.Equal(3400, w.World.Store.Get(StoreKeys.Coins));
+        // Gold again: the level's coins, and no second bonus.
+        Assert.Equal(Medal.Gold, again.runMedal);
+        Assert.Equal(0, again.medalBonus);
+        Assert.Equal(4250, w.World.Store.Get(StoreKeys.Coins));
     }
 
     [Theory]
@@ -233,7 +241,7 @@ public class ResultsTests
         w.Kodlar.LevelFailed();
         w.StepSeconds(0.6f);
         var popup = w.Kodlar.FailedPanel!.GetComponent<MenuPopup>()!;
-        w.World.TimeScale = 0f;
+        w.World.Pause.Hold("test");
         popup.BackMenu();
         w.Step();
         Assert.Equal("Garage", w.World.SceneName);

@@ -3,7 +3,7 @@ using RideQuarter.Content;
 using RideQuarter.Content.Levels;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Levels;
 
 public class AutopilotTests(Xunit.Abstractions.ITestOutputHelper output)
 {
@@ -80,9 +80,12 @@ public class AutopilotTests(Xunit.Abstractions.ITestOutputHelper output)
             double bound = BoundFor(LayoutCatalogue.Load(n));
             float minutes = Float(store, $"BestM{n - 1}"), seconds = Float(store, $"BestS{n - 1}");
             double time = minutes * 60 + seconds;
-            bool ok = r.ExitCode == 0 && time > 0 && time <= bound && store.GetValueOrDefault("Coins") == "int:1000"
+            // at least bronze, and the level's 1000 coins with the first-time bonuses of the medal it earned
+            var medal = (Medal)Int(store, $"BestMedal{n}");
+            string coins = "int:" + (1000 + Medals.BonusFor(Medal.None, medal)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            bool ok = r.ExitCode == 0 && time > 0 && time <= bound && medal >= Medal.Bronze && store.GetValueOrDefault("Coins") == coins
                 && (n == 30 ? !store.ContainsKey("lv31") : store.GetValueOrDefault($"lv{n + 1}") == "int:1");
-            results[n] = $"{(ok ? "ok  " : "FAIL")} level {n,2}: {time,6:0.0} s (bound {bound:0} s), Coins={store.GetValueOrDefault("Coins")}, lv{n + 1}={store.GetValueOrDefault($"lv{n + 1}")}, exit {r.ExitCode}";
+            results[n] = $"{(ok ? "ok  " : "FAIL")} level {n,2}: {time,6:0.0} s (bound {bound:0} s), {medal}, Coins={store.GetValueOrDefault("Coins")}, lv{n + 1}={store.GetValueOrDefault($"lv{n + 1}")}, exit {r.ExitCode}";
         });
         foreach (var line in results.OrderBy(k => k.Key)) output.WriteLine(line.Value);
         var failures = results.Where(k => k.Value.StartsWith("FAIL", StringComparison.Ordinal)).OrderBy(k => k.Key).Select(k => k.Value).ToList();
@@ -99,6 +102,10 @@ public class AutopilotTests(Xunit.Abstractions.ITestOutputHelper output)
         }
         return store;
     }
+
+    static int Int(Dictionary<string, string> store, string key) =>
+        store.TryGetValue(key, out var v) && v.StartsWith("int:", StringComparison.Ordinal)
+            ? int.Parse(v[4..], System.Globalization.CultureInfo.InvariantCulture) : 0;
 
     static float Float(Dictionary<string, string> store, string key) =>
         store.TryGetValue(key, out var v) && v.StartsWith("float:", StringComparison.Ordinal)

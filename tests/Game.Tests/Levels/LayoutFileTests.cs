@@ -1,7 +1,8 @@
+using RideQuarter.Game;
 using System.Text.RegularExpressions;
 using RideQuarter.Content.Levels;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Levels;
 
 public class LayoutFileTests
 {
@@ -14,7 +15,7 @@ public class LayoutFileTests
         var l = LayoutCatalogue.Load(level);
         Assert.NotEmpty(l.Roads);
         Assert.NotEmpty(l.Blocks);
-        if (level <= LayoutCatalogue.MissionLevels)
+        if (LevelRange.IsMission(level))
         {
             Assert.Equal(level, l.Level);
             Assert.NotNull(l.WeaponNpc);
@@ -26,7 +27,7 @@ public class LayoutFileTests
         }
         else
         {
-            Assert.Equal(LayoutCatalogue.FreeCity, l.Level);
+            Assert.Equal(LevelRange.FreeCity, l.Level);
             Assert.NotEmpty(l.Course);
             Assert.Empty(l.Zones);
         }
@@ -96,6 +97,10 @@ public class LayoutFileTests
         Expect("route", l => l.Route.RemoveAll(p => l.WeaponZone!.Contains(p)));
         Expect($"route[{good.Route.Count - 2}]", l => l.Route.RemoveAt(l.Route.Count - 1));
         Expect("ramps[0].length", l => l.Ramps.Add(new Ramp { Height = 3f, Length = 4f }));
+        Expect("medals", l => l.Medals = null);
+        Expect("medals.gold", l => l.Medals!.Gold = float.NaN);
+        Expect("medals.silver", l => l.Medals!.Silver = l.Medals.Gold);
+        Expect("medals.bronze", l => l.Medals!.Bronze = 4000f);
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using RideQuarter.Content.Motorbikes;
 using RideQuarter.Content.Riders;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Motorbike;
 
 public sealed class SharedMeshTests
 {
