@@ -85,6 +85,19 @@ public sealed class GameWindow : IDisposable
 
     public void SetTitle(string title) => Raylib.SetWindowTitle(title);
 
+    /// <summary>The window's icon from straight RGBA bytes; the window system keeps its own copy.</summary>
+    public unsafe void SetIcon(byte[] rgba, int width, int height)
+    {
+        if (rgba.Length < width * height * 4) throw new ArgumentException("too few pixels for the icon size", nameof(rgba));
+        fixed (byte* data = rgba)
+        {
+            Raylib.SetWindowIcon(new Image
+            {
+                Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+    }
+
     public void BeginFrame()
     {
         if (_inFrame) throw new InvalidOperationException("BeginFrame called twice without EndFrame.");
