@@ -46,7 +46,7 @@ public sealed class NavigationTests
     }
 
     [Fact]
-    public void Arrows_move_to_the_nearest_control_that_way_and_Enter_presses_it()
+    public void ArrowsMoveToTheNearestControlThatWayAndEnterPressesIt()
     {
         var (w, pad, b, clicks) = Grid();
         using var _ = w;
@@ -74,7 +74,7 @@ public sealed class NavigationTests
     }
 
     [Fact]
-    public void A_control_that_cannot_be_pressed_is_skipped_and_a_plain_canvas_ignores_the_keys()
+    public void AControlThatCannotBePressedIsSkippedAndAPlainCanvasIgnoresTheKeys()
     {
         var (w, pad, b, clicks) = Grid();
         using (w)
@@ -97,7 +97,7 @@ public sealed class NavigationTests
     }
 
     [Fact]
-    public void A_full_screen_panel_keeps_the_focus_and_Escape_presses_its_way_back()
+    public void AFullScreenPanelKeepsTheFocusAndEscapePressesItsWayBack()
     {
         var (w, pad, b, clicks) = Grid();
         using var _ = w;
@@ -122,7 +122,7 @@ public sealed class NavigationTests
     }
 
     [Fact]
-    public void Closing_a_panel_gives_the_focus_back_to_the_control_that_opened_it()
+    public void ClosingAPanelGivesTheFocusBackToTheControlThatOpenedIt()
     {
         var (w, pad, b, clicks) = Grid();
         using var _ = w;
@@ -157,7 +157,7 @@ public sealed class NavigationTests
     }
 
     [Fact]
-    public void Moves_follow_the_gaps_between_controls_not_their_centres()
+    public void MovesFollowTheGapsBetweenControlsNotTheirCentres()
     {
         // a wide button at the bottom, a small one just above to its right, a far one straight above
         var (w, canvas) = UITestKit.World();
@@ -179,7 +179,7 @@ public sealed class NavigationTests
     }
 
     [Fact]
-    public void A_modal_canvas_takes_the_keys_only_while_a_shade_is_up()
+    public void AModalCanvasTakesTheKeysOnlyWhileAShadeIsUp()
     {
         var (w, pad, b, clicks) = Grid();
         using var _ = w;
@@ -199,7 +199,7 @@ public sealed class NavigationTests
     }
 
     [Fact]
-    public void Left_and_right_change_a_focused_slider()
+    public void LeftAndRightChangeAFocusedSlider()
     {
         var (w, canvas) = UITestKit.World();
         using var _ = w;
@@ -220,7 +220,7 @@ public sealed class NavigationTests
     }
 
     [Fact]
-    public void A_script_cannot_press_a_button_on_a_hidden_canvas()
+    public void AScriptCannotPressAButtonOnAHiddenCanvas()
     {
         var (w, canvas) = UITestKit.World();
         using var _ = w;

@@ -21,7 +21,7 @@ public sealed class FirstKeyTests
 
     [Theory]
     [MemberData(nameof(GarageScreens))]
-    public void The_first_Enter_presses_the_main_control_of_a_garage_screen(string screen)
+    public void TheFirstEnterPressesTheMainControlOfAGarageScreen(string screen)
     {
         using var g = new GarageFixture(s => s.Set(StoreKeys.LevelUnlock(16), StoreKeys.Unlocked));
         var car = g.Car;
@@ -80,7 +80,7 @@ public sealed class FirstKeyTests
     }
 
     [Fact]
-    public void Closing_a_panel_opened_from_the_keyboard_gives_the_focus_back_to_its_button()
+    public void ClosingAPanelOpenedFromTheKeyboardGivesTheFocusBackToItsButton()
     {
         using var g = new GarageFixture();
         Assert.True(g.Click("SettingsButton"));
@@ -97,7 +97,7 @@ public sealed class FirstKeyTests
 
     [Theory]
     [MemberData(nameof(LevelPopups))]
-    public void The_first_Enter_presses_the_main_control_of_a_level_popup(string popup)
+    public void TheFirstEnterPressesTheMainControlOfALevelPopup(string popup)
     {
         using var w = new GamePlayWorld(4);
         var k = w.Kodlar;
