@@ -107,7 +107,7 @@ public sealed class GarageTests
         g.Step();
         Assert.Equal(9, g.Store.Get(StoreKeys.CarID));
         Assert.Equal(1, g.ModelsShown);
-        Assert.Equal(StatTables.Riders[9][1], car.Handling!.Value);
+        Assert.Equal(car.StatBars[9][1], car.Handling!.Value);
         Assert.False(car.BSelect!.Interactable);
         Assert.False(car.BRace!.Interactable);
         Assert.True(car.Buy!.ActiveSelf);
@@ -115,7 +115,7 @@ public sealed class GarageTests
         car.NextCar();
         g.Step();
         Assert.Equal(0, g.Store.Get(StoreKeys.CarID));
-        Assert.Equal(StatTables.Riders[0][0], car.Speed!.Value);
+        Assert.Equal(car.StatBars[0][0], car.Speed!.Value);
 
         car.SelectPlayer();
         g.Step();
@@ -123,7 +123,7 @@ public sealed class GarageTests
         g.Motor.PrevCar();
         g.Step();
         Assert.Equal(8, g.Store.Get(StoreKeys.MotorID));
-        Assert.Equal(StatTables.Motorbikes[8][2], car.Braking!.Value);
+        Assert.Equal(g.Motor.StatBars[8][2], car.Braking!.Value);
         g.Motor.NextCar();
         g.Step();
         Assert.Equal(0, g.Store.Get(StoreKeys.MotorID));
