@@ -7,8 +7,8 @@ public static class HeadlessLoop
 {
     public static int Run(World world, HostOptions o, ScriptedInputDevice? script)
     {
-        var stats = o.Stats ? new FrameStats(o.Frames ?? FrameStats.Capacity) : null;
         world.LoadSceneNow(o.Scene);
+        var stats = o.Stats ? new SteadyFrames(world, o.Frames ?? FrameStats.Capacity, o.StatsSkip) : null;
         int frames = 0;
         while (!GameHost.ShouldStop(o, world, script, frames, interactive: false))
         {
@@ -23,7 +23,8 @@ public static class HeadlessLoop
         }
         // the run ends with the loop, while its level still stands (its end is logged and --record written)
         Game.Replay.RunRecorder.For(world).EndRun();
-        if (stats != null) Console.WriteLine(stats.Summary());
+        if (stats != null)
+            foreach (var line in stats.Report(null)) Console.WriteLine(line);
         return 0;
     }
 }
