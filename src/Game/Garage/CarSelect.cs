@@ -111,6 +111,29 @@ public sealed class CarSelect : ShopList
 
     // ---- the steps ----
 
+    /// <summary>The rider pill: back to the rider step from a later one.</summary>
+    public void GoRiderStep()
+    {
+        if (FlagK) { World.Store.Set(StoreKeys.Last, 1); LevelBack(); }
+        else if (MotorMenu is { ActiveSelf: true }) BackPlayer();
+    }
+
+    /// <summary>The motorbike pill: back to the motorbike step from the level step.</summary>
+    public void GoMotorStep()
+    {
+        if (!FlagK) return;
+        World.Store.Set(StoreKeys.Last, 2);
+        LevelBack();
+    }
+
+    /// <summary>Only the steps behind the current one can be pressed.</summary>
+    void StepPills()
+    {
+        int step = FlagK ? 3 : MotorMenu is { ActiveSelf: true } ? 2 : 1;
+        GarageLook.Interactable(Player?.Owner.GetComponent<Button>(), step > 1);
+        GarageLook.Interactable(Motor?.Owner.GetComponent<Button>(), step > 2);
+    }
+
     public void BackPlayer()
     {
         GarageLook.Show(PlayerMenu, true);
@@ -126,6 +149,7 @@ public sealed class CarSelect : ShopList
         if (FlagK) LevelBack();
         else CreateModel();
         ShowOwnership();
+        StepPills();
     }
 
     public void SelectPlayer()
@@ -148,6 +172,7 @@ public sealed class CarSelect : ShopList
         GarageLook.Colour(Flag, GarageLook.OtherStep);
         World.Store.Set(StoreKeys.Last, 2);
         if (FlagK) LevelBack();
+        StepPills();
     }
 
     public void Select()
@@ -163,6 +188,7 @@ public sealed class CarSelect : ShopList
         if (MotorList is MotorSelect m) m.Enabled = false;
         FlagK = true;
         GarageLook.Interactable(BBack, true);
+        StepPills();
     }
 
     public void LevelBack()
@@ -174,6 +200,7 @@ public sealed class CarSelect : ShopList
         ClosePage(ref level1, Level1);
         ClosePage(ref level2, Level2);
         ClosePage(ref level3, Level3);
+        StepPills();
     }
 
     void ClosePage(ref bool flag, Canvas? page)
