@@ -12,8 +12,10 @@ public sealed class WatchKeys
     readonly InputFrame frame = new();
     readonly bool[] before = new bool[(int)Key.Count];
 
-    public void Read(IInputDevice devices, World world, ReplayPlayback playback)
+    public void Read(IInputDevice devices, World world, ReplayPlayback playback, ScriptedInputDevice? script)
     {
+        // a script's screenshots still come due (its keys are not the recording's, so they go nowhere)
+        if (script != null) { frame.Clear(); script.Poll(world, frame); }
         frame.Clear();
         devices.Poll(world, frame);
         if (Pressed(Pause)) playback.Paused = !playback.Paused;
