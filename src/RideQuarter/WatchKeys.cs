@@ -18,10 +18,12 @@ public sealed class WatchKeys
         if (script != null) { frame.Clear(); script.Poll(world, frame); }
         frame.Clear();
         devices.Poll(world, frame);
-        if (Pressed(Pause)) playback.Paused = !playback.Paused;
-        if (Pressed(Faster)) playback.Fast = !playback.Fast;
+        bool pause = Pressed(Pause), faster = Pressed(Faster);
+        if (pause) playback.Paused = !playback.Paused;
+        if (faster) playback.Fast = !playback.Fast;
         if (Pressed(Camera)) world.FindComponent<BikeCamera>()?.CameraSwitch();
         bool leave = Pressed(Leave);
+        if (pause || faster) world.FindComponent<WatchBanner>()?.Refresh();
         Array.Copy(frame.Keys, before, before.Length);
         if (leave && playback.Watching) playback.Stop();
     }

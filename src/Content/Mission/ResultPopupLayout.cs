@@ -29,7 +29,9 @@ public static class ResultPopupLayout
         menu.bestTime = Row(popup, "BestRow", -196, "BEST", new Colour(140, 210, 255));
         menu.TotalCoin = Row(popup, "CoinRow", -252, "COINS", Gold);
         menu.medalText = Row(popup, "MedalRow", -308, "MEDAL", TextWhite);
-        var record = LabelNode("Record", popup.Transform.FindDeep("MedalRow")!.Owner, new Vector2(0.5f), new Vector2(-30, 0), new Vector2(170, 30), "", 16, TextDim);
+        menu.medalText.FontSize = 24;
+        // the level's best medal between the caption and the run's medal
+        var record = LabelNode("Record", popup.Transform.FindDeep("MedalRow")!.Owner, new Vector2(0.5f), new Vector2(-62, 0), new Vector2(124, 30), "", 14, TextDim);
         record.ShadowOffset = Vector2.Zero;
         menu.recordMedalText = record;
         var badge = Panel("NewBest", popup.Transform.FindDeep("BestRow")!.Owner, new Vector2(0.5f), new Vector2(0.5f), new Vector2(-40, 0), new Vector2(118, 28), new Colour(255, 196, 40), corner: 0.4f);

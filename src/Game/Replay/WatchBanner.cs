@@ -13,7 +13,10 @@ public sealed class WatchBanner : Behaviour
         if (watching) Show(false, false);
     }
 
-    protected override void AfterFrame()
+    protected override void AfterFrame() => Refresh();
+
+    /// <summary>Shows the playback's state now (a paused playback runs no frames, so the keys call this).</summary>
+    public void Refresh()
     {
         if (ReplayPlayback.Of(World) is not { } p) return;
         if (!shown || p.Paused != paused || p.Fast != fast) Show(p.Paused, p.Fast);
