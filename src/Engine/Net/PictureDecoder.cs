@@ -4,7 +4,8 @@ namespace RideQuarter.Engine.Net;
 
 /// <summary>
 /// Turns downloaded bytes into pixels with a managed decoder, so a hostile file never reaches native code.
-/// The size in the header is checked before any pixel memory is taken.
+/// The size in the header is checked before any pixel memory is taken, and the file's structure before the decoder
+/// runs (<see cref="PictureStructure"/>), so the decoder never takes more memory than the header promised.
 /// </summary>
 public static class PictureDecoder
 {
@@ -25,7 +26,11 @@ public static class PictureDecoder
                 error = $"the picture is {i.Width} x {i.Height} pixels, more than the {maxPixels} allowed";
                 return false;
             }
-            if (BitmapCutShort(bytes, i.Width, i.Height)) { error = "the picture is cut short"; return false; }
+            string? fault = PictureStructure.IsPng(bytes) ? PictureStructure.CheckPng(bytes)
+                : PictureStructure.IsJpeg(bytes) ? PictureStructure.CheckJpeg(bytes)
+                : IsBitmap(bytes) ? (BitmapCutShort(bytes, i.Width, i.Height) ? "the picture is cut short" : null)
+                : "the picture is not a PNG, JPEG or BMP";
+            if (fault != null) { error = fault; return false; }
             var result = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
             if (result.Width != i.Width || result.Height != i.Height || result.Data.Length < (long)result.Width * result.Height * 4)
             {
@@ -38,10 +43,12 @@ public static class PictureDecoder
         }
         catch (Exception e)
         {
-            error = "the picture could not be decoded: " + e.Message;
+            error = "the picture could not be decoded: " + e.Message.Split('\n')[0];
             return false;
         }
     }
+
+    static bool IsBitmap(byte[] b) => b.Length >= 2 && b[0] == 'B' && b[1] == 'M';
 
     // The decoder fills a cut-short bitmap with black instead of failing, so its length is checked here.
     static bool BitmapCutShort(byte[] b, int width, int height)
