@@ -31,6 +31,8 @@ public static class GameHost
         {
             using var world = new World { Store = store, DeveloperMode = o.Dev };
             GameContent.RegisterScenes(world);
+            // heard as the settings say from the first frame, before any scene applies the rule
+            VolumeRule.Apply(world);
             if (o.PromoUrl != null) world.Services.Set(new RideQuarter.Game.Ads.PromoSettings(o.PromoUrl));
             if (o.Level is int level) PlayRun.Choose(store, level);
             ScriptedInputDevice? scripted = script != null ? new ScriptedInputDevice(script) : null;

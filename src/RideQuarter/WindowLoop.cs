@@ -76,6 +76,8 @@ public static class WindowLoop
                 {
                     foreach (var shot in script.DueShots) window.SaveScreenshot(shot);
                     script.DueShots.Clear();
+                    if (script.DueStallMs > 0) Thread.Sleep(script.DueStallMs);
+                    script.DueStallMs = 0;
                 }
                 if (lastFrame && o.Screenshot != null) window.SaveScreenshot(o.Screenshot);
                 window.EndFrame();

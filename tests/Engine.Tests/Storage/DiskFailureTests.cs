@@ -8,7 +8,7 @@ public sealed class DiskFailureTests
     static readonly StoreKey<int> Coins = new("Coins", 0);
 
     [TmpfsFact]
-    public void A_disk_that_fills_mid_run_keeps_every_value_and_saves_them_once_freed()
+    public void ADiskThatFillsMidRunKeepsEveryValueAndSavesThemOnceFreed()
     {
         using var disk = new Tmpfs(1024);
         string path = disk.File("save.db");
@@ -35,7 +35,7 @@ public sealed class DiskFailureTests
     }
 
     [TmpfsFact]
-    public void A_read_only_save_is_refused_at_opening_and_left_as_it_was()
+    public void AReadOnlySaveIsRefusedAtOpeningAndLeftAsItWas()
     {
         using var disk = new Tmpfs(1024);
         string path = disk.File("save.db");
@@ -49,7 +49,7 @@ public sealed class DiskFailureTests
     }
 
     [Fact]
-    public void A_save_of_a_newer_format_is_refused_not_moved_aside()
+    public void ASaveOfANewerFormatIsRefusedNotMovedAside()
     {
         using var dir = new TempDirectory();
         string path = dir.File("save.db");
@@ -58,13 +58,14 @@ public sealed class DiskFailureTests
         {
             c.Open();
             using var cmd = c.CreateCommand();
-            cmd.CommandText = "PRAGMA user_version = 2;";
+            cmd.CommandText = "PRAGMA user_version = 2; UPDATE about SET value = '2.0.0' WHERE key = 'game_version';";
             cmd.ExecuteNonQuery();
         }
         byte[] before = File.ReadAllBytes(path);
 
         var e = Assert.Throws<StoreUnavailableException>(() => SqliteKeyValueStore.Open(path, m => Assert.Fail(m)));
         Assert.Contains("newer", e.Message);
+        Assert.Contains("version 2.0.0", e.Message);
         Assert.Equal(before, File.ReadAllBytes(path));
         Assert.Equal([path], Directory.GetFiles(dir.Path, "save.db*").Where(f => !f.EndsWith("-wal") && !f.EndsWith("-shm")));
     }

@@ -15,7 +15,7 @@ public sealed class KilledWriterTests : IDisposable
     public void Dispose() => dir.Dispose();
 
     [Fact]
-    public void A_writer_killed_while_writing_leaves_a_readable_consistent_store()
+    public void AWriterKilledWhileWritingLeavesAReadableConsistentStore()
     {
         int lastB = 0;
         // Several kills on the same file: each later writer starts on whatever the last one left.

@@ -13,7 +13,7 @@ public class MirrorWindowTests
     static readonly Colour Floor = new(128, 128, 128), Green = new(40, 220, 60), Blue = new(40, 70, 230), Red = new(230, 40, 40);
 
     [WindowFact]
-    public void An_object_above_the_mirror_shows_in_it_upside_down_and_not_once_the_mirror_is_off()
+    public void AnObjectAboveTheMirrorShowsInItUpsideDownAndNotOnceTheMirrorIsOff()
     {
         Log.EchoToConsole = false;
         using var window = GameWindow.Open(new WindowOptions { Width = W, Height = H, Hidden = true, VSync = false, Resizable = false });

@@ -10,7 +10,7 @@ namespace RideQuarter.Game.Tests.Effects;
 public class SkidmarksWindowTests
 {
     [WindowFact]
-    public void A_curved_strip_darkens_the_road_under_it_and_nowhere_else()
+    public void ACurvedStripDarkensTheRoadUnderItAndNowhereElse()
     {
         Log.EchoToConsole = false;
         using var window = GameWindow.Open(new WindowOptions { Width = 960, Height = 540, Hidden = true, VSync = false, Resizable = false });

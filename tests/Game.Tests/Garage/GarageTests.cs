@@ -6,7 +6,7 @@ namespace RideQuarter.Game.Tests.Garage;
 public sealed class GarageTests
 {
     [Fact]
-    public void A_fresh_save_starts_with_the_coins_the_free_items_and_sound_on_at_the_rider_step()
+    public void AFreshSaveStartsWithTheCoinsTheFreeItemsAndSoundOnAtTheRiderStep()
     {
         using var g = new GarageFixture();
         var s = g.Store;
@@ -30,7 +30,7 @@ public sealed class GarageTests
     }
 
     [Fact]
-    public void A_second_start_keeps_the_balance_and_a_cleared_save_gets_it_again()
+    public void ASecondStartKeepsTheBalanceAndAClearedSaveGetsItAgain()
     {
         using (var g = new GarageFixture(s => { s.Set(StoreKeys.FirstRun, 3); s.Set(StoreKeys.Coins, 55); }))
             Assert.Equal(55, g.Store.Get(StoreKeys.Coins));
@@ -50,7 +50,7 @@ public sealed class GarageTests
     [InlineData(true, 1200, 5000, 3800, "3,800 $", true)]
     [InlineData(false, 1400, 1400, 0, "0 $", true)]
     [InlineData(false, 1400, 50, 50, "50 $", false)]
-    public void Buying_takes_the_price_only_when_the_balance_covers_it(bool rider, int price, int coins, int left, string shown, bool owned)
+    public void BuyingTakesThePriceOnlyWhenTheBalanceCoversIt(bool rider, int price, int coins, int left, string shown, bool owned)
     {
         using var g = new GarageFixture(s => { s.Set(StoreKeys.FirstRun, 3); s.Set(StoreKeys.Coins, coins); });
         if (!rider) g.Car.SelectPlayer();
@@ -87,7 +87,7 @@ public sealed class GarageTests
     }
 
     [Fact]
-    public void A_purchase_that_fails_half_way_keeps_neither_write()
+    public void APurchaseThatFailsHalfWayKeepsNeitherWrite()
     {
         var store = new FailingCoinsStore(new MemoryKeyValueStore());
         store.SetInt(StoreKeys.Coins.Name, 5000);
@@ -99,7 +99,7 @@ public sealed class GarageTests
     }
 
     [Fact]
-    public void Browsing_wraps_both_ways_stores_the_choice_and_moves_the_stat_bars()
+    public void BrowsingWrapsBothWaysStoresTheChoiceAndMovesTheStatBars()
     {
         using var g = new GarageFixture();
         var car = g.Car;
@@ -107,7 +107,7 @@ public sealed class GarageTests
         g.Step();
         Assert.Equal(9, g.Store.Get(StoreKeys.CarID));
         Assert.Equal(1, g.ModelsShown);
-        Assert.Equal(StatTables.Riders[9][1], car.Handling!.Value);
+        Assert.Equal(car.StatBars[9][1], car.Handling!.Value);
         Assert.False(car.BSelect!.Interactable);
         Assert.False(car.BRace!.Interactable);
         Assert.True(car.Buy!.ActiveSelf);
@@ -115,7 +115,7 @@ public sealed class GarageTests
         car.NextCar();
         g.Step();
         Assert.Equal(0, g.Store.Get(StoreKeys.CarID));
-        Assert.Equal(StatTables.Riders[0][0], car.Speed!.Value);
+        Assert.Equal(car.StatBars[0][0], car.Speed!.Value);
 
         car.SelectPlayer();
         g.Step();
@@ -123,7 +123,7 @@ public sealed class GarageTests
         g.Motor.PrevCar();
         g.Step();
         Assert.Equal(8, g.Store.Get(StoreKeys.MotorID));
-        Assert.Equal(StatTables.Motorbikes[8][2], car.Braking!.Value);
+        Assert.Equal(g.Motor.StatBars[8][2], car.Braking!.Value);
         g.Motor.NextCar();
         g.Step();
         Assert.Equal(0, g.Store.Get(StoreKeys.MotorID));
@@ -131,7 +131,7 @@ public sealed class GarageTests
     }
 
     [Fact]
-    public void Browsing_back_to_a_motorbike_reuses_its_meshes()
+    public void BrowsingBackToAMotorbikeReusesItsMeshes()
     {
         using var g = new GarageFixture();
         g.Car.SelectPlayer();
@@ -151,7 +151,7 @@ public sealed class GarageTests
     [InlineData(-3, 0)]
     [InlineData(int.MaxValue, 0)]
     [InlineData(4, 4)]
-    public void A_stored_choice_outside_the_lists_shows_entry_0(int stored, int shown)
+    public void AStoredChoiceOutsideTheListsShowsEntry0(int stored, int shown)
     {
         using var g = new GarageFixture(s => { s.Set(StoreKeys.CarID, stored); s.Set(StoreKeys.MotorID, stored * 3); });
         Assert.Equal(shown, g.Car.ShownRider);
@@ -165,7 +165,7 @@ public sealed class GarageTests
     }
 
     [Fact]
-    public void A_motorbike_only_browsed_to_is_never_raced()
+    public void AMotorbikeOnlyBrowsedToIsNeverRaced()
     {
         using var g = new GarageFixture();
         g.Car.SelectPlayer();
@@ -191,7 +191,7 @@ public sealed class GarageTests
     [Theory]
     [InlineData(false, 1400, 1)]
     [InlineData(true, 1400 + 2 * CarSelect.DeveloperCoins, 0)]
-    public void Developer_keys_act_only_with_dev(bool dev, int coins, int keysLeft)
+    public void DeveloperKeysActOnlyWithDev(bool dev, int coins, int keysLeft)
     {
         using var g = new GarageFixture(dev: dev);
         g.Store.Set(StoreKeys.LevelUnlock(5), 1);
@@ -213,31 +213,47 @@ public sealed class GarageTests
     }
 
     [Fact]
-    public void The_keyboard_alone_rides_from_the_rider_step_to_level_1_and_Escape_steps_back()
+    public void TheKeyboardAloneRidesFromTheRiderStepToLevel1AndEscapeStepsBack()
     {
         using var g = new GarageFixture();
-        Press(g, "Right"); // shows the focus on the step's main action
-        Press(g, "Enter");
+        Press(g, "Enter"); // CHOOSE BIKE, focused from the start
         Assert.True(g.Car.MotorMenu!.ActiveSelf);
         Press(g, "Escape");
         Assert.True(g.Car.PlayerMenu!.ActiveSelf);
-        Press(g, "Right");
         Press(g, "Enter");
-        Press(g, "Down");
-        Press(g, "Enter");
+        Press(g, "Enter"); // RACE on the motorbike step
         Assert.True(g.Car.LevelChoiceOpen);
-        Press(g, "Down");
-        Press(g, "Enter");
+        Press(g, "Enter"); // OLD TOWN
         Assert.Equal(1, g.Car.ShownLevelPage);
-        Press(g, "Down");
-        Press(g, "Enter");
+        Press(g, "Enter"); // level 1
         g.Step(2);
         Assert.Equal(1, g.Store.Get(StoreKeys.LevelNo));
         Assert.Equal(SceneNames.GamePlay, g.World.SceneName);
     }
 
     [Fact]
-    public void The_level_choice_opens_on_the_districts_pages_switch_and_back_returns_to_the_last_step()
+    public void TheStepPillsGoBackToADoneStepAndNeverAhead()
+    {
+        using var g = new GarageFixture();
+        Button Pill(string name) => g.World.Find(name)!.GetComponent<Button>()!;
+        Assert.False(Pill("Player").Interactable);
+        Assert.False(Pill("Motor").Interactable);
+        Assert.False(g.Click("Motor"));
+        Assert.True(g.Click("BRace")); // from the rider step straight to the levels
+        Assert.True(g.Car.LevelChoiceOpen);
+        Assert.True(Pill("Motor").Interactable);
+        Assert.True(g.Click("Motor"));
+        Assert.False(g.Car.LevelChoiceOpen);
+        Assert.True(g.Car.MotorMenu!.ActiveSelf);
+        Assert.False(Pill("Motor").Interactable);
+        Assert.True(g.Click("Player"));
+        Assert.True(g.Car.PlayerMenu!.ActiveSelf);
+        Assert.Equal(1, g.ModelsShown);
+        Assert.False(Pill("Player").Interactable);
+    }
+
+    [Fact]
+    public void TheLevelChoiceOpensOnTheDistrictsPagesSwitchAndBackReturnsToTheLastStep()
     {
         using var g = new GarageFixture();
         var car = g.Car;
@@ -271,7 +287,7 @@ public sealed class GarageTests
     static string MotorbikeName(int i) => Content.Motorbikes.MotorbikeTemplates.Models[i].Name + "(Clone)";
 
     [Fact]
-    public void A_level_button_stores_its_level_and_loads_the_level_behind_the_loading_panel()
+    public void ALevelButtonStoresItsLevelAndLoadsTheLevelBehindTheLoadingPanel()
     {
         using var g = new GarageFixture();
         g.Click("BRace");
@@ -287,7 +303,7 @@ public sealed class GarageTests
     [InlineData(0)]
     [InlineData(9)]
     [InlineData(30)]
-    public void The_quick_race_starts_only_levels_1_to_8(int level)
+    public void TheQuickRaceStartsOnlyLevels1To8(int level)
     {
         using var g = new GarageFixture();
         g.Motor.levelgit(level);

@@ -22,7 +22,7 @@ public sealed class GarageWindowTests
     }
 
     [DisplayFact]
-    public void The_garage_opens_on_the_rider_step_and_the_level_page_shows_level_1_open()
+    public void TheGarageOpensOnTheRiderStepAndTheLevelPageShowsLevel1Open()
     {
         using var dir = new TempDir();
         File.WriteAllText(dir.File("run.txt"),

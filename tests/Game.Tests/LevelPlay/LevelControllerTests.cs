@@ -38,7 +38,7 @@ public class LevelControllerTests
     }
 
     [Fact]
-    public void A_level_started_on_a_fresh_save_is_heard()
+    public void ALevelStartedOnAFreshSaveIsHeard()
     {
         Log.EchoToConsole = false;
         using var world = new World();
