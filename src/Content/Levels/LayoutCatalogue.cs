@@ -19,15 +19,21 @@ public static class LayoutCatalogue
     /// <summary>A layout file is read only up to this size: the largest level is under 30 KB.</summary>
     public const int MaxFileBytes = 4 * 1024 * 1024;
 
+    /// <summary>
+    /// The text of a file of the level folder. Like a script: only a regular file of at most <see cref="MaxFileBytes"/>,
+    /// so a pipe or a device in its place cannot hang or flood the load; a <see cref="LayoutException"/> otherwise.
+    /// </summary>
+    public static string ReadFile(string directory, string name)
+    {
+        try { return SmallFile.ReadText(Path.Combine(directory, name), MaxFileBytes); }
+        catch (SmallFileException e) { throw new LayoutException(name, "", e.Message, e); }
+    }
+
     /// <summary>Reads and validates the layout of a level; every fault is a <see cref="LayoutException"/>.</summary>
     public static LevelLayout Load(int level, string? directory = null)
     {
         string name = FileName(level);
-        string path = Path.Combine(directory ?? DefaultDirectory, name);
-        string json;
-        // Like a script: a pipe or a device in the file's place must not hang or flood the load.
-        try { json = SmallFile.ReadText(path, MaxFileBytes); }
-        catch (SmallFileException e) { throw new LayoutException(name, "", e.Message, e); }
+        string json = ReadFile(directory ?? DefaultDirectory, name);
         var layout = LayoutJson.Parse(json, name);
         int expected = LevelRange.IsMission(level) ? level : LevelRange.FreeCity;
         if (layout.Level != expected) throw new LayoutException(name, "level", $"must be {expected} in this file, was {layout.Level}");

@@ -232,6 +232,10 @@ public static partial class LayoutValidator
         if (text.Length > MaxTextLength) fail(field, $"is longer than {MaxTextLength} characters");
     }
 
+    /// <summary>A list that must be there, each entry non-empty and checked (its length bounded by the caller or the file's size).</summary>
+    public static void List<T>(List<T>? items, string name, Action<string, string> fail, Action<T, string> check) where T : class =>
+        List(items, name, int.MaxValue, fail, check);
+
     /// <summary>A list that must be there, of at most <paramref name="max"/> entries, each non-empty and checked.</summary>
     public static void List<T>(List<T>? items, string name, int max, Action<string, string> fail, Action<T, string> check) where T : class
     {
