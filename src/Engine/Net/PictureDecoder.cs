@@ -18,6 +18,12 @@ public static class PictureDecoder
         if (bytes.Length == 0) { error = "the picture is empty"; return false; }
         try
         {
+            // The decoder's own header reader gives up on sizes it cannot hold; say what the header claims instead.
+            if (PictureStructure.PngHeaderSize(bytes) is var (w, h) && (long)w * h > maxPixels)
+            {
+                error = $"the picture is {w} x {h} pixels, more than the {maxPixels} allowed";
+                return false;
+            }
             ImageInfo? info;
             using (var header = new MemoryStream(bytes, writable: false)) info = ImageInfo.FromStream(header);
             if (info is not { } i) { error = "the picture is not in a known format"; return false; }

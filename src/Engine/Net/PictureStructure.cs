@@ -19,6 +19,12 @@ static class PictureStructure
 
     static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
+    /// <summary>The size a PNG's header claims, when the file starts with one.</summary>
+    public static (uint Width, uint Height)? PngHeaderSize(byte[] b) =>
+        IsPng(b) && b.Length >= 24 && b.AsSpan(12, 4).SequenceEqual("IHDR"u8)
+            ? (BinaryPrimitives.ReadUInt32BigEndian(b.AsSpan(16)), BinaryPrimitives.ReadUInt32BigEndian(b.AsSpan(20)))
+            : null;
+
     /// <returns>Null when the PNG is whole and inflates to its header's size; else why not.</returns>
     public static string? CheckPng(byte[] b)
     {
