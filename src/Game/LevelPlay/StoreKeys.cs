@@ -29,6 +29,9 @@ public static class StoreKeys
     public static readonly StoreKey<int> GraphicsQuality = new("gfxquality", 0);
     public static readonly StoreKey<int> GraphicsAutoLevel = new("gfxautolevel", 0);
 
+    // On-screen riding buttons: 0 Auto (while the mouse was used last), 1 Always, 2 Never
+    public static readonly StoreKey<int> TouchControls = new("touchcontrols", 0);
+
     // Sound: absent reads as the first-run values (sound on, full volume), so a fresh save is never silent
     public static readonly StoreKey<int> SesDurum = new("sesdurum", 1);
     public static readonly StoreKey<float> MusicVol = new("musicVol", 1f);
