@@ -71,7 +71,7 @@ public static partial class BenchRender
         if (scene == "GamePlay") { args.Add("--level"); args.Add("1"); args.Add("--script"); args.Add(ride); }
         var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // a bench started through "dotnet RideQuarter.dll" has the host as its process
-        if (Path.GetFileNameWithoutExtension(exe) == "dotnet") start.ArgumentList.Add(System.Reflection.Assembly.GetEntryAssembly()!.Location);
+        if (Path.GetFileNameWithoutExtension(exe) == "dotnet") start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "RideQuarter.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         using var p = Process.Start(start);
         if (p == null) return null;

@@ -22,7 +22,7 @@ public static class EnemyBench
         int count = zombies > 0 ? zombies : 60;
         using var world = new World();
         GameContent.RegisterScenes(world);
-        world.Store.Set(StoreKeys.LevelNo, Level);
+        PlayRun.Choose(world.Store, Level);
         world.LoadSceneNow(SceneNames.GamePlay);
         for (int i = 0; i < 30; i++) world.RunFrame(1f / 60f);
         var rider = world.FindWithTag(Tags.Player);

@@ -23,7 +23,7 @@ public static class MissionBench
         {
             using var world = new World();
             GameContent.RegisterScenes(world);
-            world.Store.Set(StoreKeys.LevelNo, level);
+            PlayRun.Choose(world.Store, level);
             var loads = new double[7];
             for (int i = 0; i < loads.Length; i++)
             {
@@ -41,7 +41,7 @@ public static class MissionBench
         using (var world = new World())
         {
             GameContent.RegisterScenes(world);
-            world.Store.Set(StoreKeys.LevelNo, 1);
+            PlayRun.Choose(world.Store, 1);
             world.Store.Set(StoreKeys.DialogKontrol, 1);
             world.LoadSceneNow(SceneNames.GamePlay);
             for (int i = 0; i < 60; i++) world.RunFrame(1f / 60f);

@@ -20,7 +20,7 @@ public static class Soak
         Log.EchoToConsole = false;
         using var world = new World();
         GameContent.RegisterScenes(world);
-        world.Store.Set(StoreKeys.LevelNo, level);
+        PlayRun.Choose(world.Store, level);
         world.Store.Set(StoreKeys.SesDurum, 1);
         world.Store.Set(StoreKeys.MusicVol, 1f);
         GameWindow? window = null;

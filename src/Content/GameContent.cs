@@ -11,7 +11,7 @@ public static class GameContent
     {
         ContentPrewarm.Start();
         ControlBindings.Load(world.Store, world.Input);
-        world.Services.Set<Game.Ads.IAdPresenter>(new Ads.HouseAdPresenter());
+        world.Services.Set<Game.Ads.Service.IAdPresenter>(new Ads.HouseAdPresenter());
         world.Scenes.Register(SceneNames.Garage, GarageScene.Build);
         world.Scenes.Register(SceneNames.GamePlay, GamePlayScene.Build);
     }

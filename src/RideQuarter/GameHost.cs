@@ -11,7 +11,9 @@ public static class GameHost
 
     public static int Run(HostOptions o)
     {
-        var dir = PrepareDataDirectory(o.DataDir);
+        var dir = ResolveDataDirectory(o.DataDir);
+        using var saveLock = LockDataDirectory(dir, o);
+        ProbeDataDirectory(dir);
         Log.OpenFile(Path.Combine(dir, "ridequarter.log"));
         Log.FileOnly($"{GameVersion.Title} starting ({System.Runtime.InteropServices.RuntimeInformation.OSDescription}, {System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture}, .NET {Environment.Version})");
         InputScript? script = null;
@@ -29,8 +31,10 @@ public static class GameHost
         {
             using var world = new World { Store = store, DeveloperMode = o.Dev };
             GameContent.RegisterScenes(world);
-            if (o.PromoUrl != null) world.Services.Set(new RideQuarter.Game.PromoSettings(o.PromoUrl));
-            if (o.Level is int level) store.Set(StoreKeys.LevelNo, level);
+            // heard as the settings say from the first frame, before any scene applies the rule
+            VolumeRule.Apply(world);
+            if (o.PromoUrl != null) world.Services.Set(new RideQuarter.Game.Ads.PromoSettings(o.PromoUrl));
+            if (o.Level is int level) PlayRun.Choose(store, level);
             ScriptedInputDevice? scripted = script != null ? new ScriptedInputDevice(script) : null;
             if (scripted != null) world.Input.AddDevice(scripted);
             if (o.Autopilot)
@@ -50,14 +54,38 @@ public static class GameHost
         }
     }
 
-    static string PrepareDataDirectory(string? dataDir)
+    static string ResolveDataDirectory(string? dataDir)
     {
         string dir;
         try { dir = StoreLocation.ResolveDirectory(dataDir, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)); }
         catch (StoreUnavailableException e) { throw new HostException(e.Message, 3); }
+        try { Directory.CreateDirectory(dir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new HostException($"the data directory {dir} is not usable: {e.Message}", 3);
+        }
+        return dir;
+    }
+
+    // One game per save: a second one would write over the first one's coins and progress.
+    static DataDirectoryLock LockDataDirectory(string dir, HostOptions o)
+    {
+        try { return DataDirectoryLock.Acquire(dir); }
+        catch (SaveInUseException e)
+        {
+            // A player who clicked the icon twice sees why nothing else opened.
+            if (!o.Headless) WindowLoop.ShowMessage(o, e.Message, MessageSeconds);
+            throw new HostException(e.Message, 3);
+        }
+        catch (StoreUnavailableException e) { throw new HostException(e.Message, 3); }
+    }
+
+    public const float MessageSeconds = 5f;
+
+    static void ProbeDataDirectory(string dir)
+    {
         try
         {
-            Directory.CreateDirectory(dir);
             // Prove we can write here before any progress depends on it; real bytes, so a full disk shows too.
             var probe = Path.Combine(dir, ".write-test");
             try
@@ -74,7 +102,6 @@ public static class GameHost
         {
             throw new HostException($"the data directory {dir} is not usable: {e.Message}", 3);
         }
-        return dir;
     }
 
     /// <summary>

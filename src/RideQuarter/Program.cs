@@ -25,7 +25,7 @@ public static class Program
         var headless = new Option<bool>("--headless") { Description = "Run the frame loop without a window, 1/60 s per frame." };
         var scene = new Option<string>("--scene") { Description = "Scene to open: Garage or GamePlay.", DefaultValueFactory = _ => SceneNames.Garage };
         scene.AcceptOnlyFromAmong(SceneNames.Garage, SceneNames.GamePlay);
-        var level = new Option<int?>("--level") { Description = "Store this level number (1-32) as the next level and open GamePlay." };
+        var level = new Option<int?>("--level") { Description = $"Store this level number ({LevelRange.First}-{LevelRange.Last}) as the next level and open GamePlay." };
         var frames = new Option<int?>("--frames") { Description = $"Stop after this many frames (1-{HostOptions.MaxFrames})." };
         var seconds = new Option<double?>("--seconds") { Description = "Stop after this many seconds of real time." };
         var script = new Option<FileInfo?>("--script") { Description = "Scripted input file." };
@@ -98,7 +98,7 @@ public static class Program
             {
                 if (restarts < 1 || restarts > 100_000) throw new HostException("--soak must be between 1 and 100000");
                 int lv = r.GetValue(soakLevel);
-                if (lv < 1 || lv > 32) throw new HostException("--level must be between 1 and 32");
+                if (!LevelRange.IsLevel(lv)) throw new HostException(LevelOutOfRange);
                 try { exit = Soak.Run(restarts, lv, r.GetValue(render)); }
                 catch (DisplayUnavailableException e) { throw new HostException(e.Message + " (drop --render)", 4); }
                 return;
@@ -122,9 +122,11 @@ public static class Program
     static string OneLine(string message) =>
         string.Join(' ', message.Split(['\r', '\n', '\t'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
 
+    static readonly string LevelOutOfRange = $"--level must be between {LevelRange.First} and {LevelRange.Last}";
+
     internal static void Validate(HostOptions o, bool sceneGiven)
     {
-        if (o.Level is < 1 or > 32) throw new HostException("--level must be between 1 and 32");
+        if (o.Level is int level && !LevelRange.IsLevel(level)) throw new HostException(LevelOutOfRange);
         if (o.Frames is < 1 or > HostOptions.MaxFrames) throw new HostException($"--frames must be between 1 and {HostOptions.MaxFrames}");
         if (o.Seconds is double s && (!double.IsFinite(s) || s <= 0 || s > HostOptions.MaxSeconds))
             throw new HostException($"--seconds must be a positive number of at most {HostOptions.MaxSeconds:0}");

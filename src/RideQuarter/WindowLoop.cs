@@ -33,6 +33,7 @@ public static class WindowLoop
 
         using (window)
         {
+            window.SetIcon(Content.Branding.GameIcon.Paint(64), 64, 64);
             using var renderer = new Renderer(quality.Current);
             quality.Changed = q => renderer.Quality = q;
             world.Services.Set(quality);
@@ -75,6 +76,8 @@ public static class WindowLoop
                 {
                     foreach (var shot in script.DueShots) window.SaveScreenshot(shot);
                     script.DueShots.Clear();
+                    if (script.DueStallMs > 0) Thread.Sleep(script.DueStallMs);
+                    script.DueStallMs = 0;
                 }
                 if (lastFrame && o.Screenshot != null) window.SaveScreenshot(o.Screenshot);
                 window.EndFrame();
@@ -118,5 +121,58 @@ public static class WindowLoop
             }
         }
         return 0;
+    }
+
+    /// <summary>
+    /// A window that only shows <paramref name="message"/> for a few seconds (or until a key, a click or the close
+    /// button), for a start that cannot go on. No save is touched; without a display it shows nothing.
+    /// </summary>
+    public static void ShowMessage(HostOptions o, string message, float seconds)
+    {
+        GameWindow window;
+        try
+        {
+            window = GameWindow.Open(new WindowOptions
+            {
+                Title = "Ride Quarter",
+                Width = o.Width,
+                Height = o.Height,
+                VSync = true,
+                Hidden = o.HiddenWindow,
+                Fullscreen = o.Fullscreen,
+            });
+        }
+        catch (DisplayUnavailableException) { return; }
+
+        using (window)
+        {
+            using var world = new World { Store = new MemoryKeyValueStore() };
+            using var renderer = new Renderer();
+            using var scene = new SceneRenderer(renderer);
+            world.Services.Set(scene);
+            world.Input.AddDevice(new RaylibInputDevice());
+            // The line goes to the terminal once, from the caller; the notice would echo it again.
+            bool echo = Log.EchoToConsole;
+            Log.EchoToConsole = false;
+            world.Notices.Show(message, seconds);
+            Log.EchoToConsole = echo;
+            var clock = Stopwatch.StartNew();
+            double last = 0;
+            while (!window.ShouldClose && clock.Elapsed.TotalSeconds < seconds)
+            {
+                double now = clock.Elapsed.TotalSeconds;
+                world.BeginFrame((float)(now - last));
+                last = now;
+                // A moment before a key counts, so the key that started the game does not close this at once.
+                if (now > 0.5 && (world.Input.GetKeyDown(Key.Escape) || world.Input.GetKeyDown(Key.Enter) || world.Input.GetMouseButtonDown(0))) break;
+                window.BeginFrame();
+                scene.Render(world, window.RenderWidth, window.RenderHeight);
+                if (o.Screenshot != null && now + 0.1 >= seconds) window.SaveScreenshot(o.Screenshot);
+                window.EndFrame();
+                world.EndFrame();
+            }
+            world.Services.Remove<SceneRenderer>();
+            world.Dispose();
+        }
     }
 }

@@ -28,14 +28,14 @@ public static class AdControls
     public static MainAdmob AddToGarage(World world, Text? balance = null)
     {
         AddService(world);
-        return new SceneObject(world, "MainAdmob").AddComponent(new MainAdmob { CoinValue = VideoCoins, totalMoneyKey = StoreKeys.Coins.Name, totalMoneyText = balance });
+        return new SceneObject(world, "MainAdmob").AddComponent(new MainAdmob { CoinValue = VideoCoins, totalMoneyText = balance });
     }
 
     /// <summary>The level's advert component: interstitial preload and rewarded coins.</summary>
     public static GameAdmob AddToLevel(World world, Text? balance = null)
     {
         AddService(world);
-        return new SceneObject(world, "GameAdmob").AddComponent(new GameAdmob { CoinValue = VideoCoins, totalMoneyKey = StoreKeys.Coins.Name, totalMoneyText = balance });
+        return new SceneObject(world, "GameAdmob").AddComponent(new GameAdmob { CoinValue = VideoCoins, totalMoneyText = balance });
     }
 
     /// <summary>

@@ -23,7 +23,7 @@ public sealed class HouseAdPresenter : IAdPresenter
 
     public void Present(World world, AdPresentation presentation)
     {
-        var ad = HouseAds.For(presentation.Number, world.Store.Get(StoreKeys.LevelNo));
+        var ad = HouseAds.For(presentation.Number, PlayRun.Stored(world));
         var root = Canvas(world, OverlayName, SortingOrder);
         // Keys and the gamepad reach the close button too; B presses it like Escape.
         root.GetComponent<Canvas>()!.KeyboardNavigation = true;

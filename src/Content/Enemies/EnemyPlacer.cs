@@ -31,5 +31,5 @@ public static class EnemyPlacer
 
     /// <summary>A turret guarding the way to the weapon character ("Base") or the finish ("Finish").</summary>
     public static Turret Turret(World world, Vector3 at, float yaw, string stage) =>
-        world.Instantiate(stage == Game.Turret.FinishStage ? TurretTemplates.Finish : TurretTemplates.Base, at, Facing(yaw)).GetComponent<Turret>()!;
+        world.Instantiate(stage == Game.Enemies.Turret.FinishStage ? TurretTemplates.Finish : TurretTemplates.Base, at, Facing(yaw)).GetComponent<Turret>()!;
 }

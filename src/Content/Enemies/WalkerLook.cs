@@ -1,6 +1,6 @@
 using System.Numerics;
 using RideQuarter.Engine;
-using B = RideQuarter.Engine.HumanoidBone;
+using B = RideQuarter.Engine.Animation.HumanoidBone;
 
 namespace RideQuarter.Content.Enemies;
 

@@ -80,8 +80,8 @@ internal static class GaragePanels
         int share = GameKodlar.StageCoins;
         string[] lines =
         {
-            "Complete a level:  +" + CoinText.Format(2 * share),
-            CoinText.Format(share) + " at the weapon + " + CoinText.Format(share) + " at the finish",
+            "Complete a level:  +" + Wallet.Format(2 * share),
+            Wallet.Format(share) + " at the weapon + " + Wallet.Format(share) + " at the finish",
             "A run the zombies end pays nothing. Ride any level again for more.",
         };
         for (int i = 0; i < lines.Length; i++)

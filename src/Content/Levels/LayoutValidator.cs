@@ -1,3 +1,4 @@
+using RideQuarter.Game;
 using System.Numerics;
 
 namespace RideQuarter.Content.Levels;
@@ -18,7 +19,7 @@ public static class LayoutValidator
     {
         void Fail(string field, string problem) => throw new LayoutException(file, field, problem);
 
-        if (l.Level is < 1 or > LayoutCatalogue.FreeCity) Fail("level", $"must be 1 to {LayoutCatalogue.FreeCity}, was {l.Level}");
+        if (l.Level is < LevelRange.First or > LevelRange.FreeCity) Fail("level", $"must be {LevelRange.First} to {LevelRange.FreeCity}, was {l.Level}");
         if (l.Name == null) Fail("name", "must be text");
         if (Array.IndexOf(Districts.All, l.District) < 0) Fail("district", $"unknown district \"{l.District}\"; one of {string.Join(", ", Districts.All)}");
         Point(l.Start?.At ?? default, l.Start == null ? float.NaN : l.Start.Yaw, "start", Fail);

@@ -1,3 +1,4 @@
+using RideQuarter.Game;
 using System.Numerics;
 using System.Text.Json.Serialization;
 
@@ -45,7 +46,7 @@ public sealed class LevelLayout
 
     [JsonIgnore] public MissionZone? WeaponZone => Zones.Find(z => z.Kind == ZoneKinds.Dialog);
     [JsonIgnore] public MissionZone? FinishZone => Zones.Find(z => z.Kind == ZoneKinds.Finish);
-    [JsonIgnore] public bool HasMission => Level is >= 1 and <= LayoutCatalogue.MissionLevels;
+    [JsonIgnore] public bool HasMission => LevelRange.IsMission(Level);
 
     /// <summary>Route length in metres, waypoint to waypoint.</summary>
     [JsonIgnore]

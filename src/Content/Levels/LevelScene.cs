@@ -9,7 +9,7 @@ using static RideQuarter.Content.Scenes.SceneKit;
 namespace RideQuarter.Content.Levels;
 
 /// <summary>
-/// The level-dependent part of the "GamePlay" scene: reads the layout of the stored level number before anything is
+/// The level-dependent part of the "GamePlay" scene: reads the layout of the level being played before anything is
 /// built, places the rider's spawn and the camera at its start, and either hands the controller its templates
 /// (levels 1 to 30) or builds the free city with its course (31, 32).
 /// </summary>
@@ -19,21 +19,18 @@ public static class LevelScene
     public static string? DirectoryOf(World world) => world.Services.Get<LayoutDirectory>()?.Path;
 
     /// <summary>
-    /// Reads and checks the layout for the stored level. On a fault it logs the file and field, tells the player,
-    /// and sends them back to the garage; nothing of the level is built and nothing is stored.
+    /// Reads and checks the layout for <paramref name="level"/>. On a fault it logs the file and field, tells the
+    /// player, and sends them back to the garage; nothing of the level is built and nothing is stored.
     /// </summary>
-    public static LevelLayout? Load(World world)
+    public static LevelLayout? Load(World world, int level)
     {
-        int stored = world.Store.Get(StoreKeys.LevelNo);
-        // Numbers outside 1 to 32 have no template; they ride the free city.
-        int level = stored is >= 1 and <= 32 ? stored : LayoutCatalogue.FreeCity;
         try
         {
             // The log file's timestamps on this line and on the first frame's give the load time.
-            Log.Info($"Level {stored}: building from {LayoutCatalogue.FileName(level)}");
+            Log.Info($"Level {level}: building from {LayoutCatalogue.FileName(level)}");
             var layout = LayoutCatalogue.Load(level, DirectoryOf(world));
             var levelInfo = new SceneObject(world, "LevelSetting");
-            levelInfo.AddComponent(new LevelLoadClock { Level = stored });
+            levelInfo.AddComponent(new LevelLoadClock { Level = level });
             levelInfo.AddComponent(new LevelLighting { Night = layout.Night });
             // The level's own layout, for whoever rides it by the route (the autopilot).
             world.Services.Set(layout);
@@ -43,8 +40,8 @@ public static class LevelScene
         {
             Log.Error("Level layout cannot be used: " + e.Message);
             world.Services.Remove<LevelLayout>();
-            world.Notices.Show($"Level {stored} could not be loaded: {e.File} is damaged");
-            world.LoadScene(SceneNames.Garage);
+            world.Notices.Show($"Level {level} could not be loaded: {e.File} is damaged");
+            PlayRun.ToGarage(world);
             return null;
         }
     }

@@ -13,7 +13,7 @@ public static class LevelTemplates
     public static GameKodlar.Level All(LevelLayout? loaded, string? directory = null)
     {
         var set = new GameKodlar.Level();
-        for (int n = 1; n <= LayoutCatalogue.MissionLevels; n++)
+        for (int n = LevelRange.FirstMission; n <= LevelRange.LastMission; n++)
         {
             var t = For(n, loaded != null && loaded.Level == n ? loaded : null, directory);
             typeof(GameKodlar.Level).GetField("Level" + n)!.SetValue(set, t);

@@ -12,7 +12,8 @@ internal static class BikeSoundSet
         var o = new SceneObject(root.World, "Sounds", root);
         AudioSource Source(AudioClip? clip, bool loop, float volume)
         {
-            var s = o.AddComponent(new AudioSource(clip, loop, playOnAwake: loop));
+            // Full level anywhere the camera follows the bike from; a bike left behind fades with distance.
+            var s = o.AddComponent(new AudioSource(clip, loop, playOnAwake: loop) { SpatialBlend = 1f, MinDistance = 9f, MaxDistance = 200f });
             s.Volume = volume;
             return s;
         }

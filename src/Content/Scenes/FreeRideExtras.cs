@@ -22,7 +22,7 @@ public static class FreeRideExtras
 
     public static BikeSwitch? AddTo(World world, LevelLayout layout)
     {
-        if (layout.Level != LayoutCatalogue.FreeCity) return null;
+        if (layout.Level != LevelRange.FreeCity) return null;
         var rot = EulerMath.ToQuaternion(0f, layout.Start.Yaw, 0f);
         var right = Vector3.Transform(Vector3.UnitX, rot);
         var forward = Vector3.Transform(Vector3.UnitZ, rot);

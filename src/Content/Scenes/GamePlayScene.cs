@@ -4,12 +4,14 @@ using RideQuarter.Game;
 
 namespace RideQuarter.Content.Scenes;
 
-/// <summary>The level scene: the stored level's layout, the rider's spawn at its start, and the controller with its screens.</summary>
+/// <summary>The level scene: the level's layout, the rider's spawn at its start, and the controller with its screens.</summary>
 public static class GamePlayScene
 {
-    public static void Build(World world)
+    public static void Build(World world) => Build(world, PlayRun.Current(world));
+
+    public static void Build(World world, int level)
     {
-        var layout = LevelScene.Load(world);
+        var layout = LevelScene.Load(world, level);
         if (layout == null) return;
         LevelScene.Spawn(world, layout);
         RoadEffects.AddSkidmarks(world);

@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Animation;
 
 /// <summary>
 /// Evaluates every live animator (pose, IK pass, events) and clip player once a frame, after the timed

@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Animation;
 
 /// <summary>
 /// A state machine asset shared by every animator that uses it: parameters, layers, states, transitions.

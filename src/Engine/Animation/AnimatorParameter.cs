@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Animation;
 
 public enum AnimatorParameterType { Float, Int, Bool, Trigger }
 

@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Animation;
 
 /// <summary>A named state of a layer: a clip played at a speed, and the transitions out of it.</summary>
 public sealed class AnimatorState

@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Animation;
 
 /// <summary>What a layer is playing: the state, how far in (whole passes and a fraction), its length and speed.</summary>
 public readonly struct AnimatorStateInfo

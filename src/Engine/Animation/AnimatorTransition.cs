@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Animation;
 
 /// <summary>
 /// Moves a layer to <see cref="Destination"/> when every condition holds (and, with an exit time, once the

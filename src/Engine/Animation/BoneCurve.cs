@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Animation;
 
 /// <summary>The keyed channels of one bone, addressed by its path below the animated object ("" is the object itself).</summary>
 public sealed class BoneCurve

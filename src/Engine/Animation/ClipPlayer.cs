@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Animation;
 
 /// <summary>
 /// Plays named clips directly, without a state machine: one at a time or cross-fading, each with its

@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Animation;
 
 /// <summary>One clip of a <see cref="ClipPlayer"/>: its play head, speed, wrap mode and blend weight.</summary>
 public sealed class ClipState

@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Animation;
 
 /// <summary>Maps a play head (seconds since the clip started, growing without bound) to a time inside the clip, and finds the events passed.</summary>
 internal static class ClipTime

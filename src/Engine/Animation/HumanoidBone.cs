@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Animation;
 
 /// <summary>The main bones of a humanoid; the names are also the standard object names.</summary>
 public enum HumanoidBone

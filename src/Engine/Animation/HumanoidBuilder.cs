@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Animation;
 
 /// <summary>
 /// Builds a visible humanoid skeleton with the standard bone names (<see cref="HumanoidBone"/>): Hips at

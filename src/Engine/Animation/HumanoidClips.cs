@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Animation;
 
 /// <summary>Simple looping clips for figures made by <see cref="HumanoidBuilder"/> (or any rig with its bone paths).</summary>
 public static class HumanoidClips

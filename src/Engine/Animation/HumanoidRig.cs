@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Animation;
 
 /// <summary>Which transforms of a character are its humanoid bones; inverse kinematics works on these.</summary>
 public sealed class HumanoidRig

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Animation;
 
 /// <summary>Where an inverse-kinematics pass wants a limb end, and how strongly.</summary>
 internal struct IKGoalState

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Animation;
 
 /// <summary>Time-sorted keys of one channel; sampling clamps outside the first and last key.</summary>
 public sealed class Vector3Keys

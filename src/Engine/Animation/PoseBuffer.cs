@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Animation;
 
 /// <summary>Local poses of a skeleton's bones, with a mask of the channels something animated.</summary>
 internal sealed class PoseBuffer

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Animation;
 
 /// <summary>
 /// Physics bodies on a humanoid's main bones (hips, chest, head, upper and lower arms and legs), each with a

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Animation;
 
 /// <summary>
 /// Analytic solver for a three-joint chain (upper arm, forearm, hand; thigh, shin, foot): turns the upper

@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Animation;
 
 /// <summary>What a clip does past its end.</summary>
 public enum WrapMode

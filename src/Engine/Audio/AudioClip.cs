@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Audio;
 
 /// <summary>A mono sound held in memory as float samples in [-1, 1].</summary>
 public sealed class AudioClip
@@ -37,6 +37,8 @@ public sealed class AudioClip
     }
 
     public string Name { get; }
+    /// <summary>The bus the clip is mixed into.</summary>
+    public AudioGroup Group { get; set; } = AudioGroup.Effects;
     public int SampleRate { get; }
     public int SampleCount => samples.Length;
     /// <summary>Seconds at pitch 1.</summary>

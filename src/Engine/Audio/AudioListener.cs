@@ -1,13 +1,13 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Audio;
 
 /// <summary>The ears of the scene, usually on the main camera: spatial sources are attenuated and panned from here.</summary>
 public sealed class AudioListener : Behaviour
 {
-    /// <summary>The master volume of the running world, 0 to 1.</summary>
+    /// <summary>The master volume of the running world while it is not paused, 0 to 1.</summary>
     public static float Volume
     {
-        get => World.Require().MasterVolume;
-        set => World.Require().MasterVolume = value;
+        get => World.Require().Pause.Volume;
+        set => World.Require().Pause.Volume = value;
     }
 
     /// <summary>The first enabled listener on an active object, if any.</summary>

@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Audio;
 
 /// <summary>
 /// Plays a clip. The play position runs on unscaled frame time times the pitch, with or without a sound
@@ -17,9 +17,8 @@ public sealed class AudioSource : Behaviour
     internal readonly OneShot[] OneShots = new OneShot[MaxOneShots];
     int oneShotSerial;
 
-    /// <summary>Bumped whenever the play position jumps (play, stop, seek, clip change) so an audible stream can follow.</summary>
+    /// <summary>Bumped whenever the play position jumps (play, stop, seek, clip change) so the mixer can follow.</summary>
     internal int Generation;
-    internal int Voice = -1;
 
     public AudioSource() { }
     public AudioSource(AudioClip? clip, bool loop = false, bool playOnAwake = false)
@@ -180,7 +179,6 @@ public sealed class AudioSource : Behaviour
         public float VolumeScale;
         public double Time;
         public int Serial;
-        public int Voice;
 
         public OneShot(AudioClip clip, float volumeScale, int serial)
         {
@@ -188,7 +186,6 @@ public sealed class AudioSource : Behaviour
             VolumeScale = volumeScale;
             Time = 0;
             Serial = serial;
-            Voice = -1;
         }
     }
 }

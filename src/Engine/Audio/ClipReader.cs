@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Audio;
 
 /// <summary>Resamples a clip into a buffer: linear interpolation, wrapping for loops, silence past the end.</summary>
 internal static class ClipReader

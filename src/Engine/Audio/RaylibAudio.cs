@@ -1,210 +1,207 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Audio;
 
 /// <summary>
-/// Makes the world's sources audible through the sound device: each playing clip or one-shot streams
-/// through a raylib audio stream that we fill ourselves (pitch by resampling), with volume and pan from
-/// the source, the master volume and the listener. Open it for windowed runs only.
+/// Makes the world's sources audible through the sound device: one stereo stream whose samples the device's
+/// own thread asks the <see cref="AudioMixer"/> for, so a slow frame never starves it. Once a frame this tells
+/// the mixer what plays, with volume and pan from the source and the listener and the master volume on top.
+/// Open it for windowed runs only.
 /// </summary>
 public sealed unsafe class RaylibAudio : IWorldSystem, IDisposable
 {
-    public const int OutputRate = 44100;
-    /// <summary>Frames per stream sub-buffer (two per stream): about 46 ms, enough to ride out a slow frame.</summary>
-    public const int BufferFrames = 2048;
-    public const int MaxVoices = 32;
-    const int RampFrames = 220; // 5 ms
+    public const int OutputRate = AudioMixer.Rate;
+    // raylib mixes a centred stream at 0.6875 per side (its pan law); this undoes it so the mixer's ceiling holds at the speaker
+    const float CentrePanGain = 1f / 0.6875f;
+
+    static AudioMixer? live;
+    // how the device thread fared, for the log line at the end: a long pause there is what a listener hears
+    static long lastCall, longestPause, longestRender, calls;
+    static int raised;
 
     readonly World world;
-    readonly StreamVoice[] voices = new StreamVoice[MaxVoices];
-    readonly float[] mix = new float[BufferFrames];
+    readonly AudioStream stream;
     bool disposed;
 
-    RaylibAudio(World world)
+    RaylibAudio(World world, AudioStream stream)
     {
         this.world = world;
-        for (int i = 0; i < voices.Length; i++) voices[i] = new StreamVoice();
+        this.stream = stream;
     }
+
+    public AudioMixer Mixer { get; } = new();
 
     /// <summary>Opens the sound device and adds the backend to the world; null (and a log line) when there is no device.</summary>
     public static RaylibAudio? TryOpen(World world)
     {
+        AudioStream stream;
         try
         {
+            AskForDeviceBuffer();
             Raylib.InitAudioDevice();
             if (!Raylib.IsAudioDeviceReady())
             {
                 Log.Info("No sound device; sounds run silently.");
                 return null;
             }
-            Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+            stream = Raylib.LoadAudioStream(OutputRate, 32, 2);
+            if (!Raylib.IsAudioStreamValid(stream))
+            {
+                Log.Error("The sound device refused a stream; sounds run silently.");
+                Raylib.CloseAudioDevice();
+                return null;
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             Log.Error($"Sound is unavailable: {e.Message}");
             return null;
         }
-        return world.AddSystem(new RaylibAudio(world));
+        var audio = world.AddSystem(new RaylibAudio(world, stream));
+        ApplyMixOverride(audio.Mixer, Environment.GetEnvironmentVariable(MixVariable));
+        Volatile.Write(ref live, audio.Mixer);
+        Raylib.SetAudioStreamVolume(stream, CentrePanGain);
+        Raylib.SetAudioStreamPan(stream, 0.5f);
+        // compiled before the device first asks, so its first answers are not late
+        var warm = new float[2 * 512];
+        for (int i = 0; i < 4; i++) audio.Mixer.Render(warm);
+        Raylib.SetAudioStreamCallback(stream, &Fill);
+        Raylib.PlayAudioStream(stream);
+        return audio;
     }
 
-    public int VoicesInUse
+    public int VoicesInUse => Mixer.VoicesInUse;
+
+    /// <summary>For tuning the mix by ear and for tests: "music=0,engine=0.5" sets those groups' gains.</summary>
+    public const string MixVariable = "RIDEQUARTER_MIX";
+
+    /// <summary>Applies "group=gain" pairs; a malformed pair is logged and skipped.</summary>
+    public static void ApplyMixOverride(AudioMixer mixer, string? text)
     {
-        get
+        if (string.IsNullOrWhiteSpace(text)) return;
+        foreach (var pair in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
-            int n = 0;
-            foreach (var v in voices) if (v.Source != null) n++;
-            return n;
+            var kv = pair.Split('=', 2, StringSplitOptions.TrimEntries);
+            if (kv.Length == 2 && Enum.TryParse<AudioGroup>(kv[0], ignoreCase: true, out var group) && !int.TryParse(kv[0], out _)
+                && float.TryParse(kv[1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var gain)
+                && float.IsFinite(gain) && gain >= 0)
+            {
+                mixer.SetGroupGain(group, gain);
+                Log.Info($"{MixVariable}: {group} at {mixer.GroupGain(group):0.###}");
+            }
+            else Log.Error($"{MixVariable}: '{pair}' is not group=gain; ignored.");
         }
     }
 
-    void IWorldSystem.LateFrame(float deltaTime)
+    // The device thread: it must never throw into native code.
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    static void Fill(void* buffer, uint frames)
+    {
+        var output = new Span<float>(buffer, (int)Math.Min(frames, int.MaxValue / 2) * 2);
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (lastCall == 0) RaiseThisThread();
+        if (lastCall != 0) longestPause = Math.Max(longestPause, start - lastCall);
+
+        lastCall = start;
+        calls++;
+        try
+        {
+            var mixer = Volatile.Read(ref live);
+            if (mixer == null) output.Clear();
+            else mixer.Render(output);
+        }
+        catch
+        {
+            output.Clear();
+        }
+        longestRender = Math.Max(longestRender, System.Diagnostics.Stopwatch.GetTimestamp() - start);
+    }
+
+    // On a busy machine an ordinary thread can wait 100 ms for the processor, longer than the device's buffer:
+    // ask for a better share for the one thread whose lateness is heard. Refused without the right, harmlessly.
+    static void RaiseThisThread()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { raised = setpriority(0, gettid(), -10); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    /// <summary>The sound server's buffer we ask for: long enough to ride out a busy machine, short enough not to lag.</summary>
+    public const int DeviceBufferMs = 60;
+
+    // The sound server would give a game about 20 ms of buffer: one hiccup of the device thread and it is heard.
+    // Its client library reads the wish from the environment, so it is set (natively) unless the player set it.
+    static void AskForDeviceBuffer()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("PULSE_LATENCY_MSEC") != null) return;
+        try { _ = setenv("PULSE_LATENCY_MSEC", DeviceBufferMs.ToString(System.Globalization.CultureInfo.InvariantCulture), 0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int setpriority(int which, int who, int prio);
+
+    [DllImport("libc")]
+    static extern int setenv(string name, string value, int overwrite);
+
+    [DllImport("libc")]
+    static extern int gettid();
+
+    void IWorldSystem.LateFrame(float deltaTime) => Update();
+
+    // The old scene's sources are gone: let them fade now rather than after the new scene has been built.
+    void IWorldSystem.SceneUnloaded() => Update();
+
+    void Update()
     {
         if (disposed) return;
         var ears = AudioListener.Ears(world);
-        float master = world.MasterVolume;
-
-        // Free the voices whose sound has ended, been stopped or lost its object.
-        for (int i = 0; i < voices.Length; i++)
+        var mixer = Mixer;
+        mixer.BeginUpdate();
+        try
         {
-            var v = voices[i];
-            if (v.Source != null && !StillWanted(v, i)) Release(v);
-        }
-
-        var sources = world.Registry<AudioSource>();
-        for (int s = 0; s < sources.Count; s++)
-        {
-            var src = sources[s];
-            if (!src.IsActiveAndEnabled) continue;
-            float gain = 1f, pan = 0f;
-            if (ears != null && src.SpatialBlend > 0f)
-                (gain, pan) = SpatialAudio.Evaluate(src.Transform.Position, src.SpatialBlend, src.MinDistance, src.MaxDistance,
-                    ears.Position, ears.Rotation);
-            float level = src.Mute ? 0f : src.Volume * master * gain;
-
-            if (src.IsPlaying && src.Clip != null)
+            var sources = world.Registry<AudioSource>();
+            for (int s = 0; s < sources.Count; s++)
             {
-                if (src.Voice < 0) src.Voice = Acquire(src, -1, src.Clip, src.Generation, src.PreciseTime);
-                if (src.Voice >= 0) Feed(voices[src.Voice], src, src.Clip, src.Loop, src.Generation, src.PreciseTime, level, pan);
-            }
-            for (int k = 0; k < src.OneShots.Length; k++)
-            {
-                ref var shot = ref src.OneShots[k];
-                if (shot.Clip == null) continue;
-                if (shot.Voice < 0) shot.Voice = Acquire(src, k, shot.Clip, shot.Serial, shot.Time);
-                if (shot.Voice >= 0) Feed(voices[shot.Voice], src, shot.Clip, false, shot.Serial, shot.Time, Math.Min(1f, level * shot.VolumeScale), pan);
+                var src = sources[s];
+                if (src.IsDestroyed || !src.IsActiveAndEnabled) continue;
+                float gain = 1f, pan = 0f;
+                if (ears != null && src.SpatialBlend > 0f)
+                    (gain, pan) = SpatialAudio.Evaluate(src.Transform.Position, src.SpatialBlend, src.MinDistance, src.MaxDistance,
+                        ears.Position, ears.Rotation);
+                float level = src.Mute ? 0f : src.Volume * gain;
+
+                if (src.IsPlaying && src.Clip != null)
+                    mixer.Keep(src, -1, src.Generation, src.Clip, src.Loop, src.PreciseTime, src.Pitch, level, pan);
+                for (int k = 0; k < src.OneShots.Length; k++)
+                {
+                    ref var shot = ref src.OneShots[k];
+                    if (shot.Clip == null) continue;
+                    mixer.Keep(src, k, shot.Serial, shot.Clip, false, shot.Time, src.Pitch, level * shot.VolumeScale, pan);
+                }
             }
         }
-    }
-
-    // The old scene's sources are gone: silence them now rather than after the new scene has been built.
-    void IWorldSystem.SceneUnloaded()
-    {
-        if (disposed) return;
-        for (int i = 0; i < voices.Length; i++)
-            if (voices[i].Source != null && !StillWanted(voices[i], i)) Release(voices[i]);
-    }
-
-    static bool StillWanted(StreamVoice v, int index)
-    {
-        var src = v.Source!;
-        if (src.IsDestroyed || !src.IsActiveAndEnabled) return false;
-        if (v.Slot < 0) return src.IsPlaying && src.Voice == index && ReferenceEquals(src.Clip, v.Clip);
-        ref var shot = ref src.OneShots[v.Slot];
-        return shot.Voice == index && shot.Serial == v.Generation && ReferenceEquals(shot.Clip, v.Clip);
-    }
-
-    int Acquire(AudioSource src, int slot, AudioClip clip, int generation, double time)
-    {
-        for (int i = 0; i < voices.Length; i++)
+        finally
         {
-            var v = voices[i];
-            if (v.Source != null) continue;
-            if (!v.Loaded)
-            {
-                v.Stream = Raylib.LoadAudioStream(OutputRate, 32, 1);
-                if (!Raylib.IsAudioStreamValid(v.Stream)) return -1;
-                v.Loaded = true;
-            }
-            v.Source = src;
-            v.Slot = slot;
-            v.Clip = clip;
-            v.Generation = generation;
-            v.Cursor = time * clip.SampleRate;
-            v.Started = false;
-            return i;
-        }
-        return -1; // all voices busy: this sound stays silent but keeps its play position
-    }
-
-    void Release(StreamVoice v)
-    {
-        var src = v.Source;
-        if (src != null)
-        {
-            if (v.Slot < 0) { if (src.Voice >= 0 && voices[src.Voice] == v) src.Voice = -1; }
-            else if (src.OneShots[v.Slot].Voice >= 0 && voices[src.OneShots[v.Slot].Voice] == v) src.OneShots[v.Slot].Voice = -1;
-        }
-        if (v.Started) Raylib.StopAudioStream(v.Stream);
-        v.Started = false;
-        v.Source = null;
-        v.Clip = null;
-    }
-
-    void Feed(StreamVoice v, AudioSource src, AudioClip clip, bool loop, int generation, double time, float level, float pan)
-    {
-        if (v.Generation != generation)
-        {
-            // Restarted or moved: drop what is queued and follow the new position.
-            v.Generation = generation;
-            v.Cursor = time * clip.SampleRate;
-            if (v.Started) Raylib.StopAudioStream(v.Stream);
-            v.Started = false;
-        }
-        Raylib.SetAudioStreamVolume(v.Stream, level);
-        // raylib's pan runs from 1 (left) to 0 (right), 0.5 centred.
-        Raylib.SetAudioStreamPan(v.Stream, 0.5f - 0.5f * pan);
-        double step = src.Pitch * clip.SampleRate / (double)OutputRate;
-        for (int guard = 0; guard < 2 && Raylib.IsAudioStreamProcessed(v.Stream); guard++)
-        {
-            v.Cursor = ClipReader.Read(clip, v.Cursor, step, loop, mix);
-            if (!v.Started && guard == 0)
-            {
-                // A sound picked up mid-wave (a loop of noise, a resumed pause) would start with a click.
-                for (int i = 0; i < RampFrames; i++) mix[i] *= i / (float)RampFrames;
-            }
-            fixed (float* p = mix) Raylib.UpdateAudioStream(v.Stream, p, BufferFrames);
-        }
-        if (!v.Started)
-        {
-            Raylib.PlayAudioStream(v.Stream);
-            v.Started = true;
+            mixer.EndUpdate(world.MasterVolume, world.Services.Get<MusicPlayer>());
         }
     }
 
     void IWorldSystem.Shutdown() => Dispose();
 
-    /// <summary>Stops every stream and closes the device.</summary>
+    /// <summary>Stops the stream and closes the device.</summary>
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
-        foreach (var v in voices)
-        {
-            if (v.Source != null) Release(v);
-            if (v.Loaded) Raylib.UnloadAudioStream(v.Stream);
-            v.Loaded = false;
-        }
+        Raylib.StopAudioStream(stream);
+        Interlocked.CompareExchange(ref live, null, Mixer);
+        double ms = 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        Log.Info(FormattableString.Invariant(
+            $"Sound: {calls} device requests, longest wait between two {longestPause * ms:0.0} ms, longest mix {longestRender * ms:0.00} ms{(raised == 0 ? "" : "; its priority could not be raised")}."));
+        Raylib.UnloadAudioStream(stream);
         Raylib.CloseAudioDevice();
-    }
-
-    sealed class StreamVoice
-    {
-        public AudioStream Stream;
-        public bool Loaded, Started;
-        public AudioSource? Source;
-        public int Slot;
-        public AudioClip? Clip;
-        public int Generation;
-        public double Cursor;
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Audio;
 
 /// <summary>Distance attenuation and stereo pan of a source heard from a listener.</summary>
 public static class SpatialAudio

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Audio;
 
 /// <summary>Writes clips as 16-bit mono PCM WAV files, for checking synthesized sounds by eye and ear.</summary>
 public static class WavFile

@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Input;
 
 /// <summary>
 /// Input that arrives as press and release events between frames (a window's event stream, a test): each frame it

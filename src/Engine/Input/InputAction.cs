@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Input;
 
 /// <summary>
 /// One thing the player can do, with the key and pad button that do it. The key and button can be changed (a

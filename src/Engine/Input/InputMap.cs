@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Input;
 
 /// <summary>
 /// What the keys and the pad mean: a list of actions, named axes made of two opposite actions, and the actions the

@@ -1,14 +1,18 @@
 using System.Globalization;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Input;
 
 /// <summary>
 /// Scripted input: one command a line, "# comment" lines ignored.
-/// "AT key NAME down|up", "AT click OBJECTNAME", "AT shot FILE.png", AT in seconds of real time.
+/// "AT key NAME down|up", "AT click OBJECTNAME", "AT shot FILE.png", AT in seconds of real time;
+/// "AT stall MS" holds that frame up for MS milliseconds (for checking that a slow frame is not heard).
 /// </summary>
 public sealed class InputScript
 {
-    public enum Kind { KeyDown, KeyUp, Click, Shot }
+    public enum Kind { KeyDown, KeyUp, Click, Shot, Stall }
+
+    /// <summary>Longest stall a script may ask for.</summary>
+    public const int MaxStallMs = 5000;
 
     public readonly record struct Command(double At, Kind Kind, Key Key, string Argument, int Line);
 
@@ -49,6 +53,11 @@ public sealed class InputScript
                     break;
                 case "shot":
                     list.Add(new Command(at, Kind.Shot, Key.None, string.Join(' ', parts, 2, parts.Length - 2), n));
+                    break;
+                case "stall":
+                    if (parts.Length != 3 || !int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out var ms) || ms > MaxStallMs)
+                        throw new FormatException($"script line {n}: expected 'AT stall MS' with MS from 0 to {MaxStallMs}");
+                    list.Add(new Command(at, Kind.Stall, Key.None, parts[2], n));
                     break;
                 default:
                     throw new FormatException($"script line {n}: unknown command '{parts[1]}'");

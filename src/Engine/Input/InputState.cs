@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Input;
 
 /// <summary>Which kind of device the player touched last.</summary>
 public enum InputKind { None, Keyboard, Pointer, Pad }

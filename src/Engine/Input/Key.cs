@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Input;
 
 /// <summary>Keyboard keys the game and scripts know, named as raylib names them without its prefix.</summary>
 public enum Key

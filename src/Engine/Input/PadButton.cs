@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Input;
 
 /// <summary>Gamepad buttons by place, as the device reports them (a pad's own labels differ by maker).</summary>
 public enum PadButton

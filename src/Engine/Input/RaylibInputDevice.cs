@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Input;
 
 /// <summary>
 /// Keyboard, mouse and the first gamepad of the window. Key presses come from the window's queue of presses, filled

@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Input;
 
 /// <summary>Plays an input script against the real-time clock.</summary>
 public sealed class ScriptedInputDevice : IInputDevice
@@ -11,6 +11,8 @@ public sealed class ScriptedInputDevice : IInputDevice
 
     /// <summary>Screenshot requests that came due; the host takes and clears them.</summary>
     public List<string> DueShots { get; } = new();
+    /// <summary>Milliseconds the host should hold up this frame (a scripted stall); it takes and clears them.</summary>
+    public int DueStallMs { get; set; }
     public bool Finished => next >= script.Commands.Count;
     public double LastCommandTime => script.Commands.Count == 0 ? 0 : script.Commands[^1].At;
 
@@ -26,6 +28,7 @@ public sealed class ScriptedInputDevice : IInputDevice
                 case InputScript.Kind.KeyUp: held[(int)c.Key] = false; break;
                 case InputScript.Kind.Click: frame.ScriptedClicks.Add(c.Argument); break;
                 case InputScript.Kind.Shot: DueShots.Add(c.Argument); break;
+                case InputScript.Kind.Stall: DueStallMs += int.Parse(c.Argument, System.Globalization.CultureInfo.InvariantCulture); break;
             }
         }
         for (int i = 0; i < held.Length; i++) if (held[i]) frame.Keys[i] = true;

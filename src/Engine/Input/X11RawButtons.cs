@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Input;
 
 /// <summary>
 /// Mouse button presses from the X server's raw event stream, on a connection of our own. The window library keeps

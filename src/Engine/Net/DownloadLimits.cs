@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Net;
 
 /// <summary>How long a download may take, whole, and how many bytes its body may hold.</summary>
 public sealed record DownloadLimits(TimeSpan Timeout, long MaxBytes)

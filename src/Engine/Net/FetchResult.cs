@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Net;
 
 /// <summary>What a finished HTTP request gave: an error text, or the body and its decoded text.</summary>
 public sealed record FetchResult(string? Error, byte[] Body, string Text)

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Net;
 
 /// <summary>
 /// Work handed over from other threads (finished downloads, advert notices), run on the frame thread at the start

@@ -1,7 +1,7 @@
 using System.Net.Http.Headers;
 using System.Text;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Net;
 
 /// <summary>
 /// HTTP GET of text pages and pictures. The request runs in the background under a whole-download timeout and a

@@ -1,6 +1,6 @@
 using StbImageSharp;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Net;
 
 /// <summary>
 /// Turns downloaded bytes into pixels with a managed decoder, so a hostile file never reaches native code.

@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Net;
 
 /// <summary>
 /// One HTTP download as the game sees it: not done, then done with either an error text or the body. It only

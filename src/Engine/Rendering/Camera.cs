@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Rendering;
 
 /// <summary>A view into the world: field of view, clip planes and the clear colour.</summary>
 public sealed class Camera : Behaviour

@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Rendering;
 
 /// <summary>What a camera paints before drawing its meshes.</summary>
 public enum CameraClear

@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Rendering;
 
 /// <summary>An sRGB colour with 8 bits per channel, the form vertex colours are stored in.</summary>
 public readonly record struct Colour(byte R, byte G, byte B, byte A = 255)

@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Rendering;
 
 /// <summary>Thrown instead of opening a window where there is no display to open it on.</summary>
 public sealed class DisplayUnavailableException : InvalidOperationException

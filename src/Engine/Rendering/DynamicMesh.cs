@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Rendering;
 
 /// <summary>
 /// A mesh rewritten in place while the game runs (skid marks, trails): arrays sized once for the most it will

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Rendering;
 
 /// <summary>
 /// Draws every <see cref="DynamicMeshRenderer"/> in each camera's world pass through raylib's vertex batch:

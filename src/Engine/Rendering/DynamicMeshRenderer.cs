@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Rendering;
 
 /// <summary>
 /// Draws a <see cref="DynamicMesh"/> whose positions are in world space, alpha blended over the scene by its

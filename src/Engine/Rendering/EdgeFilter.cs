@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Rendering;
 
 /// <summary>
 /// Shows the 3D view drawn into a texture (at a reduced scale, perhaps) on the screen, smoothing its stair-stepped

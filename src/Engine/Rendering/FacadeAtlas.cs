@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Rendering;
 
 /// <summary>
 /// The window atlas façades are drawn with, painted in code: a grid of cells, each one bay of wall (one window and

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Rendering;
 
 /// <summary>The pixels of one drawn frame, top row first, RGBA8 and opaque.</summary>
 public sealed unsafe class FrameCapture

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Rendering;
 
 /// <summary>The six planes of a view volume, for throwing away boxes that cannot be seen.</summary>
 public readonly struct Frustum

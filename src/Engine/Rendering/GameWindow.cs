@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Rendering;
 
 /// <summary>
 /// The one raylib window of the process. A frame is BeginFrame, drawing (cameras, then UI), EndFrame.
@@ -84,6 +84,19 @@ public sealed class GameWindow : IDisposable
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
     public void SetTitle(string title) => Raylib.SetWindowTitle(title);
+
+    /// <summary>The window's icon from straight RGBA bytes; the window system keeps its own copy.</summary>
+    public unsafe void SetIcon(byte[] rgba, int width, int height)
+    {
+        if (rgba.Length < width * height * 4) throw new ArgumentException("too few pixels for the icon size", nameof(rgba));
+        fixed (byte* data = rgba)
+        {
+            Raylib.SetWindowIcon(new Image
+            {
+                Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+    }
 
     public void BeginFrame()
     {

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Rendering;
 
 /// <summary>
 /// Turns on depth comparison for a depth texture, which raylib does not expose: with it a shadow lookup compares and

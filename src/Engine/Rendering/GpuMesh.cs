@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Rendering;
 
 /// <summary>A mesh uploaded to the GPU, in one or more raylib meshes of at most 65535 vertices each.</summary>
 public sealed unsafe class GpuMesh : IDisposable

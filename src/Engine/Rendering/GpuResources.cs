@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Rendering;
 
 /// <summary>
 /// Live GPU objects of the process, by kind: what is loaded and not yet unloaded. Tests and the soak bench read it

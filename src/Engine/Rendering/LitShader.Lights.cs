@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Rendering;
 
 // Point lights and the mirror variant's reflection lookup.
 internal sealed partial class LitShader

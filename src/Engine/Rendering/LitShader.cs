@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Rendering;
 
 /// <summary>
 /// The shader for lit meshes: vertex colour × tint (or a façade atlas tinted by it), a directional sun with a little wrap and

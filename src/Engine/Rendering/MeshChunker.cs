@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Rendering;
 
 /// <summary>Splits a mesh into pieces small enough for 16-bit indices, keeping every triangle whole.</summary>
 public static class MeshChunker

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Rendering;
 
 /// <summary>
 /// A triangle mesh held on the CPU: positions, normals, sRGB vertex colours, optional UVs and indices.

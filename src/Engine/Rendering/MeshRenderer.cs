@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Rendering;
 
 /// <summary>Draws a mesh at its object's pose. The mesh data is uploaded once and shared by every renderer that uses it.</summary>
 public sealed class MeshRenderer : Component

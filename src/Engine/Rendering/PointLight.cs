@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Rendering;
 
 /// <summary>
 /// A light that shines from its object's position in every direction, fading to nothing at <see cref="Range"/>.

@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Rendering;
 
 public enum QualityLevel { Low = 1, Medium = 2, High = 3 }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Rendering;
 
 /// <summary>Light, sky and fog shared by every mesh a camera draws.</summary>
 public sealed class RenderEnvironment

@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Rendering;
 
 /// <summary>What one frame sent to the GPU: draws, vertices and triangles, for the cameras and for the shadow map.</summary>
 public struct RenderStats

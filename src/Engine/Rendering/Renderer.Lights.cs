@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Rendering;
 
 // Point lights, mirror surfaces and the winding switch of mirrored views.
 public sealed unsafe partial class Renderer

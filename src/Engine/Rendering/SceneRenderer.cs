@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Rendering;
 
 /// <summary>
 /// Draws a world: every enabled camera in depth order, each drawing the mesh renderers on the layers it sees and

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Rendering;
 
 /// <summary>
 /// A city's static meshes cut into square tiles on the ground plane, made by <see cref="StaticGeometryBuilder"/>.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Rendering;
 
 /// <summary>
 /// Collects a level's static meshes and cuts them into tiles for <see cref="StaticGeometry"/>.

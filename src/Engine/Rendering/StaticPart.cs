@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Rendering;
 
 /// <summary>
 /// How the renderer treats a piece of static geometry: whether it casts sun shadows, the distance band it shows in,

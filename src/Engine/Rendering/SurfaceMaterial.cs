@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Rendering;
 
 /// <summary>Which shading a <see cref="SurfaceMaterial"/> asks for.</summary>
 public enum SurfaceShader

@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Rendering;
 
 /// <summary>A part of the render target in 0..1 units, origin at the top left, as the UI measures the screen.</summary>
 public readonly record struct ViewportRect(float X, float Y, float Width, float Height)

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Scene;
 
 /// <summary>
 /// A component with life-cycle hooks. The world calls only the hooks a type overrides.

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Scene;
 
 [Flags]
 internal enum BehaviourHooks

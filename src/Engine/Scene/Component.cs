@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Scene;
 
 /// <summary>Something attached to a scene object. Behaviours add the per-frame hooks.</summary>
 public abstract class Component

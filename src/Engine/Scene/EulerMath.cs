@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Scene;
 
 /// <summary>Euler angles in degrees as (pitch x, yaw y, roll z), composed yaw · pitch · roll (roll applied first).</summary>
 public static class EulerMath

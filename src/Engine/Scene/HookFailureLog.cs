@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Scene;
 
 /// <summary>
 /// Reports behaviours whose hooks throw. The first failure of a kind (component type, hook, exception type) is

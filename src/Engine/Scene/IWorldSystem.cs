@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Scene;
 
 /// <summary>An engine layer (physics, animation, audio) that the frame loop drives.</summary>
 public interface IWorldSystem

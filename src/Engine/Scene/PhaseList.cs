@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Scene;
 
 /// <summary>
 /// Behaviours of one frame phase, in the order they joined. Joining and leaving cost the same however many there

@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Scene;
 
 /// <summary>A named node of the scene: a transform, a tag, a layer and a list of components.</summary>
 public sealed class SceneObject

@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Scene;
 
 /// <summary>Scenes by name; a scene is a function that fills an empty world.</summary>
 public sealed class SceneRegistry

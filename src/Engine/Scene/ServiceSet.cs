@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Scene;
 
 /// <summary>Host-provided services a world can reach (the scene renderer, the window), one per type.</summary>
 public sealed class ServiceSet

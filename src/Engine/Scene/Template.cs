@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Scene;
 
 /// <summary>A named factory of an object hierarchy; copies are named "&lt;name&gt;(Clone)".</summary>
 public sealed class Template

@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Scene;
 
 /// <summary>
 /// Copies of often-made templates built ahead, parked out of sight under an inactive holder, so that making one

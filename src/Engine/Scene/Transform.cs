@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Scene;
 
 /// <summary>
 /// Pose of a scene object relative to its parent. World values are cached and recomputed lazily

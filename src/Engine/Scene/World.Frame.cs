@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Scene;
 
 public sealed partial class World
 {
@@ -18,7 +18,7 @@ public sealed partial class World
         FrameCount++;
         RealTime += realDeltaSeconds;
         UnscaledDeltaTime = MathF.Min(realDeltaSeconds, MaxFrameDelta);
-        frameDelta = UnscaledDeltaTime * timeScale;
+        frameDelta = UnscaledDeltaTime * Pause.TimeScale;
         GameTime += frameDelta;
 
         // Input first, so a key pressed for this frame reaches this frame's physics steps.

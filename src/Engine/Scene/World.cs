@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Scene;
 
 /// <summary>
 /// The running game: the objects of the current scene, the clocks and the frame loop.
@@ -36,7 +36,6 @@ public sealed partial class World : IDisposable
     int constructionDepth;
     double physicsAccumulator;
     string? pendingScene;
-    float timeScale = 1f;
 
     public World()
     {
@@ -61,13 +60,10 @@ public sealed partial class World : IDisposable
     public IKeyValueStore Store { get; set; } = new MemoryKeyValueStore();
     /// <summary>Developer keys act only when the host was started with --dev.</summary>
     public bool DeveloperMode { get; set; }
-    /// <summary>Master volume of all sound, 0 to 1.</summary>
-    public float MasterVolume
-    {
-        get => masterVolume;
-        set => masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
-    }
-    float masterVolume = 1f;
+    /// <summary>Who pauses game time and the sound; the time scale and the master volume are read from it.</summary>
+    public Pause Pause { get; } = new();
+    /// <summary>Master volume of all sound as heard, 0 to 1: silence while paused.</summary>
+    public float MasterVolume => Pause.MasterVolume;
     /// <summary>Set by the game to quit; the host ends the run after this frame.</summary>
     public bool QuitRequested { get; set; }
 
@@ -87,10 +83,11 @@ public sealed partial class World : IDisposable
     /// <summary>Share of a physics step left over after this frame's steps (for smoothing).</summary>
     public float PhysicsInterpolation => (float)(physicsAccumulator / FixedStep);
 
+    /// <summary>0 while paused, 1 while running; only <see cref="Pause"/> changes it (the setter is for the engine's tests).</summary>
     public float TimeScale
     {
-        get => timeScale;
-        set => timeScale = float.IsFinite(value) ? MathF.Max(0f, value) : 1f;
+        get => Pause.TimeScale;
+        internal set => Pause.Speed = value;
     }
 
     public IReadOnlyList<SceneObject> Objects => objects;
@@ -436,7 +433,7 @@ public sealed partial class World : IDisposable
         SceneName = name;
         SceneStartGameTime = GameTime;
         // A scene left while paused or slowed must not hand its clock to the next one.
-        TimeScale = 1f;
+        Pause.SetBack();
         BeginConstruction();
         try { build(this); }
         catch (Exception e) { Log.Error($"Scene '{name}' failed to build: {e}"); }

@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Storage;
 
 /// <summary>
 /// The game's persistent settings and progress: one value per key, typed int, float or string.

@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Storage;
 
 /// <summary>The file exists but is not a usable store; it gets moved aside, never repaired in place.</summary>
 internal sealed class InvalidStoreFileException : Exception

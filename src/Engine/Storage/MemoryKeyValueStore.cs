@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Storage;
 
 /// <summary>A store that lives only as long as the object; for tests and throw-away runs.</summary>
 public sealed class MemoryKeyValueStore : IKeyValueStore

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Storage;
 
 internal static partial class OneLine
 {

@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Storage;
 
 /// <summary>
 /// Wraps the save file so that a failing disk never costs the player progress or the game its frame. Every value
@@ -48,11 +48,17 @@ public sealed class RetryingStore : IKeyValueStore
     public bool TryGetEntry(string key, out StoreEntry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (inBatch != null) return inBatch.TryGetEntry(key, out entry);
+        return ReadThrough(inner, key, out entry);
+    }
+
+    bool ReadThrough(IKeyValueStore file, string key, out StoreEntry entry)
+    {
         if (!pendingClear && !pending.ContainsKey(key))
         {
             try
             {
-                if (inner.TryGetEntry(key, out var fresh)) mirror[key] = fresh;
+                if (file.TryGetEntry(key, out var fresh)) mirror[key] = fresh;
                 else mirror.Remove(key);
             }
             catch (StoreUnavailableException e) { NoteReadFailure(e); }
@@ -70,6 +76,7 @@ public sealed class RetryingStore : IKeyValueStore
 
     public void DeleteAll()
     {
+        if (inBatch != null) { inBatch.DeleteAll(); return; }
         mirror.Clear();
         pending.Clear();
         pendingOrder.Clear();
@@ -77,15 +84,57 @@ public sealed class RetryingStore : IKeyValueStore
         SaveUnlessFailing();
     }
 
-    /// <summary>The writes of <paramref name="change"/> are saved together or, while the disk fails, kept together.</summary>
+    /// <summary>
+    /// The writes of <paramref name="change"/> are saved together or, while the disk fails, kept together. While the
+    /// disk works the batch runs inside one file transaction under its write lock, and its reads go to the file, so a
+    /// read-modify-write cannot lose another process's update in between.
+    /// </summary>
     public void Batch(Action<IKeyValueStore> change)
     {
         ArgumentNullException.ThrowIfNull(change);
-        var recorder = new BatchRecorder(this);
-        change(recorder);
+        if (inBatch != null) { change(inBatch); return; }
+        BatchRecorder? recorder = null;
+        StoreUnavailableException? refused = null;
+        if (failure == null && !HasUnsaved)
+        {
+            try
+            {
+                inner.Batch(file =>
+                {
+                    recorder = new BatchRecorder(this, file);
+                    RunRecorded(recorder, change);
+                    if (recorder.Cleared) file.DeleteAll();
+                    foreach (var key in recorder.Order) Put(file, recorder.Writes[key]);
+                });
+                if (recorder!.Cleared) mirror.Clear();
+                foreach (var key in recorder.Order) mirror[key] = recorder.Writes[key];
+                return;
+            }
+            // The change itself threw: the file rolled back and, as for any exception of the change, nothing is kept.
+            catch (StoreUnavailableException) when (recorder is { Completed: false }) { throw; }
+            catch (StoreUnavailableException e) { refused = e; }
+        }
+        // The file refuses writes (or already did): the change runs against what this run has seen and is queued whole.
+        if (recorder is not { Completed: true })
+        {
+            recorder = new BatchRecorder(this, inner);
+            RunRecorded(recorder, change);
+        }
         if (recorder.Cleared) { mirror.Clear(); pending.Clear(); pendingOrder.Clear(); pendingClear = true; }
         foreach (var key in recorder.Order) Queue(recorder.Writes[key]);
-        SaveUnlessFailing();
+        if (refused != null) NoteSaveFailure(refused, double.NegativeInfinity);
+        else SaveUnlessFailing();
+    }
+
+    // While a batch runs, reads and writes through this store (World.Store inside the change) belong to it.
+    BatchRecorder? inBatch;
+
+    void RunRecorded(BatchRecorder recorder, Action<IKeyValueStore> change)
+    {
+        inBatch = recorder;
+        try { change(recorder); }
+        finally { inBatch = null; }
+        recorder.Completed = true;
     }
 
     public IReadOnlyList<StoreEntry> ListEntries()
@@ -123,11 +172,7 @@ public sealed class RetryingStore : IKeyValueStore
         }
         catch (StoreUnavailableException e)
         {
-            string reason = SqliteErrors.Describe(e);
-            if (failure != reason)
-                Log.Error($"Progress could not be saved ({reason}); {pending.Count} value(s) kept in memory and retried: {e.Message}");
-            failure = reason;
-            if (!double.IsNegativeInfinity(now)) nextRetry = now + RetrySeconds;
+            NoteSaveFailure(e, now);
             return false;
         }
         if (failure != null) Log.Info($"Progress saved again; {pending.Count} value(s) written.");
@@ -148,6 +193,7 @@ public sealed class RetryingStore : IKeyValueStore
     void Write(StoreEntry entry)
     {
         ArgumentNullException.ThrowIfNull(entry.Key);
+        if (inBatch != null) { inBatch.Record(entry); return; }
         Queue(entry);
         SaveUnlessFailing();
     }
@@ -160,6 +206,15 @@ public sealed class RetryingStore : IKeyValueStore
         mirror[entry.Key] = entry;
         if (!pending.ContainsKey(entry.Key)) pendingOrder.Add(entry.Key);
         pending[entry.Key] = entry;
+    }
+
+    void NoteSaveFailure(StoreUnavailableException e, double now)
+    {
+        string reason = SqliteErrors.Describe(e);
+        if (failure != reason)
+            Log.Error($"Progress could not be saved ({reason}); {pending.Count} value(s) kept in memory and retried: {e.Message}");
+        failure = reason;
+        if (!double.IsNegativeInfinity(now)) nextRetry = now + RetrySeconds;
     }
 
     // Reads fall back to what this run has seen; saying so once is enough.
@@ -184,18 +239,29 @@ public sealed class RetryingStore : IKeyValueStore
     sealed class BatchRecorder : IKeyValueStore
     {
         readonly RetryingStore owner;
+        // Inside the file's transaction this is the file under its write lock.
+        readonly IKeyValueStore file;
         public readonly Dictionary<string, StoreEntry> Writes = new(StringComparer.Ordinal);
         public readonly List<string> Order = new();
-        public bool Cleared;
+        public bool Cleared, Completed;
 
-        public BatchRecorder(RetryingStore owner) => this.owner = owner;
+        public BatchRecorder(RetryingStore owner, IKeyValueStore file)
+        {
+            this.owner = owner;
+            this.file = file;
+        }
 
         public int GetInt(string key, int d = 0) => TryGetEntry(key, out var e) && e.Kind == StoreValueKind.Int ? e.Int : d;
         public float GetFloat(string key, float d = 0f) => TryGetEntry(key, out var e) && e.Kind == StoreValueKind.Float ? e.Float : d;
         public string GetString(string key, string d = "") => TryGetEntry(key, out var e) && e.Kind == StoreValueKind.String ? e.String : d;
         public bool HasKey(string key) => TryGetEntry(key, out _);
-        public bool TryGetEntry(string key, out StoreEntry entry) =>
-            Writes.TryGetValue(key, out entry) || (!Cleared && owner.TryGetEntry(key, out entry));
+        public bool TryGetEntry(string key, out StoreEntry entry)
+        {
+            ArgumentNullException.ThrowIfNull(key);
+            if (Writes.TryGetValue(key, out entry)) return true;
+            if (Cleared) return false;
+            return owner.ReadThrough(file, key, out entry);
+        }
         public void SetInt(string key, int value) => Record(StoreEntry.OfInt(key, value));
         public void SetFloat(string key, float value) => Record(StoreEntry.OfFloat(key, value));
         public void SetString(string key, string value) { ArgumentNullException.ThrowIfNull(value); Record(StoreEntry.OfString(key, value)); }
@@ -204,7 +270,7 @@ public sealed class RetryingStore : IKeyValueStore
         public IReadOnlyList<StoreEntry> ListEntries() => throw new NotSupportedException("Listing is not offered inside a batch.");
         public void Dispose() { }
 
-        void Record(StoreEntry e)
+        public void Record(StoreEntry e)
         {
             ArgumentNullException.ThrowIfNull(e.Key);
             if (!Writes.ContainsKey(e.Key)) Order.Add(e.Key);

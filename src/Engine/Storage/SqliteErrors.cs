@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Storage;
 
 internal static class SqliteErrors
 {

@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Storage;
 
 /// <summary>
 /// The save file: one SQLite database, each write committed on its own as it happens. Reads go to

@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Storage;
 
 /// <summary>Opens a save file, checks that it is one of ours and intact, and sets up a new one.</summary>
 internal static class SqliteStoreFile

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Storage;
 
 /// <summary>One stored key and its value; only the field of <see cref="Kind"/> is meaningful.</summary>
 public readonly record struct StoreEntry(string Key, StoreValueKind Kind, int Int, float Float, string String)

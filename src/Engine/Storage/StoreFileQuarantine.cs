@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Storage;
 
 /// <summary>Moves a bad save file (and its journal files) aside under a timestamped name.</summary>
 internal static class StoreFileQuarantine

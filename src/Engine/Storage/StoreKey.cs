@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Storage;
 
 /// <summary>A store key: its name and value kind, declared once. Reads and writes go through the typed form.</summary>
 public abstract class StoreKey

@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Storage;
 
 /// <summary>
 /// The store cannot be used at all (the directory cannot be created or written, the disk fails).

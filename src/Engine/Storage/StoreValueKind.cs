@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Storage;
 
 /// <summary>The type a value was written with. The numbers are what the store file holds.</summary>
 public enum StoreValueKind

@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Timing;
 
 /// <summary>Info and error log lines: console, an optional log file, and listeners (tests).</summary>
 public static class Log

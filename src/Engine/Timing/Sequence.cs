@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Timing;
 
 /// <summary>A running timed sequence: a C# iterator that yields waits.</summary>
 public sealed class Sequence

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Timing;
 
 /// <summary>
 /// Advances timed sequences once per frame after the frame steps, and end-of-frame waits after

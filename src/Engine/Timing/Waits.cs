@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Timing;
 
 /// <summary>Waits seconds of game time; stands still while the time scale is 0.</summary>
 public sealed class WaitSeconds

@@ -3,7 +3,7 @@ using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 using RideQuarter.Game.Ads;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Ads;
 
 /// <summary>
 /// Runs a full-screen advert on real time (the game may be paused under it). An interstitial offers its close

@@ -1,4 +1,4 @@
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Ads;
 
 /// <summary>The garage's advert controls: a rewarded video for coins, no interstitials, and a store-page button.</summary>
 public sealed class MainAdmob : RewardedCoins

@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Ads;
 
 /// <summary>Shows its first child (the "watch a video" control) only while a rewarded video is ready.</summary>
 public sealed class RewardedCtrl : Behaviour

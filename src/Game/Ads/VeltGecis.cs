@@ -2,7 +2,7 @@ using System.Collections;
 using RideQuarter.Engine;
 using RideQuarter.Game.Ads;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Ads;
 
 /// <summary>
 /// The game's one advert service: loads and shows interstitials and rewarded videos, and pays finished videos

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Common;
 
 /// <summary>The level clock's text: "MM:SS.ss", each part padded with a "0" below 10.</summary>
 public static class ClockText

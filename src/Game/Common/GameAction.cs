@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Common;
 
 /// <summary>Everything the player can do with a key or a pad button, in the order the controls screen lists it.</summary>
 public enum GameAction

@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Common;
 
 /// <summary>
 /// The graphics quality setting: Auto (0, the default), Low (1), Medium (2) or High (3) in the store, or forced for

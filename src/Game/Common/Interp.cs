@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Common;
 
 /// <summary>The interpolation helpers the game's components share. Angles are in degrees.</summary>
 public static class Interp

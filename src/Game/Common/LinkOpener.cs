@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Common;
 
 /// <summary>Hands a checked web address to something that opens it; tests put a recording one in World.Services.</summary>
 public interface ILinkLauncher

@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Common;
 
 /// <summary>A point of interest on the minimap; the level switches <see cref="Visible"/>.</summary>
 public sealed class MinimapMarker : Behaviour

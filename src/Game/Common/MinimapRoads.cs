@@ -2,7 +2,7 @@ using System.Numerics;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Common;
 
 /// <summary>One straight piece of road seen from above: its two ends on the ground (x, z) and its width in metres.</summary>
 public readonly record struct RoadPiece(Vector2 From, Vector2 To, float Width);

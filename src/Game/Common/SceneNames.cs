@@ -1,4 +1,4 @@
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Common;
 
 /// <summary>The two scenes of the game.</summary>
 public static class SceneNames

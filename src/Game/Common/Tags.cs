@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Common;
 
 /// <summary>The tags the game's components find each other by.</summary>
 public static class Tags

@@ -1,7 +1,7 @@
 using System.Collections;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Common;
 
 /// <summary>Waits a duration of real time, checked once per frame, so it runs on while the game is paused.</summary>
 public static class WaitForRealSeconds

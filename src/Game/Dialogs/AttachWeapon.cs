@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Dialogs;
 
 /// <summary>Fixes a weapon model to a hand (or any attach point) when the character starts; it then moves with it.</summary>
 public class AttachWeapon : Behaviour

@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Dialogs;
 
 /// <summary>
 /// A mission zone: the rider's body ("Govde") entering begins the stage countdown and tints the zone's marker green;

@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Dialogs;
 
 /// <summary>
 /// Keeps a mission dialog out of the rider's way: it takes the place of the dialog it covers, and once its message

@@ -2,7 +2,7 @@ using System.Collections;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Dialogs;
 
 /// <summary>
 /// Types a dialog's message out letter by letter on game time each time the dialog is shown; the picture and the

@@ -1,7 +1,7 @@
 using System.Collections;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Dialogs;
 
 #pragma warning disable CS8981 // the game's own lower-case names
 

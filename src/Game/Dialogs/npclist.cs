@@ -1,4 +1,4 @@
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Dialogs;
 
 #pragma warning disable CS8981 // the game's own lower-case names
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Enemies;
 
 /// <summary>A homing turret bullet: flies at its target, hits it by distance alone and damages it or, with a blast radius, every enemy near.</summary>
 public sealed class Bullet : Behaviour

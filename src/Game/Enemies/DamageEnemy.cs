@@ -2,7 +2,7 @@ using System.Collections;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Enemies;
 
 /// <summary>Hit points of an enemy; at zero it drops out of the turrets' sight and is removed after its death animation.</summary>
 public sealed class DamageEnemy : Behaviour

@@ -3,7 +3,7 @@ using System.Numerics;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Enemies;
 
 /// <summary>The red flash of a bite: an overlay that tints the whole screen for a fixed time of game time, then vanishes.</summary>
 public sealed class PainFade : Behaviour

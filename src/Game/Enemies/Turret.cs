@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Enemies;
 
 /// <summary>
 /// A friendly twin-barrelled turret guarding one stage of the mission ("Base" until the weapon stage is done,

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Enemies;
 
 /// <summary>
 /// A spawn point: when the rider first comes within 50 units it makes one enemy at once and a second 1.4 s later,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Enemies;
 
 /// <summary>
 /// The chase shared by walkers and dogs: face the rider, run straight at him within 70 units, bite within 2,

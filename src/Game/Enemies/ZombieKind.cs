@@ -1,4 +1,4 @@
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Enemies;
 
 /// <summary>How a word of an attack-sound clip event plays its clip.</summary>
 /// <param name="ClipOnlyWhenQuiet">Swap the clip in only if nothing is playing.</param>

@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Enemies;
 
 /// <summary>A walking zombie, animated by a state machine with "idle", "run", "attack", "bite" and "death".</summary>
 public sealed class Zombihareket : ZombieBrain

@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Enemies;
 
 #pragma warning disable CS8981 // the game's own lower-case names
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Garage;
 
 /// <summary>
 /// The garage controller on "SpawnPlayer": leads through the rider, motorbike and level steps, owns the rider
@@ -17,7 +17,8 @@ public sealed class CarSelect : Behaviour
     public SceneObject? Shop, Buy, Buying;
     public Text? TotalScore;
     public Text? CarValue;
-    public int startingScore = 1400;
+    /// <summary>The first run's coins, given by the wallet.</summary>
+    public int startingScore => Wallet.StartingBalance;
     public SceneObject? Loading, Setting, Warning, Store;
     public Canvas? Level1, Level2, Level3;
     public SceneObject? MainCanvas;
@@ -38,6 +39,7 @@ public sealed class CarSelect : Behaviour
     public const int DeveloperCoins = 14000;
 
     int totalMoney;
+    int shownWallet = -1;
     int ID;
     bool level1, level2, level3;
     bool FlagK;
@@ -46,16 +48,7 @@ public sealed class CarSelect : Behaviour
     public bool LevelChoiceOpen => FlagK;
     public int ShownLevelPage => level1 ? 1 : level2 ? 2 : level3 ? 3 : 0;
 
-    protected override void OnCreate()
-    {
-        var store = World.Store;
-        if (store.Get(StoreKeys.FirstRun) != StoreKeys.FirstRunDone)
-        {
-            store.Set(StoreKeys.FirstRun, StoreKeys.FirstRunDone);
-            // a save made before the garage ever opened (a level started from the command line) keeps its coins
-            if (!store.Has(StoreKeys.Coins)) store.Set(StoreKeys.Coins, startingScore);
-        }
-    }
+    protected override void OnCreate() => Wallet.Of(World).SeedFirstRun();
 
     protected override void OnStart()
     {
@@ -82,8 +75,8 @@ public sealed class CarSelect : Behaviour
 
     protected override void FrameStep()
     {
+        if (Wallet.Of(World).Version != shownWallet) UpdateDisplay();
         // Developer keys only with --dev: a stray H must not wipe a player's progress.
-        if (!World.DeveloperMode) return;
         DeveloperKeys.Handle(World);
     }
 
@@ -110,15 +103,17 @@ public sealed class CarSelect : Behaviour
     public void BuyCar()
     {
         int price = GarageLook.Price(Values, ID);
-        if (!Purchase.TryBuy(World.Store, StoreKeys.RiderOwned(ID), price)) { Purchase.TooFewCoins(World, price); return; }
+        if (!Purchase.TryBuy(World, StoreKeys.RiderOwned(ID), price)) { Purchase.TooFewCoins(World, price); return; }
         ShowOwnership();
         UpdateDisplay();
     }
 
     public void UpdateDisplay()
     {
-        totalMoney = World.Store.Get(StoreKeys.Coins);
-        if (TotalScore != null) TotalScore.Value = CoinText.Format(totalMoney);
+        var wallet = Wallet.Of(World);
+        shownWallet = wallet.Version;
+        totalMoney = wallet.Balance;
+        if (TotalScore != null) TotalScore.Value = Wallet.Format(totalMoney);
     }
 
     public void SliderControl() => GarageLook.Bars(StatTables.Riders, ID, Speed, Handling, Braking);
@@ -270,9 +265,8 @@ public sealed class CarSelect : Behaviour
     /// <summary>Starts level <paramref name="gelen"/> behind the loading panel.</summary>
     public void levelgit(int gelen)
     {
-        World.Store.Set(StoreKeys.LevelNo, gelen);
         GarageLook.Show(Loading, true);
-        World.LoadScene(SceneNames.GamePlay);
+        PlayRun.Play(World, gelen);
     }
 
     // ---- panels ----
@@ -284,8 +278,7 @@ public sealed class CarSelect : Behaviour
 
     public void CloseSetting()
     {
-        World.TimeScale = 1f;
-        VolumeRule.Apply(World);
+        PopupTechnique.RestoreTimeAndVolume(World);
         GarageLook.Show(Setting, false);
     }
 

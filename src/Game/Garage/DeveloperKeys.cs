@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Garage;
 
 /// <summary>The garage's developer keys, read only when the game was started with --dev: H clears the save, E adds coins.</summary>
 public static class DeveloperKeys
@@ -14,7 +14,6 @@ public static class DeveloperKeys
             world.Store.DeleteAll();
             Log.Info("Developer key H: the whole save store was cleared.");
         }
-        if (input.GetKeyDown(Key.E))
-            world.Store.Set(StoreKeys.Coins, GameKodlar.AddCoins(world.Store.Get(StoreKeys.Coins), CarSelect.DeveloperCoins));
+        if (input.GetKeyDown(Key.E)) Wallet.Of(world).Add(CarSelect.DeveloperCoins);
     }
 }

@@ -1,7 +1,7 @@
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Garage;
 
 /// <summary>A locked level's look: while it shows, the level's button cannot be pressed by pointer, key or script.</summary>
 public sealed class LockCover : Behaviour

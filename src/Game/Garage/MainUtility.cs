@@ -1,22 +1,17 @@
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Garage;
 
 /// <summary>Small menu operations for the garage's buttons: panels on and off, scene loads, links, quitting.</summary>
 public sealed class MainUtility : Behaviour
 {
     public SceneObject? Loading, Setting, Level1;
     public Button? Next, Prev;
-    public int startingScore = 1400;
+    /// <summary>The first run's coins, given by the wallet.</summary>
+    public int startingScore => Wallet.StartingBalance;
 
-    protected override void OnCreate()
-    {
-        var store = World.Store;
-        if (store.Get(StoreKeys.FirstRun) == StoreKeys.FirstRunDone) return;
-        store.Set(StoreKeys.FirstRun, StoreKeys.FirstRunDone);
-        if (!store.Has(StoreKeys.Coins)) store.Set(StoreKeys.Coins, startingScore);
-    }
+    protected override void OnCreate() => Wallet.Of(World).SeedFirstRun();
 
     protected override void FrameStep() => DeveloperKeys.Handle(World);
 
@@ -33,8 +28,7 @@ public sealed class MainUtility : Behaviour
 
     public void CloseSetting()
     {
-        World.TimeScale = 1f;
-        VolumeRule.Apply(World);
+        PopupTechnique.RestoreTimeAndVolume(World);
         GarageLook.Show(Setting, false);
     }
 
@@ -51,7 +45,7 @@ public sealed class MainUtility : Behaviour
             return;
         }
         GarageLook.Show(Loading, true);
-        World.LoadScene(name);
+        PlayRun.Load(World, name);
     }
 
     public void OpenURL(string val) => LinkOpener.Open(World, val);

@@ -1,7 +1,7 @@
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Garage;
 
 /// <summary>A level tile's medal disc: the colour of the level's best medal, hidden while it has none.</summary>
 public sealed class MedalBadge : Behaviour

@@ -1,7 +1,7 @@
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Garage;
 
 /// <summary>The garage's medal tally: how many levels hold gold, silver and bronze as their best.</summary>
 public sealed class MedalCount : Behaviour

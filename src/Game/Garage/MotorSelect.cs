@@ -2,7 +2,7 @@ using System.Globalization;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Garage;
 
 /// <summary>
 /// The motorbike list of the garage's second step, switched on by <see cref="CarSelect"/> for that step: one
@@ -31,6 +31,7 @@ public sealed class MotorSelect : Behaviour
     public const int QuickLevels = 8;
 
     int totalMoney;
+    int shownWallet = -1;
     int ID;
     bool level1, level2;
 
@@ -73,15 +74,22 @@ public sealed class MotorSelect : Behaviour
     public void BuyCar()
     {
         int price = GarageLook.Price(Values, ID);
-        if (!Purchase.TryBuy(World.Store, StoreKeys.MotorOwned(ID), price)) { Purchase.TooFewCoins(World, price); return; }
+        if (!Purchase.TryBuy(World, StoreKeys.MotorOwned(ID), price)) { Purchase.TooFewCoins(World, price); return; }
         ShowOwnership();
         UpdateDisplay();
     }
 
     public void UpdateDisplay()
     {
-        totalMoney = World.Store.Get(StoreKeys.Coins);
-        if (TotalScore != null) TotalScore.Value = CoinText.Format(totalMoney);
+        var wallet = Wallet.Of(World);
+        shownWallet = wallet.Version;
+        totalMoney = wallet.Balance;
+        if (TotalScore != null) TotalScore.Value = Wallet.Format(totalMoney);
+    }
+
+    protected override void FrameStep()
+    {
+        if (Wallet.Of(World).Version != shownWallet) UpdateDisplay();
     }
 
     public void SliderControl() => GarageLook.Bars(StatTables.Motorbikes, ID, Speed, Handling, Braking);
@@ -141,8 +149,7 @@ public sealed class MotorSelect : Behaviour
     public void levelgit(int gelen)
     {
         if (gelen < 1 || gelen > QuickLevels) return;
-        World.Store.Set(StoreKeys.LevelNo, gelen);
-        World.LoadScene(SceneNames.GamePlay);
+        PlayRun.Play(World, gelen);
     }
 
     public void ExitGame() => World.QuitRequested = true;

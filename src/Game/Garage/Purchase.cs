@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Garage;
 
 /// <summary>Ownership and buying, shared by the rider and motorbike lists.</summary>
 public static class Purchase
@@ -9,22 +9,12 @@ public static class Purchase
 
     /// <summary>
     /// Buys the item for <paramref name="price"/> coins when the balance covers it: coins down and ownership up in
-    /// one transaction, so a crash between the two cannot take the coins without giving the item. False when
-    /// the balance is too low (nothing changes).
+    /// one transaction. False when the balance is too low (nothing changes).
     /// </summary>
-    public static bool TryBuy(IKeyValueStore store, StoreKey<int> ownedKey, int price)
-    {
-        int coins = store.Get(StoreKeys.Coins);
-        if (coins < price) return false;
-        store.Batch(s =>
-        {
-            s.Set(ownedKey, StoreKeys.Owned);
-            s.Set(StoreKeys.Coins, coins - price);
-        });
-        return true;
-    }
+    public static bool TryBuy(World world, StoreKey<int> ownedKey, int price) =>
+        Wallet.Of(world).TrySpend(price, s => s.Set(ownedKey, StoreKeys.Owned));
 
     /// <summary>A press of BUY that cannot be paid says why instead of doing nothing.</summary>
     public static void TooFewCoins(World world, int price) =>
-        world.Notices.Show("Not enough coins: this costs " + CoinText.Format(price), 2.5f);
+        world.Notices.Show("Not enough coins: this costs " + Wallet.Format(price), 2.5f);
 }

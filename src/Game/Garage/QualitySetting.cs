@@ -1,7 +1,7 @@
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Garage;
 
 /// <summary>The graphics quality choice of the settings panel: one button per level, the stored one marked.</summary>
 public sealed class QualitySetting : Behaviour

@@ -1,7 +1,7 @@
 using System.Collections;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Garage;
 
 /// <summary>The display spot both shop lists share: one model tagged "Player" on show, swapped at the end of a frame.</summary>
 public static class Showroom

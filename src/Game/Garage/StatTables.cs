@@ -1,4 +1,4 @@
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Garage;
 
 /// <summary>The stat bars of the two lists, fixed in the program: one row per item, three bars each.</summary>
 public static class StatTables

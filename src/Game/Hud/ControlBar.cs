@@ -2,7 +2,7 @@ using System.Globalization;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Hud;
 
 /// <summary>A panel that drives bars by hand from two input fields, "HP" and "MaxHP".</summary>
 public sealed class ControlBar : Behaviour

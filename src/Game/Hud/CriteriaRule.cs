@@ -2,7 +2,7 @@ using System.Numerics;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Hud;
 
 /// <summary>Pulses a widget's scale and colour for as long as the bar's shown fraction lies in [Min, Max].</summary>
 [Serializable]

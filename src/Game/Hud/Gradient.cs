@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Hud;
 
 /// <summary>A colour ramp over 0..1: colours (red, green, blue, alpha as fractions) at keys, blended linearly between them.</summary>
 public sealed class Gradient

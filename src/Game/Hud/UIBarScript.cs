@@ -3,7 +3,7 @@ using System.Numerics;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Hud;
 
 /// <summary>
 /// A bar that slides a filler behind a mask to show a fraction, with percent and ratio texts, colours from

@@ -2,7 +2,7 @@ using System.Numerics;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Hud;
 
 /// <summary>Plays one swell-and-shrink pulse on a widget each time the bar moves in the rule's direction.</summary>
 [Serializable]

@@ -2,7 +2,7 @@ using System.Numerics;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Hud;
 
 /// <summary>The few widget properties the bar and its rules touch, with colours as fractions.</summary>
 internal static class WidgetLook

@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.LevelPlay;
 
 /// <summary>
 /// A level's record: whole minutes and the seconds part, in two float keys, 0 and 0 meaning none yet. A run

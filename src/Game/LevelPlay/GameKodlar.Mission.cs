@@ -2,7 +2,7 @@ using System.Collections;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.LevelPlay;
 
 /// <summary>
 /// The layout and the two-stage mission: ride to the weapon character and hold its zone through the countdown,
@@ -14,7 +14,6 @@ public partial class GameKodlar
     public const float TurretSwitchDelay = 0.5f;
     public const float RespawnPulseLength = 0.01f;
     public const int StageCoins = 500;
-    public const int FreeCityLevel = 31, FreeCourseLevel = 32;
     public const int FullHealth = 500;
     public const string WeaponStage = "dialog", FinishStage = "finish";
     public const string FinishNpcName = "FinishNpc", WeaponNpcName = "WeaponNpc", WeaponZoneName = "WeaponZone", FinishZoneName = "FinishZone";
@@ -103,24 +102,20 @@ public partial class GameKodlar
     /// <summary>Reads the level number and puts its layout into the scene.</summary>
     public void Levelac()
     {
-        Gelen = World.Store.Get(StoreKeys.LevelNo);
-        if (Gelen is < 1 or > FreeCourseLevel)
-        {
-            // A damaged save: the scene rides the free city for any number it has no layout for, so play it as that.
-            Log.Error($"Stored level {Gelen} is not a level; riding the free city.");
-            Gelen = FreeCityLevel;
-        }
-        if (Gelen is >= 1 and <= LastLevel)
+        Gelen = PlayRun.Current(World);
+        // A damaged save: the scene rides the free city for any number it has no layout for, so play it as that.
+        if (Gelen != PlayRun.Stored(World)) Log.Error($"Stored level {PlayRun.Stored(World)} is not a level; riding the free city.");
+        if (LevelRange.IsMission(Gelen))
         {
             var layout = Leveller[Gelen];
             if (layout != null) World.Instantiate(layout);
             else Log.Error($"Level {Gelen} has no layout; the mission cannot be played.");
         }
-        else if (Gelen is FreeCityLevel or FreeCourseLevel)
+        else
         {
             TimeScrean?.SetActive(false);
             Minimap?.SetActive(false);
-            if (Gelen == 32) Parkur?.SetActive(true);
+            if (Gelen == LevelRange.FreeCourse) Parkur?.SetActive(true);
         }
     }
 

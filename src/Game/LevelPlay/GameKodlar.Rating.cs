@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.LevelPlay;
 
 /// <summary>Every so many completions the rating page asks for a rating in the store, instead of the complete popup.</summary>
 public partial class GameKodlar

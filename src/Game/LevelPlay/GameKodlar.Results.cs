@@ -1,7 +1,7 @@
 using System.Collections;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.LevelPlay;
 
 /// <summary>The end of a level: completion with its coins, best time and unlock, or failure; then the result popup.</summary>
 public partial class GameKodlar
@@ -26,24 +26,28 @@ public partial class GameKodlar
         paraekle(StageCoins);
         LevelKontrol = true;
         // One transaction: a completion is stored whole or not at all.
-        World.Store.Batch(store =>
-        {
-            newRecord = BestTime.Record(store, Gelen, minutes, seconds);
-            BestTimeText(store);
-            Unlock(store);
-            AwardMedal(store);
-            store.Set(StoreKeys.Coins, AddCoins(store.Get(StoreKeys.Coins), gecicipara));
-            CountRating(store);
-        });
+        World.Store.Batch(StoreCompletion);
+        runBanked = true;
         OpenPopup(CompletePopup);
+    }
+
+    /// <summary>Everything a completion stores, inside its one transaction; a further reward for the run goes here too.</summary>
+    void StoreCompletion(IKeyValueStore store)
+    {
+        newRecord = BestTime.Record(store, Gelen, minutes, seconds);
+        BestTimeText(store);
+        Unlock(store);
+        AwardMedal(store);
+        Wallet.Of(World).Add(store, gecicipara);
+        CountRating(store);
     }
 
     /// <summary>The run's medal against the level's times; a first-time medal adds its bonus to the run's coins.</summary>
     void AwardMedal(IKeyValueStore store)
     {
         runMedal = medalLimits is { } limits ? limits.For(BestTime.Total(minutes, seconds)) : Medal.None;
-        medalBonus = Gelen is >= 1 and <= LastLevel ? Medals.Award(store, Gelen, runMedal) : 0;
-        recordMedal = Gelen is >= 1 and <= LastLevel ? Medals.Read(store, Gelen) : Medal.None;
+        medalBonus = LevelRange.IsMission(Gelen) ? Medals.Award(store, Gelen, runMedal) : 0;
+        recordMedal = LevelRange.IsMission(Gelen) ? Medals.Read(store, Gelen) : Medal.None;
         if (medalBonus > 0)
         {
             Log.Info($"Level {Gelen}: first {Medals.Name(runMedal)} medal, {medalBonus} coins");
@@ -65,7 +69,7 @@ public partial class GameKodlar
 
     void Unlock(IKeyValueStore store)
     {
-        if (Gelen is >= 1 and < LastLevel) store.Set(StoreKeys.LevelUnlock(Gelen + 1), StoreKeys.Unlocked);
+        if (LevelRange.IsMission(Gelen) && Gelen < LevelRange.LastMission) store.Set(StoreKeys.LevelUnlock(Gelen + 1), StoreKeys.Unlocked);
     }
 
     /// <summary>The rider is dead: the run's coins are lost and the failed popup comes.</summary>

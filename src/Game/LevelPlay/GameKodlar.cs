@@ -2,7 +2,7 @@ using System.Collections;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.LevelPlay;
 
 /// <summary>
 /// The controller of one level, on the scene object "kodlar". Its public fields are the level's shared switches,
@@ -45,6 +45,12 @@ public partial class GameKodlar : Behaviour
     public AudioSource? As;
 
     float shownElapsed = float.NaN;
+    int shownWallet = -1;
+    /// <summary>The pause key's hold on game time and sound, while the pause popup is up.</summary>
+    PauseHold? pauseHold;
+    public const string PauseReason = "pause popup";
+    // Set once the completion has put the run's coins into the balance, so they are not shown twice.
+    bool runBanked;
 
     protected override void OnCreate() => Levelac();
 
@@ -56,7 +62,7 @@ public partial class GameKodlar : Behaviour
         Reklam = World.FindComponent<VeltGecis>();
         StartSequence(PreloadAdvert());
         kodlar = GetComponent<MainExitOpener>();
-        bool freeMode = Gelen is FreeCityLevel or FreeCourseLevel;
+        bool freeMode = LevelRange.IsFree(Gelen);
         if (!freeMode && World.Store.Get(StoreKeys.DialogKontrol) == 0) StartSequence(OpenStartDialog());
         if (!freeMode) LookUpMissionObjects();
         StartTime = (float)World.GameTime;
@@ -108,6 +114,7 @@ public partial class GameKodlar : Behaviour
         }
 
         if (ColliderControl) CountdownTick();
+        if (Wallet.Of(World).Version != shownWallet) UpdateDisplay();
     }
 
     void Pause()
@@ -119,8 +126,8 @@ public partial class GameKodlar : Behaviour
         }
         StartSequence(PauseAdvert());
         popupPanel?.SetActive(true);
-        World.MasterVolume = 0f;
-        World.TimeScale = 0f;
+        pauseHold?.Release();
+        pauseHold = World.Pause.Hold(PauseReason);
     }
 
     IEnumerator PauseAdvert()
@@ -130,26 +137,26 @@ public partial class GameKodlar : Behaviour
         Reklam?.ShowInterstitial();
     }
 
-    /// <summary>Shows the stored coin balance.</summary>
+    /// <summary>Shows the stored balance with the run's coins on top, until the completion has stored them.</summary>
     public void UpdateDisplay()
     {
-        if (Cointext != null) Cointext.Value = CoinText.Format(World.Store.Get(StoreKeys.Coins));
+        var wallet = Wallet.Of(World);
+        shownWallet = wallet.Version;
+        if (Cointext != null) Cointext.Value = Wallet.Format(runBanked ? wallet.Balance : Wallet.Sum(wallet.Balance, gecicipara));
     }
 
     /// <summary>Adds coins to this run; they are shown at once but stored only when the level completes.</summary>
     public void paraekle(int miktar)
     {
         gecicipara += miktar;
-        if (Cointext != null) Cointext.Value = CoinText.Format(AddCoins(World.Store.Get(StoreKeys.Coins), gecicipara));
+        UpdateDisplay();
     }
-
-    /// <summary>A balance plus a payment, stopping at the largest balance instead of wrapping round to a debt.</summary>
-    public static int AddCoins(int balance, int amount) => (int)Math.Clamp((long)balance + amount, int.MinValue, int.MaxValue);
 
     /// <summary>Resumes from the pause. A pause advert already on its way still comes up.</summary>
     public void ClosePause()
     {
-        World.TimeScale = 1f;
+        pauseHold?.Release();
+        pauseHold = null;
         popupPanel?.SetActive(false);
         VolumeRule.Apply(World);
     }

@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.LevelPlay;
 
 /// <summary>A level's medals, from none to gold; the order is the ranking.</summary>
 public enum Medal { None = 0, Bronze = 1, Silver = 2, Gold = 3 }
@@ -59,7 +59,7 @@ public static class Medals
     public static (int Gold, int Silver, int Bronze) Count(IKeyValueStore store)
     {
         int g = 0, s = 0, b = 0;
-        for (int level = 1; level <= GameKodlar.LastLevel; level++)
+        for (int level = LevelRange.FirstMission; level <= LevelRange.LastMission; level++)
         {
             switch (Read(store, level))
             {

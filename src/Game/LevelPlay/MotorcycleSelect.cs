@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.LevelPlay;
 
 /// <summary>Spawns the chosen motorbike at this object's own place; the police bike gets the lights button.</summary>
 public sealed class MotorcycleSelect : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.LevelPlay;
 
 /// <summary>Spawns the chosen rider and motorbike, each at its own placement, and marks the level as running.</summary>
 public sealed class PlayerPawn : Behaviour

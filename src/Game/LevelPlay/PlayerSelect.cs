@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.LevelPlay;
 
 /// <summary>Spawns the chosen rider at this object's own place.</summary>
 public sealed class PlayerSelect : Behaviour

@@ -2,7 +2,7 @@ using System.Collections;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.LevelPlay;
 
 /// <summary>
 /// One page of level buttons in the garage (levels 1 to 15, or 16 to 30): shows each level's lock and best time
@@ -21,7 +21,7 @@ public sealed class ScPortal : Behaviour
     /// <summary>Page 2: entry j shows the best time of level j + 16.</summary>
     public IReadOnlyList<Text> LevelBest1 = Array.Empty<Text>();
 
-    public const int LevelCount = 30, PageSize = 15;
+    public const int LevelCount = LevelRange.LastMission, PageSize = 15;
     public static readonly Colour RecordColour = new(255, 112, 0, 255);
     public static readonly Colour NoRecordColour = new(128, 128, 128, 255);
 

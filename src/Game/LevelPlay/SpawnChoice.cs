@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.LevelPlay;
 
 /// <summary>Turns a stored garage index into an entry of a spawner's template list.</summary>
 internal static class SpawnChoice

@@ -1,7 +1,7 @@
 using System.Numerics;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Motorbike;
 
 /// <summary>The grips and foot rests the rider's hands and feet are pinned to.</summary>
 public sealed class IKPointsClass

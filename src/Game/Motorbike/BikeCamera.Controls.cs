@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Motorbike;
 
 // Operations the on-screen controls call, the bike reset and the police-lights switch.
 public sealed partial class BikeCamera

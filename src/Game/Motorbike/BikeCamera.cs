@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Motorbike;
 
 /// <summary>
 /// The level's main camera: follows the motorbike (tag "Motor") in one of four views, widens the field of view
@@ -77,7 +77,7 @@ public sealed partial class BikeCamera : Behaviour
 
         var input = World.Input;
         if (input.Down(GameAction.PutBack)) RestBike();
-        if (input.Down(GameAction.Restart) && World.SceneName is string scene) World.LoadScene(scene);
+        if (input.Down(GameAction.Restart) && World.SceneName is string scene) PlayRun.Load(World, scene);
         if (input.Down(GameAction.PoliceLights)) PoliceLightSwitch();
 
         if (restTime != 0f) restTime = Interp.MoveTowards(restTime, 0f, dt);

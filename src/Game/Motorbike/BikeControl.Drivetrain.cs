@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Motorbike;
 
 // Gearbox, reverse latch, engine speed, torque, boost and engine sound.
 public sealed partial class BikeControl
@@ -185,6 +185,9 @@ public sealed partial class BikeControl
     }
 
     /// <summary>Blends the idle, low and high engine loops by engine speed.</summary>
+    /// <summary>Engine loudness of a bike nobody rides (the free ride's parked ones), against the ridden one's.</summary>
+    public const float ParkedEngineLevel = 0.3f;
+
     internal void EngineSound()
     {
         var s = bikeSetting;
@@ -194,22 +197,24 @@ public sealed partial class BikeControl
         var low = bikeSounds.LowEngine;
         var high = bikeSounds.HighEngine;
         if (idle == null || low == null || high == null) return;
+        // a parked bike ticks over quietly under the rider's own
+        float level = activeControl ? 1f : ParkedEngineLevel;
         if (Pitch == 1f || currentGear == 0)
         {
-            idle.Volume = Interp.Lerp(idle.Volume, 1f, 0.1f);
-            low.Volume = Interp.Lerp(low.Volume, 0.5f, 0.1f);
+            idle.Volume = Interp.Lerp(idle.Volume, level, 0.1f);
+            low.Volume = Interp.Lerp(low.Volume, 0.5f * level, 0.1f);
             high.Volume = Interp.Lerp(high.Volume, 0f, 0.1f);
             return;
         }
-        idle.Volume = Interp.Lerp(idle.Volume, 1.8f - Pitch, 0.1f);
+        idle.Volume = Interp.Lerp(idle.Volume, (1.8f - Pitch) * level, 0.1f);
         if ((Pitch > PitchDelay || accel > 0f) && shiftTime == 0f)
         {
             low.Volume = Interp.Lerp(low.Volume, 0f, 0.2f);
-            high.Volume = Interp.Lerp(high.Volume, 1f, 0.2f);
+            high.Volume = Interp.Lerp(high.Volume, level, 0.2f);
         }
         else
         {
-            low.Volume = Interp.Lerp(low.Volume, 1f, 0.2f);
+            low.Volume = Interp.Lerp(low.Volume, level, 0.2f);
             high.Volume = Interp.Lerp(high.Volume, 0f, 0.2f);
         }
         high.Pitch = Pitch;

@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Motorbike;
 
 /// <summary>
 /// A lamp of the bike drawn as a glowing mesh: its intensity (0 to 8) brightens the mesh renderer on the same

@@ -1,7 +1,7 @@
 using System.Numerics;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Motorbike;
 
 /// <summary>The visible wheel and axle nodes of a bike model.</summary>
 public sealed class ConnectWheel

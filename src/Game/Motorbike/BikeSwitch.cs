@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Motorbike;
 
 /// <summary>Hands control and the main camera to one of several motorbikes placed in a scene.</summary>
 public sealed class BikeSwitch : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Motorbike;
 
 /// <summary>
 /// A smooth follow camera behind the motorbike (tag "Motor"), looking a little ahead of it. The offset from the

@@ -1,4 +1,4 @@
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Motorbike;
 
 /// <summary>Where the bike's input comes from.</summary>
 public enum ControlMode

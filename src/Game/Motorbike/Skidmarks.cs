@@ -1,7 +1,7 @@
 using System.Numerics;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Motorbike;
 
 /// <summary>
 /// The level's skid marks: a ring buffer of strip sections in world space and one mesh drawn from it. Emitters

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Motorbike;
 
 /// <summary>One section of a skid strip: its centre on the ground, its two edges and how dark it is.</summary>
 public struct markSection

@@ -3,7 +3,7 @@ using System.Numerics;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Popups;
 
 /// <summary>
 /// A level-choice page made from a template. Pages stack: only the first (opened with 1) dims the screen, and

@@ -1,7 +1,7 @@
 using System.Numerics;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Popups;
 
 /// <summary>Makes a level-choice page from its template on the level canvas and opens it.</summary>
 public class LevelPopupOpener : Behaviour

@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Popups;
 
 /// <summary>Shows and hides the level's two mission dialogs: the start dialog and the finish dialog.</summary>
 public class MainExitOpener : Behaviour

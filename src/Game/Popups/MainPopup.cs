@@ -1,7 +1,7 @@
 using System.Numerics;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Popups;
 
 /// <summary>The plain popup (the sound settings): dims the screen while shown; closing sets time and sound back.</summary>
 public sealed class MainPopup : Behaviour
@@ -25,17 +25,9 @@ public sealed class MainPopup : Behaviour
 
     public void PopupOpen() => StartSequence(PopupTechnique.SelfRemovalSequence(Owner));
 
-    public void RestartGame()
-    {
-        World.TimeScale = 1f;
-        World.LoadScene(SceneNames.GamePlay);
-    }
+    public void RestartGame() => PlayRun.Replay(World);
 
-    public void BackMenu()
-    {
-        World.TimeScale = 1f;
-        World.LoadScene(SceneNames.Garage);
-    }
+    public void BackMenu() => PlayRun.ToGarage(World);
 
     public void exitgame() => World.QuitRequested = true;
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Popups;
 
 /// <summary>
 /// The level-complete popup, activated by the level controller once the level is over. The first time it shows
@@ -44,14 +44,14 @@ public class MenuPopup : Behaviour
         if (kontrol != null)
         {
             if (currentTime != null) currentTime.Value = kontrol.min + ":" + kontrol.sec;
-            if (TotalCoin != null) TotalCoin.Value = kontrol.gecicipara.ToString();
+            if (TotalCoin != null) TotalCoin.Value = Wallet.Format(kontrol.gecicipara);
             if (Leveltext != null) Leveltext.Value = "Level " + kontrol.Gelen + " Complete!";
             if (bestTime != null) bestTime.Value = kontrol.fBestTime;
             newBest?.SetActive(kontrol.newRecord);
             ShowMedals(kontrol);
         }
-        Gelen = World.Store.Get(StoreKeys.LevelNo);
-        if (Gelen >= GameKodlar.LastLevel) OneReplayButton();
+        Gelen = PlayRun.Current(World);
+        if (LevelRange.Next(Gelen) == Gelen) OneReplayButton();
     }
 
     void OneReplayButton()
@@ -98,28 +98,18 @@ public class MenuPopup : Behaviour
     public void PopupOpen() => StartSequence(PopupTechnique.SelfRemovalSequence(Owner));
 
     /// <summary>The next level; after the last one the last level again.</summary>
-    public void NexGame()
-    {
-        if (Gelen < GameKodlar.LastLevel) World.Store.Set(StoreKeys.LevelNo, Gelen + 1);
-        World.TimeScale = 1f;
-        World.LoadScene(SceneNames.GamePlay);
-    }
+    public void NexGame() => PlayRun.Play(World, LevelRange.Next(Gelen));
 
     /// <summary>The same level again; the coin display falls back to the stored balance until the scene goes.</summary>
     public void RestartGame()
     {
-        World.TimeScale = 1f;
-        World.LoadScene(SceneNames.GamePlay);
+        PlayRun.Replay(World);
         if (kontrol == null) return;
         kontrol.gecicipara = 0;
-        if (kontrol.Cointext != null) kontrol.Cointext.Value = World.Store.Get(StoreKeys.Coins).ToString();
+        kontrol.UpdateDisplay();
     }
 
-    public void BackMenu()
-    {
-        World.TimeScale = 1f;
-        World.LoadScene(SceneNames.Garage);
-    }
+    public void BackMenu() => PlayRun.ToGarage(World);
 
     public void exitgame() => World.QuitRequested = true;
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Popups;
 
 /// <summary>
 /// The steps every modal popup shares: a dim full-screen background made at run time beneath the popup that
@@ -78,7 +78,7 @@ public static class PopupTechnique
     /// <summary>The set-back after a popup: time runs again and the volume follows the sound setting.</summary>
     public static void RestoreTimeAndVolume(World world)
     {
-        world.TimeScale = 1f;
+        world.Pause.SetBack();
         VolumeRule.Apply(world);
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Popups;
 
 /// <summary>Makes the sound-settings popup from its template and opens it.</summary>
 public class SoundPopupOpener : Behaviour

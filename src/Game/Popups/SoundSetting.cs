@@ -1,7 +1,7 @@
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Popups;
 
 /// <summary>
 /// The sound controls: a toggle for all sound and a volume slider, kept in "sesdurum" and "musicVol". Each time
@@ -40,7 +40,7 @@ public sealed class SoundSetting : Behaviour
         if (MusicToogle != null) MusicToogle.IsOn = true;
         else World.Store.Set(StoreKeys.SesDurum, 1);
         World.Store.Set(StoreKeys.MusicVol, SliderValue);
-        World.MasterVolume = SliderValue;
+        World.Pause.Volume = SliderValue;
     }
 
     /// <summary>A flip of the toggle: sound on at the slider's volume, or silence; the volume itself is kept.</summary>
@@ -48,6 +48,6 @@ public sealed class SoundSetting : Behaviour
     {
         bool on = MusicToogle?.IsOn ?? true;
         World.Store.Set(StoreKeys.SesDurum, on ? 1 : 0);
-        World.MasterVolume = on ? SliderValue : 0f;
+        World.Pause.Volume = on ? SliderValue : 0f;
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Rendering;
 
 /// <summary>The two ways the chase cameras place themselves: behind (or before) a target, and at a fixed spot.</summary>
 public static class FollowViews

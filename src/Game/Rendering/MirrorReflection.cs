@@ -1,7 +1,7 @@
 using System.Numerics;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Rendering;
 
 /// <summary>
 /// Makes a flat surface (a mirror, a shiny floor, water) show a live reflection: before a camera draws it, the

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Rendering;
 
 /// <summary>
 /// A follow camera for the rider (tag "Player"): it holds the heading and pitch it started with, follows the

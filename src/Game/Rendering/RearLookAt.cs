@@ -1,7 +1,7 @@
 using System.Numerics;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Rendering;
 
 /// <summary>Turns its object to look away from a target beside it (a rear-view camera), offset by <see cref="position"/>.</summary>
 public sealed class RearLookAt : Behaviour

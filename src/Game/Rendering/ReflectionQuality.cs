@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Rendering;
 
 /// <summary>
 /// Keeps a mirror's texture at the size the graphics quality asks for, scaled for the surface (a floor that

@@ -1,8 +1,8 @@
 using System.Numerics;
 using RideQuarter.Engine;
-using static RideQuarter.Engine.Tests.AnimTestKit;
+using static RideQuarter.Engine.Tests.Animation.AnimTestKit;
 
-namespace RideQuarter.Engine.Tests;
+namespace RideQuarter.Engine.Tests.Animation;
 
 public class AnimationClipTests
 {

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace RideQuarter.Engine.Tests;
+namespace RideQuarter.Engine.Tests.Net;
 
 public class HttpDownloaderTests
 {

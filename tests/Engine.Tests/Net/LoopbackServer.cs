@@ -1,7 +1,7 @@
 using System.Net;
 using System.Text;
 
-namespace RideQuarter.Engine.Tests;
+namespace RideQuarter.Engine.Tests.Net;
 
 /// <summary>A small HTTP server on 127.0.0.1 for one test: each path answers with its own handler.</summary>
 sealed class LoopbackServer : IDisposable

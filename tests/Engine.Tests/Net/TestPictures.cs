@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine.Tests;
+namespace RideQuarter.Engine.Tests.Net;
 
 /// <summary>Picture files made in code: uncompressed 24-bit bitmaps, rows bottom first as the format stores them.</summary>
 static class TestPictures

@@ -2,7 +2,7 @@ using System.Numerics;
 using RideQuarter.Engine;
 using RideQuarter.TestKit;
 
-namespace RideQuarter.Engine.Tests;
+namespace RideQuarter.Engine.Tests.Particles;
 
 [CollectionDefinition("Window", DisableParallelization = true)]
 public sealed class WindowCollection { }

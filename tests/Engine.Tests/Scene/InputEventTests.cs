@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine.Tests;
+namespace RideQuarter.Engine.Tests.Scene;
 
 /// <summary>Presses shorter than a frame, fed through the device layer as a window's event stream delivers them.</summary>
 public sealed class InputEventTests
@@ -21,7 +21,7 @@ public sealed class InputEventTests
     [Theory]
     [InlineData(5)]
     [InlineData(60)]
-    public void A_press_and_release_between_two_frames_arrives_as_one_press_each(int fps)
+    public void APressAndReleaseBetweenTwoFramesArrivesAsOnePressEach(int fps)
     {
         using var world = new World();
         var events = new EventInputDevice();
@@ -46,7 +46,7 @@ public sealed class InputEventTests
     }
 
     [Fact]
-    public void A_held_key_gives_one_press_and_a_release_and_press_within_a_frame_gives_another()
+    public void AHeldKeyGivesOnePressAndAReleaseAndPressWithinAFrameGivesAnother()
     {
         using var world = new World();
         var events = new EventInputDevice();
@@ -74,7 +74,7 @@ public sealed class InputEventTests
     }
 
     [Fact]
-    public void The_hook_records_the_merged_frame_and_a_replay_stands_in_for_the_devices()
+    public void TheHookRecordsTheMergedFrameAndAReplayStandsInForTheDevices()
     {
         using var world = new World();
         var events = new EventInputDevice();

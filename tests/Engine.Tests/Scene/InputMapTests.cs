@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine.Tests;
+namespace RideQuarter.Engine.Tests.Scene;
 
 public sealed class InputMapTests
 {
@@ -31,7 +31,7 @@ public sealed class InputMapTests
     [InlineData(new[] { Key.Right, Key.Left }, 0f, 0f, 0f, 0f)]
     [InlineData(new Key[0], 0.4f, -0.6f, 0.4f, -0.6f)]
     [InlineData(new[] { Key.Right }, 0.5f, 0f, 1f, 0f)]
-    public void Axes_take_their_actions_keys_and_the_stick_within_one(Key[] keys, float padX, float padY, float horizontal, float vertical)
+    public void AxesTakeTheirActionsKeysAndTheStickWithinOne(Key[] keys, float padX, float padY, float horizontal, float vertical)
     {
         using var world = new World();
         world.Input.Map = Controls();
@@ -42,7 +42,7 @@ public sealed class InputMapTests
     }
 
     [Fact]
-    public void The_engine_knows_only_the_menus_and_an_action_follows_its_rebound_key()
+    public void TheEngineKnowsOnlyTheMenusAndAnActionFollowsItsReboundKey()
     {
         using var world = new World();
         Assert.All(world.Input.Map.Actions, a => Assert.StartsWith("menu ", a.Name));

@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine.Tests;
+namespace RideQuarter.Engine.Tests.Scene;
 
 public sealed class InputTimingTests
 {
@@ -18,7 +18,7 @@ public sealed class InputTimingTests
     }
 
     [Fact]
-    public void A_key_pressed_for_a_frame_reaches_that_frames_physics_step()
+    public void AKeyPressedForAFrameReachesThatFramesPhysicsStep()
     {
         using var world = new World();
         var device = new HoldUpFrom { Frame = 5 };

@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Engine.Tests;
+namespace RideQuarter.Engine.Tests.Scene;
 
 public class LifeCycleTests
 {
@@ -162,7 +162,7 @@ public class LifeCycleTests
     }
 
     [Fact]
-    public void A_hook_failing_every_frame_is_logged_whole_once_then_counted()
+    public void AHookFailingEveryFrameIsLoggedWholeOnceThenCounted()
     {
         using var world = new World();
         var errors = new List<string>();

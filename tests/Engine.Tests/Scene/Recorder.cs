@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Engine.Tests;
+namespace RideQuarter.Engine.Tests.Scene;
 
 /// <summary>Writes every hook it receives into a shared journal.</summary>
 internal sealed class Recorder : Behaviour

@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Engine.Tests;
+namespace RideQuarter.Engine.Tests.Scene;
 
 public class SceneLoadTests
 {
@@ -44,7 +44,7 @@ public class SceneLoadTests
     [InlineData(0f)]
     [InlineData(0.25f)]
     [InlineData(3f)]
-    public void A_scene_load_runs_the_new_scene_at_time_scale_one(float scaleBefore)
+    public void ASceneLoadRunsTheNewSceneAtTimeScaleOne(float scaleBefore)
     {
         using var world = new World();
         world.Scenes.Register("GamePlay", w => new SceneObject(w, "kodlar"));

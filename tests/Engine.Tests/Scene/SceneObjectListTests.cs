@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine.Tests;
+namespace RideQuarter.Engine.Tests.Scene;
 
 public sealed class SceneObjectListTests
 {
@@ -9,7 +9,7 @@ public sealed class SceneObjectListTests
     });
 
     [Fact]
-    public void Reloading_a_scene_leaves_exactly_the_objects_it_builds()
+    public void ReloadingASceneLeavesExactlyTheObjectsItBuilds()
     {
         using var world = new World();
         world.Scenes.Register("Level", w =>
@@ -38,7 +38,7 @@ public sealed class SceneObjectListTests
     }
 
     [Fact]
-    public void Roots_follow_parenting_and_keep_their_order()
+    public void RootsFollowParentingAndKeepTheirOrder()
     {
         using var world = new World();
         var a = new SceneObject(world, "a");

@@ -1,7 +1,7 @@
 using System.Collections;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Engine.Tests;
+namespace RideQuarter.Engine.Tests.Scene;
 
 public class SequenceTests
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RideQuarter.Engine.Tests;
+namespace RideQuarter.Engine.Tests.Scene;
 
 public sealed class TemplatePoolTests
 {
@@ -34,7 +34,7 @@ public sealed class TemplatePoolTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_copy_from_the_pool_lives_as_one_built_on_the_spot(bool pooled)
+    public void ACopyFromThePoolLivesAsOneBuiltOnTheSpot(bool pooled)
     {
         var (world, template, journal) = Setup();
         using var _ = world;
@@ -63,7 +63,7 @@ public sealed class TemplatePoolTests
     }
 
     [Fact]
-    public void A_template_made_again_and_again_gets_copies_ready_one_a_frame()
+    public void ATemplateMadeAgainAndAgainGetsCopiesReadyOneAFrame()
     {
         var (world, template, _) = Setup();
         using var __ = world;
@@ -82,7 +82,7 @@ public sealed class TemplatePoolTests
     }
 
     [Fact]
-    public void A_scene_load_drops_parked_copies_and_builds_them_again_for_the_new_scene()
+    public void ASceneLoadDropsParkedCopiesAndBuildsThemAgainForTheNewScene()
     {
         var (world, template, journal) = Setup();
         using var _ = world;
@@ -96,7 +96,7 @@ public sealed class TemplatePoolTests
     }
 
     [Fact]
-    public void Templates_built_anew_for_each_load_are_not_held()
+    public void TemplatesBuiltAnewForEachLoadAreNotHeld()
     {
         using var world = new World();
         world.Scenes.Register("Level", w =>

@@ -1,14 +1,14 @@
 using Microsoft.Data.Sqlite;
 using RideQuarter.TestKit;
 
-namespace RideQuarter.Engine.Tests;
+namespace RideQuarter.Engine.Tests.Storage;
 
 public sealed class DiskFailureTests
 {
     static readonly StoreKey<int> Coins = new("Coins", 0);
 
     [TmpfsFact]
-    public void A_disk_that_fills_mid_run_keeps_every_value_and_saves_them_once_freed()
+    public void ADiskThatFillsMidRunKeepsEveryValueAndSavesThemOnceFreed()
     {
         using var disk = new Tmpfs(1024);
         string path = disk.File("save.db");
@@ -35,7 +35,7 @@ public sealed class DiskFailureTests
     }
 
     [TmpfsFact]
-    public void A_read_only_save_is_refused_at_opening_and_left_as_it_was()
+    public void AReadOnlySaveIsRefusedAtOpeningAndLeftAsItWas()
     {
         using var disk = new Tmpfs(1024);
         string path = disk.File("save.db");
@@ -49,7 +49,7 @@ public sealed class DiskFailureTests
     }
 
     [Fact]
-    public void A_save_of_a_newer_format_is_refused_not_moved_aside()
+    public void ASaveOfANewerFormatIsRefusedNotMovedAside()
     {
         using var dir = new TempDirectory();
         string path = dir.File("save.db");

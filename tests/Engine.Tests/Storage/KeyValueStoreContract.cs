@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine.Tests;
+namespace RideQuarter.Engine.Tests.Storage;
 
 /// <summary>Behaviour both store implementations must share.</summary>
 public abstract class KeyValueStoreContract : IDisposable
@@ -18,7 +18,7 @@ public abstract class KeyValueStoreContract : IDisposable
     }
 
     [Fact]
-    public void Absent_keys_read_as_the_callers_default_or_zero_values()
+    public void AbsentKeysReadAsTheCallersDefaultOrZeroValues()
     {
         Assert.Equal(0, Store.GetInt("Coins"));
         Assert.Equal(0f, Store.GetFloat("musicVol"));
@@ -30,7 +30,7 @@ public abstract class KeyValueStoreContract : IDisposable
     }
 
     [Fact]
-    public void A_value_read_as_another_type_gives_the_default_and_is_kept()
+    public void AValueReadAsAnotherTypeGivesTheDefaultAndIsKept()
     {
         Store.SetInt("i", 5);
         Store.SetFloat("f", 1.5f);
@@ -47,7 +47,7 @@ public abstract class KeyValueStoreContract : IDisposable
     }
 
     [Fact]
-    public void Writing_another_type_replaces_the_value()
+    public void WritingAnotherTypeReplacesTheValue()
     {
         Store.SetInt("k", 5);
         Store.SetString("k", "now text");
@@ -56,7 +56,7 @@ public abstract class KeyValueStoreContract : IDisposable
     }
 
     [Fact]
-    public void Keys_are_case_sensitive()
+    public void KeysAreCaseSensitive()
     {
         Store.SetInt("Coins", 1400);
         Assert.False(Store.HasKey("coins"));
@@ -70,7 +70,7 @@ public abstract class KeyValueStoreContract : IDisposable
     [InlineData(-40)]
     [InlineData(0)]
     [InlineData(int.MaxValue)]
-    public void Ints_round_trip(int value)
+    public void IntsRoundTrip(int value)
     {
         Store.SetInt("oy", value);
         Assert.True(Store.HasKey("oy"));
@@ -85,7 +85,7 @@ public abstract class KeyValueStoreContract : IDisposable
     [InlineData(0x7F7FFFFF)] // float.MaxValue
     [InlineData(0x7F800000)] // +infinity
     [InlineData(0x7FC00123)] // NaN with a payload
-    public void Floats_round_trip_bit_exact(int bits)
+    public void FloatsRoundTripBitExact(int bits)
     {
         Store.SetFloat("BestS0", BitConverter.Int32BitsToSingle(bits));
         Assert.Equal(bits, BitConverter.SingleToInt32Bits(Store.GetFloat("BestS0", 99f)));
@@ -97,14 +97,14 @@ public abstract class KeyValueStoreContract : IDisposable
     [InlineData("öçğış ünïcødé ✓")]
     [InlineData("'); DROP TABLE kv; --")]
     [InlineData("line1\nline2\0after-nul")]
-    public void Strings_round_trip(string value)
+    public void StringsRoundTrip(string value)
     {
         Store.SetString("gerekli", value);
         Assert.Equal(value, Store.GetString("gerekli", "default"));
     }
 
     [Fact]
-    public void Keys_with_quotes_are_plain_keys()
+    public void KeysWithQuotesArePlainKeys()
     {
         const string nasty = "x' OR '1'='1";
         Store.SetInt("x", 1);
@@ -115,7 +115,7 @@ public abstract class KeyValueStoreContract : IDisposable
     }
 
     [Fact]
-    public void DeleteAll_makes_every_key_absent_and_the_store_stays_usable()
+    public void DeleteAllMakesEveryKeyAbsentAndTheStoreStaysUsable()
     {
         Store.SetInt("Coins", 1400);
         Store.SetFloat("musicVol", 0.5f);
@@ -132,7 +132,7 @@ public abstract class KeyValueStoreContract : IDisposable
     }
 
     [Fact]
-    public void ListEntries_is_sorted_ordinally_and_prints_the_dump_form()
+    public void ListEntriesIsSortedOrdinallyAndPrintsTheDumpForm()
     {
         Store.SetString("b", "text");
         Store.SetFloat("a", 1.5f);
@@ -148,7 +148,7 @@ public abstract class KeyValueStoreContract : IDisposable
     static readonly StoreKey<string> AppNo = new("uygulamano", "1");
 
     [Fact]
-    public void Typed_keys_read_their_declared_default_until_written_and_round_trip()
+    public void TypedKeysReadTheirDeclaredDefaultUntilWrittenAndRoundTrip()
     {
         Assert.Equal((0, 1f, "1"), (Store.Get(Coins), Store.Get(Volume), Store.Get(AppNo)));
         Assert.False(Store.Has(Volume));
@@ -160,7 +160,7 @@ public abstract class KeyValueStoreContract : IDisposable
     }
 
     [Fact]
-    public void A_batch_keeps_all_its_writes_and_a_failing_batch_keeps_none()
+    public void ABatchKeepsAllItsWritesAndAFailingBatchKeepsNone()
     {
         Store.Set(Coins, 1400);
         Store.Batch(s => { s.Set(Coins, 900); s.SetInt("Car1", 3); s.Batch(inner => inner.SetInt("Last", 1)); });
@@ -180,7 +180,7 @@ public abstract class KeyValueStoreContract : IDisposable
     }
 
     [Fact]
-    public void A_key_type_other_than_int_float_or_string_is_refused()
+    public void AKeyTypeOtherThanIntFloatOrStringIsRefused()
     {
         Assert.Throws<NotSupportedException>(() => new StoreKey<double>("d", 0.0));
         Assert.Throws<ArgumentException>(() => new StoreKey<int>("", 0));

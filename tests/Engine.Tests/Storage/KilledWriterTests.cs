@@ -1,12 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace RideQuarter.Engine.Tests;
+namespace RideQuarter.Engine.Tests.Storage;
 
 public sealed class KilledWriterTests : IDisposable
 {
     private const int ReadyAfterRounds = 5;
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly TempDirectory dir = new();
     private readonly List<string> errors = [];
@@ -16,7 +15,7 @@ public sealed class KilledWriterTests : IDisposable
     public void Dispose() => dir.Dispose();
 
     [Fact]
-    public void A_writer_killed_while_writing_leaves_a_readable_consistent_store()
+    public void AWriterKilledWhileWritingLeavesAReadableConsistentStore()
     {
         int lastB = 0;
         // Several kills on the same file: each later writer starts on whatever the last one left.
@@ -42,55 +41,21 @@ public sealed class KilledWriterTests : IDisposable
 
     private void RunWriterAndKillIt()
     {
-        string writer = Path.Combine(AppContext.BaseDirectory, "storewriter", "StoreWriter.dll");
-        Assert.True(File.Exists(writer), "missing " + writer);
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(writer);
-        start.ArgumentList.Add(SavePath);
-        start.ArgumentList.Add(ReadyAfterRounds.ToString(CultureInfo.InvariantCulture));
+        using var child = new StoreWriterProcess(SavePath, ReadyAfterRounds.ToString(CultureInfo.InvariantCulture));
+        child.WaitReady();
 
-        using var child = Process.Start(start)!;
-        try
+        // While the child writes, another store on the file sees its progress.
+        using (var watcher = SqliteKeyValueStore.Open(SavePath, errors.Add))
         {
-            var line = child.StandardOutput.ReadLineAsync();
-            // Read the writer's errors only if it failed: reading them earlier would wait for it to exit.
-            if (!line.Wait(Patience))
-            {
-                child.Kill(entireProcessTree: true);
-                Assert.Fail("the writer did not get ready: " + child.StandardError.ReadToEnd());
-            }
-            Assert.Equal("ready", line.Result);
-
-            // While the child writes, another store on the file sees its progress.
-            using var watcher = SqliteKeyValueStore.Open(SavePath, errors.Add);
             int seen = watcher.GetInt("b");
             var clock = Stopwatch.StartNew();
             while (watcher.GetInt("b") == seen)
             {
-                Assert.True(clock.Elapsed < Patience, "the writer's progress was not visible");
+                Assert.True(clock.Elapsed < StoreWriterProcess.Patience, "the writer's progress was not visible");
                 Thread.Sleep(1);
             }
         }
-        finally
-        {
-            child.Kill(entireProcessTree: true);
-            child.WaitForExit();
-        }
+        child.Kill();
         Assert.NotEqual(0, child.ExitCode);
-    }
-
-    // The muxer running these tests, so a machine without dotnet on PATH works too.
-    private static string DotnetHost()
-    {
-        string? self = Environment.ProcessPath;
-        if (self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet")
-            return self;
-        string? fromCli = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        return string.IsNullOrEmpty(fromCli) ? "dotnet" : fromCli;
     }
 }

@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace RideQuarter.Engine.Tests;
+namespace RideQuarter.Engine.Tests.Storage;
 
 public sealed class RetryingStoreTests
 {
@@ -44,7 +44,7 @@ public sealed class RetryingStoreTests
     static void Frames(World w, int n) { for (int i = 0; i < n; i++) w.RunFrame(1f / 60f); }
 
     [Fact]
-    public void Writes_refused_by_a_full_disk_are_kept_shown_and_saved_once_it_has_room()
+    public void WritesRefusedByAFullDiskAreKeptShownAndSavedOnceItHasRoom()
     {
         var (world, store, disk) = Setup();
         using var log = new LogLines();
@@ -77,7 +77,7 @@ public sealed class RetryingStoreTests
     }
 
     [Fact]
-    public void A_batch_that_throws_keeps_none_of_its_writes_failing_disk_or_not()
+    public void ABatchThatThrowsKeepsNoneOfItsWritesFailingDiskOrNot()
     {
         var (world, store, disk) = Setup();
         foreach (bool failing in new[] { false, true })
@@ -95,7 +95,7 @@ public sealed class RetryingStoreTests
     }
 
     [Fact]
-    public void When_the_disk_cannot_be_read_the_values_seen_this_run_are_kept()
+    public void WhenTheDiskCannotBeReadTheValuesSeenThisRunAreKept()
     {
         var (world, store, disk) = Setup();
         world.Store.Set(Car2, 3);
@@ -108,7 +108,7 @@ public sealed class RetryingStoreTests
     }
 
     [Fact]
-    public void Closing_with_values_still_unsaved_says_which()
+    public void ClosingWithValuesStillUnsavedSaysWhich()
     {
         var (world, store, disk) = Setup();
         using var log = new LogLines();
@@ -119,7 +119,7 @@ public sealed class RetryingStoreTests
     }
 
     [Fact]
-    public void Delete_all_while_failing_clears_now_and_on_disk_later()
+    public void DeleteAllWhileFailingClearsNowAndOnDiskLater()
     {
         var (world, store, disk) = Setup();
         disk.FailWrites = true;

@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace RideQuarter.Engine.Tests;
+namespace RideQuarter.Engine.Tests.Storage;
 
 public sealed class SqliteKeyValueStoreFileTests : IDisposable
 {
@@ -14,7 +14,7 @@ public sealed class SqliteKeyValueStoreFileTests : IDisposable
     public void Dispose() => dir.Dispose();
 
     [Fact]
-    public void Values_survive_closing_and_reopening()
+    public void ValuesSurviveClosingAndReopening()
     {
         using (var store = Open())
         {
@@ -31,7 +31,7 @@ public sealed class SqliteKeyValueStoreFileTests : IDisposable
     }
 
     [Fact]
-    public void Creates_missing_folders()
+    public void CreatesMissingFolders()
     {
         string nested = Path.Combine(dir.Path, "a", "b", "save.db");
         using var store = Open(nested);
@@ -40,7 +40,7 @@ public sealed class SqliteKeyValueStoreFileTests : IDisposable
     }
 
     [Fact]
-    public void Two_open_stores_on_one_file_see_each_others_writes_at_once()
+    public void TwoOpenStoresOnOneFileSeeEachOthersWritesAtOnce()
     {
         using var first = Open();
         using var second = Open();
@@ -54,7 +54,7 @@ public sealed class SqliteKeyValueStoreFileTests : IDisposable
     }
 
     [Fact]
-    public void Two_stores_writing_concurrently_lose_nothing()
+    public void TwoStoresWritingConcurrentlyLoseNothing()
     {
         const int perWriter = 300;
         using var first = Open();
@@ -99,7 +99,7 @@ public sealed class SqliteKeyValueStoreFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void A_file_that_is_not_a_store_is_moved_aside_and_a_fresh_store_opens(string what, byte[] content)
+    public void AFileThatIsNotAStoreIsMovedAsideAndAFreshStoreOpens(string what, byte[] content)
     {
         File.WriteAllBytes(SavePath, content);
 
@@ -117,7 +117,7 @@ public sealed class SqliteKeyValueStoreFileTests : IDisposable
     }
 
     [Fact]
-    public void Another_programs_database_is_moved_aside_untouched()
+    public void AnotherProgramsDatabaseIsMovedAsideUntouched()
     {
         using (var foreign = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = SavePath, Pooling = false }.ToString()))
         {
@@ -135,7 +135,7 @@ public sealed class SqliteKeyValueStoreFileTests : IDisposable
     }
 
     [Fact]
-    public void A_store_file_damaged_inside_is_moved_aside()
+    public void AStoreFileDamagedInsideIsMovedAside()
     {
         using (var store = Open())
             for (int i = 0; i < 400; i++)
@@ -153,7 +153,7 @@ public sealed class SqliteKeyValueStoreFileTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_file_becomes_a_store()
+    public void AnEmptyFileBecomesAStore()
     {
         File.WriteAllBytes(SavePath, []);
         using var store = Open();
@@ -164,7 +164,7 @@ public sealed class SqliteKeyValueStoreFileTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_created_raises_StoreUnavailableException()
+    public void AFolderThatCannotBeCreatedRaisesStoreUnavailableException()
     {
         string blocker = dir.File("not-a-folder");
         File.WriteAllText(blocker, "a file where the folder should be");
@@ -177,7 +177,7 @@ public sealed class SqliteKeyValueStoreFileTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_in_place_of_the_file_raises_StoreUnavailableException_and_is_left_alone()
+    public void AFolderInPlaceOfTheFileRaisesStoreUnavailableExceptionAndIsLeftAlone()
     {
         Directory.CreateDirectory(SavePath);
         Assert.Throws<StoreUnavailableException>(() => Open());

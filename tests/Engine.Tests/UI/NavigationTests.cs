@@ -46,7 +46,7 @@ public sealed class NavigationTests
     }
 
     [Fact]
-    public void Arrows_move_to_the_nearest_control_that_way_and_Enter_presses_it()
+    public void ArrowsMoveToTheNearestControlThatWayAndEnterPressesIt()
     {
         var (w, pad, b, clicks) = Grid();
         using var _ = w;
@@ -76,7 +76,7 @@ public sealed class NavigationTests
     }
 
     [Fact]
-    public void A_control_that_cannot_be_pressed_is_skipped_and_a_plain_canvas_ignores_the_keys()
+    public void AControlThatCannotBePressedIsSkippedAndAPlainCanvasIgnoresTheKeys()
     {
         var (w, pad, b, clicks) = Grid();
         using (w)
@@ -100,7 +100,7 @@ public sealed class NavigationTests
     }
 
     [Fact]
-    public void A_full_screen_panel_keeps_the_focus_and_Escape_presses_its_way_back()
+    public void AFullScreenPanelKeepsTheFocusAndEscapePressesItsWayBack()
     {
         var (w, pad, b, clicks) = Grid();
         using var _ = w;
@@ -126,7 +126,7 @@ public sealed class NavigationTests
     }
 
     [Fact]
-    public void Left_and_right_change_a_focused_slider()
+    public void LeftAndRightChangeAFocusedSlider()
     {
         var (w, canvas) = UITestKit.World();
         using var _ = w;
@@ -148,7 +148,7 @@ public sealed class NavigationTests
     }
 
     [Fact]
-    public void A_script_cannot_press_a_button_on_a_hidden_canvas()
+    public void AScriptCannotPressAButtonOnAHiddenCanvas()
     {
         var (w, canvas) = UITestKit.World();
         using var _ = w;

@@ -3,7 +3,7 @@ using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 using RideQuarter.Game.Ads;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Ads;
 
 public class AdOverlayTests
 {
@@ -25,7 +25,7 @@ public class AdOverlayTests
     public void TheInterstitialOffersItsCloseButtonInTimeAndTheButtonEndsIt(float setting, float expected)
     {
         using var w = Ready(new AdSettings { LoadLatency = TimeSpan.Zero, FailureRate = 0, CloseButtonDelay = setting }, video: false);
-        w.World.TimeScale = 0f;     // shown at the pause: it runs on real time
+        w.World.Pause.Hold("test");     // shown at the pause: it runs on real time
         w.Service.ShowInterstitial();
         w.Step();
         Assert.NotNull(Overlay(w));

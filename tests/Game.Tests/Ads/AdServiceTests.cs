@@ -2,7 +2,7 @@ using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 using RideQuarter.Game.Ads;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Ads;
 
 public class AdServiceTests
 {
@@ -101,9 +101,9 @@ public class AdServiceTests
 
         Assert.Equal(after, w.World.Store.Get(StoreKeys.Coins));
         Assert.Equal(loadsBefore + 1, w.Count("Loading the rewarded ad."));
-        if (main && !game) Assert.Equal("1500", mainText!.Value);
-        if (game && !main) Assert.Equal("1650", gameText!.Value);
-        if (main && game) { Assert.Equal("1500", mainText!.Value); Assert.Equal("1750", gameText!.Value); }
+        if (main && !game) Assert.Equal("1,500 $", mainText!.Value);
+        if (game && !main) Assert.Equal("1,650 $", gameText!.Value);
+        if (main && game) { Assert.Equal("1,500 $", mainText!.Value); Assert.Equal("1,750 $", gameText!.Value); }
     }
 
     [Fact]
@@ -248,7 +248,7 @@ public class AdServiceTests
         w.Step();
         Assert.True(w.Service.IsInterstisialsAdReady);
 
-        w.World.TimeScale = 0f;
+        var pause = w.World.Pause.Hold("test");
         admob!.GecisGoster();
         admob.PauseGecisGoster();
         w.Step(29);
@@ -260,7 +260,7 @@ public class AdServiceTests
         w.Deliver();
         w.Step(60);
         Assert.Single(w.Screen.Shown);  // the game-time one still waits
-        w.World.TimeScale = 1f;
+        pause.Release();
         w.Step(31);
         Assert.Equal(2, w.Screen.Shown.Count);
     }

@@ -1,7 +1,7 @@
 using RideQuarter.Engine;
 using RideQuarter.Game.Ads;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Ads;
 
 /// <summary>
 /// A bare world with the advert service, its notices under the test's control, and a presenter that keeps each

@@ -1,6 +1,6 @@
 using RideQuarter.Game.Ads;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Ads;
 
 /// <summary>Runs the advert service's notices at once on the calling thread, ignoring their delay.</summary>
 sealed class InlineAdScheduler : IAdScheduler

@@ -1,6 +1,6 @@
 using RideQuarter.Game.Ads;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Ads;
 
 /// <summary>
 /// Holds the advert service's notices until the test releases them, then runs them on a worker thread, as the

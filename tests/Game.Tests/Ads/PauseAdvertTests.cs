@@ -1,4 +1,4 @@
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Ads;
 
 public class PauseAdvertTests
 {
@@ -22,12 +22,12 @@ public class PauseAdvertTests
 
 public class PauseAdvertPointerTests
 {
-    sealed class Pointer : RideQuarter.Engine.IInputDevice
+    sealed class Pointer : RideQuarter.Engine.Input.IInputDevice
     {
         public System.Numerics.Vector2 At = new(-100, -100);
         public bool Down;
 
-        public void Poll(RideQuarter.Engine.World world, RideQuarter.Engine.InputFrame frame)
+        public void Poll(RideQuarter.Engine.Scene.World world, RideQuarter.Engine.Input.InputFrame frame)
         {
             frame.MousePosition = At;
             frame.MousePositionSet = true;

@@ -4,7 +4,7 @@ using RideQuarter.Engine;
 using RideQuarter.Engine.Tests;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Ads;
 
 public class PromoButtonTests
 {

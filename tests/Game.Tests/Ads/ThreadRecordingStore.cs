@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Ads;
 
 /// <summary>An in-memory store that remembers which threads wrote to it.</summary>
 sealed class ThreadRecordingStore : IKeyValueStore

@@ -1,7 +1,7 @@
 using RideQuarter.Content;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Audio;
 
 public class SoundBankTests
 {

@@ -30,7 +30,7 @@ public class BikeCameraTests
     [InlineData(299f, 89.9f)]
     [InlineData(300f, 90f)]
     [InlineData(640f, 90f)]
-    public void Field_of_view_is_60_at_rest_and_opens_with_speed_to_90_from_300(float speed, float fov)
+    public void FieldOfViewIs60AtRestAndOpensWithSpeedTo90From300(float speed, float fov)
     {
         using var rig = new CameraRig();
         rig.Bike.speed = speed;
@@ -39,7 +39,7 @@ public class BikeCameraTests
     }
 
     [Fact]
-    public void C_cycles_the_views_1_2_3_0_and_each_places_the_camera_as_it_should()
+    public void CCyclesTheViews1230AndEachPlacesTheCameraAsItShould()
     {
         using var rig = new CameraRig(bikeYaw: 30f);
         rig.RunSeconds(3f);
@@ -70,7 +70,7 @@ public class BikeCameraTests
     }
 
     [Fact]
-    public void The_chase_views_follow_a_turning_bike_without_lag_in_position()
+    public void TheChaseViewsFollowATurningBikeWithoutLagInPosition()
     {
         using var rig = new CameraRig();
         rig.RunSeconds(2f);
@@ -85,7 +85,7 @@ public class BikeCameraTests
     }
 
     [Fact]
-    public void A_wall_behind_the_bike_pulls_the_camera_in_front_of_it_only_for_the_layers_in_the_mask()
+    public void AWallBehindTheBikePullsTheCameraInFrontOfItOnlyForTheLayersInTheMask()
     {
         using var rig = new CameraRig();
         var wall = new SceneObject(rig.World, "Wall");
@@ -107,7 +107,7 @@ public class BikeCameraTests
     }
 
     [Fact]
-    public void While_crashed_the_camera_keeps_the_base_follow_and_watches_the_pelvis_then_the_views_resume()
+    public void WhileCrashedTheCameraKeepsTheBaseFollowAndWatchesThePelvisThenTheViewsResume()
     {
         using var rig = new CameraRig();
         rig.RunSeconds(1f);
@@ -133,7 +133,7 @@ public class BikeCameraTests
     }
 
     [Fact]
-    public void A_wall_between_the_thrown_rider_and_the_camera_brings_the_camera_in_front_of_it()
+    public void AWallBetweenTheThrownRiderAndTheCameraBringsTheCameraInFrontOfIt()
     {
         using var rig = new CameraRig();
         rig.RunSeconds(1f);
@@ -152,7 +152,7 @@ public class BikeCameraTests
     }
 
     [Fact]
-    public void G_twice_within_2_s_resets_the_bike_once_and_again_after_the_cool_down()
+    public void GTwiceWithin2SResetsTheBikeOnceAndAgainAfterTheCoolDown()
     {
         using var rig = new CameraRig(bikeYaw: 30f);
         rig.RunSeconds(3f);
@@ -183,7 +183,7 @@ public class BikeCameraTests
     }
 
     [Fact]
-    public void Without_a_motor_the_camera_and_dashboard_stay_still_and_without_a_rider_the_views_behind_still_work()
+    public void WithoutAMotorTheCameraAndDashboardStayStillAndWithoutARiderTheViewsBehindStillWork()
     {
         using (var rig = new CameraRig(rider: false))
         {

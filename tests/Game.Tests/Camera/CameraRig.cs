@@ -21,7 +21,7 @@ sealed class CameraRig : SteppedWorld
     public readonly Transform Pelvis;
     public readonly Transform Seat;
     public readonly BikeCamera Cam;
-    public readonly Engine.Camera View;
+    public readonly Engine.Rendering.Camera View;
     readonly IDisposable listen;
     public readonly List<string> Errors = new();
 
@@ -54,7 +54,7 @@ sealed class CameraRig : SteppedWorld
 
         var camObject = new SceneObject(World, "Main Camera") { Tag = "MainCamera" };
         camObject.Transform.Position = Motor.Transform.Position + new Vector3(0, 2, -6);
-        View = camObject.AddComponent(new Engine.Camera());
+        View = camObject.AddComponent(new Engine.Rendering.Camera());
         Cam = camObject.AddComponent(new BikeCamera { lineOfSightMask = 1 << Physics.DefaultLayer });
 
         if (dashboard)

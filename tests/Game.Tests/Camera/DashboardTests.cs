@@ -5,14 +5,14 @@ using RideQuarter.Game;
 
 namespace RideQuarter.Game.Tests.Camera;
 
-/// <summary>Stands in for the police bike's lights: the camera finds them by name and flips their switch.</summary>
-public sealed class PoliceLights : Behaviour
-{
-    public bool activeLight = true;
-}
-
 public class DashboardTests
 {
+    /// <summary>Stands in for the police bike's lights: the camera finds them by name and flips their switch.</summary>
+    public sealed class PoliceLights : Behaviour
+    {
+        public bool activeLight = true;
+    }
+
     public enum Shown { N, R, Gear }
 
     [Theory]
@@ -28,7 +28,7 @@ public class DashboardTests
     [InlineData(true, false, 0, 0f, Shown.N)]
     [InlineData(true, false, 0, 1.5f, Shown.R)]
     [InlineData(true, true, 0, 12f, Shown.R)]
-    public void Gear_text_and_colour_follow_the_gearbox_rules(bool automatic, bool neutral, int gear, float speed, Shown shown)
+    public void GearTextAndColourFollowTheGearboxRules(bool automatic, bool neutral, int gear, float speed, Shown shown)
     {
         using var rig = new CameraRig();
         var bike = rig.Bike;
@@ -57,7 +57,7 @@ public class DashboardTests
     [InlineData(5500f, -90f)]
     [InlineData(9000f, -90f)]
     [InlineData(-400f, 180f)]
-    public void Needle_turns_with_engine_speed_and_is_held_at_minus_90_above_5300(float rpm, float needle)
+    public void NeedleTurnsWithEngineSpeedAndIsHeldAtMinus90Above5300(float rpm, float needle)
     {
         using var rig = new CameraRig();
         rig.Bike.motorRPM = rpm;
@@ -68,7 +68,7 @@ public class DashboardTests
     }
 
     [Fact]
-    public void Speed_is_shown_truncated_and_the_boost_bar_scales_with_the_boost_left()
+    public void SpeedIsShownTruncatedAndTheBoostBarScalesWithTheBoostLeft()
     {
         using var rig = new CameraRig();
         rig.Bike.speed = 87.96f;
@@ -85,7 +85,7 @@ public class DashboardTests
     }
 
     [Fact]
-    public void Missing_dashboard_widgets_are_logged_once_and_the_camera_still_follows()
+    public void MissingDashboardWidgetsAreLoggedOnceAndTheCameraStillFollows()
     {
         using var rig = new CameraRig(dashboard: false);
         var speed = new SceneObject(rig.World, "Speed").AddComponent(new Text());
@@ -98,7 +98,7 @@ public class DashboardTests
     }
 
     [Fact]
-    public void E_toggles_police_lights_on_a_bike_that_has_them_and_does_nothing_on_others()
+    public void ETogglesPoliceLightsOnABikeThatHasThemAndDoesNothingOnOthers()
     {
         using (var rig = new CameraRig())
         {
@@ -123,7 +123,7 @@ public class DashboardTests
 public class LevelCameraTests
 {
     [Fact]
-    public void In_the_level_the_camera_follows_the_spawned_bike_drives_the_HUD_dashboard_and_R_reloads_the_level()
+    public void InTheLevelTheCameraFollowsTheSpawnedBikeDrivesTheHUDDashboardAndRReloadsTheLevel()
     {
         using var level = new GamePlayWorld();
         level.World.Input.SetVirtualKey(Key.Up, true);

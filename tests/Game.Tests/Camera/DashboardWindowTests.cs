@@ -8,7 +8,7 @@ namespace RideQuarter.Game.Tests.Camera;
 public sealed class DashboardWindowTests
 {
     [WindowFact]
-    public void At_rest_the_needle_lies_at_lower_left_over_a_dark_dial_with_a_red_zone()
+    public void AtRestTheNeedleLiesAtLowerLeftOverADarkDialWithARedZone()
     {
         using var dir = new TempDir();
         string png = dir.File("dash.png");

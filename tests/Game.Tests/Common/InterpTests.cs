@@ -1,7 +1,7 @@
 using System.Numerics;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Common;
 
 public sealed class InterpTests
 {
@@ -10,7 +10,7 @@ public sealed class InterpTests
     [InlineData(350f, 10f, 0.25f, 355f)]
     [InlineData(0f, 90f, 2f, 90f)]        // parameter clamped
     [InlineData(170f, -170f, 0.5f, 180f)]
-    public void Lerp_angle_goes_the_shorter_way(float a, float b, float t, float expected)
+    public void LerpAngleGoesTheShorterWay(float a, float b, float t, float expected)
     {
         float r = Interp.LerpAngle(a, b, t);
         Assert.Equal(0f, Interp.DeltaAngle(expected, r), 3);
@@ -20,7 +20,7 @@ public sealed class InterpTests
     [InlineData(5.5f, 2f, 1.5f)]
     [InlineData(-0.5f, 2f, 1.5f)]
     [InlineData(4f, 2f, 0f)]
-    public void Repeat_wraps_into_range(float t, float length, float expected) =>
+    public void RepeatWrapsIntoRange(float t, float length, float expected) =>
         Assert.Equal(expected, Interp.Repeat(t, length), 4);
 
     [Theory]
@@ -28,11 +28,11 @@ public sealed class InterpTests
     [InlineData(1.5f, 0.5f)]
     [InlineData(2f, 0f)]
     [InlineData(3f, 1f)]
-    public void Ping_pong_bounces_between_zero_and_length(float t, float expected) =>
+    public void PingPongBouncesBetweenZeroAndLength(float t, float expected) =>
         Assert.Equal(expected, Interp.PingPong(t, 1f), 4);
 
     [Fact]
-    public void Move_toward_and_lerp_never_overshoot()
+    public void MoveTowardAndLerpNeverOvershoot()
     {
         Assert.Equal(10f, Interp.MoveTowards(9.5f, 10f, 1f));
         Assert.Equal(8f, Interp.MoveTowards(9f, 0f, 1f));
@@ -41,7 +41,7 @@ public sealed class InterpTests
     }
 
     [Fact]
-    public void Smooth_damp_arrives_without_overshoot_and_carries_velocity()
+    public void SmoothDampArrivesWithoutOvershootAndCarriesVelocity()
     {
         float x = 0f, v = 0f, max = 0f;
         for (int i = 0; i < 120; i++)
@@ -63,16 +63,16 @@ public sealed class InterpTests
     }
 
     [Fact]
-    public void Real_time_wait_runs_at_time_scale_zero_while_a_game_time_wait_stands_still()
+    public void RealTimeWaitRunsAtTimeScaleZeroWhileAGameTimeWaitStandsStill()
     {
         using var world = new World();
         var host = new SceneObject(world, "host");
         var probe = host.AddComponent(new Probe());
-        world.TimeScale = 0f;
+        var pause = world.Pause.Hold("test");
         for (int i = 0; i < 60; i++) world.RunFrame(1f / 60f);
         Assert.True(probe.RealDone);
         Assert.False(probe.GameDone);
-        world.TimeScale = 1f;
+        pause.Release();
         for (int i = 0; i < 40; i++) world.RunFrame(1f / 60f);
         Assert.True(probe.GameDone);
     }

@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Common;
 
 public sealed class LinkOpenerTests
 {
@@ -24,7 +24,7 @@ public sealed class LinkOpenerTests
     [InlineData("https://user:pw@example.org/", LinkOpener.Outcome.Refused)]
     [InlineData("", LinkOpener.Outcome.Refused)]
     [InlineData(null, LinkOpener.Outcome.Refused)]
-    public void Only_web_addresses_reach_the_launcher_and_store_links_become_a_notice(string? url, LinkOpener.Outcome expected)
+    public void OnlyWebAddressesReachTheLauncherAndStoreLinksBecomeANotice(string? url, LinkOpener.Outcome expected)
     {
         using var world = new World();
         var recorder = new Recorder();
@@ -37,7 +37,7 @@ public sealed class LinkOpenerTests
     }
 
     [Fact]
-    public void A_notice_shown_twice_is_one_notice_and_leaves_after_its_time()
+    public void ANoticeShownTwiceIsOneNoticeAndLeavesAfterItsTime()
     {
         using var world = new World();
         world.Notices.Show("Progress could not be saved: disk full", 2f);

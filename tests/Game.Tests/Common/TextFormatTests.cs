@@ -1,7 +1,7 @@
 using System.Globalization;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Common;
 
 public sealed class TextFormatTests
 {
@@ -13,7 +13,7 @@ public sealed class TextFormatTests
     [InlineData(9.996f, "00:10.00")] // rounds up to 10.00: no extra "0"
     [InlineData(9.994f, "00:09.99")]
     [InlineData(9.995f, "00:09.99")] // the float lies just below 9.995 and prints 9.99, so it is padded
-    public void Clock_text_pads_each_part_below_ten(float elapsed, string expected)
+    public void ClockTextPadsEachPartBelowTen(float elapsed, string expected)
     {
         using var _ = new CultureScope("en-US");
         var (m, s) = ClockText.Split(elapsed);
@@ -21,7 +21,7 @@ public sealed class TextFormatTests
     }
 
     [Fact]
-    public void Clock_text_written_into_a_buffer_matches_and_allocates_nothing()
+    public void ClockTextWrittenIntoABufferMatchesAndAllocatesNothing()
     {
         using var _ = new CultureScope("en-US");
         var buffer = new char[ClockText.MaxLength];
@@ -46,7 +46,7 @@ public sealed class TextFormatTests
     }
 
     [Fact]
-    public void Clock_seconds_use_the_current_decimal_separator()
+    public void ClockSecondsUseTheCurrentDecimalSeparator()
     {
         using var _ = new CultureScope("de-DE");
         Assert.Equal("01:05,24", ClockText.Format(1f, 5.237f));
@@ -61,10 +61,10 @@ public sealed class TextFormatTests
     [InlineData("en-US", 1234567, "1,234,567 $")]
     [InlineData("de-DE", 1400, "1.400 $")]
     [InlineData("en-US", -20, "-20 $")]
-    public void Coin_text_groups_thousands_from_51_on(string culture, int coins, string expected)
+    public void CoinTextGroupsThousandsFrom51On(string culture, int coins, string expected)
     {
         using var _ = new CultureScope(culture);
-        Assert.Equal(expected, CoinText.Format(coins));
+        Assert.Equal(expected, Wallet.Format(coins));
     }
 
     [Theory]
@@ -72,7 +72,7 @@ public sealed class TextFormatTests
     [InlineData("BestM", 12, "BestM12")]
     [InlineData("lv", 7, "lv7")]
     [InlineData("Motor", 0, "Motor0")]
-    public void Indexed_keys_are_prefix_and_invariant_decimal(string prefix, int index, string key)
+    public void IndexedKeysArePrefixAndInvariantDecimal(string prefix, int index, string key)
     {
         // A culture with its own digits must not leak into keys.
         using var _ = new CultureScope("ar-SA");
@@ -84,10 +84,10 @@ public sealed class TextFormatTests
     [InlineData(1, false)]
     [InlineData(0, false)]
     [InlineData(4, false)]
-    public void Only_three_means_owned(int value, bool owned) => Assert.Equal(owned, StoreKeys.IsOwned(value));
+    public void OnlyThreeMeansOwned(int value, bool owned) => Assert.Equal(owned, StoreKeys.IsOwned(value));
 
     [Fact]
-    public void Best_time_keys_use_the_level_minus_one()
+    public void BestTimeKeysUseTheLevelMinusOne()
     {
         Assert.Equal("BestM0", StoreKeys.BestMinutes(1).Name);
         Assert.Equal("BestS29", StoreKeys.BestSeconds(30).Name);

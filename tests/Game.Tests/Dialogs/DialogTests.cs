@@ -2,7 +2,7 @@ using System.Numerics;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Dialogs;
 
 /// <summary>The dialogs that type out, the characters' poses and the minimap markers, each on a small world.</summary>
 public class DialogTests
@@ -56,12 +56,12 @@ public class DialogTests
         using var b = new Bench();
         var d = Dialog(b.World, "Wait");
         d.Dialog.SetActive(true);
-        b.World.TimeScale = 0f;
+        var pause = b.World.Pause.Hold("test");
         b.Step(60);
         Assert.Equal("W", d.Text.Value);
 
         var empty = Dialog(b.World, "");
-        b.World.TimeScale = 1f;
+        pause.Release();
         empty.Dialog.SetActive(true);
         b.Step(60);
         Assert.Equal("", empty.Text.Value);

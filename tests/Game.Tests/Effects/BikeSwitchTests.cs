@@ -10,7 +10,7 @@ public class BikeSwitchTests
     [InlineData(2, new[] { false, false, true })]
     [InlineData(3, new[] { false, false, false })]
     [InlineData(-1, new[] { false, false, false })]
-    public void Only_the_chosen_bike_takes_control_and_the_camera(int chosen, bool[] active)
+    public void OnlyTheChosenBikeTakesControlAndTheCamera(int chosen, bool[] active)
     {
         using var world = new World();
         var bikes = new Transform[3];

@@ -19,7 +19,7 @@ public class FollowCameraTests
     }
 
     [Fact]
-    public void A_still_rider_leaves_the_player_camera_settled_behind_along_its_start_heading()
+    public void AStillRiderLeavesThePlayerCameraSettledBehindAlongItsStartHeading()
     {
         var (world, rider, _) = RiderOnABike(new Vector3(3, 0, 4));
         using var _w = world;
@@ -48,7 +48,7 @@ public class FollowCameraTests
     [InlineData(-50f, -40f)]
     [InlineData(-370f, -10f)]
     [InlineData(30f, 30f)]
-    public void Pitch_is_wrapped_only_beyond_a_full_turn_then_clamped(float stored, float held)
+    public void PitchIsWrappedOnlyBeyondAFullTurnThenClamped(float stored, float held)
     {
         var (world, _, _) = RiderOnABike(Vector3.Zero);
         using var _w = world;
@@ -60,7 +60,7 @@ public class FollowCameraTests
     }
 
     [Fact]
-    public void At_speed_the_player_camera_sways_and_at_rest_it_does_not()
+    public void AtSpeedThePlayerCameraSwaysAndAtRestItDoesNot()
     {
         var (world, _, body) = RiderOnABike(Vector3.Zero);
         using var _w = world;
@@ -82,7 +82,7 @@ public class FollowCameraTests
     }
 
     [Fact]
-    public void Vehicle_camera_steps_through_its_views_and_four_presses_come_back_to_the_first()
+    public void VehicleCameraStepsThroughItsViewsAndFourPressesComeBackToTheFirst()
     {
         using var world = new World();
         var target = new SceneObject(world, "Car");
@@ -112,7 +112,7 @@ public class FollowCameraTests
     [InlineData(0, 0, 0, 0, 0, 0, 0, 0, -1)]    // same place: looks along the offset alone
     [InlineData(0, 0, -1, 0, 0, 1, 0, 0, 0)]    // behind the target, no offset: looks away from it
     [InlineData(0, 1, -1, 0, 1, 1, 0, -1, 0)]   // offset turns it down
-    public void Rear_look_faces_away_from_its_target_plus_the_offset(float ox, float oy, float oz, float tx, float ty, float tz, float px, float py, float pz)
+    public void RearLookFacesAwayFromItsTargetPlusTheOffset(float ox, float oy, float oz, float tx, float ty, float tz, float px, float py, float pz)
     {
         using var world = new World();
         var parent = new SceneObject(world, "Bike");
@@ -131,7 +131,7 @@ public class FollowCameraTests
 public class RearViewMirrorTests
 {
     [Fact]
-    public void The_rear_view_rides_on_the_bike_looking_back_and_stays_off_without_a_high_quality_renderer()
+    public void TheRearViewRidesOnTheBikeLookingBackAndStaysOffWithoutAHighQualityRenderer()
     {
         using var world = new World();
         var bike = new SceneObject(world, "Bike") { Tag = Tags.Motor };
@@ -144,6 +144,6 @@ public class RearViewMirrorTests
         var look = eye.Transform.Forward;
         Assert.True(look.X < -0.95f, $"a bike heading +x looks back along -x: {look}");
         Assert.True(look.Y < 0f, "tilted a little down");
-        Assert.False(eye.GetComponent<Engine.Camera>()!.Enabled);
+        Assert.False(eye.GetComponent<Engine.Rendering.Camera>()!.Enabled);
     }
 }

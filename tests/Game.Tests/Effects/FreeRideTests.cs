@@ -16,7 +16,7 @@ public class FreeRideTests
     }
 
     [Fact]
-    public void Tab_hands_control_round_the_parked_bikes_and_back_to_the_riders_own()
+    public void TabHandsControlRoundTheParkedBikesAndBackToTheRidersOwn()
     {
         using var world = new World();
         var own = new SceneObject(world, "Own") { Tag = Tags.Motor };
@@ -45,7 +45,7 @@ public class FreeRideTests
     }
 
     [Fact]
-    public void V_steps_through_the_three_ways_of_following_one_at_a_time()
+    public void VStepsThroughTheThreeWaysOfFollowingOneAtATime()
     {
         using var world = new World();
         var camObject = new SceneObject(world, "Cam");
@@ -67,7 +67,7 @@ public class FreeRideTests
     [Theory]
     [InlineData(true, 3)]
     [InlineData(false, 0)]
-    public void Night_levels_get_reflecting_puddles_laid_on_the_road(bool night, int puddles)
+    public void NightLevelsGetReflectingPuddlesLaidOnTheRoad(bool night, int puddles)
     {
         using var world = new World();
         var ground = new SceneObject(world, "Road");

@@ -22,21 +22,21 @@ public class MirrorReflectionTests
             World.RunFrame(0.02f);
         }
 
-        public Engine.Camera Eye(string name, Vector3 at)
+        public Engine.Rendering.Camera Eye(string name, Vector3 at)
         {
             var o = new SceneObject(World, name);
             o.Transform.Position = at;
             o.Transform.Rotation = EulerMath.LookRotation(-at);
-            return o.AddComponent(new Engine.Camera());
+            return o.AddComponent(new Engine.Rendering.Camera());
         }
 
-        public void Render(Engine.Camera camera) => World.NotifyBeforeRender(camera);
+        public void Render(Engine.Rendering.Camera camera) => World.NotifyBeforeRender(camera);
 
         public void Dispose() => World.Dispose();
     }
 
     [Fact]
-    public void Two_viewers_get_a_reflection_camera_each_sharing_one_texture_handed_to_the_material()
+    public void TwoViewersGetAReflectionCameraEachSharingOneTextureHandedToTheMaterial()
     {
         using var rig = new Rig();
         var a = rig.Eye("A", new Vector3(0, 4, -8));
@@ -61,7 +61,7 @@ public class MirrorReflectionTests
     }
 
     [Fact]
-    public void A_new_texture_size_makes_a_new_texture_at_the_next_render_and_disabling_cleans_up()
+    public void ANewTextureSizeMakesANewTextureAtTheNextRenderAndDisablingCleansUp()
     {
         using var rig = new Rig();
         var a = rig.Eye("A", new Vector3(0, 4, -8));
@@ -89,7 +89,7 @@ public class MirrorReflectionTests
     [InlineData(~0)]
     [InlineData(1 << MirrorReflection.HiddenLayer)]
     [InlineData((1 << MirrorReflection.HiddenLayer) | 1)]
-    public void The_mirror_layer_is_never_reflected(int reflectLayers)
+    public void TheMirrorLayerIsNeverReflected(int reflectLayers)
     {
         using var rig = new Rig();
         rig.Mirror.m_ReflectLayers = reflectLayers;
@@ -101,7 +101,7 @@ public class MirrorReflectionTests
     }
 
     [Fact]
-    public void Cameras_that_do_not_see_the_surface_and_disabled_renderers_get_no_reflection()
+    public void CamerasThatDoNotSeeTheSurfaceAndDisabledRenderersGetNoReflection()
     {
         using var rig = new Rig();
         var away = rig.Eye("Away", new Vector3(0, 4, -8));
@@ -116,7 +116,7 @@ public class MirrorReflectionTests
     }
 
     [Fact]
-    public void The_reflection_camera_sees_the_world_mirrored_in_the_lifted_plane()
+    public void TheReflectionCameraSeesTheWorldMirroredInTheLiftedPlane()
     {
         using var rig = new Rig();
         var a = rig.Eye("A", new Vector3(1, 4, -8));
@@ -142,7 +142,7 @@ public class MirrorReflectionTests
     }
 
     [Fact]
-    public void The_oblique_projection_puts_the_near_plane_on_the_mirror_and_keeps_the_far_one()
+    public void TheObliqueProjectionPutsTheNearPlaneOnTheMirrorAndKeepsTheFarOne()
     {
         var projection = CameraView.Perspective(60f, 16f / 9f, 0.3f, 1000f);
         // Camera space: looking down -z; a plane facing the camera 5 ahead: z = -5, normal +z towards the eye... kept side is in front of it.
@@ -164,7 +164,7 @@ public class MirrorReflectionTests
     [InlineData(3f, 1f)]
     [InlineData(-0.5f, -1f)]
     [InlineData(0f, 0f)]
-    public void Sgn_is_the_sign(float a, float s) => Assert.Equal(s, MirrorReflection.sgn(a));
+    public void SgnIsTheSign(float a, float s) => Assert.Equal(s, MirrorReflection.sgn(a));
 }
 
 static class VectorRounding

@@ -13,7 +13,7 @@ public class MirrorWindowTests
     static readonly Colour Floor = new(128, 128, 128), Green = new(40, 220, 60), Blue = new(40, 70, 230), Red = new(230, 40, 40);
 
     [WindowFact]
-    public void An_object_above_the_mirror_shows_in_it_upside_down_and_not_once_the_mirror_is_off()
+    public void AnObjectAboveTheMirrorShowsInItUpsideDownAndNotOnceTheMirrorIsOff()
     {
         Log.EchoToConsole = false;
         using var window = GameWindow.Open(new WindowOptions { Width = W, Height = H, Hidden = true, VSync = false, Resizable = false });
@@ -36,7 +36,7 @@ public class MirrorWindowTests
             var eye = new SceneObject(world, "Eye") { Tag = Tags.MainCamera };
             eye.Transform.Position = new Vector3(0f, 3f, -6f);
             eye.Transform.Rotation = EulerMath.LookRotation(new Vector3(0f, -3f, 10f));
-            var camera = eye.AddComponent(new Engine.Camera { Clear = CameraClear.SolidColour, ClearColour = new Colour(20, 20, 20) });
+            var camera = eye.AddComponent(new Engine.Rendering.Camera { Clear = CameraClear.SolidColour, ClearColour = new Colour(20, 20, 20) });
 
             var on = Draw(world, window, scene);
             var view = camera.View;

@@ -48,7 +48,7 @@ public class PoliceLightsTests
     }
 
     [Fact]
-    public void Twelve_steps_of_two_red_two_blue_and_a_pause_repeat_every_0_6_seconds()
+    public void TwelveStepsOfTwoRedTwoBlueAndAPauseRepeatEvery06Seconds()
     {
         using var rig = new Rig();
         // 24 frames of 0.025 s = 0.6 s, two frames per step.
@@ -60,7 +60,7 @@ public class PoliceLightsTests
     }
 
     [Fact]
-    public void Off_mid_cycle_darkens_everything_at_once_and_on_resumes_from_the_same_step()
+    public void OffMidCycleDarkensEverythingAtOnceAndOnResumesFromTheSameStep()
     {
         using var rig = new Rig();
         Assert.Equal("RR..RR..BB..B", rig.Run(13)); // into the second blue flash: step 7
@@ -76,7 +76,7 @@ public class PoliceLightsTests
     }
 
     [Fact]
-    public void The_siren_runs_on_muted_while_off_and_is_heard_again_from_where_it_stood()
+    public void TheSirenRunsOnMutedWhileOffAndIsHeardAgainFromWhereItStood()
     {
         using var rig = new Rig();
         var siren = rig.Siren!;
@@ -97,7 +97,7 @@ public class PoliceLightsTests
     }
 
     [Fact]
-    public void Without_a_siren_lights_still_flash_but_switching_off_leaves_them_as_they_are()
+    public void WithoutASirenLightsStillFlashButSwitchingOffLeavesThemAsTheyAre()
     {
         using var rig = new Rig(siren: false);
         Assert.Equal("R", rig.Step());
@@ -106,11 +106,11 @@ public class PoliceLightsTests
     }
 
     [Fact]
-    public void The_police_motorbike_carries_lights_and_a_siren_that_E_switches_on_and_off()
+    public void ThePoliceMotorbikeCarriesLightsAndASirenThatESwitchesOnAndOff()
     {
         using var bike = new Motorbike.BikeRig(model: 2);
         var cam = new SceneObject(bike.World, "Main Camera") { Tag = Tags.MainCamera };
-        cam.AddComponent(new Engine.Camera());
+        cam.AddComponent(new Engine.Rendering.Camera());
         var bikeCamera = cam.AddComponent(new BikeCamera());
         var lights = bike.Root.GetComponent<PoliceLights>()!;
         Assert.NotNull(lights);

@@ -17,7 +17,7 @@ public class SkidmarksTests
     static Vector3 At(float z) => new(0f, 0f, z);
 
     [Fact]
-    public void An_isolated_section_draws_nothing_and_a_second_one_draws_a_quad_starting_at_its_centre()
+    public void AnIsolatedSectionDrawsNothingAndASecondOneDrawsAQuadStartingAtItsCentre()
     {
         var (world, m) = Make();
         using var _ = world;
@@ -52,7 +52,7 @@ public class SkidmarksTests
     }
 
     [Fact]
-    public void After_exactly_a_full_ring_the_quad_chained_to_sequence_zero_is_gone()
+    public void AfterExactlyAFullRingTheQuadChainedToSequenceZeroIsGone()
     {
         var (world, m) = Make();
         using var _ = world;
@@ -82,7 +82,7 @@ public class SkidmarksTests
     [InlineData(7f, 1f)]
     [InlineData(0.205f, 0.205f)]
     [InlineData(0f, 0f)]
-    public void Intensity_is_capped_at_one(float intensity, float stored)
+    public void IntensityIsCappedAtOne(float intensity, float stored)
     {
         var (world, m) = Make();
         using var _ = world;
@@ -93,7 +93,7 @@ public class SkidmarksTests
     [Theory]
     [InlineData(-0.01f)]
     [InlineData(float.NaN)]
-    public void A_negative_intensity_adds_nothing(float intensity)
+    public void ANegativeIntensityAddsNothing(float intensity)
     {
         var (world, m) = Make();
         using var _ = world;
@@ -103,7 +103,7 @@ public class SkidmarksTests
     }
 
     [Fact]
-    public void Rebuilding_a_full_ring_over_and_over_allocates_nothing()
+    public void RebuildingAFullRingOverAndOverAllocatesNothing()
     {
         var (world, m) = Make();
         using var _ = world;
@@ -132,7 +132,7 @@ public class SkidmarksTests
     [InlineData(0.41f, true, 0.205f)]
     [InlineData(-0.9f, true, 0.45f)]
     [InlineData(2.5f, true, 1f)]
-    public void A_wheel_marks_only_above_the_start_slip(float slip, bool marks, float intensity)
+    public void AWheelMarksOnlyAboveTheStartSlip(float slip, bool marks, float intensity)
     {
         var (world, m) = Make();
         using var _ = world;
@@ -162,7 +162,7 @@ public class SkidmarksTests
     }
 
     [Fact]
-    public void A_hand_brake_slide_on_the_street_leaves_a_chained_strip_and_flying_stops_it()
+    public void AHandBrakeSlideOnTheStreetLeavesAChainedStripAndFlyingStopsIt()
     {
         using var rig = new BikeRig();
         var marks = new SceneObject(rig.World, "Skidmarks").AddComponent(new Skidmarks());
@@ -184,7 +184,7 @@ public class SkidmarksTests
     }
 
     [Fact]
-    public void Without_a_skid_mark_builder_each_emitter_logs_once_and_draws_nothing()
+    public void WithoutASkidMarkBuilderEachEmitterLogsOnceAndDrawsNothing()
     {
         using var world = new World();
         var lines = new List<string>();

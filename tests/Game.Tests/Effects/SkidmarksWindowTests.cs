@@ -10,7 +10,7 @@ namespace RideQuarter.Game.Tests.Effects;
 public class SkidmarksWindowTests
 {
     [WindowFact]
-    public void A_curved_strip_darkens_the_road_under_it_and_nowhere_else()
+    public void ACurvedStripDarkensTheRoadUnderItAndNowhereElse()
     {
         Log.EchoToConsole = false;
         using var window = GameWindow.Open(new WindowOptions { Width = 960, Height = 540, Hidden = true, VSync = false, Resizable = false });
@@ -36,7 +36,7 @@ public class SkidmarksWindowTests
             var eye = new SceneObject(world, "Eye") { Tag = Tags.MainCamera };
             eye.Transform.Position = new Vector3(-3f, 9f, -4f);
             eye.Transform.Rotation = EulerMath.LookRotation(new Vector3(0f, -9f, 10f));
-            var camera = eye.AddComponent(new Engine.Camera { Clear = CameraClear.SolidColour });
+            var camera = eye.AddComponent(new Engine.Rendering.Camera { Clear = CameraClear.SolidColour });
 
             FrameCapture? shot = null;
             for (int i = 0; i < 2; i++)

@@ -3,7 +3,7 @@ using RideQuarter.Content.Hud;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Enemies;
 
 public class DamageTests
 {
@@ -47,10 +47,10 @@ public class DamageTests
         Assert.Equal(SceneObject.Untagged, enemy.Owner.Tag);
         Assert.Null(world.FindWithTag("Enemy"));
 
-        world.TimeScale = 0f;
+        var pause = world.Pause.Hold("test");
         Step(world, 600);
         Assert.False(enemy.Owner.IsDestroyed);
-        world.TimeScale = 1f;
+        pause.Release();
         Step(world, 120);
         enemy.TakeDamage(10); // a later hit starts another death but does not put the removal off
         Step(world, 148);
@@ -71,10 +71,10 @@ public class DamageTests
         Assert.Same(texture, flash.GetComponent<ScreenPicture>()!.Texture);
         Assert.Equal(PainFade.OverlayPlace, flash.Transform.Position);
 
-        world.TimeScale = 0f;
+        var pause = world.Pause.Hold("test");
         Step(world, 100);
         Assert.True(flash.Owner.ActiveInHierarchy);
-        world.TimeScale = 1f;
+        pause.Release();
         Step(world, 42);
         Assert.True(flash.Owner.ActiveInHierarchy);
         Step(world, 6);

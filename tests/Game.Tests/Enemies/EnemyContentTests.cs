@@ -1,9 +1,10 @@
+using RideQuarter.Game;
 using System.Numerics;
 using RideQuarter.Content.Enemies;
 using RideQuarter.Content.Levels;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Enemies;
 
 public class EnemyContentTests
 {
@@ -59,7 +60,7 @@ public class EnemyContentTests
         var late = LayoutCatalogue.Load(28);
         Assert.True(late.Enemies.Count > 2 * early.Enemies.Count);
         Assert.True(late.Enemies.Count(e => e.Kind == EnemyKinds.Dog) > early.Enemies.Count(e => e.Kind == EnemyKinds.Dog) + 4);
-        for (int n = 1; n <= LayoutCatalogue.MissionLevels; n++)
+        for (int n = LevelRange.FirstMission; n <= LevelRange.LastMission; n++)
         {
             var l = LayoutCatalogue.Load(n);
             Assert.Contains(l.Turrets, t => t.Group == TurretGroups.Base);

@@ -5,7 +5,7 @@ using RideQuarter.Content.Hud;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Enemies;
 
 /// <summary>
 /// A small level for the enemies: the HUD with "HealtBar" and "kodlar", a rider tagged "Player" with his health and

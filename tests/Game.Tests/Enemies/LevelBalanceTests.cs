@@ -1,10 +1,11 @@
+using RideQuarter.Game;
 using System.Numerics;
 using RideQuarter.Content.Enemies;
 using RideQuarter.Content.Levels;
 using RideQuarter.Engine;
 using Xunit.Abstractions;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Enemies;
 
 /// <summary>
 /// Every level's enemies against a rider who rides its route the way the autopilot does (a cruise on the straights,
@@ -23,7 +24,7 @@ public class LevelBalanceTests(ITestOutputHelper output)
     public static TheoryData<int> Levels()
     {
         var d = new TheoryData<int>();
-        for (int n = 1; n <= LayoutCatalogue.MissionLevels; n++) d.Add(n);
+        for (int n = LevelRange.FirstMission; n <= LevelRange.LastMission; n++) d.Add(n);
         return d;
     }
 

@@ -2,7 +2,7 @@ using RideQuarter.Content.Hud;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Enemies;
 
 public class RiderHealthTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using RideQuarter.Content.Enemies;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Enemies;
 
 public class TurretTests
 {

@@ -2,7 +2,7 @@ using RideQuarter.Content;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Garage;
 
 /// <summary>The real garage scene in a headless world, stepped a frame at a time.</summary>
 public sealed class GarageFixture : IDisposable

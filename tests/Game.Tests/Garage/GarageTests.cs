@@ -1,12 +1,12 @@
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Garage;
 
 public sealed class GarageTests
 {
     [Fact]
-    public void A_fresh_save_starts_with_the_coins_the_free_items_and_sound_on_at_the_rider_step()
+    public void AFreshSaveStartsWithTheCoinsTheFreeItemsAndSoundOnAtTheRiderStep()
     {
         using var g = new GarageFixture();
         var s = g.Store;
@@ -30,7 +30,7 @@ public sealed class GarageTests
     }
 
     [Fact]
-    public void A_second_start_keeps_the_balance_and_a_cleared_save_gets_it_again()
+    public void ASecondStartKeepsTheBalanceAndAClearedSaveGetsItAgain()
     {
         using (var g = new GarageFixture(s => { s.Set(StoreKeys.FirstRun, 3); s.Set(StoreKeys.Coins, 55); }))
             Assert.Equal(55, g.Store.Get(StoreKeys.Coins));
@@ -50,7 +50,7 @@ public sealed class GarageTests
     [InlineData(true, 1200, 5000, 3800, "3,800 $", true)]
     [InlineData(false, 1400, 1400, 0, "0 $", true)]
     [InlineData(false, 1400, 50, 50, "50 $", false)]
-    public void Buying_takes_the_price_only_when_the_balance_covers_it(bool rider, int price, int coins, int left, string shown, bool owned)
+    public void BuyingTakesThePriceOnlyWhenTheBalanceCoversIt(bool rider, int price, int coins, int left, string shown, bool owned)
     {
         using var g = new GarageFixture(s => { s.Set(StoreKeys.FirstRun, 3); s.Set(StoreKeys.Coins, coins); });
         if (!rider) g.Car.SelectPlayer();
@@ -87,18 +87,19 @@ public sealed class GarageTests
     }
 
     [Fact]
-    public void A_purchase_that_fails_half_way_keeps_neither_write()
+    public void APurchaseThatFailsHalfWayKeepsNeitherWrite()
     {
         var store = new FailingCoinsStore(new MemoryKeyValueStore());
         store.SetInt(StoreKeys.Coins.Name, 5000);
         store.Fail = true;
-        Assert.Throws<IOException>(() => Purchase.TryBuy(store, StoreKeys.RiderOwned(4), 3000));
+        using var world = new World { Store = store };
+        Assert.Throws<IOException>(() => Purchase.TryBuy(world, StoreKeys.RiderOwned(4), 3000));
         Assert.False(store.HasKey(StoreKeys.RiderOwned(4).Name));
         Assert.Equal(5000, store.GetInt(StoreKeys.Coins.Name));
     }
 
     [Fact]
-    public void Browsing_wraps_both_ways_stores_the_choice_and_moves_the_stat_bars()
+    public void BrowsingWrapsBothWaysStoresTheChoiceAndMovesTheStatBars()
     {
         using var g = new GarageFixture();
         var car = g.Car;
@@ -130,7 +131,7 @@ public sealed class GarageTests
     }
 
     [Fact]
-    public void Browsing_back_to_a_motorbike_reuses_its_meshes()
+    public void BrowsingBackToAMotorbikeReusesItsMeshes()
     {
         using var g = new GarageFixture();
         g.Car.SelectPlayer();
@@ -150,7 +151,7 @@ public sealed class GarageTests
     [InlineData(-3, 0)]
     [InlineData(int.MaxValue, 0)]
     [InlineData(4, 4)]
-    public void A_stored_choice_outside_the_lists_shows_entry_0(int stored, int shown)
+    public void AStoredChoiceOutsideTheListsShowsEntry0(int stored, int shown)
     {
         using var g = new GarageFixture(s => { s.Set(StoreKeys.CarID, stored); s.Set(StoreKeys.MotorID, stored * 3); });
         Assert.Equal(shown, g.Car.ShownRider);
@@ -164,7 +165,7 @@ public sealed class GarageTests
     }
 
     [Fact]
-    public void A_motorbike_only_browsed_to_is_never_raced()
+    public void AMotorbikeOnlyBrowsedToIsNeverRaced()
     {
         using var g = new GarageFixture();
         g.Car.SelectPlayer();
@@ -190,7 +191,7 @@ public sealed class GarageTests
     [Theory]
     [InlineData(false, 1400, 1)]
     [InlineData(true, 1400 + 2 * CarSelect.DeveloperCoins, 0)]
-    public void Developer_keys_act_only_with_dev(bool dev, int coins, int keysLeft)
+    public void DeveloperKeysActOnlyWithDev(bool dev, int coins, int keysLeft)
     {
         using var g = new GarageFixture(dev: dev);
         g.Store.Set(StoreKeys.LevelUnlock(5), 1);
@@ -212,7 +213,7 @@ public sealed class GarageTests
     }
 
     [Fact]
-    public void The_keyboard_alone_rides_from_the_rider_step_to_level_1_and_Escape_steps_back()
+    public void TheKeyboardAloneRidesFromTheRiderStepToLevel1AndEscapeStepsBack()
     {
         using var g = new GarageFixture();
         Press(g, "Right"); // shows the focus on the step's main action
@@ -236,7 +237,7 @@ public sealed class GarageTests
     }
 
     [Fact]
-    public void The_level_choice_opens_on_the_districts_pages_switch_and_back_returns_to_the_last_step()
+    public void TheLevelChoiceOpensOnTheDistrictsPagesSwitchAndBackReturnsToTheLastStep()
     {
         using var g = new GarageFixture();
         var car = g.Car;
@@ -270,7 +271,7 @@ public sealed class GarageTests
     static string MotorbikeName(int i) => Content.Motorbikes.MotorbikeTemplates.Models[i].Name + "(Clone)";
 
     [Fact]
-    public void A_level_button_stores_its_level_and_loads_the_level_behind_the_loading_panel()
+    public void ALevelButtonStoresItsLevelAndLoadsTheLevelBehindTheLoadingPanel()
     {
         using var g = new GarageFixture();
         g.Click("BRace");
@@ -286,7 +287,7 @@ public sealed class GarageTests
     [InlineData(0)]
     [InlineData(9)]
     [InlineData(30)]
-    public void The_quick_race_starts_only_levels_1_to_8(int level)
+    public void TheQuickRaceStartsOnlyLevels1To8(int level)
     {
         using var g = new GarageFixture();
         g.Motor.levelgit(level);

@@ -1,7 +1,7 @@
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Garage;
 
 public sealed class LevelPageTests
 {
@@ -14,7 +14,7 @@ public sealed class LevelPageTests
     static Button Tile(GarageFixture g, int level) => g.World.Find("Level" + level)!.GetComponent<Button>()!;
 
     [Fact]
-    public void A_fresh_save_opens_only_level_1_and_shows_every_time_in_grey()
+    public void AFreshSaveOpensOnlyLevel1AndShowsEveryTimeInGrey()
     {
         using var g = new GarageFixture();
         var p1 = Page(g, 1);
@@ -30,7 +30,7 @@ public sealed class LevelPageTests
     }
 
     [Fact]
-    public void Completing_level_15_opens_level_16_and_records_show_in_orange()
+    public void CompletingLevel15OpensLevel16AndRecordsShowInOrange()
     {
         using var g = new GarageFixture(s =>
         {
@@ -58,7 +58,7 @@ public sealed class LevelPageTests
     }
 
     [Fact]
-    public void A_locked_level_cannot_be_started_by_pointer_key_or_script()
+    public void ALockedLevelCannotBeStartedByPointerKeyOrScript()
     {
         using var g = new GarageFixture();
         g.Click("BRace");
@@ -72,7 +72,7 @@ public sealed class LevelPageTests
     }
 
     [Fact]
-    public void Quick_race_pages_stack_over_one_dim_background_and_closing_the_first_brings_the_garage_back()
+    public void QuickRacePagesStackOverOneDimBackgroundAndClosingTheFirstBringsTheGarageBack()
     {
         using var g = new GarageFixture();
         g.Car.SelectPlayer();
@@ -104,7 +104,7 @@ public sealed class LevelPageTests
     }
 
     [Fact]
-    public void Closing_the_second_page_with_1_restores_the_garage_while_the_first_stays()
+    public void ClosingTheSecondPageWith1RestoresTheGarageWhileTheFirstStays()
     {
         using var g = new GarageFixture();
         g.Car.SelectPlayer();

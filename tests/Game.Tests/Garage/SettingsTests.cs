@@ -1,7 +1,7 @@
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Garage;
 
 public sealed class SettingsTests
 {
@@ -12,7 +12,7 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void Opening_the_settings_keeps_a_muted_game_muted()
+    public void OpeningTheSettingsKeepsAMutedGameMuted()
     {
         using var g = new GarageFixture(s => { s.Set(StoreKeys.SesDurum, 0); s.Set(StoreKeys.MusicVol, 0.4f); });
         Assert.Equal(0f, g.World.MasterVolume);
@@ -24,7 +24,7 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void Moving_the_slider_while_muted_turns_sound_on_at_the_new_volume()
+    public void MovingTheSliderWhileMutedTurnsSoundOnAtTheNewVolume()
     {
         using var g = new GarageFixture(s => { s.Set(StoreKeys.SesDurum, 0); s.Set(StoreKeys.MusicVol, 0.4f); });
         var sound = OpenSettings(g);
@@ -36,7 +36,7 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void The_toggle_mutes_keeping_the_volume_and_closing_the_panel_applies_the_saved_sound()
+    public void TheToggleMutesKeepingTheVolumeAndClosingThePanelAppliesTheSavedSound()
     {
         using var g = new GarageFixture(s => s.Set(StoreKeys.MusicVol, 0.6f));
         var sound = OpenSettings(g);
@@ -46,8 +46,8 @@ public sealed class SettingsTests
         Assert.Equal(0f, g.World.MasterVolume);
         sound.MusicToogle.IsOn = true;
         Assert.Equal(0.6f, g.World.MasterVolume);
-        g.World.MasterVolume = 0.1f;
-        g.World.TimeScale = 0f;
+        g.World.Pause.Volume = 0.1f;
+        g.World.Pause.Hold("test");
         Assert.True(g.Click("CloseSetting"));
         Assert.False(g.Car.Setting!.ActiveSelf);
         Assert.Equal(0.6f, g.World.MasterVolume);
@@ -55,7 +55,7 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void The_settings_panel_shows_what_the_sound_popup_stored_and_acts_on_it()
+    public void TheSettingsPanelShowsWhatTheSoundPopupStoredAndActsOnIt()
     {
         using var g = new GarageFixture(s => s.Set(StoreKeys.MusicVol, 0.7f));
         // shown once first, so the panel has read the save before the popup changes it
@@ -83,7 +83,7 @@ public sealed class SettingsTests
     [InlineData(null, 1f)]
     [InlineData(0, 0f)]
     [InlineData(1, 0.3f)]
-    public void The_volume_rule_reads_absent_keys_as_sound_on_at_full_volume(int? sound, float expected)
+    public void TheVolumeRuleReadsAbsentKeysAsSoundOnAtFullVolume(int? sound, float expected)
     {
         var store = new MemoryKeyValueStore();
         if (sound is int on) { store.Set(StoreKeys.SesDurum, on); store.Set(StoreKeys.MusicVol, 0.3f); }
@@ -91,7 +91,7 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void The_graphics_choice_is_stored_and_marked()
+    public void TheGraphicsChoiceIsStoredAndMarked()
     {
         using var g = new GarageFixture(s => s.Set(StoreKeys.GraphicsQuality, 9));
         OpenSettings(g);
@@ -104,7 +104,7 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void The_sound_popup_dims_the_garage_and_closing_it_sets_time_and_sound_back()
+    public void TheSoundPopupDimsTheGarageAndClosingItSetsTimeAndSoundBack()
     {
         using var g = new GarageFixture();
         Assert.True(g.Click("SoundButton"));
@@ -114,7 +114,7 @@ public sealed class SettingsTests
         Assert.Equal(PopupTechnique.MainCanvasName, popup!.Parent!.Name);
         var background = popup.GetComponent<MainPopup>()!.Background;
         Assert.NotNull(background);
-        g.World.TimeScale = 0f;
+        g.World.Pause.Hold("test");
         Assert.True(g.Click("ClosePopup"));
         Assert.Equal(1f, g.World.TimeScale);
         g.Step(40);
@@ -126,7 +126,7 @@ public sealed class SettingsTests
 public sealed class MenuUtilityTests
 {
     [Fact]
-    public void Menu_operations_flip_objects_by_their_own_flag_and_an_unknown_scene_keeps_the_menu()
+    public void MenuOperationsFlipObjectsByTheirOwnFlagAndAnUnknownSceneKeepsTheMenu()
     {
         using var g = new GarageFixture();
         var utility = g.World.FindComponent<MainUtility>()!;

@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Host;
 
 public sealed class CommandLineTests
 {
@@ -14,7 +14,7 @@ public sealed class CommandLineTests
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--script", "/no/such/script.txt")]
     [InlineData("bench", "--frames", "0")]
-    public void Bad_arguments_give_one_error_line_and_a_non_zero_exit(params string[] args)
+    public void BadArgumentsGiveOneErrorLineAndANonZeroExit(params string[] args)
     {
         using var dir = new TempDir();
         var r = HostProcess.Run([.. args, "--data-dir", dir.Path]);
@@ -25,7 +25,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void An_unusable_data_directory_is_refused_with_exit_3()
+    public void AnUnusableDataDirectoryIsRefusedWithExit3()
     {
         using var dir = new TempDir();
         File.WriteAllText(dir.File("plain-file"), "not a folder");
@@ -35,7 +35,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void Headless_run_prints_its_frame_figures()
+    public void HeadlessRunPrintsItsFrameFigures()
     {
         using var dir = new TempDir();
         var r = HostProcess.Run("--headless", "--scene", "GamePlay", "--frames", "600", "--stats", "--data-dir", dir.Path);
@@ -45,7 +45,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void Scripted_runs_with_the_same_input_leave_the_same_store()
+    public void ScriptedRunsWithTheSameInputLeaveTheSameStore()
     {
         using var a = new TempDir();
         using var b = new TempDir();
@@ -59,7 +59,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void A_bad_script_line_is_named_in_the_error()
+    public void ABadScriptLineIsNamedInTheError()
     {
         using var dir = new TempDir();
         File.WriteAllText(dir.File("bad.txt"), "0.5 key Up down\nsoon key Up up\n");
@@ -69,7 +69,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void A_broken_save_file_is_moved_aside_and_play_goes_on()
+    public void ABrokenSaveFileIsMovedAsideAndPlayGoesOn()
     {
         using var dir = new TempDir();
         File.WriteAllText(dir.File(StoreLocation.FileName), "this is not a database, just text that happens to be here");
@@ -81,7 +81,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void Bench_reports_medians_and_allocations()
+    public void BenchReportsMediansAndAllocations()
     {
         var r = HostProcess.Run("bench", "--frames", "60");
         Assert.Equal(0, r.ExitCode);
@@ -107,7 +107,7 @@ public sealed class CommandLineTests
     [InlineData("--headless", "--scene", "Garage", "--level", "3")]
     [InlineData("--headless", "--fullscreen")]
     [InlineData("--screenshot", "/no/such/folder/shot.png")]
-    public void Bad_input_exits_2_with_one_line(params string[] args)
+    public void BadInputExits2WithOneLine(params string[] args)
     {
         using var dir = new TempDir();
         var real = new List<string>();
@@ -143,7 +143,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void Dump_store_alone_is_on_standard_output()
+    public void DumpStoreAloneIsOnStandardOutput()
     {
         using var dir = new TempDir();
         var r = HostProcess.Run("--headless", "--level", "4", "--frames", "30", "--dump-store", "--data-dir", dir.Path);

@@ -1,11 +1,11 @@
 using RideQuarter.Host;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Host;
 
 public sealed class FrameStatsTests
 {
     [Fact]
-    public void A_long_run_keeps_a_fixed_ring_of_the_latest_frames()
+    public void ALongRunKeepsAFixedRingOfTheLatestFrames()
     {
         var stats = new FrameStats();
         // An early slow patch falls out of the ring; the figures are of the latest frames.

@@ -1,4 +1,4 @@
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Host;
 
 public sealed class GarageRunTests
 {
@@ -11,7 +11,7 @@ public sealed class GarageRunTests
     }
 
     [Fact]
-    public void Clicking_rider_motorbike_district_and_level_1_arrives_in_level_1()
+    public void ClickingRiderMotorbikeDistrictAndLevel1ArrivesInLevel1()
     {
         using var dir = new TempDir();
         var dump = Dump(dir, "0.5 click BSelect\n1.0 click BRace\n1.5 click District1\n2.0 click Level1\n");
@@ -21,7 +21,7 @@ public sealed class GarageRunTests
     }
 
     [Fact]
-    public void Buying_the_next_rider_shows_in_the_dump()
+    public void BuyingTheNextRiderShowsInTheDump()
     {
         using var dir = new TempDir();
         var dump = Dump(dir, "0.5 click NextCar\n1.0 click Buy\n");

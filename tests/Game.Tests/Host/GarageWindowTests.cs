@@ -1,6 +1,6 @@
 using StbImageSharp;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Host;
 
 /// <summary>A test that needs a display: skipped, not passed, on a machine without one.</summary>
 public sealed class DisplayFactAttribute : FactAttribute
@@ -22,7 +22,7 @@ public sealed class GarageWindowTests
     }
 
     [DisplayFact]
-    public void The_garage_opens_on_the_rider_step_and_the_level_page_shows_level_1_open()
+    public void TheGarageOpensOnTheRiderStepAndTheLevelPageShowsLevel1Open()
     {
         using var dir = new TempDir();
         File.WriteAllText(dir.File("run.txt"),

@@ -1,13 +1,14 @@
 using System.Diagnostics;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Host;
 
 /// <summary>Runs the built game executable as a child process, the way players and CI run it.</summary>
 public static class HostProcess
 {
     public sealed record Result(int ExitCode, string Out, string Err);
 
-    public static Result Run(params string[] args)
+    /// <summary>Starts the game and leaves it running; its output streams are redirected and must be read or dropped.</summary>
+    public static Process Start(params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -17,7 +18,12 @@ public static class HostProcess
         };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "RideQuarter.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
+        return Process.Start(psi)!;
+    }
+
+    public static Result Run(params string[] args)
+    {
+        using var p = Start(args);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(120_000))

@@ -1,11 +1,11 @@
 using RideQuarter.TestKit;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Host;
 
 public sealed class SaveFailureTests
 {
     [TmpfsFact]
-    public void A_read_only_or_full_disk_at_start_exits_3_with_one_line_and_keeps_the_save()
+    public void AReadOnlyOrFullDiskAtStartExits3WithOneLineAndKeepsTheSave()
     {
         using var disk = new Tmpfs(2048);
         Assert.Equal(0, HostProcess.Run("--headless", "--level", "3", "--frames", "5", "--data-dir", disk.Path).ExitCode);

@@ -1,13 +1,13 @@
 using StbImageSharp;
 using RideQuarter.TestKit;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Host;
 
 /// <summary>The real window under a (virtual) display: CI runs these under xvfb-run.</summary>
 public sealed class WindowTests
 {
     [WindowFact]
-    public void The_city_scene_draws_sky_above_and_street_below()
+    public void TheCitySceneDrawsSkyAboveAndStreetBelow()
     {
         using var dir = new TempDir();
         string png = dir.File("city.png");
@@ -25,7 +25,7 @@ public sealed class WindowTests
     }
 
     [WindowFact]
-    public void A_screenshot_that_cannot_be_written_ends_the_run_with_a_failure()
+    public void AScreenshotThatCannotBeWrittenEndsTheRunWithAFailure()
     {
         using var dir = new TempDir();
         // the name of an existing folder: there is no writing a picture over it

@@ -3,7 +3,7 @@ using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 using RideQuarter.TestKit;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Hud;
 
 /// <summary>A bar laid out as the scenes do it: a mask 200 wide holding a filler of the same size, and the two texts.</summary>
 sealed class BarFixture : SteppedWorld

@@ -4,7 +4,7 @@ using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 using RideQuarter.TestKit;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Hud;
 
 [Collection(Effects.OwnWindowCollection.Name)]
 public class HudWindowTests

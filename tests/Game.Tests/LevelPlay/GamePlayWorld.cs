@@ -5,7 +5,7 @@ using RideQuarter.Game;
 using RideQuarter.Game.Ads;
 using RideQuarter.TestKit;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.LevelPlay;
 
 /// <summary>A headless world with the game's scenes, stepped at 1/60 s like the headless host.</summary>
 sealed class GamePlayWorld : SteppedWorld

@@ -1,7 +1,7 @@
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.LevelPlay;
 
 public class LevelControllerTests
 {
@@ -38,7 +38,7 @@ public class LevelControllerTests
     }
 
     [Fact]
-    public void A_level_started_on_a_fresh_save_is_heard()
+    public void ALevelStartedOnAFreshSaveIsHeard()
     {
         Log.EchoToConsole = false;
         using var world = new World();
@@ -73,7 +73,7 @@ public class LevelControllerTests
         using var w = new GamePlayWorld(stored);
         w.StepSeconds(2f);
         var k = w.Kodlar;
-        Assert.Equal(GameKodlar.FreeCityLevel, k.Gelen);
+        Assert.Equal(LevelRange.FreeCity, k.Gelen);
         Assert.False(k.TimeScrean!.ActiveSelf);
         Assert.False(k.Minimap!.ActiveSelf);
         Assert.Equal(stored, w.World.Store.Get(StoreKeys.LevelNo));
@@ -122,7 +122,7 @@ public class LevelControllerTests
         // Resuming does not call the advert off.
         w.Step(5);
         k.ClosePause();
-        w.World.TimeScale = 0f;
+        w.World.Pause.Hold("test");
         w.Step(23);
         Assert.Equal(0, w.Ads.InterstitialShowRequests);
         w.Step(2);

@@ -2,7 +2,7 @@ using RideQuarter.Content;
 using RideQuarter.Engine;
 using RideQuarter.TestKit;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.LevelPlay;
 
 public sealed class LevelReloadTests
 {
@@ -13,7 +13,7 @@ public sealed class LevelReloadTests
     }
 
     [Fact]
-    public void Restarting_a_level_again_and_again_leaves_the_same_objects()
+    public void RestartingALevelAgainAndAgainLeavesTheSameObjects()
     {
         using var level = new GamePlayWorld(level: 5);
         var world = level.World;
@@ -30,7 +30,7 @@ public sealed class LevelReloadTests
 public sealed class DrawnLevelRestartTests
 {
     [WindowFact]
-    public void Restarting_a_drawn_level_gives_back_its_gpu_objects()
+    public void RestartingADrawnLevelGivesBackItsGpuObjects()
     {
         var r = HostProcess.Run("bench", "--soak", "6", "--level", "5", "--render");
         Assert.True(r.ExitCode == 0, r.Err);

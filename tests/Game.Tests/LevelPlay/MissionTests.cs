@@ -2,7 +2,7 @@ using System.Numerics;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.LevelPlay;
 
 /// <summary>The two-stage mission on the level scene: zones, countdown, stage outcomes.</summary>
 public class MissionTests

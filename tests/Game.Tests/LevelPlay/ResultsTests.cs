@@ -1,7 +1,7 @@
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.LevelPlay;
 
 /// <summary>How a level ends: completion and its records, failure, the popups and the ways out.</summary>
 public class ResultsTests
@@ -47,7 +47,7 @@ public class ResultsTests
         Assert.Equal("Level 7 Complete!", popup.Leveltext!.Value);
         Assert.Equal(k.min + ":" + k.sec, popup.currentTime!.Value);
         Assert.Equal(k.fBestTime, popup.bestTime!.Value);
-        Assert.Equal("1850", popup.TotalCoin!.Value);
+        Assert.Equal("1,850 $", popup.TotalCoin!.Value);
         Assert.Equal("GOLD  +850 $", popup.medalText!.Value);
         Assert.Equal("BEST GOLD", popup.recordMedalText!.Value);
         Assert.True(popup.newBest!.ActiveSelf);
@@ -71,7 +71,7 @@ public class ResultsTests
         w.World.LoadSceneNow(SceneNames.GamePlay);
         var k = Complete(w);
         Assert.Equal(after, w.World.Store.Get(StoreKeys.Coins));
-        Assert.Equal(CoinText.Format(after), k.Cointext!.Value);
+        Assert.Equal(Wallet.Format(after), k.Cointext!.Value);
     }
 
     [Theory]
@@ -176,7 +176,7 @@ public class ResultsTests
         popup.RestartGame();
         Assert.True(popup.newBest!.ActiveSelf);
         Assert.Equal(0, k.gecicipara);
-        Assert.Equal("3250", k.Cointext!.Value);
+        Assert.Equal("3,250 $", k.Cointext!.Value);
         w.Step();
         Assert.True(k.IsDestroyed);
         w.Step();
@@ -241,7 +241,7 @@ public class ResultsTests
         w.Kodlar.LevelFailed();
         w.StepSeconds(0.6f);
         var popup = w.Kodlar.FailedPanel!.GetComponent<MenuPopup>()!;
-        w.World.TimeScale = 0f;
+        w.World.Pause.Hold("test");
         popup.BackMenu();
         w.Step();
         Assert.Equal("Garage", w.World.SceneName);

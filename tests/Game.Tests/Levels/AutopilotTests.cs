@@ -3,7 +3,7 @@ using RideQuarter.Content;
 using RideQuarter.Content.Levels;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Levels;
 
 public class AutopilotTests(Xunit.Abstractions.ITestOutputHelper output)
 {

@@ -1,7 +1,8 @@
+using RideQuarter.Game;
 using System.Text.RegularExpressions;
 using RideQuarter.Content.Levels;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Levels;
 
 public class LayoutFileTests
 {
@@ -14,7 +15,7 @@ public class LayoutFileTests
         var l = LayoutCatalogue.Load(level);
         Assert.NotEmpty(l.Roads);
         Assert.NotEmpty(l.Blocks);
-        if (level <= LayoutCatalogue.MissionLevels)
+        if (LevelRange.IsMission(level))
         {
             Assert.Equal(level, l.Level);
             Assert.NotNull(l.WeaponNpc);
@@ -26,7 +27,7 @@ public class LayoutFileTests
         }
         else
         {
-            Assert.Equal(LayoutCatalogue.FreeCity, l.Level);
+            Assert.Equal(LevelRange.FreeCity, l.Level);
             Assert.NotEmpty(l.Course);
             Assert.Empty(l.Zones);
         }

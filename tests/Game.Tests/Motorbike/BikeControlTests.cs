@@ -12,7 +12,7 @@ public class BikeControlTests
     [InlineData(90f, 10f)]
     [InlineData(900f, 1f)]
     [InlineData(5000f, 1f)]
-    public void Front_wheel_steering_falls_with_speed(float speed, float angle)
+    public void FrontWheelSteeringFallsWithSpeed(float speed, float angle)
     {
         using var rig = new BikeRig(ground: false);
         var b = rig.Bike;
@@ -24,7 +24,7 @@ public class BikeControlTests
     }
 
     [Fact]
-    public void A_new_bike_eases_slip_up_from_zero_and_rear_grip_down_to_stiffness()
+    public void ANewBikeEasesSlipUpFromZeroAndRearGripDownToStiffness()
     {
         using var rig = new BikeRig(ground: false);
         var b = rig.Bike;
@@ -42,7 +42,7 @@ public class BikeControlTests
     }
 
     [Fact]
-    public void Without_control_the_input_is_ignored_and_both_wheels_get_the_rolling_brake()
+    public void WithoutControlTheInputIsIgnoredAndBothWheelsGetTheRollingBrake()
     {
         using var rig = new BikeRig();
         var b = rig.Bike;
@@ -70,7 +70,7 @@ public class BikeControlTests
     }
 
     [Fact]
-    public void Brake_table_hand_brake_locks_only_the_rear_and_throttle_makes_it_slide()
+    public void BrakeTableHandBrakeLocksOnlyTheRearAndThrottleMakesItSlide()
     {
         using var rig = new BikeRig(ground: false);
         var b = rig.Bike;
@@ -104,7 +104,7 @@ public class BikeControlTests
     [InlineData(120f, 180f)]
     [InlineData(250f, 180f)]
     [InlineData(300f, 0f)]
-    public void Roll_is_reset_upright_or_held_upside_down(float roll, float held)
+    public void RollIsResetUprightOrHeldUpsideDown(float roll, float held)
     {
         using var rig = new BikeRig(ground: false);
         var b = rig.Bike;
@@ -120,7 +120,7 @@ public class BikeControlTests
 public class BikeAirTests
 {
     [Fact]
-    public void Both_wheels_in_the_air_add_the_downward_force_twice_and_landing_restores_the_drag()
+    public void BothWheelsInTheAirAddTheDownwardForceTwiceAndLandingRestoresTheDrag()
     {
         using var rig = new BikeRig(ground: false, height: 20f);
         var b = rig.Bike;
@@ -137,7 +137,7 @@ public class BikeAirTests
     }
 
     [Fact]
-    public void On_the_ground_the_bike_is_grounded_with_angular_drag_10()
+    public void OnTheGroundTheBikeIsGroundedWithAngularDrag10()
     {
         using var rig = new BikeRig();
         rig.Run(30);
@@ -151,7 +151,7 @@ public class BikeAirTests
 public class BikeCrashTests
 {
     [Fact]
-    public void A_crash_releases_the_body_swaps_to_solid_wheels_and_straightens_the_visible_body()
+    public void ACrashReleasesTheBodySwapsToSolidWheelsAndStraightensTheVisibleBody()
     {
         using var rig = new BikeRig();
         var b = rig.Bike;

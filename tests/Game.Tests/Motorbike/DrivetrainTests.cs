@@ -5,7 +5,7 @@ namespace RideQuarter.Game.Tests.Motorbike;
 public class DrivetrainTests
 {
     [Fact]
-    public void Automatic_box_finds_first_on_throttle_and_reverse_on_brake_at_standstill()
+    public void AutomaticBoxFindsFirstOnThrottleAndReverseOnBrakeAtStandstill()
     {
         using var rig = new BikeRig(ground: false);
         var b = rig.Bike;
@@ -40,7 +40,7 @@ public class DrivetrainTests
     }
 
     [Fact]
-    public void A_change_up_blocks_the_next_for_one_second_and_a_change_down_for_a_tenth()
+    public void AChangeUpBlocksTheNextForOneSecondAndAChangeDownForATenth()
     {
         using var rig = new BikeRig(ground: false);
         var b = rig.Bike;
@@ -78,7 +78,7 @@ public class DrivetrainTests
     }
 
     [Fact]
-    public void Manual_box_walks_reverse_neutral_first_and_back()
+    public void ManualBoxWalksReverseNeutralFirstAndBack()
     {
         using var rig = new BikeRig(ground: false);
         var b = rig.Bike;
@@ -105,7 +105,7 @@ public class DrivetrainTests
     [InlineData(5, 230f, true)]
     [InlineData(0, 59.9f, false)]
     [InlineData(0, 60f, true)]
-    public void Speed_limits_cut_the_drive_and_brake_the_wheel(int gear, float speed, bool limited)
+    public void SpeedLimitsCutTheDriveAndBrakeTheWheel(int gear, float speed, bool limited)
     {
         using var rig = new BikeRig(ground: false);
         var b = rig.Bike;
@@ -129,7 +129,7 @@ public class DrivetrainTests
     }
 
     [Fact]
-    public void No_drive_in_neutral_with_the_brake_or_a_wheel_over_the_target()
+    public void NoDriveInNeutralWithTheBrakeOrAWheelOverTheTarget()
     {
         using var rig = new BikeRig(ground: false);
         var b = rig.Bike;
@@ -151,7 +151,7 @@ public class DrivetrainTests
     }
 
     [Fact]
-    public void Boost_reserve_lasts_five_seconds_then_waits_for_twenty()
+    public void BoostReserveLastsFiveSecondsThenWaitsForTwenty()
     {
         using var rig = new BikeRig(ground: false);
         var b = rig.Bike;
@@ -189,7 +189,7 @@ public class DrivetrainTests
     }
 
     [Fact]
-    public void Boost_needs_second_gear_and_speed()
+    public void BoostNeedsSecondGearAndSpeed()
     {
         using var rig = new BikeRig(ground: false);
         var b = rig.Bike;
@@ -207,7 +207,7 @@ public class DrivetrainTests
     }
 
     [Fact]
-    public void Limiter_knocks_the_engine_back_to_5200()
+    public void LimiterKnocksTheEngineBackTo5200()
     {
         using var rig = new BikeRig(ground: false);
         var b = rig.Bike;
@@ -235,14 +235,14 @@ public class DrivetrainTests
     [InlineData(5500f, 21)]
     [InlineData(90000f, 21)]
     [InlineData(float.NaN, 0)]
-    public void Efficiency_index_by_engine_speed(float rpm, int index)
+    public void EfficiencyIndexByEngineSpeed(float rpm, int index)
     {
         using var rig = new BikeRig(ground: false);
         Assert.Equal(index, rig.Bike.EfficiencyIndex(rpm));
     }
 
     [Fact]
-    public void Neutral_with_full_throttle_revs_into_the_limiter()
+    public void NeutralWithFullThrottleRevsIntoTheLimiter()
     {
         using var rig = new BikeRig(ground: false);
         var b = rig.Bike;

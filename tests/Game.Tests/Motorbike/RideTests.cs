@@ -6,7 +6,7 @@ namespace RideQuarter.Game.Tests.Motorbike;
 public class RideTests
 {
     [Fact]
-    public void Throttle_runs_up_the_gears_brake_stops_then_reverses_under_the_backward_limit()
+    public void ThrottleRunsUpTheGearsBrakeStopsThenReversesUnderTheBackwardLimit()
     {
         using var rig = new BikeRig();
         var b = rig.Bike;
@@ -36,7 +36,7 @@ public class RideTests
     }
 
     [Fact]
-    public void Steering_right_turns_right_and_leans_the_body_into_the_turn()
+    public void SteeringRightTurnsRightAndLeansTheBodyIntoTheTurn()
     {
         using var rig = new BikeRig();
         var b = rig.Bike;
@@ -53,7 +53,7 @@ public class RideTests
     }
 
     [Fact]
-    public void Touch_mode_takes_the_pushed_values()
+    public void TouchModeTakesThePushedValues()
     {
         using var rig = new BikeRig();
         var b = rig.Bike;
@@ -70,7 +70,7 @@ public class RideTests
     }
 
     [Fact]
-    public void Manual_box_shifts_on_page_keys_only_while_in_control()
+    public void ManualBoxShiftsOnPageKeysOnlyWhileInControl()
     {
         using var rig = new BikeRig();
         var b = rig.Bike;
@@ -102,7 +102,7 @@ public class EveryBikeRidesTests
     [InlineData(6)]
     [InlineData(7)]
     [InlineData(8)]
-    public void Rides_straight_and_stays_on_its_wheels(int model)
+    public void RidesStraightAndStaysOnItsWheels(int model)
     {
         using var rig = new BikeRig(model: model);
         rig.Hold(Key.Up, true);
@@ -119,7 +119,7 @@ public class EveryBikeRidesTests
 public class SurfaceSoundTests
 {
     [Fact]
-    public void After_a_skid_on_sand_the_wheel_sound_goes_back_to_rolling()
+    public void AfterASkidOnSandTheWheelSoundGoesBackToRolling()
     {
         using var rig = new BikeRig();
         rig.World.Find("Floor")!.Tag = RideQuarter.Content.Motorbikes.Surfaces.Sand;

@@ -2,7 +2,7 @@ using RideQuarter.Content.Motorbikes;
 using RideQuarter.Content.Riders;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Motorbike;
 
 public sealed class SharedMeshTests
 {
@@ -21,7 +21,7 @@ public sealed class SharedMeshTests
 
     [Theory]
     [MemberData(nameof(Models))]
-    public void Showing_a_model_again_builds_no_new_meshes(string kind, int index)
+    public void ShowingAModelAgainBuildsNoNewMeshes(string kind, int index)
     {
         Log.EchoToConsole = false;
         using var world = new World();

@@ -23,7 +23,7 @@ public class SpawnTests
     static bool Has(World world, string name) => world.Find(name) != null;
 
     [Fact]
-    public void Pawn_on_a_fresh_store_spawns_entries_0_at_their_points_and_marks_the_level_running()
+    public void PawnOnAFreshStoreSpawnsEntries0AtTheirPointsAndMarksTheLevelRunning()
     {
         var (world, errors, listen) = Fresh();
         using var _ = world;
@@ -52,7 +52,7 @@ public class SpawnTests
     [InlineData(-1, 5)]
     [InlineData(9, 20)]
     [InlineData(3, 10)]
-    public void Pawn_with_an_index_outside_a_list_spawns_entry_0_and_logs(int motorId, int carId)
+    public void PawnWithAnIndexOutsideAListSpawnsEntry0AndLogs(int motorId, int carId)
     {
         var (world, errors, listen) = Fresh();
         using var _ = world;
@@ -78,7 +78,7 @@ public class SpawnTests
     }
 
     [Fact]
-    public void Empty_list_spawns_nothing_and_logs()
+    public void EmptyListSpawnsNothingAndLogs()
     {
         var (world, errors, listen) = Fresh();
         using var _ = world;
@@ -96,7 +96,7 @@ public class SpawnTests
     [InlineData(1, false)]
     [InlineData(2, true)]
     [InlineData(3, false)]
-    public void Lights_button_only_for_motorbike_2(int motorId, bool shown)
+    public void LightsButtonOnlyForMotorbike2(int motorId, bool shown)
     {
         var (world, _, listen) = Fresh();
         using var w = world;
@@ -116,7 +116,7 @@ public class SpawnTests
     }
 
     [Fact]
-    public void Rider_select_spawns_the_stored_rider_at_its_own_place()
+    public void RiderSelectSpawnsTheStoredRiderAtItsOwnPlace()
     {
         var (world, errors, listen) = Fresh();
         using var w = world;
@@ -134,7 +134,7 @@ public class SpawnTests
     }
 
     [Fact]
-    public void The_nine_motorbikes_ride_and_the_police_bike_is_number_2()
+    public void TheNineMotorbikesRideAndThePoliceBikeIsNumber2()
     {
         using var world = new World();
         Assert.Equal(9, MotorbikeTemplates.All.Count);

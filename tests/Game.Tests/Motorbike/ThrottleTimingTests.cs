@@ -5,7 +5,7 @@ namespace RideQuarter.Game.Tests.Motorbike;
 public sealed class ThrottleTimingTests
 {
     [Fact]
-    public void Throttle_pressed_for_a_frame_reaches_the_bike_in_that_frames_physics_step()
+    public void ThrottlePressedForAFrameReachesTheBikeInThatFramesPhysicsStep()
     {
         using var rig = new BikeRig();
         rig.Run(30);

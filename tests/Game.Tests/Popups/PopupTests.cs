@@ -3,7 +3,7 @@ using System.Numerics;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Popups;
 
 public class PopupTests
 {
@@ -61,7 +61,7 @@ public class PopupTests
     public void BackgroundFadesInOverRealTimeWhilePaused()
     {
         using var s = new Scene(inLevel: true);
-        s.World.TimeScale = 0f;
+        s.World.Pause.Hold("test");
         s.Controller.Open();
         var bg = s.Controller.m_background!;
         var image = bg.GetComponent<Image>()!;
@@ -95,8 +95,8 @@ public class PopupTests
         s.Controller.Open();
         s.Step(30);
         var bg = s.Controller.m_background!;
-        s.World.TimeScale = 0f;
-        s.World.MasterVolume = 0f;
+        s.World.Pause.Hold("test");
+        s.World.Pause.Volume = 0f;
         s.Controller.Close();
         Assert.Equal(1f, s.World.TimeScale);
         Assert.Equal(0.7f, s.World.MasterVolume);

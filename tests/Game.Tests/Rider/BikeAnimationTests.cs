@@ -20,7 +20,7 @@ public class BikeAnimationTests
     [InlineData(50f, false)]
     [InlineData(50.5f, true)]
     [InlineData(120f, true)]
-    public void A_wall_at_the_sensor_throws_the_rider_only_above_50(float speed, bool thrown)
+    public void AWallAtTheSensorThrowsTheRiderOnlyAbove50(float speed, bool thrown)
     {
         using var rig = new RiderRig();
         Assert.True(rig.Rider.IsSetUp);
@@ -36,7 +36,7 @@ public class BikeAnimationTests
     [Theory]
     [InlineData(0.5f)]
     [InlineData(2.45f)]
-    public void A_wall_reached_within_one_frame_throws_the_rider_even_when_the_way_back_runs_through_the_bike(float travel)
+    public void AWallReachedWithinOneFrameThrowsTheRiderEvenWhenTheWayBackRunsThroughTheBike(float travel)
     {
         using var rig = new RiderRig();
         rig.Bike.speed = 200f;
@@ -52,7 +52,7 @@ public class BikeAnimationTests
     }
 
     [Fact]
-    public void Without_the_wall_nothing_happens_at_any_speed_and_the_bike_itself_never_counts()
+    public void WithoutTheWallNothingHappensAtAnySpeedAndTheBikeItselfNeverCounts()
     {
         using var rig = new RiderRig();
         rig.Bike.speed = 200f;
@@ -65,7 +65,7 @@ public class BikeAnimationTests
     }
 
     [Fact]
-    public void A_second_hit_while_down_restarts_the_rest_without_the_sound_and_the_rider_is_put_back_after_it()
+    public void ASecondHitWhileDownRestartsTheRestWithoutTheSoundAndTheRiderIsPutBackAfterIt()
     {
         using var rig = new RiderRig();
         var seat = rig.Player.LocalPosition;
@@ -94,7 +94,7 @@ public class BikeAnimationTests
     [Theory]
     [InlineData(80f)]
     [InlineData(150f)]
-    public void Put_back_after_a_crash_the_bike_is_set_upright_even_from_upside_down(float roll)
+    public void PutBackAfterACrashTheBikeIsSetUprightEvenFromUpsideDown(float roll)
     {
         using var rig = new RiderRig(held: false);
         rig.RunSeconds(0.5f);
@@ -116,7 +116,7 @@ public class BikeAnimationTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Oldu_keeps_the_rider_down_for_good_with_the_timer_held_at_5(bool crashedFirst)
+    public void OlduKeepsTheRiderDownForGoodWithTheTimerHeldAt5(bool crashedFirst)
     {
         using var rig = new RiderRig();
         if (crashedFirst)
@@ -145,7 +145,7 @@ public class BikeAnimationTests
     [InlineData(9, true)]
     [InlineData(12, false)]
     [InlineData(30, false)]
-    public void Grounded_survives_less_than_a_fifth_of_a_second_of_air(int airFrames, bool stillGrounded)
+    public void GroundedSurvivesLessThanAFifthOfASecondOfAir(int airFrames, bool stillGrounded)
     {
         using var rig = new RiderRig();
         rig.Bike.grounded = false;
@@ -164,7 +164,7 @@ public class BikeAnimationTests
     [InlineData(0, false, 20f, 20f, "RH LH RF")]
     [InlineData(0, true, 0.5f, -0.5f, "RH LH RF")]
     [InlineData(0, true, 20f, -20f, "LH")]
-    public void Reversing_makes_speed_negative_and_below_minus_1_only_the_left_hand_holds_on(int gear, bool backward, float bikeSpeed, float fed, string pinned)
+    public void ReversingMakesSpeedNegativeAndBelowMinus1OnlyTheLeftHandHoldsOn(int gear, bool backward, float bikeSpeed, float fed, string pinned)
     {
         using var rig = new RiderRig();
         rig.Bike.currentGear = gear;
@@ -191,14 +191,14 @@ public class BikeAnimationTests
     [InlineData(0, "Rider")]
     [InlineData(4, "Chopper")]
     [InlineData(7, "Racer")]
-    public void The_bike_style_picks_the_animation_set(int bike, string controller)
+    public void TheBikeStylePicksTheAnimationSet(int bike, string controller)
     {
         using var rig = new RiderRig(bike: bike);
         Assert.Equal(controller, rig.Animator.Controller!.Name);
     }
 
     [Fact]
-    public void Riding_into_a_wall_at_speed_throws_the_rider()
+    public void RidingIntoAWallAtSpeedThrowsTheRider()
     {
         using var rig = new RiderRig(held: false);
         var wall = new SceneObject(rig.World, "Wall");

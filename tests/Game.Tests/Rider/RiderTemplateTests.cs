@@ -9,7 +9,7 @@ namespace RideQuarter.Game.Tests.Rider;
 public class RiderTemplateTests
 {
     [Fact]
-    public void Ten_distinct_riders_each_with_body_pelvis_ragdoll_voice_and_the_rider_component()
+    public void TenDistinctRidersEachWithBodyPelvisRagdollVoiceAndTheRiderComponent()
     {
         Assert.Equal(10, RiderTemplates.All.Count);
         Assert.Equal(10, RiderTemplates.Models.Count);
@@ -39,7 +39,7 @@ public class RiderTemplateTests
     }
 
     [Fact]
-    public void Garage_models_stand_tagged_player_with_no_physics_or_rider_component()
+    public void GarageModelsStandTaggedPlayerWithNoPhysicsOrRiderComponent()
     {
         using var world = new World();
         foreach (var t in RiderTemplates.Models)
@@ -54,7 +54,7 @@ public class RiderTemplateTests
     }
 
     [Fact]
-    public void Every_motorbike_carries_the_sensor_inside_its_front_the_crash_sound_grips_on_the_bars_and_pegs()
+    public void EveryMotorbikeCarriesTheSensorInsideItsFrontTheCrashSoundGripsOnTheBarsAndPegs()
     {
         using var world = new World();
         foreach (var t in MotorbikeTemplates.All)
@@ -79,7 +79,7 @@ public class RiderTemplateTests
     }
 
     [Fact]
-    public void A_rider_without_a_bike_stops_its_set_up_quietly_and_its_frames_do_nothing()
+    public void ARiderWithoutABikeStopsItsSetUpQuietlyAndItsFramesDoNothing()
     {
         using var world = new World();
         var errors = new List<string>();
@@ -97,7 +97,7 @@ public class RiderTemplateTests
     }
 
     [Fact]
-    public void The_body_sensor_stays_on_whether_riding_or_thrown()
+    public void TheBodySensorStaysOnWhetherRidingOrThrown()
     {
         using var rig = new RiderRig();
         var body = rig.Player.FindDeep("Govde")!.Owner;

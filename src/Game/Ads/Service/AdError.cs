@@ -1,4 +1,4 @@
-namespace RideQuarter.Game.Ads;
+namespace RideQuarter.Game.Ads.Service;
 
 /// <summary>Why a load failed, as the service words it.</summary>
 public sealed record AdError(int Code, string Message)

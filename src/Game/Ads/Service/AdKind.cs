@@ -1,3 +1,3 @@
-namespace RideQuarter.Game.Ads;
+namespace RideQuarter.Game.Ads.Service;
 
 public enum AdKind { Interstitial, Rewarded }

@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game.Ads;
+namespace RideQuarter.Game.Ads.Service;
 
 /// <summary>
 /// The in-process advert service: loads by ad unit identifier that complete later on another thread and can fail,

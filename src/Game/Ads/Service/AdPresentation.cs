@@ -1,4 +1,4 @@
-namespace RideQuarter.Game.Ads;
+namespace RideQuarter.Game.Ads.Service;
 
 /// <summary>
 /// One advert on screen. The overlay calls <see cref="Earned"/> when a video has run to its end and

@@ -1,4 +1,4 @@
-namespace RideQuarter.Game.Ads;
+namespace RideQuarter.Game.Ads.Service;
 
 /// <summary>What a load asks the advert service for: the keywords that steer which advert comes.</summary>
 public sealed class AdRequest

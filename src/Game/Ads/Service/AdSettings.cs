@@ -1,4 +1,4 @@
-namespace RideQuarter.Game.Ads;
+namespace RideQuarter.Game.Ads.Service;
 
 /// <summary>How the in-process advert service behaves: how long loads take, how often they fail, how adverts run.</summary>
 public sealed record AdSettings

@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game.Ads;
+namespace RideQuarter.Game.Ads.Service;
 
 /// <summary>
 /// The service's notices timed on the world's own real-time clock and delivered on a worker thread at the start

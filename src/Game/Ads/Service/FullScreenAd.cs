@@ -1,4 +1,4 @@
-namespace RideQuarter.Game.Ads;
+namespace RideQuarter.Game.Ads.Service;
 
 /// <summary>
 /// A loaded advert. It can be shown once; after that <see cref="CanShow"/> is false for good. Its notices (closed,

@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game.Ads;
+namespace RideQuarter.Game.Ads.Service;
 
 /// <summary>Puts a full-screen advert on screen. Called on the frame thread; reports back through the presentation.</summary>
 public interface IAdPresenter

@@ -1,4 +1,4 @@
-namespace RideQuarter.Game.Ads;
+namespace RideQuarter.Game.Ads.Service;
 
 /// <summary>Where the advert service's notices run: on worker threads in the game, under a test's control in tests.</summary>
 public interface IAdScheduler

@@ -1,0 +1,15 @@
+using System.Numerics;
+
+namespace RideQuarter.Engine.Dynamics;
+
+/// <summary>What a ray found.</summary>
+public struct RaycastHit
+{
+    public Vector3 Point { get; internal set; }
+    public Vector3 Normal { get; internal set; }
+    public float Distance { get; internal set; }
+    public Collider Collider { get; internal set; }
+
+    public readonly Rigidbody? Rigidbody => Collider?.AttachedRigidbody;
+    public readonly Transform? Transform => Collider?.Transform;
+}
