@@ -13,7 +13,7 @@ public sealed class ControlBindingsTests
     }
 
     [Fact]
-    public void A_key_another_action_has_is_swapped_and_a_second_key_is_taken_away_and_the_store_says_so()
+    public void AKeyAnotherActionHasIsSwappedAndASecondKeyIsTakenAwayAndTheStoreSaysSo()
     {
         var (input, store) = Fresh();
         string said = ControlBindings.Rebind(store, input, GameAction.Pause, Key.C);
@@ -55,7 +55,7 @@ public sealed class ControlBindingsTests
     [InlineData("key.pause", "Banana", "pause")]
     [InlineData("pad.pause", "Z9", "pause")]
     [InlineData("key.camera", "P", "share a key")]
-    public void A_stored_name_the_game_does_not_know_falls_back_to_the_default_with_a_log_line(string storeKey, string value, string logged)
+    public void AStoredNameTheGameDoesNotKnowFallsBackToTheDefaultWithALogLine(string storeKey, string value, string logged)
     {
         var store = new MemoryKeyValueStore();
         store.SetString(storeKey, value);

@@ -48,7 +48,7 @@ public sealed class ControlsScreenTests
     ];
 
     [Fact]
-    public void Every_action_is_rebound_by_keyboard_alone_kept_over_a_restart_and_reset_to_defaults()
+    public void EveryActionIsReboundByKeyboardAloneKeptOverARestartAndResetToDefaults()
     {
         var store = new MemoryKeyValueStore();
         using (var g = new GarageFixture(s => { }))

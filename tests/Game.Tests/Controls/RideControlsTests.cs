@@ -30,7 +30,7 @@ public sealed class RideControlsTests
     static void Tap(GamePlayWorld w, Devices d, Key k) { d.Events.KeyDown(k); d.Events.KeyUp(k); w.Step(2); }
 
     [Fact]
-    public void A_rebound_pause_key_pauses_the_level_and_the_old_one_no_longer_does()
+    public void AReboundPauseKeyPausesTheLevelAndTheOldOneNoLongerDoes()
     {
         using var w = new GamePlayWorld();
         var d = Attach(w);
@@ -50,7 +50,7 @@ public sealed class RideControlsTests
     [InlineData(TouchControlsChoice.Auto, 1f, 0f)]
     [InlineData(TouchControlsChoice.Always, 1f, 1f)]
     [InlineData(TouchControlsChoice.Never, 0f, 0f)]
-    public void The_touch_buttons_show_after_the_mouse_moves_and_fade_after_a_key_as_the_setting_says(int mode, float afterMouse, float afterKey)
+    public void TheTouchButtonsShowAfterTheMouseMovesAndFadeAfterAKeyAsTheSettingSays(int mode, float afterMouse, float afterKey)
     {
         using var w = new GamePlayWorld();
         w.World.Store.Set(StoreKeys.TouchControls, mode);
@@ -68,7 +68,7 @@ public sealed class RideControlsTests
     }
 
     [Fact]
-    public void The_hints_name_the_pad_buttons_once_a_pad_was_used()
+    public void TheHintsNameThePadButtonsOnceAPadWasUsed()
     {
         using var w = new GamePlayWorld();
         var d = Attach(w);
