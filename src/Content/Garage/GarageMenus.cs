@@ -30,9 +30,9 @@ internal static class GarageMenus
         // The three steps, joined by a rail; the current one is green.
         var rail = UIFactory.Image(canvas, "StepRail", new Colour(215, 197, 169, 120), Top, new Vector2(-46, -48), new Vector2(368, 4));
         rail.RaycastTarget = false;
-        car.Player = Step(canvas, "Player", "1  RIDER", -230);
-        car.Motor = Step(canvas, "Motor", "2  MOTORBIKE", -46);
-        car.Flag = Step(canvas, "Flag", "3  LEVEL", 138);
+        car.Player = Step(canvas, "Player", "1  RIDER", -230, car.GoRiderStep);
+        car.Motor = Step(canvas, "Motor", "2  MOTORBIKE", -46, car.GoMotorStep);
+        car.Flag = Step(canvas, "Flag", "3  LEVEL", 138, null);
 
         var coins = Card(canvas, "CoinPanel", TopRight, new Vector2(-100, -16), new Vector2(236, 66));
         Coin(coins.Owner, "CoinIcon", Left, new Vector2(36, 0), 38);
@@ -74,13 +74,24 @@ internal static class GarageMenus
         card.AddComponent(count);
     }
 
-    static Image Step(SceneObject canvas, string name, string caption, float x)
+    /// <summary>
+    /// A step pill. A step already done is a button back to it; the current one and those ahead take no press and
+    /// keep their colour (no greyed button look), so they read as labels.
+    /// </summary>
+    static Image Step(SceneObject canvas, string name, string caption, float x, Action? back)
     {
         var pill = UIFactory.Image(canvas, name, GarageLook.OtherStep, Top, new Vector2(x, -48), new Vector2(170, 40), UISprites.Rounded(20));
         pill.Rect.Pivot = Centre;
         pill.Rect.AnchoredPosition = new Vector2(x, -48);
-        pill.RaycastTarget = false;
+        pill.RaycastTarget = back != null;
         Label(pill.Owner, "Text", caption, 16, Ink, Centre, Vector2.Zero, new Vector2(166, 36));
+        if (back != null)
+        {
+            var b = pill.Owner.AddComponent(new Button { TargetGraphic = pill });
+            b.Colours = new ColourBlock(Colour.White, new Colour(255, 236, 210), new Colour(210, 200, 186), Colour.White, 0.08f);
+            b.OnClick.AddListener(back);
+            b.Interactable = false;
+        }
         return pill;
     }
 

@@ -82,7 +82,8 @@ internal static class GaragePanels
         {
             "Complete a level:  +" + Wallet.Format(2 * share),
             Wallet.Format(share) + " at the weapon + " + Wallet.Format(share) + " at the finish",
-            "A run the zombies end pays nothing. Ride any level again for more.",
+            "A first medal pays once more: bronze " + Wallet.Format(Medals.BronzeBonus) + ", silver " + Wallet.Format(Medals.SilverBonus)
+                + ", gold " + Wallet.Format(Medals.GoldBonus) + ". A run the zombies end pays nothing.",
         };
         for (int i = 0; i < lines.Length; i++)
             Label(card, "Line" + i.ToString(CultureInfo.InvariantCulture), lines[i], i == 2 ? 17 : 22, i == 2 ? Soft : Colour.White, Top,

@@ -91,7 +91,6 @@ internal static class LevelPages
             var at = new Vector2(-360 + (j % 5) * 180, 76 - (j / 5) * 130);
             best[j] = Tile(card, level, at, n => portal.LevelGit(n), out var unlocked, out var locked);
             if (level >= 2) { portal.lvlunlock[level] = unlocked; portal.lvllock[level] = locked; }
-            if (j == 0) best[j].Owner.Parent!.GetComponent<Button>()!.PreferFocus = true;
         }
         if (which == 1) portal.LevelBest = best; else portal.LevelBest1 = best;
 
@@ -115,6 +114,8 @@ internal static class LevelPages
         glow.RaycastTarget = false;
         unlocked = glow.Owner;
         var button = Button(parent, "Level" + n, "", Centre, at, new Vector2(158, 114), ButtonDark, () => go(level));
+        // the page opens on its first open level
+        button.PreferFocus = true;
         button.Rect.Pivot = Centre;
         button.Rect.AnchoredPosition = at;
         Label(button.Owner, "Number", n, 44, Colour.White, Top, new Vector2(0, -8), new Vector2(150, 56)).ShadowOffset = new Vector2(0, 2);
@@ -169,7 +170,6 @@ internal static class LevelPages
             int level = first + j;
             best[level - 1] = Tile(card.Owner, level, new Vector2(-282 + j * 188, -6), motor.levelgit, out var unlocked, out var locked);
             if (level >= 2) { portal.lvlunlock[level] = unlocked; portal.lvllock[level] = locked; }
-            if (j == 0) best[level - 1].Owner.Parent!.GetComponent<Button>()!.PreferFocus = true;
         }
         portal.LevelBest = Array.ConvertAll(best, t => t!);
 

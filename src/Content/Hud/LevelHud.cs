@@ -32,6 +32,10 @@ public static class LevelHud
         TouchPadLayout.Build(touch, world.Input);
 
         var level = Canvas(world, PopupTechnique.LevelOpenerCanvasName, 2);
+        // the keys work the popups (pause, results); while riding they ride
+        var levelCanvas = level.GetComponent<Canvas>()!;
+        levelCanvas.KeyboardNavigation = true;
+        levelCanvas.ModalNavigation = true;
         var (countdownPanel, countdownText) = Countdown(level);
         var kodlarObject = new SceneObject(world, GameKodlar.ObjectName);
         var kodlar = new GameKodlar

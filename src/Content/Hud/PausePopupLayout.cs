@@ -17,7 +17,7 @@ public static class PausePopupLayout
         LabelNode("Title", header, new Vector2(0.5f), new Vector2(0, 0), new Vector2(400, 60), "PAUSED", 46, TextWhite);
         Picture(Node("Underline", popup, new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(0, -100), new Vector2(120, 4)), null, Accent);
 
-        TextButton("ResumeButton", popup, new Vector2(0, 100), new Vector2(320, 66), "RESUME", new Colour(46, 150, 70), kodlar.ClosePause);
+        TextButton("ResumeButton", popup, new Vector2(0, 100), new Vector2(320, 66), "RESUME", new Colour(46, 150, 70), kodlar.ClosePause).PreferFocus = true;
         TextButton("RestartButton", popup, new Vector2(0, 18), new Vector2(320, 66), "RESTART", new Colour(60, 70, 90), kodlar.RestartGame);
         TextButton("MenuButton", popup, new Vector2(0, -64), new Vector2(320, 66), "GARAGE", new Colour(60, 70, 90), kodlar.BackMenu);
 

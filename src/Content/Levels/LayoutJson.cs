@@ -1,6 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace RideQuarter.Content.Levels;
 
@@ -18,18 +19,39 @@ public static class LayoutJson
     /// <summary>Parses and validates a layout; any fault comes back as a <see cref="LayoutException"/> naming the field.</summary>
     public static LevelLayout Parse(string json, string fileName)
     {
-        LevelLayout? layout;
+        var layout = Read(json, fileName, Context.LevelLayout, "layout");
+        LayoutValidator.Validate(layout, fileName);
+        return layout;
+    }
+
+    /// <summary>Parses and validates riders.json against the rider models in their order.</summary>
+    public static RiderCatalogue ParseRiders(string json, string fileName, IReadOnlyList<string> models)
+    {
+        var catalogue = Read(json, fileName, Context.RiderCatalogue, "rider catalogue");
+        LayoutValidator.Validate(catalogue, fileName, models);
+        return catalogue;
+    }
+
+    /// <summary>Parses and validates motorbikes.json against the motorbike models in their order.</summary>
+    public static MotorbikeCatalogue ParseMotorbikes(string json, string fileName, IReadOnlyList<string> models)
+    {
+        var catalogue = Read(json, fileName, Context.MotorbikeCatalogue, "motorbike catalogue");
+        LayoutValidator.Validate(catalogue, fileName, models);
+        return catalogue;
+    }
+
+    static T Read<T>(string json, string fileName, JsonTypeInfo<T> type, string what) where T : class
+    {
+        T? value;
         try
         {
-            layout = JsonSerializer.Deserialize(json, Context.LevelLayout);
+            value = JsonSerializer.Deserialize(json, type);
         }
         catch (JsonException e)
         {
             throw new LayoutException(fileName, FieldOf(e.Path), Problem(e), e);
         }
-        if (layout == null) throw new LayoutException(fileName, "", "the file holds no layout (null)");
-        LayoutValidator.Validate(layout, fileName);
-        return layout;
+        return value ?? throw new LayoutException(fileName, "", $"the file holds no {what} (null)");
     }
 
     public static string Write(LevelLayout layout) => JsonSerializer.Serialize(layout, Context.LevelLayout);
@@ -61,6 +83,8 @@ public static class LayoutJson
     WriteIndented = true,
     Converters = new[] { typeof(GroundPointConverter) })]
 [JsonSerializable(typeof(LevelLayout))]
+[JsonSerializable(typeof(RiderCatalogue))]
+[JsonSerializable(typeof(MotorbikeCatalogue))]
 internal sealed partial class LayoutJsonContext : JsonSerializerContext
 {
 }

@@ -7,7 +7,7 @@ namespace RideQuarter.Content.Levels;
 /// Checks a parsed layout before anything is built from it, so a level either starts whole or not at all.
 /// The first fault found is thrown, naming its field.
 /// </summary>
-public static class LayoutValidator
+public static partial class LayoutValidator
 {
     public const float MinRoadWidth = 6f, MaxRoadWidth = 30f;
     /// <summary>How far the route may leave the carriageway (zones and character spots sit at the kerb).</summary>

@@ -37,6 +37,7 @@ public static class ResultPopupLayout
         badge.SetActive(false);
         menu.newBest = badge;
         var next = TextButton("NextButton", popup, new Vector2(0, -100), new Vector2(360, 70), "NEXT LEVEL", Go, menu.NexGame);
+        next.PreferFocus = true;
         menu.nextCaption = next.Owner.GetComponentInChildren<Text>(true);
         menu.replayButton = TextButton("ReplayButton", popup, new Vector2(-124, -188), new Vector2(112, 58), "REPLAY", Plain, menu.RestartGame).Owner;
         var garage = TextButton("GarageButton", popup, new Vector2(0, -188), new Vector2(112, 58), "GARAGE", Plain, menu.BackMenu);
@@ -58,7 +59,7 @@ public static class ResultPopupLayout
         var note = LabelNode("Note", popup, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(440, 70), "The zombies got you. The coins of this run are lost.", 20, TextDim, bold: false);
         note.Wrap = true;
         var menu = new MenuPopup();
-        TextButton("ReplayButton", popup, new Vector2(0, -52), new Vector2(320, 66), "TRY AGAIN", Go, menu.RestartGame);
+        TextButton("ReplayButton", popup, new Vector2(0, -52), new Vector2(320, 66), "TRY AGAIN", Go, menu.RestartGame).PreferFocus = true;
         TextButton("GarageButton", popup, new Vector2(0, -132), new Vector2(320, 60), "GARAGE", Plain, menu.BackMenu);
         popup.AddComponent(menu);
         popup.SetActive(false);
@@ -78,7 +79,7 @@ public static class ResultPopupLayout
         }
         var note = LabelNode("Note", box, new Vector2(0.5f, 1f), new Vector2(0, -172), new Vector2(440, 50), "A rating in the store helps us build more levels.", 19, TextDim, bold: false);
         note.Wrap = true;
-        TextButton("RateButton", box, new Vector2(-110, -120), new Vector2(200, 64), "RATE NOW", Go, kodlar.OylamaButton);
+        TextButton("RateButton", box, new Vector2(-110, -120), new Vector2(200, 64), "RATE NOW", Go, kodlar.OylamaButton).PreferFocus = true;
         TextButton("LaterButton", box, new Vector2(110, -120), new Vector2(200, 64), "LATER", Plain, kodlar.CancelOylama);
         page.SetActive(false);
         return page;

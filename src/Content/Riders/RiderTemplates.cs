@@ -22,6 +22,9 @@ public static class RiderTemplates
         new("Champion", 1.79f, Tan, new(24, 24, 26), new(230, 180, 40), new(24, 24, 26), new(230, 180, 40), new(230, 180, 40), HelmetStyle.Race, new(230, 180, 40), new(24, 24, 26), Mirror),
     };
 
+    /// <summary>The riders' names in the garage's order, which riders.json must follow.</summary>
+    public static readonly string[] Names = Array.ConvertAll(Looks, l => l.Name);
+
     static Template[]? ride;
     static Template[]? display;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RideQuarter.Content.Garage;
+using RideQuarter.Content.Levels;
 using RideQuarter.Content.Motorbikes;
 using RideQuarter.Content.Riders;
 using RideQuarter.Engine;
@@ -19,9 +20,15 @@ public static class GarageScene
     {
         var (riderPoint, bikePoint) = Showroom(world);
 
+        var catalogue = GarageCatalogue.For(world);
+        // A damaged catalogue was replaced by the built-in one; the player hears why the prices may differ.
+        foreach (var fault in catalogue.Faults) world.Notices.Show($"{fault.File} is damaged ({fault.Field}); the garage uses its built-in list");
         var host = new SceneObject(world, "SpawnPlayer");
-        var car = host.AddComponent(new CarSelect { cars = RiderTemplates.Models, point = riderPoint, Values = GaragePrices.Riders });
-        var motor = host.AddComponent(new MotorSelect { cars = ShowroomModels.Motorbikes, point = bikePoint, Values = GaragePrices.Motorbikes, Enabled = false });
+        var car = host.AddComponent(new CarSelect { cars = RiderTemplates.Models, point = riderPoint, Values = catalogue.RiderPrices, StatBars = catalogue.RiderBars });
+        var motor = host.AddComponent(new MotorSelect
+        {
+            cars = ShowroomModels.Motorbikes, point = bikePoint, Values = catalogue.MotorbikePrices, StatBars = catalogue.MotorbikeBars, Enabled = false,
+        });
         car.SpawnPlayer = host;
         var utility = new SceneObject(world, "MainUtility").AddComponent(new MainUtility());
         utility.Owner.AddComponent(new LaunchTimer());
@@ -34,7 +41,7 @@ public static class GarageScene
         var sound = openers.AddComponent(new SoundPopupOpener { popupTemplate = GaragePanels.SoundPopup() });
 
         GarageMenus.TopBar(world, car, motor);
-        GarageMenus.Main(world, car, motor, sound, Names(RiderTemplates.Looks, l => l.Name), Names(MotorbikeTemplates.Looks, l => l.Name), quick);
+        GarageMenus.Main(world, car, motor, sound, Names(catalogue.Riders.Riders, r => r.Name), Names(catalogue.Motorbikes.Motorbikes, m => m.Name), quick);
         LevelPages.Build(world, car);
         var levelCanvas = GarageKit.Canvas(world, PopupTechnique.LevelCanvasName, LevelPages.PopupOrder);
         GaragePanels.Build(world, car, utility);

@@ -24,6 +24,9 @@ public sealed class Canvas : Behaviour
     public int SortingOrder { get; set; }
     /// <summary>Arrows, Enter and Escape (and the gamepad) work this canvas's controls; off for in-game overlays that share the keys.</summary>
     public bool KeyboardNavigation { get; set; }
+    /// <summary>With <see cref="KeyboardNavigation"/>: the keys reach these controls only while a popup's shade is up
+    /// (a level's popups; otherwise the arrows ride).</summary>
+    public bool ModalNavigation { get; set; }
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
     public Vector2 ReferenceResolution { get; set; } = DefaultReference;
     /// <summary>0 follows the width, 1 the height; blended on a log scale in between.</summary>

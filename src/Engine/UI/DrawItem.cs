@@ -13,6 +13,8 @@ internal struct DrawItem
     public float Scale;
     /// <summary>On a canvas whose controls the keyboard and gamepad can reach.</summary>
     public bool Navigable;
+    /// <summary>Reachable by the keys only while a full-screen shade is up beneath it.</summary>
+    public bool ModalOnly;
     /// <summary>A mask's own graphic that catches the pointer but is not drawn.</summary>
     public bool Hidden;
     /// <summary>Clockwise turn on screen in degrees; 0 for the usual upright graphic.</summary>

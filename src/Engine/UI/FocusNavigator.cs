@@ -7,7 +7,9 @@ namespace RideQuarter.Engine.UI;
 /// focus to the nearest control in that direction, Enter or A presses it, Escape or B presses the topmost
 /// <see cref="UIBack"/>. Left and right change a focused slider. Only controls above the topmost full-screen
 /// blocker (a popup's dim background, a panel's shade) can take the focus, so a popup keeps it to itself.
-/// The focus shows once a key is used and hides again when the mouse moves.
+/// Each screen opens with its main control focused, so the first key acts; when a popup goes, the focus goes
+/// back to the control that had it before. The ring hides while the mouse is in use and the focus follows the
+/// pointer, so a key after the mouse starts from what the pointer last touched.
 /// </summary>
 internal sealed class FocusNavigator
 {
@@ -15,28 +17,54 @@ internal sealed class FocusNavigator
 
     readonly List<(Selectable Widget, Rect Rect, int Order)> candidates = new();
     Selectable? focused;
+    /// <summary>Controls that had the focus when their screen was covered or left, newest last.</summary>
+    readonly List<Selectable> covered = new();
+    const int CoveredKept = 16;
     Vector2 heldDirection;
     float heldFor, nextRepeat;
     Vector2 lastMouse;
 
     /// <summary>The control with the focus, shown with a ring; null while the mouse is in use.</summary>
     public Selectable? Focused => focused != null && Visible ? focused : null;
-    public bool Visible { get; private set; }
+    /// <summary>The control the next key acts on, ring or not.</summary>
+    public Selectable? Current => focused;
+    public bool Visible { get; private set; } = true;
 
-    public void Forget(Selectable s) { if (ReferenceEquals(focused, s)) focused = null; }
+    public void Forget(Selectable s)
+    {
+        if (ReferenceEquals(focused, s)) focused = null;
+        covered.Remove(s);
+    }
 
     public void Clear()
     {
         focused = null;
-        Visible = false;
+        covered.Clear();
         candidates.Clear();
     }
 
     Selectable? shown;
 
+    bool mouseMoved;
+
+    /// <summary>The keys of this frame act on the focus as the screen showed it.</summary>
     public void Update(World world, UISystem ui)
     {
         Step(world, ui);
+        Tint();
+    }
+
+    /// <summary>After the layout: the focus settles on the screen as it now is (a press may have opened another).</summary>
+    public void AfterLayout(UISystem ui)
+    {
+        Gather(ui);
+        Settle(ui, mouseMoved);
+        mouseMoved = false;
+        Tint();
+    }
+
+    void Tint()
+    {
         // the old and new focus change their tint
         var now = Focused;
         if (ReferenceEquals(now, shown)) return;
@@ -52,12 +80,9 @@ internal sealed class FocusNavigator
         var raw = input.RawFrame;
         if (raw.MousePositionSet && input.MousePosition != lastMouse)
         {
-            if (lastMouse != default) Visible = false;
+            if (lastMouse != default) { Visible = false; mouseMoved = true; }
             lastMouse = input.MousePosition;
         }
-
-        Gather(ui);
-        if (focused != null && !IsCandidate(focused)) focused = null;
 
         var direction = Direction(input);
         bool step = false;
@@ -76,20 +101,54 @@ internal sealed class FocusNavigator
         bool confirm = input.ActionDown(map.NavPress), back = input.ActionDown(map.NavBack);
         if (ui.IsTyping) return;
 
-        if (step && candidates.Count > 0)
+        Act(ui, direction, step, confirm, back);
+    }
+
+    /// <summary>The first key acts at once: a move goes from the focused control, a press presses it.</summary>
+    void Act(UISystem ui, Vector2 direction, bool step, bool confirm, bool back)
+    {
+        // a control a click took off the screen this frame waits for the focus to settle again
+        if (focused != null && !focused.IsInteractable) step = confirm = false;
+        if (step && focused != null)
         {
-            if (focused == null || !Visible) focused ??= Preferred();
-            else if (focused is Slider slider && direction.Y == 0f) slider.NormalizedValue += direction.X * SliderStep;
+            if (focused is Slider slider && direction.Y == 0f) slider.NormalizedValue += direction.X * SliderStep;
             else focused = Nearest(focused, direction) ?? focused;
             Visible = true;
         }
-        if (confirm)
+        if (confirm && focused != null)
         {
-            if (focused != null && Visible && IsCandidate(focused)) focused.ScriptedClick();
-            else if (candidates.Count > 0) { focused = Preferred(); Visible = true; }
+            Visible = true;
+            focused.ScriptedClick();
         }
         // only where menus take the keys: in a level B is the boost
         if (back && candidates.Count > 0) PressBack(ui);
+    }
+
+    /// <summary>
+    /// Keeps the focus on a control that is on the screen: a focus its screen took away is remembered, and the
+    /// newest remembered control shown again (the one that opened a popup now closed) takes it back; else the
+    /// screen's main control. The pointer moving over a control takes the focus with it.
+    /// </summary>
+    void Settle(UISystem ui, bool mouseMoved)
+    {
+        if (mouseMoved && ui.Hovered is Selectable hovered && IsCandidate(hovered)) focused = hovered;
+        if (focused != null && !IsCandidate(focused))
+        {
+            covered.Remove(focused);
+            if (!focused.IsDestroyed) covered.Add(focused);
+            if (covered.Count > CoveredKept) covered.RemoveAt(0);
+            focused = null;
+        }
+        if (focused != null || candidates.Count == 0) return;
+        for (int i = covered.Count - 1; i >= 0; i--)
+        {
+            if (!IsCandidate(covered[i])) continue;
+            focused = covered[i];
+            // what was remembered above it belonged to screens now gone
+            covered.RemoveRange(i, covered.Count - i);
+            return;
+        }
+        focused = Preferred();
     }
 
     /// <summary>The menu's move actions (keys, the pad's cross and the stick past half way).</summary>
@@ -123,7 +182,7 @@ internal sealed class FocusNavigator
         for (int i = from; i < items.Count; i++)
         {
             var it = items[i];
-            if (!it.Navigable || !it.Graphic.RaycastTarget) continue;
+            if (!it.Navigable || !it.Graphic.RaycastTarget || it.ModalOnly && from == 0) continue;
             var s = UISystem.HandlerOf(it.Graphic);
             if (s == null || !s.IsInteractable || !ReferenceEquals(s.Owner, it.Graphic.Owner) && s.TargetGraphic != it.Graphic) continue;
             bool seen = false;
@@ -138,9 +197,24 @@ internal sealed class FocusNavigator
         return false;
     }
 
+    /// <summary>
+    /// The screen's main control: the topmost one that prefers the focus, or, where several side by side do (a page
+    /// of level tiles), the first of them that can be pressed. A screen without one starts at its first control.
+    /// </summary>
     Selectable Preferred()
     {
-        for (int k = candidates.Count - 1; k >= 0; k--) if (candidates[k].Widget.PreferFocus) return candidates[k].Widget;
+        for (int k = candidates.Count - 1; k >= 0; k--)
+        {
+            var w = candidates[k].Widget;
+            if (!w.PreferFocus) continue;
+            var parent = w.Owner.Parent;
+            for (int j = 0; j < k; j++)
+            {
+                var other = candidates[j].Widget;
+                if (other.PreferFocus && ReferenceEquals(other.Owner.Parent, parent)) return other;
+            }
+            return w;
+        }
         return candidates[0].Widget;
     }
 
@@ -150,21 +224,32 @@ internal sealed class FocusNavigator
         return default;
     }
 
-    /// <summary>The closest control whose centre lies in the direction, off-axis distance counting double.</summary>
+    /// <summary>
+    /// The nearest control that way, measured between the controls' edges rather than their centres: the gap
+    /// along the move plus twice the sideways gap (none where the two overlap across the move). So Up goes to the
+    /// control just above before a far one that happens to line up, and a row's neighbour wins over a diagonal.
+    /// </summary>
     Selectable? Nearest(Selectable from, Vector2 direction)
     {
-        var origin = RectOf(from).Center;
-        var d = new Vector2(direction.X, -direction.Y); // screen y runs down
+        var a = RectOf(from);
+        bool horizontal = direction.X != 0f;
+        float sign = horizontal ? direction.X : -direction.Y; // screen y runs down
         Selectable? best = null;
         float bestScore = float.MaxValue;
         for (int k = 0; k < candidates.Count; k++)
         {
             var c = candidates[k];
-            if (ReferenceEquals(c.Widget, from)) continue;
-            var delta = c.Rect.Center - origin;
-            float along = Vector2.Dot(delta, d);
-            if (along <= 1f) continue;
-            float across = MathF.Abs(delta.X * d.Y - delta.Y * d.X);
+            if (ReferenceEquals(c.Widget, from) || !c.Widget.IsInteractable) continue;
+            var b = c.Rect;
+            float centres = horizontal ? b.Center.X - a.Center.X : b.Center.Y - a.Center.Y;
+            if (centres * sign <= 1f) continue;
+            float along = sign > 0f
+                ? (horizontal ? b.X - a.XMax : b.Y - a.YMax)
+                : (horizontal ? a.X - b.XMax : a.Y - b.YMax);
+            along = MathF.Max(along, 0f);
+            float across = horizontal
+                ? MathF.Max(0f, MathF.Max(b.Y - a.YMax, a.Y - b.YMax))
+                : MathF.Max(0f, MathF.Max(b.X - a.XMax, a.X - b.XMax));
             float score = along + 2f * across;
             if (score < bestScore) { bestScore = score; best = c.Widget; }
         }

@@ -54,6 +54,8 @@ public sealed class UISystem : IWorldSystem
     public World World => world;
     /// <summary>The control the keyboard or gamepad has focused, while the focus shows.</summary>
     public Selectable? FocusedWidget => navigator.Focused;
+    /// <summary>The control the next menu key acts on, whether or not its ring shows (the mouse hides it).</summary>
+    public Selectable? KeyTarget => navigator.Current;
     public Selectable? Hovered => hovered;
     public Selectable? PressedWidget => pressed;
     public InputField? Focused => focused;
@@ -75,6 +77,7 @@ public sealed class UISystem : IWorldSystem
             Animate(deltaTime, world.UnscaledDeltaTime);
             world.Notices.Advance(world.UnscaledDeltaTime);
             Layout();
+            navigator.AfterLayout(this);
         }
         catch (Exception e) { Report("update", e); }
     }
@@ -305,12 +308,13 @@ public sealed class UISystem : IWorldSystem
             var c = Ordered[i];
             c.Fit(screenSize);
             navigable = c.KeyboardNavigation;
+            modalOnly = c.ModalNavigation;
             Collect(c.Owner, c.ScaleFactor, -1);
             Walk(c.Transform, c.Size, new Vector2(0.5f), -1);
         }
     }
 
-    bool navigable;
+    bool navigable, modalOnly;
 
     void Walk(Transform parent, Vector2 parentSize, Vector2 parentPivot, int clip)
     {
@@ -345,7 +349,7 @@ public sealed class UISystem : IWorldSystem
         {
             if (list[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
             if (mask != null && !mask.ShowMaskGraphic && !g.RaycastTarget) continue;
-            var item = new DrawItem { Graphic = g, ScreenRect = ToScreen(g.Rect.WorldRect), Clip = clip, Scale = scale, Hidden = mask != null && !mask.ShowMaskGraphic, Navigable = navigable };
+            var item = new DrawItem { Graphic = g, ScreenRect = ToScreen(g.Rect.WorldRect), Clip = clip, Scale = scale, Hidden = mask != null && !mask.ShowMaskGraphic, Navigable = navigable, ModalOnly = modalOnly };
             if (o.Transform.Rotation != Quaternion.Identity) Turn(ref item, g.Rect);
             Items.Add(item);
         }

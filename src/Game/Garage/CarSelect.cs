@@ -1,4 +1,3 @@
-using System.Globalization;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
@@ -9,44 +8,32 @@ namespace RideQuarter.Game.Garage;
 /// list and its shop, shows the coin balance and opens the garage's panels. The motorbike list is the
 /// <see cref="MotorSelect"/> on <see cref="SpawnPlayer"/>, switched on for the motorbike step.
 /// </summary>
-public sealed class CarSelect : Behaviour
+public sealed class CarSelect : ShopList
 {
-    public IReadOnlyList<Template> cars = Array.Empty<Template>();
-    public Transform? point;
-    public IReadOnlyList<int> Values = Array.Empty<int>();
-    public SceneObject? Shop, Buy, Buying;
-    public Text? TotalScore;
-    public Text? CarValue;
+    public SceneObject? Shop;
     /// <summary>The first run's coins, given by the wallet.</summary>
     public int startingScore => Wallet.StartingBalance;
     public SceneObject? Loading, Setting, Warning, Store;
     public Canvas? Level1, Level2, Level3;
-    public SceneObject? MainCanvas;
-    public SceneObject? MainButton;
     public SceneObject? PlayerMenu, MotorMenu;
     public SceneObject? SpawnPlayer;
-    public Slider? Speed, Handling, Braking;
     public Text? Text1, Text2, Text3;
-    public Text? SelectColor, RaceColor;
-    /// <summary>Says why RACE is greyed.</summary>
-    public Text? RaceHint;
     public Image? Motor, Player, Flag;
-    public Button? BSelect, BRace, BBack;
+    public Button? BBack;
     public Button? Next, Prev;
 
     public const string OthersLink = "market://search?q=Velt+Studio&c=apps";
     public const string RateLink = "market://details?id=com.veltstudio.ridequarter";
     public const int DeveloperCoins = 14000;
 
-    int totalMoney;
-    int shownWallet = -1;
-    int ID;
     bool level1, level2, level3;
     bool FlagK;
 
     public int ShownRider => ID;
     public bool LevelChoiceOpen => FlagK;
     public int ShownLevelPage => level1 ? 1 : level2 ? 2 : level3 ? 3 : 0;
+
+    public CarSelect() : base("rider", StoreKeys.CarID, StoreKeys.RiderOwned) { }
 
     protected override void OnCreate() => Wallet.Of(World).SeedFirstRun();
 
@@ -56,14 +43,14 @@ public sealed class CarSelect : Behaviour
         if (MotorList is MotorSelect m) m.Enabled = false;
         store.Set(StoreKeys.OyunDurum, 0);
         store.Set(StoreKeys.Last, 1);
-        ID = Showroom.StoredIndex(World, StoreKeys.CarID, cars.Count, "rider");
+        OpenStoredChoice();
         CreateModel();
         UpdateDisplay();
         WritePrice();
         GarageLook.Colour(Player, GarageLook.CurrentStep);
         GarageLook.Colour(Motor, GarageLook.OtherStep);
         GarageLook.Colour(Flag, GarageLook.OtherStep);
-        Showroom.OwnIfFree(store, Values, ID, StoreKeys.RiderOwned(ID));
+        OwnIfFree(store);
         OwnFreeStoredMotorbike(store);
         SliderControl();
         ShowOwnership();
@@ -75,71 +62,24 @@ public sealed class CarSelect : Behaviour
 
     protected override void FrameStep()
     {
-        if (Wallet.Of(World).Version != shownWallet) UpdateDisplay();
+        FollowWallet();
         // Developer keys only with --dev: a stray H must not wipe a player's progress.
         DeveloperKeys.Handle(World);
     }
 
     MotorSelect? MotorList => SpawnPlayer?.GetComponent<MotorSelect>();
 
-    // ---- browsing and buying ----
-
-    public void NextCar() => Browse(forward: true);
-    public void PrevCar() => Browse(forward: false);
-
-    void Browse(bool forward)
-    {
-        if (cars.Count == 0) return;
-        StartSequence(Showroom.DestroyShownAtEndOfFrame(World));
-        ID = GarageLook.Step(ID, cars.Count, forward);
-        World.Store.Set(StoreKeys.CarID, ID);
-        Showroom.OwnIfFree(World.Store, Values, ID, StoreKeys.RiderOwned(ID));
-        SliderControl();
-        ShowOwnership();
-        WritePrice();
-        StartSequence(Showroom.CreateAtEndOfFrame(World, cars, ID, point));
-    }
-
-    public void BuyCar()
-    {
-        int price = GarageLook.Price(Values, ID);
-        if (!Purchase.TryBuy(World, StoreKeys.RiderOwned(ID), price)) { Purchase.TooFewCoins(World, price); return; }
-        ShowOwnership();
-        UpdateDisplay();
-    }
-
-    public void UpdateDisplay()
-    {
-        var wallet = Wallet.Of(World);
-        shownWallet = wallet.Version;
-        totalMoney = wallet.Balance;
-        if (TotalScore != null) TotalScore.Value = Wallet.Format(totalMoney);
-    }
-
-    public void SliderControl() => GarageLook.Bars(StatTables.Riders, ID, Speed, Handling, Braking);
-
-    void WritePrice()
-    {
-        if (CarValue != null) CarValue.Value = GarageLook.Price(Values, ID).ToString(CultureInfo.InvariantCulture);
-    }
-
     /// <summary>
     /// Buy controls while the shown rider is not owned. Select needs the rider; race needs the stored rider and the
     /// stored motorbike both owned, so a motorbike only browsed to is never ridden.
     /// </summary>
-    void ShowOwnership()
+    protected override void ShowOwnership()
     {
         var store = World.Store;
-        bool owned = Purchase.IsOwned(store, StoreKeys.RiderOwned(ID));
-        GarageLook.Show(Buy, !owned);
-        GarageLook.Show(Buying, !owned);
-        GarageLook.Interactable(BSelect, owned);
+        bool owned = ShownOwned(store);
         bool motorOwned = StoredMotorOwned(store);
-        bool race = owned && motorOwned;
-        GarageLook.Interactable(BRace, race);
+        ShowControls(owned, select: owned, race: owned && motorOwned);
         GarageLook.RaceHint(RaceHint, owned, motorOwned);
-        GarageLook.Colour(SelectColor, owned ? GarageLook.OwnedCaption : GarageLook.NotOwnedCaption);
-        GarageLook.Colour(RaceColor, race ? GarageLook.OwnedCaption : GarageLook.NotOwnedCaption);
     }
 
     /// <summary>
@@ -171,6 +111,29 @@ public sealed class CarSelect : Behaviour
 
     // ---- the steps ----
 
+    /// <summary>The rider pill: back to the rider step from a later one.</summary>
+    public void GoRiderStep()
+    {
+        if (FlagK) { World.Store.Set(StoreKeys.Last, 1); LevelBack(); }
+        else if (MotorMenu is { ActiveSelf: true }) BackPlayer();
+    }
+
+    /// <summary>The motorbike pill: back to the motorbike step from the level step.</summary>
+    public void GoMotorStep()
+    {
+        if (!FlagK) return;
+        World.Store.Set(StoreKeys.Last, 2);
+        LevelBack();
+    }
+
+    /// <summary>Only the steps behind the current one can be pressed.</summary>
+    void StepPills()
+    {
+        int step = FlagK ? 3 : MotorMenu is { ActiveSelf: true } ? 2 : 1;
+        GarageLook.Interactable(Player?.Owner.GetComponent<Button>(), step > 1);
+        GarageLook.Interactable(Motor?.Owner.GetComponent<Button>(), step > 2);
+    }
+
     public void BackPlayer()
     {
         GarageLook.Show(PlayerMenu, true);
@@ -186,6 +149,7 @@ public sealed class CarSelect : Behaviour
         if (FlagK) LevelBack();
         else CreateModel();
         ShowOwnership();
+        StepPills();
     }
 
     public void SelectPlayer()
@@ -208,6 +172,7 @@ public sealed class CarSelect : Behaviour
         GarageLook.Colour(Flag, GarageLook.OtherStep);
         World.Store.Set(StoreKeys.Last, 2);
         if (FlagK) LevelBack();
+        StepPills();
     }
 
     public void Select()
@@ -223,6 +188,7 @@ public sealed class CarSelect : Behaviour
         if (MotorList is MotorSelect m) m.Enabled = false;
         FlagK = true;
         GarageLook.Interactable(BBack, true);
+        StepPills();
     }
 
     public void LevelBack()
@@ -234,6 +200,7 @@ public sealed class CarSelect : Behaviour
         ClosePage(ref level1, Level1);
         ClosePage(ref level2, Level2);
         ClosePage(ref level3, Level3);
+        StepPills();
     }
 
     void ClosePage(ref bool flag, Canvas? page)

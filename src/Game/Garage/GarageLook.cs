@@ -40,9 +40,9 @@ public static class GarageLook
     }
 
     /// <summary>Sets the three stat bars from a table row; an index without a row leaves them as they are.</summary>
-    public static void Bars(float[][] table, int index, Slider? a, Slider? b, Slider? c)
+    public static void Bars(IReadOnlyList<float[]> table, int index, Slider? a, Slider? b, Slider? c)
     {
-        if (index < 0 || index >= table.Length) return;
+        if (index < 0 || index >= table.Count) return;
         var row = table[index];
         a?.SetValueWithoutNotify(row[0]);
         b?.SetValueWithoutNotify(row[1]);

@@ -41,7 +41,7 @@ public sealed class NavigationTests
         buttons["D"].PreferFocus = true;
         var pad = new Pad();
         w.Input.AddDevice(pad);
-        w.Frames(1);
+        w.Frames(2); // laid out, then focused
         return (w, pad, buttons, clicks);
     }
 
@@ -51,10 +51,8 @@ public sealed class NavigationTests
         var (w, pad, b, clicks) = Grid();
         using var _ = w;
         var ui = UISystem.For(w);
-        Assert.Null(ui.FocusedWidget);
-        Tap(w, pad, Key.Up);
-        Assert.Same(b["D"], ui.FocusedWidget); // the first press shows the preferred control
-        Tap(w, pad, Key.Up);
+        Assert.Same(b["D"], ui.FocusedWidget); // the screen opens on its main control
+        Tap(w, pad, Key.Up); // and the first press moves from it
         Assert.Same(b["B"], ui.FocusedWidget);
         Tap(w, pad, Key.Left);
         Assert.Same(b["A"], ui.FocusedWidget);
@@ -82,7 +80,6 @@ public sealed class NavigationTests
         using (w)
         {
             b["B"].Interactable = false;
-            Tap(w, pad, Key.Up);
             Assert.Same(b["D"], UISystem.For(w).FocusedWidget);
             Tap(w, pad, Key.Up); // B above cannot be pressed: A, up and across, is the nearest that can
             Assert.Same(b["A"], UISystem.For(w).FocusedWidget);
@@ -110,9 +107,8 @@ public sealed class NavigationTests
         var close = UIFactory.Button(panel, "Close", "CLOSE", new Vector2(0.5f), Vector2.Zero, new Vector2(200, 60), onClick: () => { clicks.Add("Close"); panel.SetActive(false); });
         panel.AddComponent(new UIBack { target = close });
         canvas.Owner.AddComponent(new UIBack { target = b["A"] });
-        w.Frames(1);
+        w.Frames(2);
 
-        Tap(w, pad, Key.Up);
         Assert.Same(close, UISystem.For(w).FocusedWidget);
         Tap(w, pad, Key.Left);
         Assert.Same(close, UISystem.For(w).FocusedWidget);
@@ -126,6 +122,83 @@ public sealed class NavigationTests
     }
 
     [Fact]
+    public void ClosingAPanelGivesTheFocusBackToTheControlThatOpenedIt()
+    {
+        var (w, pad, b, clicks) = Grid();
+        using var _ = w;
+        var canvas = w.FindComponent<Canvas>()!;
+        var panel = UIFactory.Stretched(canvas.Owner, "Panel").Owner;
+        UIFactory.FullImage(panel, "Shade", new Colour(0, 0, 0, 160));
+        UIFactory.Button(panel, "Other", "OTHER", new Vector2(0.5f), new Vector2(0, 100), new Vector2(200, 60));
+        var close = UIFactory.Button(panel, "Close", "CLOSE", new Vector2(0.5f), Vector2.Zero, new Vector2(200, 60), onClick: () => panel.SetActive(false));
+        close.PreferFocus = true;
+        panel.SetActive(false);
+        b["A"].OnClick.AddListener(() => panel.SetActive(true));
+        var ui = UISystem.For(w);
+
+        Tap(w, pad, Key.Up);
+        Tap(w, pad, Key.Left);
+        Assert.Same(b["A"], ui.FocusedWidget);
+        Tap(w, pad, Key.Enter); // opens the panel on its main control
+        Assert.Same(close, ui.FocusedWidget);
+        Tap(w, pad, Key.Enter);
+        Assert.False(panel.ActiveSelf);
+        Assert.Same(b["A"], ui.FocusedWidget);
+        // left on another control, the panel opens again on its main one
+        Tap(w, pad, Key.Enter);
+        Tap(w, pad, Key.Up);
+        Assert.Equal("Other", ui.FocusedWidget!.Owner.Name);
+        panel.SetActive(false);
+        w.Frames(2);
+        Assert.Same(b["A"], ui.FocusedWidget);
+        Tap(w, pad, Key.Enter);
+        Assert.Same(close, ui.FocusedWidget);
+        Assert.Equal(new[] { "A", "A", "A" }, clicks);
+    }
+
+    [Fact]
+    public void MovesFollowTheGapsBetweenControlsNotTheirCentres()
+    {
+        // a wide button at the bottom, a small one just above to its right, a far one straight above
+        var (w, canvas) = UITestKit.World();
+        using var _ = w;
+        canvas.KeyboardNavigation = true;
+        var wide = UIFactory.Button(canvas.Owner, "Wide", "WIDE", new Vector2(0.5f), new Vector2(0, -300), new Vector2(270, 72));
+        wide.PreferFocus = true;
+        var near = UIFactory.Button(canvas.Owner, "Near", ">", new Vector2(0.5f), new Vector2(250, 0), new Vector2(84, 84));
+        var far = UIFactory.Button(canvas.Owner, "Far", "+", new Vector2(0.5f), new Vector2(20, 300), new Vector2(46, 46));
+        var pad = new Pad();
+        w.Input.AddDevice(pad);
+        w.Frames(2);
+        var ui = UISystem.For(w);
+        Assert.Same(wide, ui.FocusedWidget);
+        Tap(w, pad, Key.Up);
+        Assert.Same(near, ui.FocusedWidget);
+        Tap(w, pad, Key.Up);
+        Assert.Same(far, ui.FocusedWidget);
+    }
+
+    [Fact]
+    public void AModalCanvasTakesTheKeysOnlyWhileAShadeIsUp()
+    {
+        var (w, pad, b, clicks) = Grid();
+        using var _ = w;
+        var canvas = w.FindComponent<Canvas>()!;
+        canvas.ModalNavigation = true;
+        w.Frames(2);
+        Tap(w, pad, Key.Enter);
+        Assert.Empty(clicks);
+        Assert.Null(UISystem.For(w).FocusedWidget);
+
+        var shade = UIFactory.FullImage(canvas.Owner, "Shade", new Colour(0, 0, 0, 160));
+        shade.Owner.Transform.SiblingIndex = 0;
+        w.Frames(2);
+        Assert.Same(b["D"], UISystem.For(w).FocusedWidget);
+        Tap(w, pad, Key.Enter);
+        Assert.Equal(new[] { "D" }, clicks);
+    }
+
+    [Fact]
     public void LeftAndRightChangeAFocusedSlider()
     {
         var (w, canvas) = UITestKit.World();
@@ -136,8 +209,7 @@ public sealed class NavigationTests
         slider.OnValueChanged.AddListener(v => heard = v);
         var pad = new Pad();
         w.Input.AddDevice(pad);
-        w.Frames(1);
-        Tap(w, pad, Key.Right);
+        w.Frames(2);
         Assert.Same(slider, UISystem.For(w).FocusedWidget);
         Tap(w, pad, Key.Right);
         Assert.Equal(0.6f, slider.Value, 3);

@@ -1,3 +1,4 @@
+using RideQuarter.Content.Levels;
 using RideQuarter.Content;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
@@ -12,10 +13,11 @@ public sealed class GarageFixture : IDisposable
     public MotorSelect Motor => World.Find("SpawnPlayer")!.GetComponent<MotorSelect>()!;
     public IKeyValueStore Store => World.Store;
 
-    public GarageFixture(Action<IKeyValueStore>? seed = null, bool dev = false)
+    public GarageFixture(Action<IKeyValueStore>? seed = null, bool dev = false, GarageCatalogue? catalogue = null)
     {
         Log.EchoToConsole = false;
         World.DeveloperMode = dev;
+        if (catalogue != null) World.Services.Set(catalogue);
         seed?.Invoke(World.Store);
         GameContent.RegisterScenes(World);
         World.LoadSceneNow(SceneNames.Garage);

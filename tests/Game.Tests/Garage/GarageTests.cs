@@ -107,7 +107,7 @@ public sealed class GarageTests
         g.Step();
         Assert.Equal(9, g.Store.Get(StoreKeys.CarID));
         Assert.Equal(1, g.ModelsShown);
-        Assert.Equal(StatTables.Riders[9][1], car.Handling!.Value);
+        Assert.Equal(car.StatBars[9][1], car.Handling!.Value);
         Assert.False(car.BSelect!.Interactable);
         Assert.False(car.BRace!.Interactable);
         Assert.True(car.Buy!.ActiveSelf);
@@ -115,7 +115,7 @@ public sealed class GarageTests
         car.NextCar();
         g.Step();
         Assert.Equal(0, g.Store.Get(StoreKeys.CarID));
-        Assert.Equal(StatTables.Riders[0][0], car.Speed!.Value);
+        Assert.Equal(car.StatBars[0][0], car.Speed!.Value);
 
         car.SelectPlayer();
         g.Step();
@@ -123,7 +123,7 @@ public sealed class GarageTests
         g.Motor.PrevCar();
         g.Step();
         Assert.Equal(8, g.Store.Get(StoreKeys.MotorID));
-        Assert.Equal(StatTables.Motorbikes[8][2], car.Braking!.Value);
+        Assert.Equal(g.Motor.StatBars[8][2], car.Braking!.Value);
         g.Motor.NextCar();
         g.Step();
         Assert.Equal(0, g.Store.Get(StoreKeys.MotorID));
@@ -216,24 +216,40 @@ public sealed class GarageTests
     public void TheKeyboardAloneRidesFromTheRiderStepToLevel1AndEscapeStepsBack()
     {
         using var g = new GarageFixture();
-        Press(g, "Right"); // shows the focus on the step's main action
-        Press(g, "Enter");
+        Press(g, "Enter"); // CHOOSE BIKE, focused from the start
         Assert.True(g.Car.MotorMenu!.ActiveSelf);
         Press(g, "Escape");
         Assert.True(g.Car.PlayerMenu!.ActiveSelf);
-        Press(g, "Right");
         Press(g, "Enter");
-        Press(g, "Down");
-        Press(g, "Enter");
+        Press(g, "Enter"); // RACE on the motorbike step
         Assert.True(g.Car.LevelChoiceOpen);
-        Press(g, "Down");
-        Press(g, "Enter");
+        Press(g, "Enter"); // OLD TOWN
         Assert.Equal(1, g.Car.ShownLevelPage);
-        Press(g, "Down");
-        Press(g, "Enter");
+        Press(g, "Enter"); // level 1
         g.Step(2);
         Assert.Equal(1, g.Store.Get(StoreKeys.LevelNo));
         Assert.Equal(SceneNames.GamePlay, g.World.SceneName);
+    }
+
+    [Fact]
+    public void TheStepPillsGoBackToADoneStepAndNeverAhead()
+    {
+        using var g = new GarageFixture();
+        Button Pill(string name) => g.World.Find(name)!.GetComponent<Button>()!;
+        Assert.False(Pill("Player").Interactable);
+        Assert.False(Pill("Motor").Interactable);
+        Assert.False(g.Click("Motor"));
+        Assert.True(g.Click("BRace")); // from the rider step straight to the levels
+        Assert.True(g.Car.LevelChoiceOpen);
+        Assert.True(Pill("Motor").Interactable);
+        Assert.True(g.Click("Motor"));
+        Assert.False(g.Car.LevelChoiceOpen);
+        Assert.True(g.Car.MotorMenu!.ActiveSelf);
+        Assert.False(Pill("Motor").Interactable);
+        Assert.True(g.Click("Player"));
+        Assert.True(g.Car.PlayerMenu!.ActiveSelf);
+        Assert.Equal(1, g.ModelsShown);
+        Assert.False(Pill("Player").Interactable);
     }
 
     [Fact]
