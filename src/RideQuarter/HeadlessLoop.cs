@@ -7,8 +7,8 @@ public static class HeadlessLoop
 {
     public static int Run(World world, HostOptions o, ScriptedInputDevice? script)
     {
-        var stats = o.Stats ? new FrameStats(o.Frames ?? FrameStats.Capacity) : null;
         world.LoadSceneNow(o.Scene);
+        var stats = o.Stats ? new SteadyFrames(world, o.Frames ?? FrameStats.Capacity, o.StatsSkip) : null;
         int frames = 0;
         while (!GameHost.ShouldStop(o, world, script, frames, interactive: false))
         {
@@ -18,7 +18,8 @@ public static class HeadlessLoop
             script?.DueShots.Clear(); // no pictures without a window
             frames++;
         }
-        if (stats != null) Console.WriteLine(stats.Summary());
+        if (stats != null)
+            foreach (var line in stats.Report(null)) Console.WriteLine(line);
         return 0;
     }
 }

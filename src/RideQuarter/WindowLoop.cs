@@ -48,9 +48,8 @@ public static class WindowLoop
             world.Input.AddDevice(devices);
             world.LoadSceneNow(o.Scene);
 
-            var stats = o.Stats ? new FrameStats(o.Frames ?? FrameStats.Capacity) : null;
+            var stats = o.Stats ? new SteadyFrames(world, o.Frames ?? FrameStats.Capacity, o.StatsSkip) : null;
             RenderStats drawn = default;
-            long allocatedBefore = 0;
             double sceneTime = 0;
             var clock = Stopwatch.StartNew();
             double last = 0;
@@ -63,9 +62,7 @@ public static class WindowLoop
                 float dt = fixedStep ? GameHost.HeadlessFrameTime : (float)(now - last);
                 last = now;
                 long frameStart = Stopwatch.GetTimestamp();
-                bool measured = frames >= o.StatsSkip;
-                if (measured && frames == o.StatsSkip) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-                if (measured) stats?.BeginFrame();
+                stats?.BeginFrame();
                 world.BeginFrame(dt);
                 if (world.Input.Down(GameAction.FullScreen)) window.ToggleFullscreen();
                 window.BeginFrame();
@@ -82,7 +79,7 @@ public static class WindowLoop
                 if (lastFrame && o.Screenshot != null) window.SaveScreenshot(o.Screenshot);
                 window.EndFrame();
                 world.EndFrame();
-                if (measured) stats?.EndFrame();
+                stats?.EndFrame();
                 // game time starts again with each scene: its first frames (loading) are not judged
                 if (world.GameTime < sceneTime || frames == 0)
                 {
@@ -94,7 +91,6 @@ public static class WindowLoop
                 quality.FrameCost(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
                 frames++;
             }
-            long allocatedAfter = GC.GetAllocatedBytesForCurrentThread();
             // Without --frames the screenshot is the frame we stopped on.
             if (o.Screenshot != null && o.Frames == null)
             {
@@ -104,12 +100,7 @@ public static class WindowLoop
                 window.EndFrame();
             }
             if (stats != null)
-            {
-                Console.WriteLine(stats.Summary());
-                Console.WriteLine("last frame: " + drawn);
-                long measuredFrames = Math.Max(1, frames - o.StatsSkip);
-                Console.WriteLine(FormattableString.Invariant($"allocated: bytes_per_frame={(allocatedAfter - allocatedBefore) / (double)measuredFrames:0.0} (main thread)"));
-            }
+                foreach (var line in stats.Report(drawn)) Console.WriteLine(line);
             world.Services.Remove<SceneRenderer>();
             world.Services.Remove<GraphicsQualitySetting>();
             // GPU objects (textures, fonts, meshes) must go while their window still exists.

@@ -58,13 +58,14 @@ public sealed class DiskFailureTests
         {
             c.Open();
             using var cmd = c.CreateCommand();
-            cmd.CommandText = "PRAGMA user_version = 2;";
+            cmd.CommandText = "PRAGMA user_version = 2; UPDATE about SET value = '2.0.0' WHERE key = 'game_version';";
             cmd.ExecuteNonQuery();
         }
         byte[] before = File.ReadAllBytes(path);
 
         var e = Assert.Throws<StoreUnavailableException>(() => SqliteKeyValueStore.Open(path, m => Assert.Fail(m)));
         Assert.Contains("newer", e.Message);
+        Assert.Contains("version 2.0.0", e.Message);
         Assert.Equal(before, File.ReadAllBytes(path));
         Assert.Equal([path], Directory.GetFiles(dir.Path, "save.db*").Where(f => !f.EndsWith("-wal") && !f.EndsWith("-shm")));
     }
