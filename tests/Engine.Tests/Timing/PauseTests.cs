@@ -19,7 +19,7 @@ public class PauseTests
         popup.Release();                    // a second release is not someone else's
         Assert.True(world.Pause.IsPaused);
         double before = world.GameTime;
-        world.RunFrame(1f / 60f);
+        world.Step(1f / 60f);
         Assert.Equal(before, world.GameTime);
 
         advert.Release();
@@ -35,7 +35,7 @@ public class PauseTests
         world.LoadSceneNow("A");
         var old = world.Pause.Hold("pause popup");
         world.LoadScene("A");
-        world.RunFrame(1f / 60f);
+        world.Step(1f / 60f);
         Assert.False(old.IsHeld);
         Assert.Equal(1f, world.TimeScale);
 
