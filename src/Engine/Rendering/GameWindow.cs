@@ -44,9 +44,16 @@ public sealed class GameWindow : IDisposable
         NativeHeap.Tune();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
-        if (!Raylib.IsWindowReady())
-            throw new DisplayUnavailableException("The window could not be opened (no usable OpenGL 3.3 context?).");
+        // A display server or GL driver that is busy can refuse the first context now and then; try a few times.
+        for (int attempt = 1; ; attempt++)
+        {
+            Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+            if (Raylib.IsWindowReady()) break;
+            if (attempt == 3)
+                throw new DisplayUnavailableException("The window could not be opened (no usable OpenGL 3.3 context?).");
+            Log.Info($"The window could not be opened (attempt {attempt} of 3); trying again.");
+            Thread.Sleep(250 * attempt);
+        }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus
         if (options.TargetFps > 0) Raylib.SetTargetFPS(options.TargetFps);
         var window = new GameWindow { IsOpen = true };
