@@ -23,7 +23,12 @@ public sealed class GameWindow : IDisposable
     /// True when a window can be opened. On Linux the window library speaks X11 only (XWayland on a Wayland desktop),
     /// and it crashes the process when the display named by DISPLAY cannot be reached, so we connect once first.
     /// </summary>
-    public static bool HasDisplay()
+    public static bool HasDisplay() => s_hasDisplay.Value;
+
+    // Asked once a process: Xlib is not safe to call from several threads at once, and test runners ask in parallel.
+    private static readonly Lazy<bool> s_hasDisplay = new(ProbeDisplay, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private static bool ProbeDisplay()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
         if (string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"))) return false;
