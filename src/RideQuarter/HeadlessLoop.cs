@@ -13,11 +13,16 @@ public static class HeadlessLoop
         while (!GameHost.ShouldStop(o, world, script, frames, interactive: false))
         {
             stats?.BeginFrame();
-            world.RunFrame(GameHost.HeadlessFrameTime);
+            float dt = GameHost.HeadlessFrameTime;
+            // a recording played back gives each frame its recorded time
+            if (Game.Replay.ReplayPlayback.Of(world) is { } playback && playback.Next(out float recorded)) dt = recorded;
+            world.RunFrame(dt);
             stats?.EndFrame();
             script?.DueShots.Clear(); // no pictures without a window
             frames++;
         }
+        // the run ends with the loop, while its level still stands (its end is logged and --record written)
+        Game.Replay.RunRecorder.For(world).EndRun();
         if (stats != null)
             foreach (var line in stats.Report(null)) Console.WriteLine(line);
         return 0;

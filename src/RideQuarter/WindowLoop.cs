@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using RideQuarter.Engine;
 using RideQuarter.Game;
+using RideQuarter.Game.Replay;
 
 namespace RideQuarter.Host;
 
@@ -42,11 +43,13 @@ public static class WindowLoop
             using var particles = ParticlePass.AddTo(scene);
             using var marks = DynamicMeshPass.AddTo(scene);
             using var halos = LightHaloPass.AddTo(scene);
+            using var ghosts = TranslucentPass.AddTo(scene);
             // Windowed runs only: headless ones never touch the sound device.
             using var audio = RaylibAudio.TryOpen(world);
             using var devices = new RaylibInputDevice();
             world.Input.AddDevice(devices);
             world.LoadSceneNow(o.Scene);
+            var watchKeys = new WatchKeys();
 
             var stats = o.Stats ? new SteadyFrames(world, o.Frames ?? FrameStats.Capacity, o.StatsSkip) : null;
             RenderStats drawn = default;
@@ -62,6 +65,22 @@ public static class WindowLoop
                 float dt = fixedStep ? GameHost.HeadlessFrameTime : (float)(now - last);
                 last = now;
                 long frameStart = Stopwatch.GetTimestamp();
+                // A recording played back sets the pace: its own frame times, paused, or two frames a picture.
+                if (ReplayPlayback.Of(world) is { } playback && !playback.Starting)
+                {
+                    watchKeys.Read(devices, world, playback);
+                    if (playback.Paused && !playback.Finished)
+                    {
+                        window.BeginFrame();
+                        scene.Render(world, window.RenderWidth, window.RenderHeight);
+                        window.EndFrame();
+                        frames++;
+                        continue;
+                    }
+                    if (playback.Fast && playback.Next(out float first)) world.RunFrame(first);
+                    if (!playback.Finished && playback.Next(out float recorded)) dt = recorded;
+                }
+                else if (ReplayPlayback.Of(world) is { } starting && starting.Next(out float step)) dt = step;
                 stats?.BeginFrame();
                 world.BeginFrame(dt);
                 if (world.Input.Down(GameAction.FullScreen)) window.ToggleFullscreen();
@@ -91,6 +110,8 @@ public static class WindowLoop
                 quality.FrameCost(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
                 frames++;
             }
+            // the run ends with the loop, while its level still stands (its end is logged and --record written)
+            Game.Replay.RunRecorder.For(world).EndRun();
             // Without --frames the screenshot is the frame we stopped on.
             if (o.Screenshot != null && o.Frames == null)
             {
@@ -141,7 +162,8 @@ public static class WindowLoop
             using var renderer = new Renderer();
             using var scene = new SceneRenderer(renderer);
             world.Services.Set(scene);
-            world.Input.AddDevice(new RaylibInputDevice());
+            using var devices = new RaylibInputDevice();
+            world.Input.AddDevice(devices);
             // The line goes to the terminal once, from the caller; the notice would echo it again.
             bool echo = Log.EchoToConsole;
             Log.EchoToConsole = false;
@@ -155,7 +177,7 @@ public static class WindowLoop
                 world.BeginFrame((float)(now - last));
                 last = now;
                 // A moment before a key counts, so the key that started the game does not close this at once.
-                if (now > 0.5 && (world.Input.GetKeyDown(Key.Escape) || world.Input.GetKeyDown(Key.Enter) || world.Input.GetMouseButtonDown(0))) break;
+                if (now > 0.5 && (world.Input.Down(GameAction.MenuBack) || world.Input.Down(GameAction.MenuPress) || world.Input.GetMouseButtonDown(0))) break;
                 window.BeginFrame();
                 scene.Render(world, window.RenderWidth, window.RenderHeight);
                 if (o.Screenshot != null && now + 0.1 >= seconds) window.SaveScreenshot(o.Screenshot);

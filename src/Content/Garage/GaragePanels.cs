@@ -36,8 +36,9 @@ internal static class GaragePanels
 
     static SceneObject Settings(SceneObject parent, CarSelect car)
     {
-        var panel = Panel(parent, "Setting", "SETTINGS", new Vector2(600, 470), out var card);
+        var panel = Panel(parent, "Setting", "SETTINGS", new Vector2(600, 580), out var card);
         SoundControls(card, panel, -96);
+        GhostToggle(card, panel, -96);
 
         Label(card, "GraphicsCaption", "GRAPHICS", 18, Soft, TopLeft, new Vector2(40, -250), new Vector2(200, 26), TextAnchor.MiddleLeft).Rect.Pivot = TopLeft;
         var quality = panel.AddComponent(new QualitySetting());
@@ -51,6 +52,8 @@ internal static class GaragePanels
         quality.choices = choices;
         Label(card, "GraphicsHint", "Auto picks the level this computer draws smoothly.", 15, Dim, TopLeft, new Vector2(40, -344), new Vector2(520, 22), TextAnchor.MiddleLeft, bold: false)
             .Rect.Pivot = TopLeft;
+
+        ControlsPanel.SettingsRows(card, panel, -380, ControlsPanel.Build(parent.World));
 
         var done = Button(card, "CloseSetting", "DONE", Bottom, new Vector2(0, 26), new Vector2(220, 62), ButtonGreen, car.CloseSetting, 26);
         done.PreferFocus = true;
@@ -68,6 +71,15 @@ internal static class GaragePanels
         var slider = UIFactory.Slider(card, "sesbari", TopLeft, new Vector2(40, top - 122), new Vector2(520, 36), 1f);
         slider.Rect.Pivot = TopLeft;
         holder.AddComponent(new SoundSetting { sesbari = slider, MusicToogle = toggle });
+    }
+
+    /// <summary>Beside the sound toggle: "Ghost", the best run's ghost in each level, on or off.</summary>
+    static void GhostToggle(SceneObject card, SceneObject holder, float top)
+    {
+        Label(card, "GhostCaption", "GHOST OF YOUR BEST RUN", 18, Soft, TopLeft, new Vector2(300, top), new Vector2(260, 26), TextAnchor.MiddleLeft).Rect.Pivot = TopLeft;
+        var ghost = UIFactory.Toggle(card, "GhostToggle", "Ghost", TopLeft, new Vector2(300, top - 34), new Vector2(220, 40), true);
+        ghost.Rect.Pivot = TopLeft;
+        holder.AddComponent(new GhostSetting { toggle = ghost });
     }
 
     static SceneObject CoinStore(SceneObject parent, CarSelect car, MainUtility utility)

@@ -32,6 +32,7 @@ public sealed class InputState
     float[] actionValue = [], axisValue = [], axisRaw = [];
     bool[] actionHeld = [], actionPrevious = [], actionDown = [];
     Vector2 lastPointer;
+    bool pointerSeen;
 
     public InputState() => Map = map;
 
@@ -97,6 +98,63 @@ public sealed class InputState
         UpdateActions(world.UnscaledDeltaTime);
     }
 
+    bool[][] CarriedFlags => [held, previous, down, virtualHeld, virtualTapped, mouseHeld, mousePrevious, mouseDown,
+        padHeld, padPrevious, padDown, actionHeld, actionPrevious, actionDown];
+    float[][] CarriedValues => [actionValue, axisValue, axisRaw];
+
+    /// <summary>
+    /// What this input carries from one frame into the next (keys and buttons held, smoothed axes, the pointer), so a
+    /// recording that starts in the middle of a session plays back from the same state.
+    /// </summary>
+    public byte[] SaveCarry()
+    {
+        using var m = new MemoryStream();
+        using (var w = new BinaryWriter(m))
+        {
+            foreach (var a in CarriedFlags) { w.Write(a.Length); foreach (var b in a) w.Write(b); }
+            foreach (var a in CarriedValues) { w.Write(a.Length); foreach (var f in a) w.Write(f); }
+            w.Write(MousePosition.X); w.Write(MousePosition.Y);
+            w.Write(lastPointer.X); w.Write(lastPointer.Y);
+            w.Write((int)LastUsed);
+        }
+        return m.ToArray();
+    }
+
+    /// <summary>Puts back a <see cref="SaveCarry"/>; false, with nothing changed, when it does not fit this input's map.</summary>
+    public bool LoadCarry(byte[] data)
+    {
+        try
+        {
+            using var r = new BinaryReader(new MemoryStream(data));
+            var flags = CarriedFlags;
+            var values = CarriedValues;
+            var readFlags = new bool[flags.Length][];
+            var readValues = new float[values.Length][];
+            for (int k = 0; k < flags.Length; k++)
+            {
+                if (r.ReadInt32() != flags[k].Length) return false;
+                readFlags[k] = new bool[flags[k].Length];
+                for (int i = 0; i < readFlags[k].Length; i++) readFlags[k][i] = r.ReadBoolean();
+            }
+            for (int k = 0; k < values.Length; k++)
+            {
+                if (r.ReadInt32() != values[k].Length) return false;
+                readValues[k] = new float[values[k].Length];
+                for (int i = 0; i < readValues[k].Length; i++) readValues[k][i] = r.ReadSingle();
+            }
+            var mouse = new Vector2(r.ReadSingle(), r.ReadSingle());
+            var pointer = new Vector2(r.ReadSingle(), r.ReadSingle());
+            var used = (InputKind)r.ReadInt32();
+            for (int k = 0; k < flags.Length; k++) readFlags[k].CopyTo(flags[k], 0);
+            for (int k = 0; k < values.Length; k++) readValues[k].CopyTo(values[k], 0);
+            MousePosition = mouse;
+            lastPointer = pointer;
+            LastUsed = used;
+            return true;
+        }
+        catch (IOException) { return false; }
+    }
+
     /// <summary>Held is held now or pressed since the last frame; down is a press since then or a new hold.</summary>
     static void Latch(bool[] now, byte[] presses, bool[] held, bool[] previous, bool[] down)
     {
@@ -119,7 +177,8 @@ public sealed class InputState
         if (frame.MousePositionSet)
         {
             // the first report only says where the pointer rests
-            bool moved = lastPointer != default && frame.MousePosition != lastPointer;
+            bool moved = pointerSeen && frame.MousePosition != lastPointer;
+            pointerSeen = true;
             lastPointer = frame.MousePosition;
             for (int i = 0; i < frame.MousePresses.Length; i++) if (frame.MousePresses[i] > 0) moved = true;
             if (moved) LastUsed = InputKind.Pointer;
@@ -174,12 +233,26 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => down[(int)key];
     public bool GetKeyUp(Key key) => !held[(int)key] && previous[(int)key];
 
+    /// <summary>
+    /// While set, every action reads as idle (a controls screen waiting for a new key has the keys). The actions
+    /// are still followed underneath, so clearing it makes no press out of a key that is still held.
+    /// </summary>
+    public bool ActionsSuspended { get; set; }
+
     /// <summary>An action held (a key, a button, or its stick or trigger past the half way); false for an index the map lacks.</summary>
-    public bool ActionHeld(int action) => (uint)action < (uint)actionHeld.Length && actionHeld[action];
+    public bool ActionHeld(int action) => !ActionsSuspended && (uint)action < (uint)actionHeld.Length && actionHeld[action];
     /// <summary>An action pressed this frame: a key or button went down, however briefly.</summary>
-    public bool ActionDown(int action) => (uint)action < (uint)actionDown.Length && actionDown[action];
+    public bool ActionDown(int action) => !ActionsSuspended && (uint)action < (uint)actionDown.Length && actionDown[action];
     /// <summary>How far an action is pressed, 0 to 1 (keys and buttons are 1).</summary>
-    public float ActionValue(int action) => (uint)action < (uint)actionValue.Length ? actionValue[action] : 0f;
+    public float ActionValue(int action) => !ActionsSuspended && (uint)action < (uint)actionValue.Length ? actionValue[action] : 0f;
+
+    /// <summary>Whether any key or pad button is held this frame.</summary>
+    public bool AnyKeyOrButtonHeld()
+    {
+        for (int i = 1; i < held.Length; i++) if (held[i]) return true;
+        for (int i = 1; i < padHeld.Length; i++) if (padHeld[i]) return true;
+        return false;
+    }
 
     /// <summary>A named axis, smoothed; 0 for a name the map does not have.</summary>
     public float GetAxis(string name) { int i = AxisIndex(name); return i < 0 ? 0f : axisValue[i]; }

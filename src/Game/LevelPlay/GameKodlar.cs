@@ -37,6 +37,8 @@ public partial class GameKodlar : Behaviour
     readonly char[] clockChars = new char[ClockText.MaxLength];
     public string fBestTime = "";
     public int gecicipara;
+    /// <summary>The level has started: its clock runs from <see cref="StartTime"/>.</summary>
+    public bool Begun { get; private set; }
     public int oysay;
     public bool LevelKontrol;
     public bool LoadingKontrol;
@@ -56,6 +58,7 @@ public partial class GameKodlar : Behaviour
 
     protected override void OnStart()
     {
+        Begun = true;
         if (!World.Store.Has(StoreKeys.AdSay)) World.Store.Set(StoreKeys.AdSay, 0);
         gecicipara = 0;
         UpdateDisplay();
@@ -107,7 +110,7 @@ public partial class GameKodlar : Behaviour
         // While paused the key resumes, so a second press cannot queue a second pause advert.
         // Once the level is over its result popup is up: a pause would only draw over it.
         // An advert on screen has the keys: the level behind it neither pauses nor resumes.
-        if (World.Input.Down(GameAction.Pause) && !AdOverlay.IsShowing(World))
+        if (World.Input.Down(GameAction.Pause) && !AdOverlay.IsShowing(World) && !ControlsScreen.IsOpen(World))
         {
             if (popupPanel is { ActiveSelf: true }) ClosePause();
             else if (!LevelKontrol && !failed) Pause();

@@ -29,6 +29,12 @@ public static class StoreKeys
     public static readonly StoreKey<int> GraphicsQuality = new("gfxquality", 0);
     public static readonly StoreKey<int> GraphicsAutoLevel = new("gfxautolevel", 0);
 
+    // On-screen riding buttons: 0 Auto (while the mouse was used last), 1 Always, 2 Never
+    public static readonly StoreKey<int> TouchControls = new("touchcontrols", 0);
+
+    /// <summary>The ghost of the level's best run rides beside the player: 1 on (the default), 0 off.</summary>
+    public static readonly StoreKey<int> Ghost = new("ghost", 1);
+
     // Sound: absent reads as the first-run values (sound on, full volume), so a fresh save is never silent
     public static readonly StoreKey<int> SesDurum = new("sesdurum", 1);
     public static readonly StoreKey<float> MusicVol = new("musicVol", 1f);
