@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 
 namespace RideQuarter.Host;
 
@@ -40,7 +39,4 @@ public sealed class FrameStats
         int lo = (int)Math.Floor(rank), hi = (int)Math.Ceiling(rank);
         return sorted[lo] + (sorted[hi] - sorted[lo]) * (rank - lo);
     }
-
-    public string Summary() => string.Format(CultureInfo.InvariantCulture,
-        "frames={0} median_ms={1:0.000} p99_ms={2:0.000}", Frames, Percentile(50), Percentile(99));
 }

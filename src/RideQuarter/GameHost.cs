@@ -35,6 +35,16 @@ public static class GameHost
             VolumeRule.Apply(world);
             if (o.PromoUrl != null) world.Services.Set(new RideQuarter.Game.Ads.PromoSettings(o.PromoUrl));
             if (o.Level is int level) PlayRun.Choose(store, level);
+            var recorder = Game.Replay.RunRecorder.For(world);
+            recorder.RecordPath = o.RecordFile;
+            world.Services.Set(new Game.Replay.ReplayFolder(Path.Combine(dir, Game.Replay.ReplayFolder.Name)));
+            if (o.ReplayFile != null)
+            {
+                var file = Game.Replay.ReplayFile.TryLoad(o.ReplayFile, logMissing: true)
+                    ?? throw new HostException($"the replay {o.ReplayFile} cannot be played (the log says why)");
+                // it plays against a copy of the store it recorded: the save is not touched
+                Game.Replay.ReplayPlayback.Start(world, file, watching: false);
+            }
             ScriptedInputDevice? scripted = script != null ? new ScriptedInputDevice(script) : null;
             if (scripted != null) world.Input.AddDevice(scripted);
             if (o.Autopilot)
@@ -47,8 +57,9 @@ public static class GameHost
             // A player's window: compile the level-loading code in the background while the garage shows.
             if (!o.Headless) Content.Levels.LevelWarmUp.Begin();
             int code = o.Headless ? HeadlessLoop.Run(world, o, scripted) : WindowLoop.Run(world, o, scripted);
+            // after a replay the world's store is the recording's copy: the dump shows what the run stored
             if (o.DumpStore)
-                foreach (var e in store.ListEntries()) Console.WriteLine(e.ToString());
+                foreach (var e in world.Store.ListEntries()) Console.WriteLine(e.ToString());
             Log.CloseFile();
             return code;
         }
@@ -111,6 +122,8 @@ public static class GameHost
     internal static bool ShouldStop(HostOptions o, World world, ScriptedInputDevice? script, int framesDone, bool interactive)
     {
         if (o.Frames is int f) return framesDone >= f;
+        // a replay ends with its recording (a watch started from the garage only returns there)
+        if (o.ReplayFile != null) return framesDone > 0 && Game.Replay.ReplayPlayback.Of(world) == null;
         if (o.Seconds is double s) return world.RealTime >= s;
         if (script != null && !interactive) return script.Finished && world.RealTime >= script.LastCommandTime + 1.0;
         if (!interactive && world.Services.Get<Content.Levels.Autopilot>() is { } driver)

@@ -7,18 +7,24 @@ public static class HeadlessLoop
 {
     public static int Run(World world, HostOptions o, ScriptedInputDevice? script)
     {
-        var stats = o.Stats ? new FrameStats(o.Frames ?? FrameStats.Capacity) : null;
         world.LoadSceneNow(o.Scene);
+        var stats = o.Stats ? new SteadyFrames(world, o.Frames ?? FrameStats.Capacity, o.StatsSkip) : null;
         int frames = 0;
         while (!GameHost.ShouldStop(o, world, script, frames, interactive: false))
         {
             stats?.BeginFrame();
-            world.RunFrame(GameHost.HeadlessFrameTime);
+            float dt = GameHost.HeadlessFrameTime;
+            // a recording played back gives each frame its recorded time
+            if (Game.Replay.ReplayPlayback.Of(world) is { } playback && playback.Next(out float recorded)) dt = recorded;
+            world.RunFrame(dt);
             stats?.EndFrame();
             script?.DueShots.Clear(); // no pictures without a window
             frames++;
         }
-        if (stats != null) Console.WriteLine(stats.Summary());
+        // the run ends with the loop, while its level still stands (its end is logged and --record written)
+        Game.Replay.RunRecorder.For(world).EndRun();
+        if (stats != null)
+            foreach (var line in stats.Report(null)) Console.WriteLine(line);
         return 0;
     }
 }

@@ -29,6 +29,10 @@ public sealed class HostOptions
     public int StatsSkip { get; set; }
     /// <summary>Opens the window hidden (window tests under a virtual display).</summary>
     public bool HiddenWindow { get; set; }
+    /// <summary>Every run of a level is also written to this replay file (--record).</summary>
+    public string? RecordFile { get; set; }
+    /// <summary>A replay file to play back instead of playing (--replay).</summary>
+    public string? ReplayFile { get; set; }
     /// <summary>The cross-promotion page address for this run.</summary>
     public string? PromoUrl { get; set; }
 

@@ -42,13 +42,15 @@ public static class Program
         var promoUrl = new Option<string?>("--promo-url") { Description = "Address of the cross-promotion page for this run." };
         var statsSkip = new Option<int>("--stats-skip") { Description = "Frames left out of the --stats figures at the start.", Hidden = true };
         var autopilot = new Option<bool>("--autopilot") { Description = "Let the built-in driver ride the level with the player's keys." };
+        var record = new Option<string?>("--record") { Description = "Also write each run of a level to this replay file." };
+        var replay = new Option<FileInfo?>("--replay") { Description = "Play a replay file back (stores nothing)." };
         var hidden = new Option<bool>("--hidden-window") { Description = "Open the window hidden (tests).", Hidden = true };
 
         var root = new RootCommand("Ride Quarter: ride a motorbike through a zombie city.");
         // The parser's own --version prints the informational version, which is ours
         foreach (var o in root.Options)
             if (o is VersionOption v) v.Description = "Print the game's version and exit.";
-        foreach (var o in new Option[] { headless, scene, level, frames, seconds, script, dataDir, dumpStore, screenshot, width, height, fullscreen, dev, stats, quality, promoUrl, statsSkip, autopilot, hidden })
+        foreach (var o in new Option[] { headless, scene, level, frames, seconds, script, dataDir, dumpStore, screenshot, width, height, fullscreen, dev, stats, quality, promoUrl, statsSkip, autopilot, hidden, record, replay })
             root.Options.Add(o);
 
         var zombies = new Option<int>("--zombies") { Description = "Zombies in the benchmark scene.", DefaultValueFactory = _ => 60 };
@@ -86,6 +88,8 @@ public static class Program
                 Stats = r.GetValue(stats),
                 HiddenWindow = r.GetValue(hidden),
                 Autopilot = r.GetValue(autopilot),
+                RecordFile = r.GetValue(record),
+                ReplayFile = r.GetValue(replay)?.FullName,
                 Quality = r.GetValue(quality),
                 PromoUrl = r.GetValue(promoUrl),
                 StatsSkip = Math.Clamp(r.GetValue(statsSkip), 0, HostOptions.MaxFrames),
@@ -143,6 +147,21 @@ public static class Program
             if (string.IsNullOrWhiteSpace(o.Screenshot)) throw new HostException("--screenshot is blank; give a .png file");
             string? folder = Path.GetDirectoryName(Path.GetFullPath(o.Screenshot));
             if (folder != null && !Directory.Exists(folder)) throw new HostException($"--screenshot folder does not exist: {folder}");
+        }
+        if (o.RecordFile != null)
+        {
+            if (string.IsNullOrWhiteSpace(o.RecordFile)) throw new HostException("--record is blank; give a file");
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(o.RecordFile));
+            if (folder != null && !Directory.Exists(folder)) throw new HostException($"--record folder does not exist: {folder}");
+        }
+        if (o.ReplayFile != null)
+        {
+            if (o.RecordFile != null) throw new HostException("--record and --replay cannot be used together");
+            if (o.Level != null || o.Autopilot || o.ScriptFile != null)
+                throw new HostException("--replay plays the recorded level and input; drop --level, --autopilot and --script");
+            if (sceneGiven && o.Scene != SceneNames.GamePlay) throw new HostException("--replay opens GamePlay; it cannot be used with --scene " + o.Scene);
+            if (!File.Exists(o.ReplayFile)) throw new HostException($"replay file not found: {o.ReplayFile}");
+            o.Scene = SceneNames.GamePlay;
         }
         if (o.Level != null)
         {

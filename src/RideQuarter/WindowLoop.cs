@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using RideQuarter.Engine;
 using RideQuarter.Game;
+using RideQuarter.Game.Replay;
 
 namespace RideQuarter.Host;
 
@@ -49,15 +50,16 @@ public static class WindowLoop
             using var particles = ParticlePass.AddTo(scene);
             using var marks = DynamicMeshPass.AddTo(scene);
             using var halos = LightHaloPass.AddTo(scene);
+            using var ghosts = TranslucentPass.AddTo(scene);
             // Windowed runs only: headless ones never touch the sound device.
             using var audio = RaylibAudio.TryOpen(world);
             using var devices = new RaylibInputDevice();
             world.Input.AddDevice(devices);
             world.LoadSceneNow(o.Scene);
+            var watchKeys = new WatchKeys();
 
-            var stats = o.Stats ? new FrameStats(o.Frames ?? FrameStats.Capacity) : null;
+            var stats = o.Stats ? new SteadyFrames(world, o.Frames ?? FrameStats.Capacity, o.StatsSkip) : null;
             RenderStats drawn = default;
-            long allocatedBefore = 0;
             double sceneTime = 0;
             var clock = Stopwatch.StartNew();
             double last = 0;
@@ -70,9 +72,23 @@ public static class WindowLoop
                 float dt = fixedStep ? GameHost.HeadlessFrameTime : (float)(now - last);
                 last = now;
                 long frameStart = Stopwatch.GetTimestamp();
-                bool measured = frames >= o.StatsSkip;
-                if (measured && frames == o.StatsSkip) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-                if (measured) stats?.BeginFrame();
+                // A recording played back sets the pace: its own frame times, paused, or two frames a picture.
+                if (ReplayPlayback.Of(world) is { } playback && !playback.Starting)
+                {
+                    watchKeys.Read(devices, world, playback);
+                    if (playback.Paused && !playback.Finished)
+                    {
+                        window.BeginFrame();
+                        scene.Render(world, window.RenderWidth, window.RenderHeight);
+                        window.EndFrame();
+                        frames++;
+                        continue;
+                    }
+                    if (playback.Fast && playback.Next(out float first)) world.RunFrame(first);
+                    if (!playback.Finished && playback.Next(out float recorded)) dt = recorded;
+                }
+                else if (ReplayPlayback.Of(world) is { } starting && starting.Next(out float step)) dt = step;
+                stats?.BeginFrame();
                 world.BeginFrame(dt);
                 if (world.Input.Down(GameAction.FullScreen)) window.ToggleFullscreen();
                 window.BeginFrame();
@@ -89,7 +105,7 @@ public static class WindowLoop
                 if (lastFrame && o.Screenshot != null) window.SaveScreenshot(o.Screenshot);
                 window.EndFrame();
                 world.EndFrame();
-                if (measured) stats?.EndFrame();
+                stats?.EndFrame();
                 // game time starts again with each scene: its first frames (loading) are not judged
                 if (world.GameTime < sceneTime || frames == 0)
                 {
@@ -101,7 +117,8 @@ public static class WindowLoop
                 quality.FrameCost(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
                 frames++;
             }
-            long allocatedAfter = GC.GetAllocatedBytesForCurrentThread();
+            // the run ends with the loop, while its level still stands (its end is logged and --record written)
+            Game.Replay.RunRecorder.For(world).EndRun();
             // Without --frames the screenshot is the frame we stopped on.
             if (o.Screenshot != null && o.Frames == null)
             {
@@ -111,12 +128,7 @@ public static class WindowLoop
                 window.EndFrame();
             }
             if (stats != null)
-            {
-                Console.WriteLine(stats.Summary());
-                Console.WriteLine("last frame: " + drawn);
-                long measuredFrames = Math.Max(1, frames - o.StatsSkip);
-                Console.WriteLine(FormattableString.Invariant($"allocated: bytes_per_frame={(allocatedAfter - allocatedBefore) / (double)measuredFrames:0.0} (main thread)"));
-            }
+                foreach (var line in stats.Report(drawn)) Console.WriteLine(line);
             world.Services.Remove<SceneRenderer>();
             world.Services.Remove<GraphicsQualitySetting>();
             world.Services.Remove<IDisplay>();

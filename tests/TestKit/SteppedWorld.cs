@@ -20,24 +20,12 @@ public class SteppedWorld : IDisposable
     public World World { get; }
     public float FrameSeconds { get; }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) World.RunFrame(FrameSeconds);
-    }
+    public void Step(int frames = 1) => World.Step(FrameSeconds, frames);
 
-    public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / FrameSeconds));
+    public void StepSeconds(float seconds) => World.StepSeconds(FrameSeconds, seconds);
 
     /// <summary>Steps until <paramref name="done"/> holds; false when it did not within <paramref name="maxSeconds"/>.</summary>
-    public bool StepUntil(Func<bool> done, float maxSeconds)
-    {
-        int frames = (int)MathF.Ceiling(maxSeconds / FrameSeconds);
-        for (int i = 0; i < frames; i++)
-        {
-            if (done()) return true;
-            Step();
-        }
-        return done();
-    }
+    public bool StepUntil(Func<bool> done, float maxSeconds) => World.StepUntil(FrameSeconds, done, maxSeconds);
 
     /// <summary>Holds a key down (or lets it go) as an on-screen button does.</summary>
     public void Hold(Key key, bool down) => World.Input.SetVirtualKey(key, down);

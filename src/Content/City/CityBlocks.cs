@@ -148,18 +148,22 @@ public static class CityBlocks
         if (k.Kind == BlockKinds.Warehouses)
         {
             h = MathF.Min(h, 14f);
-            b.Solid.Add(CityBuildings.Warehouse(width, h, depth, wall, b.Rng), foot, yaw);
+            b.NearFar(CityBuildings.Warehouse(width, h, depth, wall, b.Rng), FarBlock(width, h + 0.6f, depth, wall), foot, yaw);
         }
         else
         {
             var (body, facade) = k.Kind == BlockKinds.Towers
                 ? CityFacades.Tower(width, h, depth, wall, b.Rng)
                 : CityFacades.Flats(width, h, depth, wall, b.Rng, shops: k.Kind == BlockKinds.Shops && street);
-            b.Solid.Add(body, foot, yaw);
+            // far off the body is its block; the façade, two triangles a wall, stays
+            b.NearFar(body, FarBlock(width, h, depth, body.Colours[0]), foot, yaw);
             b.Facade.Add(facade, foot, yaw);
         }
         b.Blocker(foot + new Vector3(0, h / 2f, 0), new Vector3(width, h, depth), yaw, name: "Building");
     }
+
+    static MeshData FarBlock(float width, float height, float depth, Colour colour) =>
+        CityBuildings.Shift(MeshBuilder.Box(width, height, depth, colour), height / 2f);
 
     static void Houses(CityBuild b, Block k, Edge[] edges)
     {
@@ -272,7 +276,7 @@ public static class CityBlocks
             for (float s = 0; s <= len; s += 3f)
             {
                 var p = a + e.Along * s;
-                b.Solid.Add(MeshBuilder.Box(0.1f, 2.2f, 0.1f, wire), Matrix4x4.CreateTranslation(LevelLayout.World(p, SlabTop + 1.1f)));
+                b.Detail.Add(MeshBuilder.Box(0.1f, 2.2f, 0.1f, wire), Matrix4x4.CreateTranslation(LevelLayout.World(p, SlabTop + 1.1f)));
             }
             var mid = a + e.Along * (len / 2f);
             var size = MathF.Abs(e.Out.X) > 0 ? new Vector3(0.06f, 1.8f, len) : new Vector3(len, 1.8f, 0.06f);
@@ -295,7 +299,7 @@ public static class CityBlocks
             b.Solid.Add(MeshBuilder.Box(wall, stone), Matrix4x4.CreateTranslation(LevelLayout.World(mid, 0.3f)));
             b.Blocker(LevelLayout.World(mid, 0.9f), wall with { Y = 1.8f });
             for (float s = 4f; s < e.Length - 2f; s += 8f)
-                b.Solid.Add(MeshBuilder.Cylinder(0.25f, 0.6f, new Colour(40, 42, 46), 8), Matrix4x4.CreateTranslation(LevelLayout.World(e.A + e.Along * s - e.Out * 0.4f, 0.9f)));
+                b.Detail.Add(MeshBuilder.Cylinder(0.25f, 0.6f, new Colour(40, 42, 46), 8), Matrix4x4.CreateTranslation(LevelLayout.World(e.A + e.Along * s - e.Out * 0.4f, 0.9f)));
         }
     }
 

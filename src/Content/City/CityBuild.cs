@@ -25,11 +25,27 @@ public sealed class CityBuild
     public StaticBatch Solid => solid ??= new StaticBatch(Geometry, StaticPart.Solid);
     /// <summary>Ground, roads, pavements and markings: flat, so they cast none.</summary>
     public StaticBatch Flat => flat ??= new StaticBatch(Geometry, StaticPart.Flat);
-    /// <summary>Small clutter that is not worth drawing from afar.</summary>
-    public StaticBatch Detail => detail ??= new StaticBatch(Geometry, StaticPart.Detail(90f, castShadows: true));
+    /// <summary>
+    /// Where a tile turns from its near forms to its far ones (scaled by the quality's detail); past it small things
+    /// are a few pixels and a building is its block.
+    /// </summary>
+    public const float FarFrom = 110f;
+    /// <summary>Road paint: flat, and a few pixels wide past <see cref="FarFrom"/>.</summary>
+    public StaticBatch Markings => markings ??= new StaticBatch(Geometry, new StaticPart { CastShadows = false, MaxDistance = FarFrom });
+    /// <summary>Small clutter that is not worth drawing from afar, and the full forms of what has a far one.</summary>
+    public StaticBatch Detail => detail ??= new StaticBatch(Geometry, StaticPart.Detail(FarFrom, castShadows: true));
+    /// <summary>The plain blocks that stand in for detailed pieces beyond <see cref="FarFrom"/>.</summary>
+    public StaticBatch Far => far ??= new StaticBatch(Geometry, new StaticPart { CastShadows = false, MinDistance = FarFrom });
     /// <summary>Walls drawn with the window atlas; the body behind them casts the shadow.</summary>
     public StaticBatch Facade => facade ??= new StaticBatch(Geometry, new StaticPart { Facade = true, CastShadows = false });
-    StaticBatch? solid, flat, detail, facade;
+    StaticBatch? solid, flat, detail, facade, far, markings;
+
+    /// <summary>A detailed piece near by and its plain far form beyond <see cref="FarFrom"/>.</summary>
+    public void NearFar(MeshData near, MeshData far, Vector3 position, float yawDegrees = 0f)
+    {
+        Detail.Add(near, position, yawDegrees);
+        Far.Add(far, position, yawDegrees);
+    }
 
     public float Range(float a, float b) => a + (float)Rng.NextDouble() * (b - a);
     public T Pick<T>(T[] items) => items[Rng.Next(items.Length)];

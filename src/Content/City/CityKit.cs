@@ -77,6 +77,8 @@ public static class CityKit
     {
         var rng = new Random(b.Layout.Seed ^ 0x5a5a);
         var walls = b.Palette.Walls;
+        // beyond the walls, so they shade nothing the rider sees
+        var near = new StaticBatch(b.Geometry, new StaticPart { CastShadows = false, MaxDistance = CityBuild.FarFrom });
         void Line(Vector2 from, Vector2 to, Vector2 outward)
         {
             float len = Vector2.Distance(from, to);
@@ -89,7 +91,10 @@ public static class CityKit
                 var m = MeshBuilder.Box(w, h, w, colour);
                 for (float y = 3f; y < h - 2f; y += 3.2f)
                     m.Append(MeshBuilder.Box(w + 0.1f, 0.9f, w + 0.1f, Shade(colour, 0.55f)), Matrix4x4.CreateTranslation(0, y - h / 2f, 0));
-                b.Flat.Add(m, LevelLayout.World(p, h / 2f));
+                // from afar the window bands blur into the fog: the tower alone, a shade darker
+                var far = MeshBuilder.Box(w, h, w, Shade(colour, 0.8f));
+                near.Add(m, LevelLayout.World(p, h / 2f));
+                b.Far.Add(far, LevelLayout.World(p, h / 2f));
             }
         }
         Line(new Vector2(min.X, max.Y), new Vector2(max.X, max.Y), Vector2.UnitY);

@@ -18,6 +18,8 @@ public static class CityProps
     };
 
     static readonly Lazy<MeshData> lamp = new(LampMesh);
+    static readonly Lazy<MeshData[]> farTrees = new(() => new[] { FarTreeMesh(0.9f, Leaf), FarTreeMesh(1.05f, LeafDark), FarTreeMesh(0.8f, LeafDark) });
+    static readonly Lazy<MeshData[]> farCars = new(() => Array.ConvertAll(CarPaints, FarCarMesh));
     static readonly Lazy<MeshData> bench = new(BenchMesh);
     static readonly Lazy<MeshData> bin = new(BinMesh);
     static readonly Lazy<MeshData[]> trees = new(() => new[] { TreeMesh(0.9f, Leaf), TreeMesh(1.05f, LeafDark), TreeMesh(0.8f, LeafDark) });
@@ -68,7 +70,8 @@ public static class CityProps
     /// <summary>A street lamp whose arm reaches out along its yaw (towards the road).</summary>
     public static void Lamp(CityBuild b, Vector3 foot, float yaw)
     {
-        b.Solid.Add(lamp.Value, foot, yaw);
+        // past the near range a pole is under a pixel wide: the lamp has no far form
+        b.Detail.Add(lamp.Value, foot, yaw);
         b.Blocker(foot + new Vector3(0, 3f, 0), new Vector3(0.3f, 6f, 0.3f));
         if (!b.Layout.Night) return;
         // At night each lamp lights the road under its head; the renderer uses the few nearest the camera.
@@ -80,8 +83,8 @@ public static class CityProps
 
     public static void Tree(CityBuild b, Vector3 foot)
     {
-        var t = trees.Value;
-        b.Solid.Add(t[b.Rng.Next(t.Length)], foot, b.Range(0, 360));
+        int kind = b.Rng.Next(trees.Value.Length);
+        b.NearFar(trees.Value[kind], farTrees.Value[kind], foot, b.Range(0, 360));
         b.Blocker(foot + new Vector3(0, 1.5f, 0), new Vector3(0.4f, 3f, 0.4f));
     }
 
@@ -101,7 +104,7 @@ public static class CityProps
     /// <summary>A parked car pointing along its yaw.</summary>
     public static void Car(CityBuild b, Vector3 foot, float yaw, int paint)
     {
-        b.Solid.Add(cars.Value[paint % CarPaints.Length], foot, yaw);
+        b.NearFar(cars.Value[paint % CarPaints.Length], farCars.Value[paint % CarPaints.Length], foot, yaw);
         b.Blocker(foot + new Vector3(0, 0.85f, 0), new Vector3(1.8f, 1.7f, 4.2f), yaw);
     }
 
@@ -109,7 +112,11 @@ public static class CityProps
     {
         var c = containers.Value;
         for (int i = 0; i < stack; i++)
-            b.Solid.Add(c[(colour + i) % c.Length], foot + new Vector3(0, 1.3f + i * 2.6f, 0), yaw + (i % 2) * 2f);
+        {
+            var paint = c[(colour + i) % c.Length];
+            // the far form is the container's box without its ribs
+            b.NearFar(paint, MeshBuilder.Box(2.5f, 2.6f, 6.1f, paint.Colours[0]), foot + new Vector3(0, 1.3f + i * 2.6f, 0), yaw + (i % 2) * 2f);
+        }
         b.Blocker(foot + new Vector3(0, 1.3f * stack, 0), new Vector3(2.5f, 2.6f * stack, 6.1f), yaw);
     }
 
@@ -120,6 +127,23 @@ public static class CityProps
         m.Append(MeshBuilder.Cylinder(0.09f, 6.4f, PoleGrey, 8), Matrix4x4.CreateTranslation(0, 3.2f, 0));
         m.Append(MeshBuilder.Box(0.1f, 0.1f, 1.4f, PoleGrey), Matrix4x4.CreateTranslation(0, 6.35f, 0.7f));
         m.Append(MeshBuilder.Box(0.35f, 0.16f, 0.7f, LampGlow), Matrix4x4.CreateTranslation(0, 6.25f, 1.35f));
+        return m;
+    }
+
+    // Far forms: a few boxes in the same colours, for tiles beyond the near range.
+    static MeshData FarTreeMesh(float s, Colour crown)
+    {
+        var m = new MeshData();
+        m.Append(MeshBuilder.Box(0.3f * s, 3.6f * s, 0.3f * s, Bark), Matrix4x4.CreateTranslation(0, 1.8f * s, 0));
+        m.Append(MeshBuilder.Sphere(1.25f * s, crown, 5, 3), Matrix4x4.CreateTranslation(0, 4.6f * s, 0));
+        return m;
+    }
+
+    static MeshData FarCarMesh(Colour paint)
+    {
+        var m = new MeshData();
+        m.Append(MeshBuilder.Box(1.8f, 1.0f, 4.2f, paint), Matrix4x4.CreateTranslation(0, 0.5f, 0));
+        m.Append(MeshBuilder.Box(1.6f, 0.62f, 2.2f, new Colour(60, 76, 96)), Matrix4x4.CreateTranslation(0, 1.31f, -0.2f));
         return m;
     }
 

@@ -58,8 +58,9 @@ public static class CityStreets
         {
             var p = r.From + dir * s;
             if (CrossingRoad(b, self, p, 4f) >= 0) continue;
-            var size = r.AlongX ? new Vector3(3f, 0.02f, 0.22f) : new Vector3(0.22f, 0.02f, 3f);
-            b.Flat.Add(MeshBuilder.Box(size, b.Palette.Line), Matrix4x4.CreateTranslation(LevelLayout.World(p, SurfaceTop + 0.01f)));
+            // paint is a flat quad on the asphalt: a box's sides and bottom were never seen
+            var size = r.AlongX ? new Vector2(3f, 0.22f) : new Vector2(0.22f, 3f);
+            b.Markings.Add(MeshBuilder.Plane(size.X, size.Y, b.Palette.Line), Matrix4x4.CreateTranslation(LevelLayout.World(p, SurfaceTop + 0.02f)));
         }
     }
 
@@ -94,10 +95,10 @@ public static class CityStreets
         {
             float off = -across / 2f + (k + 0.5f) * across / stripes;
             var p = r.AlongX ? new Vector2(centre.X, centre.Y + off) : new Vector2(centre.X + off, centre.Y);
-            var size = r.AlongX ? new Vector3(2.6f, 0.02f, 0.8f) : new Vector3(0.8f, 0.02f, 2.6f);
-            mesh.Append(MeshBuilder.Box(size, b.Palette.Line), Matrix4x4.CreateTranslation(LevelLayout.World(p, SurfaceTop + 0.01f)));
+            var size = r.AlongX ? new Vector2(2.6f, 0.8f) : new Vector2(0.8f, 2.6f);
+            mesh.Append(MeshBuilder.Plane(size.X, size.Y, b.Palette.Line), Matrix4x4.CreateTranslation(LevelLayout.World(p, SurfaceTop + 0.02f)));
         }
-        b.Flat.Add(mesh, Matrix4x4.Identity);
+        b.Markings.Add(mesh, Matrix4x4.Identity);
     }
 
     static void DeadEnds(CityBuild b, Road r, int self)

@@ -45,6 +45,7 @@ public static class DogRig
             Bone_(leg, ShinNames[i], new(0f, -0.25f, 0f), m[front ? "Lower" : "Hock"]);
         }
         root.Transform.LocalScale = new Vector3(coat.Scale);
+        model.AddComponent(new MeshGroup());
     }
 
     static SceneObject Bone_(SceneObject parent, string name, Vector3 at, MeshData mesh)

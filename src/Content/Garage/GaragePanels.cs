@@ -39,6 +39,7 @@ internal static class GaragePanels
         // two columns: sound and graphics on the left, the display on the right
         var panel = Panel(parent, "Setting", "SETTINGS", new Vector2(1140, 580), out var card);
         SoundControls(card, panel, -96);
+        GhostToggle(card, panel, -96);
 
         Label(card, "GraphicsCaption", "GRAPHICS", 18, Soft, TopLeft, new Vector2(40, -250), new Vector2(200, 26), TextAnchor.MiddleLeft).Rect.Pivot = TopLeft;
         var quality = panel.AddComponent(new QualitySetting());
@@ -71,6 +72,15 @@ internal static class GaragePanels
         var slider = UIFactory.Slider(card, "sesbari", TopLeft, new Vector2(40, top - 122), new Vector2(520, 36), 1f);
         slider.Rect.Pivot = TopLeft;
         holder.AddComponent(new SoundSetting { sesbari = slider, MusicToogle = toggle });
+    }
+
+    /// <summary>Beside the sound toggle: "Ghost", the best run's ghost in each level, on or off.</summary>
+    static void GhostToggle(SceneObject card, SceneObject holder, float top)
+    {
+        Label(card, "GhostCaption", "GHOST OF YOUR BEST RUN", 18, Soft, TopLeft, new Vector2(300, top), new Vector2(260, 26), TextAnchor.MiddleLeft).Rect.Pivot = TopLeft;
+        var ghost = UIFactory.Toggle(card, "GhostToggle", "Ghost", TopLeft, new Vector2(300, top - 34), new Vector2(220, 40), true);
+        ghost.Rect.Pivot = TopLeft;
+        holder.AddComponent(new GhostSetting { toggle = ghost });
     }
 
     static SceneObject CoinStore(SceneObject parent, CarSelect car, MainUtility utility)

@@ -118,10 +118,11 @@ internal static class LevelPages
         button.PreferFocus = true;
         button.Rect.Pivot = Centre;
         button.Rect.AnchoredPosition = at;
-        Label(button.Owner, "Number", n, 44, Colour.White, Top, new Vector2(0, -8), new Vector2(150, 56)).ShadowOffset = new Vector2(0, 2);
-        var best = Label(button.Owner, "Best", "00:00.00", 20, ScPortal.NoRecordColour, Bottom, new Vector2(0, 12), new Vector2(150, 26));
+        Label(button.Owner, "Number", n, 40, Colour.White, Top, new Vector2(0, -4), new Vector2(150, 50)).ShadowOffset = new Vector2(0, 2);
+        var best = Label(button.Owner, "Best", "00:00.00", 20, ScPortal.NoRecordColour, Bottom, new Vector2(0, 30), new Vector2(150, 26));
         best.Rect.Pivot = Bottom;
         MedalDisc(button.Owner, level);
+        WatchButton(button.Owner, level);
 
         var cover = UIFactory.Image(parent, "Lock" + n, new Colour(14, 16, 21), Centre, at, new Vector2(158, 114), UISprites.Rounded(14));
         GarageKit.Padlock(cover.Owner, new Vector2(0, 8), 50, new Colour(150, 156, 168), new Colour(12, 14, 18));
@@ -131,6 +132,15 @@ internal static class LevelPages
         if (level >= 2) glow.Owner.SetActive(false);
         else cover.Owner.SetActive(false);
         return best;
+    }
+
+    /// <summary>Along the tile's foot, while the level has a best run on file.</summary>
+    static void WatchButton(SceneObject tile, int level)
+    {
+        var watch = new WatchBestRun { level = level };
+        var b = Button(tile, "Watch" + level.ToString(CultureInfo.InvariantCulture), "WATCH BEST RUN", Bottom, new Vector2(0, 5), new Vector2(146, 24),
+            new Colour(56, 66, 86), watch.Watch, 12);
+        b.Owner.AddComponent(watch);
     }
 
     /// <summary>The level's best medal in the tile's top left corner.</summary>

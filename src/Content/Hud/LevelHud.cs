@@ -49,6 +49,9 @@ public static class LevelHud
         kodlar.Loading = LoadingOverlay(level);
         kodlarObject.AddComponent(kodlar);
         kodlarObject.AddComponent(new MainExitOpener());
+        // under the clock: the split against the ghost of the level's best run
+        var split = LabelNode("GhostSplit", hud, new Vector2(0.5f, 1f), new Vector2(0, -112), new Vector2(300, 44), "", 32, TextWhite);
+        kodlarObject.AddComponent(new GhostRider { splitText = split });
 
         return kodlar;
     }

@@ -77,6 +77,8 @@ public sealed class HumanoidBuilder
             o.AddComponent(new MeshRenderer(MeshOf(bone)));
             made[i] = o;
         }
+        // the bones (and whatever is dressed onto them) draw as one mesh
+        if (root.GetComponent<MeshGroup>() == null) root.AddComponent(new MeshGroup());
     }
 
     public static HumanoidBone? ParentOf(HumanoidBone bone) => bone switch

@@ -33,6 +33,8 @@ public sealed partial class PhysicsWorld : IWorldSystem
         Jitter = new Jitter2.World();
         Jitter.Gravity = new JVector(0f, -9.81f, 0f);
         Jitter.SubstepCount = 2;
+        // contacts and joints solved in a repeatable order: a recorded run must ride the same when played back
+        Jitter.SolveMode = Jitter2.SolveMode.Deterministic;
         var filter = new PairFilter(this);
         Jitter.BroadPhaseFilter = filter;
         Jitter.NarrowPhaseFilter = filter;

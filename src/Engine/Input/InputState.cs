@@ -97,6 +97,63 @@ public sealed class InputState
         UpdateActions(world.UnscaledDeltaTime);
     }
 
+    bool[][] CarriedFlags => [held, previous, down, virtualHeld, virtualTapped, mouseHeld, mousePrevious, mouseDown,
+        padHeld, padPrevious, padDown, actionHeld, actionPrevious, actionDown];
+    float[][] CarriedValues => [actionValue, axisValue, axisRaw];
+
+    /// <summary>
+    /// What this input carries from one frame into the next (keys and buttons held, smoothed axes, the pointer), so a
+    /// recording that starts in the middle of a session plays back from the same state.
+    /// </summary>
+    public byte[] SaveCarry()
+    {
+        using var m = new MemoryStream();
+        using (var w = new BinaryWriter(m))
+        {
+            foreach (var a in CarriedFlags) { w.Write(a.Length); foreach (var b in a) w.Write(b); }
+            foreach (var a in CarriedValues) { w.Write(a.Length); foreach (var f in a) w.Write(f); }
+            w.Write(MousePosition.X); w.Write(MousePosition.Y);
+            w.Write(lastPointer.X); w.Write(lastPointer.Y);
+            w.Write((int)LastUsed);
+        }
+        return m.ToArray();
+    }
+
+    /// <summary>Puts back a <see cref="SaveCarry"/>; false, with nothing changed, when it does not fit this input's map.</summary>
+    public bool LoadCarry(byte[] data)
+    {
+        try
+        {
+            using var r = new BinaryReader(new MemoryStream(data));
+            var flags = CarriedFlags;
+            var values = CarriedValues;
+            var readFlags = new bool[flags.Length][];
+            var readValues = new float[values.Length][];
+            for (int k = 0; k < flags.Length; k++)
+            {
+                if (r.ReadInt32() != flags[k].Length) return false;
+                readFlags[k] = new bool[flags[k].Length];
+                for (int i = 0; i < readFlags[k].Length; i++) readFlags[k][i] = r.ReadBoolean();
+            }
+            for (int k = 0; k < values.Length; k++)
+            {
+                if (r.ReadInt32() != values[k].Length) return false;
+                readValues[k] = new float[values[k].Length];
+                for (int i = 0; i < readValues[k].Length; i++) readValues[k][i] = r.ReadSingle();
+            }
+            var mouse = new Vector2(r.ReadSingle(), r.ReadSingle());
+            var pointer = new Vector2(r.ReadSingle(), r.ReadSingle());
+            var used = (InputKind)r.ReadInt32();
+            for (int k = 0; k < flags.Length; k++) readFlags[k].CopyTo(flags[k], 0);
+            for (int k = 0; k < values.Length; k++) readValues[k].CopyTo(values[k], 0);
+            MousePosition = mouse;
+            lastPointer = pointer;
+            LastUsed = used;
+            return true;
+        }
+        catch (IOException) { return false; }
+    }
+
     /// <summary>Held is held now or pressed since the last frame; down is a press since then or a new hold.</summary>
     static void Latch(bool[] now, byte[] presses, bool[] held, bool[] previous, bool[] down)
     {

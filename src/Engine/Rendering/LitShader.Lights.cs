@@ -8,10 +8,12 @@ internal sealed partial class LitShader
 {
     /// <summary>Point lights one draw can take.</summary>
     internal const int MaxPointLights = 8;
+    /// <summary>Point lights the vertex-lit form takes: always this many slots, the unused ones dark.</summary>
+    internal const int VertexPointLights = 4;
     /// <summary>The material map slot the mirror's reflection texture is bound to.</summary>
     internal const int ReflectionSlot = 5;
 
-    private int _pointCount, _pointPosRange, _pointColour, _viewRect, _mirrorParams;
+    private int _pointCount, _pointPosRange, _pointColour, _viewRect, _mirrorParams, _poses;
 
     public bool Mirror { get; }
 
@@ -22,6 +24,7 @@ internal sealed partial class LitShader
         _pointColour = Raylib.GetShaderLocation(Shader, "pointColour");
         _viewRect = Raylib.GetShaderLocation(Shader, "viewRect");
         _mirrorParams = Raylib.GetShaderLocation(Shader, "mirrorParams");
+        _poses = Raylib.GetShaderLocation(Shader, "poses");
         if (Mirror) unsafe { Shader.Locs[FirstMapLocation + ReflectionSlot] = Raylib.GetShaderLocation(Shader, "reflectionTex"); }
     }
 
@@ -29,10 +32,21 @@ internal sealed partial class LitShader
     public void ApplyPointLights(Vector4[] posRange, Vector3[] colour, int count)
     {
         count = Math.Clamp(count, 0, MaxPointLights);
+        // the caller keeps the slots past the count dark, so the fixed slots of the vertex-lit form read nothing there
+        if (VertexLit) count = VertexPointLights;
         Raylib.SetShaderValue(Shader, _pointCount, count, ShaderUniformDataType.Int);
         if (count == 0) return;
         Raylib.SetShaderValueV(Shader, _pointPosRange, posRange, ShaderUniformDataType.Vec4, count);
         Raylib.SetShaderValueV(Shader, _pointColour, colour, ShaderUniformDataType.Vec3, count);
+    }
+
+    /// <summary>The poses the next skinned draw moves its vertices by (already transposed, as the GPU takes them).</summary>
+    public unsafe void ApplyPoses(Matrix4x4[] poses, int count)
+    {
+        if (!Skinned || _poses < 0) return;
+        count = Math.Clamp(count, 0, Math.Min(poses.Length, MeshGroup.MaxMembers));
+        Rlgl.EnableShader(Shader.Id);
+        fixed (Matrix4x4* p = poses) Rlgl.SetUniformMatrices(_poses, p, count);
     }
 
     /// <summary>Where the camera's viewport lies in pixels (x, y from the bottom, width, height) and the mirror's settings.</summary>

@@ -12,42 +12,8 @@ internal sealed partial class LitShader : IDisposable
 {
     // Variants are this source with defines in front: HW_SHADOW samples the map through a comparing sampler,
     // FACADE tints a window atlas by the vertex colour.
-    private const string VertexSource = """
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        #ifdef FACADE
-        in vec2 vertexTexCoord;
-        out vec2 fragUv;
-        #endif
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        out vec3 fragWorld;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragNormal = mat3(matNormal) * vertexNormal;
-            fragColor = vertexColor;
-            #ifdef FACADE
-            fragUv = vertexTexCoord;
-            #endif
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        in vec3 fragWorld;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        #ifdef FACADE
-        in vec2 fragUv;
-        uniform sampler2D texture0;
-        // x: cells across the atlas, y: chance a window is lit
-        uniform vec2 facadeParams;
-        #endif
+    // Used by both stages: the vertex-lit variant (VERTEX_LIT) lights and fogs each vertex, the others each pixel.
+    private const string SharedSource = """
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec3 toSun;
@@ -57,15 +23,10 @@ internal sealed partial class LitShader : IDisposable
         uniform float specularStrength;
         uniform vec3 fogColour;
         uniform vec2 fogRange;
-        #ifdef HW_SHADOW
-        uniform sampler2DShadow shadowMap;
-        #else
-        uniform sampler2D shadowMap;
-        #endif
-        uniform mat4 shadowMatrix;
-        // x: filter (0 off, 1 one tap, 2 four taps, 3 sixteen), y: texel size in metres, z: depth range in metres, w: map size in texels
-        uniform vec4 shadowParams;
-        out vec4 finalColor;
+        // the nearest point lights: xyz position, w range; colours are linear and already times their intensity
+        uniform int pointCount;
+        uniform vec4 pointPosRange[8];
+        uniform vec3 pointColour[8];
 
         // close to pow(c, 2.2) and much cheaper where shaders run on the CPU
         vec3 toLinear(vec3 c) { return c * c * (0.8 + 0.2 * c); }
@@ -75,25 +36,14 @@ internal sealed partial class LitShader : IDisposable
             return max(0.585122381 * s1 + 0.783140355 * s2 - 0.368262736 * s3, vec3(0.0));
         }
         float pow8(float x) { x *= x; x *= x; return x * x; }
-        // the nearest point lights: xyz position, w range; colours are linear and already times their intensity
-        uniform int pointCount;
-        uniform vec4 pointPosRange[8];
-        uniform vec3 pointColour[8];
-        #ifdef MIRROR
-        uniform sampler2D reflectionTex;
-        // the camera's viewport in pixels, counted as gl_FragCoord counts them
-        uniform vec4 viewRect;
-        // x: share of the reflection, y: ripple in screen fractions, z: seconds, for the ripple
-        uniform vec4 mirrorParams;
-        #endif
 
-        vec3 pointLighting(vec3 n, vec3 v, vec3 albedo)
+        vec3 pointLighting(vec3 world, vec3 n, vec3 v, vec3 albedo)
         {
             vec3 sum = vec3(0.0);
             for (int i = 0; i < 8; i++)
             {
                 if (i >= pointCount) break;
-                vec3 d = pointPosRange[i].xyz - fragWorld;
+                vec3 d = pointPosRange[i].xyz - world;
                 float dist = length(d);
                 float x = dist / pointPosRange[i].w;
                 if (x >= 1.0) continue;
@@ -108,6 +58,128 @@ internal sealed partial class LitShader : IDisposable
             }
             return sum;
         }
+
+        // sun and sky on a surface (shadow: 1 in full sun), without the point lights
+        vec3 sunAndSky(vec3 n, vec3 v, vec3 albedo, float shadow)
+        {
+            float ndl = dot(n, toSun);
+            float wrapped = clamp((ndl + 0.2) / 1.2, 0.0, 1.0) * shadow;
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 h = normalize(toSun + v);
+            float hn = max(dot(n, h), 0.0), h8 = pow8(hn), h32 = h8 * h8; h32 *= h32;
+            float spec = h32 * h8 * specularStrength * step(0.0, ndl) * shadow;
+            return albedo * (ambient + sunLight * wrapped) + sunLight * spec;
+        }
+
+        // fog takes on the sun's glow when looking towards it, as the sky does; w is how much of it covers the surface
+        vec4 fogAt(vec3 v, float dist)
+        {
+            float glow = pow8(max(dot(-v, toSun), 0.0));
+            float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+            return vec4(fogColour + sunLight * glow * 0.25, f * f * (3.0 - 2.0 * f));
+        }
+        """;
+
+    private const string VertexSource = """
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        #ifdef FACADE
+        in vec2 vertexTexCoord;
+        out vec2 fragUv;
+        #endif
+        #ifdef SKINNED
+        // each vertex follows one of the group's renderers, named by its first texture coordinate
+        in vec2 vertexTexCoord;
+        uniform mat4 poses[24];
+        #endif
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        #ifdef VERTEX_LIT
+        // the light falling on the surface (linear) and the fog over it, with the fog's cover in a
+        out vec3 fragLight;
+        out vec4 fragFog;
+        #endif
+        #ifdef VERTEX_LIT
+        // one point light's diffuse light on the vertex; an unused slot has no colour
+        vec3 vertexPointLight(int i, vec3 n)
+        {
+            vec3 d = pointPosRange[i].xyz - fragWorld;
+            float x = length(d) / pointPosRange[i].w;
+            float fall = max(1.0 - x * x, 0.0);
+            float diffuse = clamp((dot(n, d / max(length(d), 1e-4)) + 0.3) / 1.3, 0.0, 1.0);
+            return pointColour[i] * (fall * fall / (1.0 + 8.0 * x * x) * diffuse);
+        }
+        #endif
+        void main()
+        {
+            #ifdef SKINNED
+            mat4 pose = poses[int(vertexTexCoord.x + 0.5)];
+            vec4 placed = pose * vec4(vertexPosition, 1.0);
+            fragWorld = placed.xyz;
+            fragNormal = mat3(pose) * vertexNormal;
+            #else
+            vec4 placed = vec4(vertexPosition, 1.0);
+            fragWorld = (matModel * placed).xyz;
+            fragNormal = mat3(matNormal) * vertexNormal;
+            #endif
+            fragColor = vertexColor;
+            #ifdef FACADE
+            fragUv = vertexTexCoord;
+            #endif
+            #ifdef VERTEX_LIT
+            // sun, sky and point lights as one linear multiplier of the albedo (no highlights), and the fog over it;
+            // the pixel multiplies, mixes and encodes, the cheapest split on a renderer whose vertices run on one thread
+            vec3 n = normalize(fragNormal);
+            vec3 toEye = viewPos - fragWorld;
+            float dist = length(toEye);
+            vec3 v = toEye / max(dist, 1e-4);
+            float wrapped = clamp((dot(n, toSun) + 0.2) / 1.2, 0.0, 1.0);
+            fragLight = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunLight * wrapped;
+            // a fixed four, unrolled: a loop in the vertex stage costs the software renderer more than the lights
+            fragLight += vertexPointLight(0, n) + vertexPointLight(1, n) + vertexPointLight(2, n) + vertexPointLight(3, n);
+            fragFog = fogAt(v, dist);
+            #endif
+            // a group draws with the identity as its model matrix, so the same product places both
+            gl_Position = mvp * placed;
+        }
+        """;
+
+    private const string FragmentSource = """
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        #ifdef VERTEX_LIT
+        in vec3 fragLight;
+        in vec4 fragFog;
+        #endif
+        #ifdef FACADE
+        in vec2 fragUv;
+        uniform sampler2D texture0;
+        // x: cells across the atlas, y: chance a window is lit
+        uniform vec2 facadeParams;
+        #endif
+        #ifdef HW_SHADOW
+        uniform sampler2DShadow shadowMap;
+        #else
+        uniform sampler2D shadowMap;
+        #endif
+        uniform mat4 shadowMatrix;
+        // x: filter (0 off, 1 one tap, 2 four taps, 3 sixteen), y: texel size in metres, z: depth range in metres, w: map size in texels
+        uniform vec4 shadowParams;
+        out vec4 finalColor;
+
+        #ifdef MIRROR
+        uniform sampler2D reflectionTex;
+        // the camera's viewport in pixels, counted as gl_FragCoord counts them
+        uniform vec4 viewRect;
+        // x: share of the reflection, y: ripple in screen fractions, z: seconds, for the ripple
+        uniform vec4 mirrorParams;
+        #endif
 
         #ifdef MIRROR
         // the reflection camera drew the mirrored scene as this camera sees it, so the screen position looks it up
@@ -219,6 +291,15 @@ internal sealed partial class LitShader : IDisposable
 
         void main()
         {
+        #ifdef VERTEX_LIT
+        #ifdef FACADE
+            vec4 base = facadeAlbedo(fragNormal);
+        #else
+            vec4 base = fragColor * colDiffuse;
+        #endif
+            vec3 lit = mix(toLinear(base.rgb) * fragLight, fragFog.rgb, fragFog.a);
+            finalColor = vec4(toDisplay(lit), base.a);
+        #else
             vec3 n = normalize(fragNormal);
         #ifdef FACADE
             vec4 base = facadeAlbedo(n);
@@ -230,26 +311,16 @@ internal sealed partial class LitShader : IDisposable
             float dist = length(toEye);
             vec3 v = toEye / max(dist, 1e-4);
 
-            float ndl = dot(n, toSun);
-            float shadow = sunShadow(n, ndl);
-            float wrapped = clamp((ndl + 0.2) / 1.2, 0.0, 1.0) * shadow;
-            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 h = normalize(toSun + v);
-            float hn = max(dot(n, h), 0.0), h8 = pow8(hn), h32 = h8 * h8; h32 *= h32;
-            float spec = h32 * h8 * specularStrength * step(0.0, ndl) * shadow;
-            vec3 lit = albedo * (ambient + sunLight * wrapped) + sunLight * spec;
-            lit += pointLighting(n, v, albedo);
+            float shadow = sunShadow(n, dot(n, toSun));
+            vec3 lit = sunAndSky(n, v, albedo, shadow);
+            lit += pointLighting(fragWorld, n, v, albedo);
         #ifdef MIRROR
             lit = mirrored(lit);
         #endif
-
-            // fog takes on the sun's glow when looking towards it, as the sky does
-            float glow = pow8(max(dot(-v, toSun), 0.0));
-            vec3 fog = fogColour + sunLight * glow * 0.25;
-            float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
-            lit = mix(lit, fog, f * f * (3.0 - 2.0 * f));
-
+            vec4 fog = fogAt(v, dist);
+            lit = mix(lit, fog.rgb, fog.a);
             finalColor = vec4(toDisplay(max(lit, vec3(0.0))), base.a);
+        #endif
         }
         """;
 
@@ -265,15 +336,21 @@ internal sealed partial class LitShader : IDisposable
 
     public bool HardwareShadows { get; }
     public bool Facade { get; }
+    /// <summary>Lit and fogged per vertex, with no shadows: the cheapest pixel, for the lowest quality.</summary>
+    public bool VertexLit { get; }
+    /// <summary>Moves each vertex by one of a table of poses (a <see cref="MeshGroup"/>'s members).</summary>
+    public bool Skinned { get; }
 
-    public LitShader(bool hardwareShadows = false, bool facade = false, bool mirror = false)
+    public LitShader(bool hardwareShadows = false, bool facade = false, bool mirror = false, bool vertexLit = false, bool skinned = false)
     {
+        Skinned = skinned;
         HardwareShadows = hardwareShadows;
         Facade = facade;
         Mirror = mirror;
+        VertexLit = vertexLit;
         string defines = "#version 330\n" + (hardwareShadows ? "#define HW_SHADOW\n" : "") + (facade ? "#define FACADE\n" : "")
-            + (mirror ? "#define MIRROR\n" : "");
-        Shader = Raylib.LoadShaderFromMemory(defines + VertexSource, defines + FragmentSource);
+            + (mirror ? "#define MIRROR\n" : "") + (vertexLit ? "#define VERTEX_LIT\n" : "") + (skinned ? "#define SKINNED\n" : "");
+        Shader = Raylib.LoadShaderFromMemory(defines + SharedSource + VertexSource, defines + SharedSource + FragmentSource);
         GpuResources.Loaded(GpuResources.Kind.Shader);
         if (!Raylib.IsShaderValid(Shader))
             throw new InvalidOperationException("The lit shader did not compile; see the log above.");

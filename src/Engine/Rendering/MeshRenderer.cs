@@ -16,6 +16,9 @@ public sealed class MeshRenderer : Component
     /// <summary>A special look (a mirror); null draws with the ordinary lit shading.</summary>
     public SurfaceMaterial? SharedMaterial { get; set; }
 
+    /// <summary>The group that draws this renderer inside its merged mesh, if any.</summary>
+    internal MeshGroup? Group;
+
     internal override void Attach() => Owner.World.Registry<MeshRenderer>().Add(this);
     internal override void Detach() => Owner.World.Registry<MeshRenderer>().Remove(this);
 }

@@ -16,6 +16,8 @@ public sealed record QualitySettings
     /// <summary>A cheap edge-smoothing pass over the 3D view (instead of multisampling).</summary>
     public bool EdgeFilter { get; init; }
     public ShadowFilter Shadows { get; init; }
+    /// <summary>Light and fog worked out per vertex instead of per pixel (no sun shadows then): the cheapest pixel.</summary>
+    public bool VertexLighting { get; init; }
     /// <summary>Whether the city's static geometry casts shadows too, or only what moves (the bike, rider, enemies).</summary>
     public bool StaticShadows { get; init; } = true;
     public int ShadowMapSize { get; init; } = 2048;
@@ -32,7 +34,7 @@ public sealed record QualitySettings
 
     public static readonly QualitySettings Low = new()
     {
-        Level = QualityLevel.Low, RenderScale = 0.66f, EdgeFilter = false, Shadows = ShadowFilter.Off, ShadowMapSize = 1024, StaticShadows = false, CasterReach = 25f,
+        Level = QualityLevel.Low, RenderScale = 0.66f, EdgeFilter = false, Shadows = ShadowFilter.Off, VertexLighting = true, ShadowMapSize = 1024, StaticShadows = false, CasterReach = 25f,
         DrawDistance = 240f, ReflectionSize = 256, ParticleScale = 0.4f, DetailScale = 0.55f,
     };
 

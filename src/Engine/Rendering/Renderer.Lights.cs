@@ -39,7 +39,13 @@ public sealed unsafe partial class Renderer
     public void SetPointLights(List<PointLight> lights, Vector3 eye, float reach = float.PositiveInfinity)
     {
         _pointCount = 0;
-        int max = _pixelLights;
+        // the vertex-lit form has fewer slots; those past the lights picked stay dark for it
+        int max = _quality.VertexLighting ? Math.Min(_pixelLights, LitShader.VertexPointLights) : _pixelLights;
+        for (int i = 0; i < LitShader.MaxPointLights; i++)
+        {
+            _pointColour[i] = Vector3.Zero;
+            _pointPosRange[i] = new Vector4(0f, -1000f, 0f, 1f);
+        }
         if (max == 0) return;
         for (int i = 0; i < lights.Count; i++)
         {
@@ -96,8 +102,39 @@ public sealed unsafe partial class Renderer
         DrawParts(mesh, ref _mirrorMaterial, world, tint);
     }
 
+    private Material _skinnedMaterial;
+    private bool _skinnedLoaded, _skinnedReady;
+
+    /// <summary>Draws a merged group's mesh, each vertex moved by its member's pose (transposed); the first <paramref name="count"/> are used.</summary>
+    public void DrawGroup(GpuMesh mesh, Matrix4x4[] poses, int count)
+    {
+        if (!_inCamera) throw new InvalidOperationException("DrawGroup called outside BeginCamera/EndCamera.");
+        var shader = Lit(false, skinned: true);
+        if (!_skinnedLoaded)
+        {
+            _skinnedMaterial = Raylib.LoadMaterialDefault();
+            _skinnedLoaded = true;
+        }
+        if (!_skinnedReady)
+        {
+            _skinnedMaterial.Shader = shader.Shader;
+            SetUp(shader, ref _skinnedMaterial, _view);
+            _skinnedReady = true;
+        }
+        shader.ApplyPoses(poses, count);
+        DrawParts(mesh, ref _skinnedMaterial, Matrix4x4.Identity, Colour.White);
+    }
+
     void DisposeMirrorMaterial()
     {
+        if (_skinnedLoaded)
+        {
+            _skinnedMaterial.Shader.Id = Rlgl.GetShaderIdDefault();
+            _skinnedMaterial.Maps[LitShader.ShadowMapSlot].Texture = default;
+            Raylib.UnloadMaterial(_skinnedMaterial);
+            _skinnedMaterial = default;
+            _skinnedLoaded = false;
+        }
         if (!_mirrorLoaded) return;
         _mirrorMaterial.Shader.Id = Rlgl.GetShaderIdDefault();
         _mirrorMaterial.Maps[LitShader.ShadowMapSlot].Texture = default;

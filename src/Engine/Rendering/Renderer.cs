@@ -14,8 +14,8 @@ public sealed unsafe partial class Renderer : IDisposable
     // raylib's cull-face modes
     private const int CullFront = 0, CullBack = 1;
 
-    // lit shader variants: [hardware shadow lookups, plain / façade atlas / mirror], made on first use
-    private readonly LitShader?[,] _lit = new LitShader?[2, 3];
+    // lit shader variants: [hardware shadow lookups, plain / façade atlas / mirror / skinned, per pixel / per vertex], made on first use
+    private readonly LitShader?[,,] _lit = new LitShader?[2, 4, 2];
     private LitShader _current = null!;
     private readonly SkyShader _sky;
     private ShadowMap? _shadow;
@@ -76,10 +76,12 @@ public sealed unsafe partial class Renderer : IDisposable
         _shadow = ShadowMap.TryCreate(_quality.ShadowMapSize, hardwareCompare: _quality.Shadows != ShadowFilter.Wide);
     }
 
-    LitShader Lit(bool facade, bool mirror = false)
+    LitShader Lit(bool facade, bool mirror = false, bool skinned = false)
     {
-        int hw = _shadow?.HardwareCompare == true ? 1 : 0, f = mirror ? 2 : facade ? 1 : 0;
-        return _lit[hw, f] ??= new LitShader(hw == 1, f == 1, f == 2);
+        int hw = _shadow?.HardwareCompare == true ? 1 : 0, f = skinned ? 3 : mirror ? 2 : facade ? 1 : 0;
+        // a mirror blends its reflection per pixel, so it stays on the per-pixel form
+        int v = _quality.VertexLighting && !mirror ? 1 : 0;
+        return _lit[hw, f, v] ??= new LitShader(hw == 1, f == 1, f == 2, v == 1, f == 3);
     }
 
     /// <summary>False where the driver could not make a shadow map; meshes then draw unshadowed.</summary>
@@ -192,6 +194,7 @@ public sealed unsafe partial class Renderer : IDisposable
         SetUp(_current, ref _material, view.Position);
         _facadeReady = false;
         _mirrorReady = false;
+        _skinnedReady = false;
         _view = view.Position;
     }
 

@@ -64,6 +64,7 @@ public sealed class SceneRenderer : IDisposable
         sweptAtLoad = world.SceneLoads;
         inUse.Clear();
         foreach (var r in world.Registry<MeshRenderer>()) if (r.Mesh != null) inUse.Add(r.Mesh);
+        foreach (var g in world.Registry<MeshGroup>()) if (g.Merged != null) inUse.Add(g.Merged);
         unused.Clear();
         foreach (var mesh in uploaded.Keys) if (!inUse.Contains(mesh)) unused.Add(mesh);
         foreach (var mesh in unused) Forget(mesh);
@@ -106,6 +107,7 @@ public sealed class SceneRenderer : IDisposable
         var renderers = world.Registry<MeshRenderer>();
         var statics = world.Registry<StaticGeometry>();
         foreach (var s in statics) s.EnsureUploaded();
+        foreach (var g in world.Registry<MeshGroup>()) g.Refresh();
         RenderShadows(renderers, statics, width, height);
         foreach (var cam in cameras)
         {
@@ -136,6 +138,7 @@ public sealed class SceneRenderer : IDisposable
             if (!r.Enabled || r.Mesh == null || r.IsDestroyed) continue;
             var o = r.Owner;
             if (!o.ActiveInHierarchy || (mask & (1 << (o.Layer & 31))) == 0) continue;
+            if (r.Group is { Live: true } && MeshGroup.Takes(r)) continue;
             var gpu = GetGpuMesh(r.Mesh);
             var world4 = o.Transform.LocalToWorld;
             var (min, max) = Frustum.TransformBox(gpu.BoundsCentre - gpu.BoundsExtent, gpu.BoundsCentre + gpu.BoundsExtent, world4);
@@ -144,10 +147,44 @@ public sealed class SceneRenderer : IDisposable
             else Renderer.Draw(gpu, world4, r.Tint);
             MeshesDrawn++;
         }
+        DrawGroups(world.Registry<MeshGroup>(), frustum, eye, reach, mask);
         DrawStatics(statics, frustum, eye, reach, mask);
         Renderer.DrawSky();
         foreach (var pass in WorldPasses) pass(Renderer, cam);
         Renderer.EndCamera();
+    }
+
+    /// <summary>Each live group in one draw, its members posed where they stand; a member out of view of the mask or hidden is left out.</summary>
+    void DrawGroups(List<MeshGroup> groups, in Frustum frustum, Vector3 eye, float reach, int mask)
+    {
+        for (int gi = 0; gi < groups.Count; gi++)
+        {
+            var g = groups[gi];
+            if (!g.Live) continue;
+            var members = g.Members;
+            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+            bool any = false;
+            for (int i = 0; i < members.Length; i++)
+            {
+                var m = members[i];
+                var o = m.Owner;
+                if (!m.Enabled || m.IsDestroyed || !o.ActiveInHierarchy || (mask & (1 << (o.Layer & 31))) == 0 || !MeshGroup.Takes(m))
+                {
+                    g.Poses[i] = default; // every vertex on one point: nothing drawn
+                    continue;
+                }
+                var gpu = GetGpuMesh(m.Mesh!);
+                var pose = o.Transform.LocalToWorld;
+                var (bmin, bmax) = Frustum.TransformBox(gpu.BoundsCentre - gpu.BoundsExtent, gpu.BoundsCentre + gpu.BoundsExtent, pose);
+                min = Vector3.Min(min, bmin);
+                max = Vector3.Max(max, bmax);
+                g.Poses[i] = Matrix4x4.Transpose(pose);
+                any = true;
+            }
+            if (!any || Frustum.Distance(eye, min, max) >= reach || !frustum.Intersects(min, max)) continue;
+            Renderer.DrawGroup(GetGpuMesh(g.Merged!), g.Poses, members.Length);
+            MeshesDrawn++;
+        }
     }
 
     /// <summary>

@@ -48,10 +48,26 @@ public sealed class StaticGeometry : Component
         public int Z { get; }
         public Vector3 Min { get; }
         public Vector3 Max { get; }
+        /// <summary>The tile's pieces by part, as they were added.</summary>
         public IReadOnlyList<Bin> Bins { get; }
+        /// <summary>What the tile draws in each distance band: one lit and one façade mesh at most, merged from its parts.</summary>
+        internal Bin[][] Draws = [];
+        /// <summary>Every near casting piece of the tile in one mesh, for the shadow pass.</summary>
+        internal Bin? Caster;
+    }
+
+    /// <summary>Two by two tiles whose far forms are merged again, so the distant city costs a few draws.</summary>
+    sealed class Block(Vector3 min, Vector3 max, Tile[] tiles, Bin[] far)
+    {
+        public readonly Vector3 Min = min, Max = max;
+        public readonly Tile[] Tiles = tiles;
+        public readonly Bin[] Far = far;
     }
 
     readonly Tile[] tiles;
+    readonly Block[] blocks;
+    // where the distance bands begin, nearest first after 0; the last band reaches to the draw distance
+    readonly float[] bandStarts;
 
     internal StaticGeometry(float tileSize, Tile[] tiles)
     {
@@ -63,6 +79,9 @@ public sealed class StaticGeometry : Component
                 VertexCount += b.Data.VertexCount;
                 TriangleCount += b.Data.TriangleCount;
             }
+        bandStarts = BandStarts(tiles);
+        foreach (var t in tiles) Merge(t);
+        blocks = MakeBlocks(tiles);
     }
 
     public float TileSize { get; }
@@ -74,57 +93,184 @@ public sealed class StaticGeometry : Component
     /// <summary>A piece to draw and how far its tile is from the eye.</summary>
     public readonly record struct Visible(Bin Bin, float Distance);
 
+    static float[] BandStarts(Tile[] tiles)
+    {
+        var edges = new SortedSet<float> { 0f };
+        foreach (var t in tiles)
+            foreach (var b in t.Bins)
+            {
+                if (b.Part.MinDistance > 0f && float.IsFinite(b.Part.MinDistance)) edges.Add(b.Part.MinDistance);
+                if (b.Part.MaxDistance > 0f && float.IsFinite(b.Part.MaxDistance)) edges.Add(b.Part.MaxDistance);
+            }
+        return edges.ToArray();
+    }
+
+    int BandOf(float distance)
+    {
+        int band = 0;
+        while (band + 1 < bandStarts.Length && distance >= bandStarts[band + 1]) band++;
+        return band;
+    }
+
+    void Merge(Tile t)
+    {
+        var bins = (Bin[])t.Bins;
+        t.Draws = new Bin[bandStarts.Length][];
+        var made = new Dictionary<(long, bool), Bin>();
+        for (int band = 0; band < bandStarts.Length; band++)
+        {
+            float at = bandStarts[band];
+            var draws = new List<Bin>(2);
+            foreach (bool facade in new[] { false, true })
+            {
+                long set = 0;
+                for (int i = 0; i < bins.Length && i < 64; i++)
+                    if (bins[i].Part.Facade == facade && bins[i].Part.ShowsAt(at)) set |= 1L << i;
+                if (set == 0) continue;
+                if (!made.TryGetValue((set, facade), out var bin))
+                    made[(set, facade)] = bin = Merged(SetOf(bins, set), facade);
+                draws.Add(bin);
+            }
+            t.Draws[band] = draws.ToArray();
+        }
+        long casters = 0;
+        for (int i = 0; i < bins.Length && i < 64; i++)
+            if (bins[i].Part.CastShadows && bins[i].Part.MinDistance <= 0f) casters |= 1L << i;
+        if (casters != 0) t.Caster = Merged(SetOf(bins, casters), facade: false);
+    }
+
+    static List<Bin> SetOf(Bin[] bins, long set)
+    {
+        var list = new List<Bin>();
+        for (int i = 0; i < bins.Length && i < 64; i++)
+            if ((set & (1L << i)) != 0) list.Add(bins[i]);
+        return list;
+    }
+
     /// <summary>
-    /// Adds to <paramref name="into"/> every bin a camera with this frustum at
-    /// <paramref name="eye"/> sees within <paramref name="drawDistance"/>; the caller sorts and draws them.
+    /// One mesh of several pieces. Casting pieces go first and the flat ground last: a draw's triangles are drawn in
+    /// order, so the walls fill the depth buffer before the ground is shaded behind them.
+    /// </summary>
+    static Bin Merged(List<Bin> from, bool facade)
+    {
+        if (from.Count == 1) return from[0];
+        from.Sort(static (a, b) => (b.Part.CastShadows ? 1 : 0) - (a.Part.CastShadows ? 1 : 0));
+        var data = new MeshData();
+        Vector3 min = from[0].Min, max = from[0].Max;
+        bool casts = false;
+        float near = 0f, far = float.PositiveInfinity;
+        foreach (var b in from)
+        {
+            data.Append(b.Data);
+            min = Vector3.Min(min, b.Min);
+            max = Vector3.Max(max, b.Max);
+            casts |= b.Part.CastShadows;
+            near = MathF.Max(near, b.Part.MinDistance);
+            far = MathF.Min(far, b.Part.MaxDistance);
+        }
+        return new Bin(new StaticPart { CastShadows = casts, Facade = facade, MinDistance = near, MaxDistance = far }, data, min, max);
+    }
+
+    Block[] MakeBlocks(Tile[] all)
+    {
+        if (bandStarts.Length < 2) return all.Select(t => new Block(t.Min, t.Max, [t], [])).ToArray();
+        var list = new List<Block>();
+        foreach (var g in all.GroupBy(t => (X: (int)MathF.Floor(t.X / 2f), Z: (int)MathF.Floor(t.Z / 2f))))
+        {
+            var members = g.ToArray();
+            Vector3 min = members[0].Min, max = members[0].Max;
+            var farLit = new List<Bin>();
+            var farFacade = new List<Bin>();
+            foreach (var t in members)
+            {
+                min = Vector3.Min(min, t.Min);
+                max = Vector3.Max(max, t.Max);
+                foreach (var b in (Bin[])t.Bins)
+                    if (b.Part.ShowsAt(bandStarts[^1])) (b.Part.Facade ? farFacade : farLit).Add(b);
+            }
+            var far = new List<Bin>(2);
+            if (farLit.Count > 0) far.Add(Merged(farLit, facade: false));
+            if (farFacade.Count > 0) far.Add(Merged(farFacade, facade: true));
+            list.Add(new Block(min, max, members, far.ToArray()));
+        }
+        return list.ToArray();
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="into"/> what a camera with this frustum at <paramref name="eye"/> sees within
+    /// <paramref name="drawDistance"/>: each tile's merged meshes for its distance band, or, where a whole block of
+    /// tiles lies in the farthest band, the block's merged far forms. The caller sorts and draws them.
     /// </summary>
     public void CollectVisible(in Frustum frustum, Vector3 eye, float drawDistance, List<Visible> into, float detailScale = 1f)
     {
         float bandScale = 1f / MathF.Max(detailScale, 0.01f);
-        foreach (var t in tiles)
+        float farFrom = bandStarts[^1];
+        foreach (var k in blocks)
         {
-            float d = Frustum.Distance(eye, t.Min, t.Max);
-            if (d >= drawDistance || !frustum.Intersects(t.Min, t.Max)) continue;
-            var bins = (Bin[])t.Bins;
-            for (int i = 0; i < bins.Length; i++)
+            float dk = Frustum.Distance(eye, k.Min, k.Max);
+            if (dk >= drawDistance || !frustum.Intersects(k.Min, k.Max)) continue;
+            if (farFrom > 0f && dk * bandScale >= farFrom)
             {
-                var b = bins[i];
+                foreach (var b in k.Far) into.Add(new Visible(b, dk));
+                continue;
+            }
+            foreach (var t in k.Tiles)
+            {
+                float d = k.Tiles.Length == 1 ? dk : Frustum.Distance(eye, t.Min, t.Max);
+                if (d >= drawDistance || (k.Tiles.Length > 1 && !frustum.Intersects(t.Min, t.Max))) continue;
                 // the band is judged on the tile, so a tile's pieces switch form together
-                if (b.Part.ShowsAt(d * bandScale)) into.Add(new Visible(b, d));
+                foreach (var b in t.Draws[BandOf(d * bandScale)]) into.Add(new Visible(b, d));
             }
         }
     }
 
-    /// <summary>The casting bins drawn into the shadow map: the near forms only, as the map covers the near view.</summary>
+    /// <summary>The casting pieces drawn into the shadow map, a mesh a tile: the near forms only, as the map covers the near view.</summary>
     public void CollectCasters(Vector3 centre, float radius, List<Visible> into)
     {
         foreach (var t in tiles)
         {
+            if (t.Caster == null) continue;
             float d = Frustum.Distance(centre, t.Min, t.Max);
-            if (d > radius) continue;
-            foreach (var b in (Bin[])t.Bins)
-                if (b.Part.CastShadows && b.Part.MinDistance <= 0f) into.Add(new Visible(b, d));
+            if (d <= radius) into.Add(new Visible(t.Caster, d));
         }
+    }
+
+    /// <summary>Every mesh a camera or the shadow pass may draw.</summary>
+    IEnumerable<Bin> Drawable()
+    {
+        var seen = new HashSet<Bin>(ReferenceEqualityComparer.Instance);
+        foreach (var t in tiles)
+        {
+            foreach (var band in t.Draws)
+                foreach (var b in band)
+                    if (seen.Add(b)) yield return b;
+            if (t.Caster != null && seen.Add(t.Caster)) yield return t.Caster;
+        }
+        foreach (var k in blocks)
+            foreach (var b in k.Far)
+                if (seen.Add(b)) yield return b;
     }
 
     /// <summary>Uploads every tile at once, so riding into a new tile never stalls on an upload.</summary>
     internal void EnsureUploaded()
     {
-        foreach (var t in tiles)
-            foreach (var b in (Bin[])t.Bins)
-                b.Gpu ??= GpuMesh.Upload(b.Data);
+        if (uploaded) return;
+        foreach (var b in Drawable()) b.Gpu ??= GpuMesh.Upload(b.Data);
+        uploaded = true;
     }
+
+    bool uploaded;
 
     internal override void Attach() => Owner.World.Registry<StaticGeometry>().Add(this);
 
     internal override void Detach()
     {
         Owner.World.Registry<StaticGeometry>().Remove(this);
-        foreach (var t in tiles)
-            foreach (var b in (Bin[])t.Bins)
-            {
-                b.Gpu?.Dispose();
-                b.Gpu = null;
-            }
+        foreach (var b in Drawable())
+        {
+            b.Gpu?.Dispose();
+            b.Gpu = null;
+        }
+        uploaded = false;
     }
 }

@@ -17,6 +17,7 @@ public sealed partial class World
         if (!float.IsFinite(realDeltaSeconds) || realDeltaSeconds < 0f) realDeltaSeconds = 0f;
         FrameCount++;
         RealTime += realDeltaSeconds;
+        RealDeltaTime = realDeltaSeconds;
         UnscaledDeltaTime = MathF.Min(realDeltaSeconds, MaxFrameDelta);
         frameDelta = UnscaledDeltaTime * Pause.TimeScale;
         GameTime += frameDelta;

@@ -73,6 +73,8 @@ public sealed partial class World : IDisposable
     public float MaxFrameDelta { get; set; } = 0.25f;
 
     public float UnscaledDeltaTime { get; private set; }
+    /// <summary>The real time this frame was given, before the stall cap (what a recording keeps).</summary>
+    public float RealDeltaTime { get; private set; }
     public float DeltaTime => InPhysicsStep ? FixedStep : frameDelta;
     float frameDelta;
     public double GameTime { get; private set; }
@@ -407,6 +409,17 @@ public sealed partial class World : IDisposable
     }
 
     public bool SceneLoadPending => pendingScene != null;
+    /// <summary>Called as a scene is about to be built, after the last one is gone (recorders start a run here).</summary>
+    public event Action<string>? SceneLoading;
+    /// <summary>Called as a scene load begins, while the last scene still stands (recorders end a run here).</summary>
+    public event Action? SceneEnding;
+
+    /// <summary>Sets the game and real clocks, as a recorded run had them when it began (played back).</summary>
+    public void SetClocks(double gameTime, double realTime)
+    {
+        GameTime = double.IsFinite(gameTime) && gameTime >= 0 ? gameTime : GameTime;
+        RealTime = double.IsFinite(realTime) && realTime >= 0 ? realTime : RealTime;
+    }
     /// <summary>Scenes loaded so far; caches that outlive a scene compare it to know when to let go.</summary>
     public int SceneLoads { get; private set; }
 
@@ -419,6 +432,7 @@ public sealed partial class World : IDisposable
             return;
         }
         pendingScene = null;
+        SceneEnding?.Invoke();
         var snapshot = roots.ToArray();
         foreach (var root in snapshot)
             if (!kept.Contains(root) && !root.IsDestroyed) DestroyWithoutCompacting(root);
@@ -430,6 +444,9 @@ public sealed partial class World : IDisposable
         foreach (var s in systems) s.SceneUnloaded();
         Pool.SceneUnloaded();
         SceneLoads++;
+        // The physics backlog of the last scene is not the new scene's: a run starts on a step boundary, so it repeats.
+        physicsAccumulator = 0;
+        SceneLoading?.Invoke(name);
         SceneName = name;
         SceneStartGameTime = GameTime;
         // A scene left while paused or slowed must not hand its clock to the next one.

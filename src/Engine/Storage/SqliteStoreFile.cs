@@ -36,6 +36,7 @@ internal static class SqliteStoreFile
             // FULL: a write is on disk when SetX returns, so progress survives a power cut too.
             Execute(connection, "PRAGMA synchronous = FULL;");
             CheckWritable(connection, path);
+            RecordGameVersion(connection);
             return connection;
         }
         catch (SqliteException e) when (SqliteErrors.MeansBadFile(e))
@@ -67,7 +68,7 @@ internal static class SqliteStoreFile
             // A newer game may have changed what the values mean; leave its file exactly as it is.
             if (version > SchemaVersion)
                 throw new StoreUnavailableException(
-                    $"The save file '{connection.DataSource}' was written by a newer Ride Quarter (save format {version}; this one reads format {SchemaVersion}). Update the game, or pass --data-dir to play with another save.");
+                    $"The save file '{connection.DataSource}' was written by a newer Ride Quarter ({WrittenBy(connection)}save format {version}; this one, {GameVersion.Text}, reads format {SchemaVersion}). Update the game, or pass --data-dir to play with another save.");
             return;
         }
 
@@ -110,6 +111,28 @@ internal static class SqliteStoreFile
             throw new StoreUnavailableException($"The save file '{path}' cannot be written: {SqliteErrors.Describe(e)}", e);
         }
         finally { Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutMilliseconds};"); }
+    }
+
+    // The game version that last opened the save sits beside the values, out of the key-value table, so a newer
+    // game's refusal can name it and a bug report can tell which build wrote a file.
+    private static void RecordGameVersion(SqliteConnection connection)
+    {
+        try
+        {
+            Execute(connection, "CREATE TABLE IF NOT EXISTS about (key TEXT NOT NULL PRIMARY KEY, value TEXT NOT NULL) WITHOUT ROWID;");
+            using var command = connection.CreateCommand();
+            command.CommandText = "INSERT OR REPLACE INTO about (key, value) VALUES ('game_version', $v);";
+            command.Parameters.AddWithValue("$v", GameVersion.Text);
+            command.ExecuteNonQuery();
+        }
+        // Another game holding the write lock: its own version is as good a record.
+        catch (SqliteException e) when (SqliteErrors.MeansBusy(e)) { }
+    }
+
+    private static string WrittenBy(SqliteConnection connection)
+    {
+        try { return Scalar(connection, "SELECT value FROM about WHERE key = 'game_version';") is string v ? $"version {OneLine.Of(v.Length > 40 ? v[..40] : v)}, " : ""; }
+        catch (SqliteException) { return ""; }
     }
 
     private static bool IsOurs(SqliteConnection connection)

@@ -37,6 +37,8 @@ public partial class GameKodlar : Behaviour
     readonly char[] clockChars = new char[ClockText.MaxLength];
     public string fBestTime = "";
     public int gecicipara;
+    /// <summary>The level has started: its clock runs from <see cref="StartTime"/>.</summary>
+    public bool Begun { get; private set; }
     public int oysay;
     public bool LevelKontrol;
     public bool LoadingKontrol;
@@ -56,6 +58,7 @@ public partial class GameKodlar : Behaviour
 
     protected override void OnStart()
     {
+        Begun = true;
         if (!World.Store.Has(StoreKeys.AdSay)) World.Store.Set(StoreKeys.AdSay, 0);
         gecicipara = 0;
         UpdateDisplay();

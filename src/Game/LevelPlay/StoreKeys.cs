@@ -29,6 +29,9 @@ public static class StoreKeys
     public static readonly StoreKey<int> GraphicsQuality = new("gfxquality", 0);
     public static readonly StoreKey<int> GraphicsAutoLevel = new("gfxautolevel", 0);
 
+    /// <summary>The ghost of the level's best run rides beside the player: 1 on (the default), 0 off.</summary>
+    public static readonly StoreKey<int> Ghost = new("ghost", 1);
+
     // Display: 0 window, 1 full screen, 2 borderless; the window's size (0: the default); vsync 1 on; frame cap (0: none)
     public static readonly StoreKey<int> DisplayMode = new("displaymode", 0);
     public static readonly StoreKey<int> WindowWidth = new("windowwidth", 0);

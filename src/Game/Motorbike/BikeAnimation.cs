@@ -172,6 +172,7 @@ public sealed class BikeAnimation : Behaviour
         var rider = player!;
         if (rider.Parent != null)
         {
+            Log.Info(FormattableString.Invariant($"Crash: the rider is thrown off at speed {bike.speed:0.0}"));
             crashSound?.Play();
             rider.SetParent(null, true);
         }

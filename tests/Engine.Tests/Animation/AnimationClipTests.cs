@@ -61,7 +61,7 @@ public class AnimationClipTests
         var controller = new AnimatorController("c");
         controller.BaseLayer.AddState("slide", Slide("slide", 0f, 10f, 1f, loop: true));
         root.AddComponent(new Animator(controller));
-        for (int i = 0; i < 13; i++) world.RunFrame(0.1f); // 1.3 s into a 1 s loop
+        world.Step(0.1f, 13); // 1.3 s into a 1 s loop
         Near(new Vector3(3f, 0, 0), bone.LocalPosition, 1e-3f);
     }
 
@@ -84,11 +84,11 @@ public class AnimationClipTests
         using (world)
         {
             // Quarter-second frames; the fourth, 0.75-1.0, passes "late" and wraps through "start".
-            for (int i = 0; i < 4; i++) world.RunFrame(0.25f);
+            world.Step(0.25f, 4);
             Assert.Equal(new[] { "step:start", "step:late", "step:start" }, log.Events);
 
             log.Events.Clear();
-            for (int i = 0; i < 4; i++) world.RunFrame(0.25f); // 1.0-2.0: 1.75 and 1.8
+            world.Step(0.25f, 4); // 1.0-2.0: 1.75 and 1.8
             Assert.Equal(new[] { "step:late", "step:start" }, log.Events);
         }
     }
@@ -100,7 +100,7 @@ public class AnimationClipTests
         var (world, log, _) = EventRig(clip);
         using (world)
         {
-            for (int i = 0; i < 10; i++) world.RunFrame(0.25f);
+            world.Step(0.25f, 10);
             Assert.Equal(new[] { "mid:", "end:x" }, log.Events);
         }
     }
@@ -123,7 +123,7 @@ public class AnimationClipTests
         using (world)
         {
             var replayer = animator.Owner.AddComponent(new Replayer());
-            for (int i = 0; i < 3; i++) world.RunFrame(0.2f);
+            world.Step(0.2f, 3);
             Assert.Equal(3, replayer.Calls);
             Assert.Equal(0f, animator.GetCurrentAnimatorStateInfo(0).NormalizedTime);
         }

@@ -7,9 +7,8 @@ namespace RideQuarter.Engine.Tests.Animation;
 public class AnimatorTests
 {
     // "idle" holds Bone at x=0, "run" at x=10, "jump" at x=20; "wave" on layer 1 moves Other.
-    sealed class Rig : IDisposable
+    sealed class Rig : SteppedWorld
     {
-        public readonly World World = new();
         public readonly Transform Bone, Other;
         public readonly Animator Animator;
         public readonly AnimatorController Controller = new("test");
@@ -35,9 +34,8 @@ public class AnimatorTests
             Animator = root.AddComponent(new Animator(Controller));
         }
 
-        public void Frames(int n, float dt = 0.05f) { for (int i = 0; i < n; i++) World.RunFrame(dt); }
+        public void Frames(int n, float dt = 0.05f) { World.Step(dt, n); }
         public float X => Bone.LocalPosition.X;
-        public void Dispose() => World.Dispose();
     }
 
     [Fact]
@@ -185,7 +183,7 @@ public class AnimatorTests
             .Key("Bone", 0, Vector3.Zero).Key("Bone", 1, new Vector3(0, 40, 0)));
         var a = root.AddComponent(new Animator(c));
         a.Play("lean", 1, 1f);
-        world.RunFrame(0f);
+        world.Step(0f);
         Near(new Vector3(2, 0, 0), bone.LocalPosition); // 1 + (7 - 5) * 0.5
         Near(50f, EulerMath.FromQuaternion(bone.LocalRotation).Y, 1e-2f); // 30 + 40 * 0.5
     }

@@ -29,7 +29,7 @@ public class ClipPlayerTests
         {
             player["slide"]!.WrapMode = wrap;
             Assert.True(player.Play("slide"));
-            for (float t = 0; t < seconds - 1e-4f; t += 0.25f) world.RunFrame(0.25f);
+            world.Step(0.25f, (int)MathF.Round(seconds / 0.25f));
             Near(expectedX, bone.LocalPosition.X, 1e-3f);
             Assert.Equal(playing, player.IsPlaying("slide"));
         }
@@ -44,7 +44,7 @@ public class ClipPlayerTests
             player.Play("slide");
             player["slide"]!.NormalizedTime = 0.5f;
             player["slide"]!.Speed = 2f;
-            world.RunFrame(0.125f);
+            world.Step(0.125f);
             Near(7.5f, bone.LocalPosition.X, 1e-3f);
             Near(0.75f, player["slide"]!.NormalizedTime);
             Assert.Null(player["none"]);
@@ -59,17 +59,17 @@ public class ClipPlayerTests
         {
             player["slide"]!.WrapMode = WrapMode.ClampForever;
             player.Play("slide");
-            world.RunFrame(0.25f);
+            world.Step(0.25f);
             player.Play("high");
             Assert.False(player.IsPlaying("slide"));
-            world.RunFrame(0.25f);
+            world.Step(0.25f);
             Near(100f, bone.LocalPosition.X);
 
             player.CrossFade("slide", 0.5f); // from its start: 0 -> 10 while fading in
-            world.RunFrame(0.25f);
+            world.Step(0.25f);
             Near(0.5f * 100f + 0.5f * 2.5f, bone.LocalPosition.X, 1e-2f);
-            world.RunFrame(0.25f);
-            world.RunFrame(0.25f);
+            world.Step(0.25f);
+            world.Step(0.25f);
             Assert.False(player.IsPlaying("high"));
             Near(7.5f, bone.LocalPosition.X, 1e-3f);
         }
@@ -85,7 +85,7 @@ public class ClipPlayerTests
             Assert.False(player.Play("stand"));
             Assert.False(player.CrossFade("stand"));
             Assert.Equal(1, errors.Count);
-            world.RunFrame(0.1f);
+            world.Step(0.1f);
             Assert.False(player.IsPlaying());
             Near(Vector3.Zero, bone.LocalPosition);
         }
@@ -101,7 +101,7 @@ public class ClipPlayerTests
             var clip = Slide("run", 0, 1, 0.5f, loop: true).Event(0.25f, "AnimaAttackSound", "run");
             var player = root.AddComponent(new ClipPlayer { Clip = clip });
             var log = root.AddComponent(new EventLog());
-            for (int i = 0; i < 10; i++) world.RunFrame(0.1f); // 1 s: two passes
+            world.Step(0.1f, 10); // 1 s: two passes
             Assert.Equal(new[] { "AnimaAttackSound:run", "AnimaAttackSound:run" }, log.Events);
             Assert.True(player.IsPlaying("run"));
         }

@@ -36,9 +36,9 @@ public class HumanoidBuilderTests
         c.BaseLayer.AddState("walk", HumanoidClips.Walk());
         figure.AddComponent(new Animator(c));
         var foot = figure.Transform.Find(HumanoidBuilder.PathOf(HumanoidBone.LeftFoot))!;
-        world.RunFrame(0f);
+        world.Step(0f);
         float start = foot.Position.Z;
-        for (int i = 0; i < 33; i++) world.RunFrame(1f / 60f); // half of a 1.1 s cycle
+        world.Step(1f / 60f, 33); // half of a 1.1 s cycle
         Assert.True(foot.Position.Z < start - 0.2f, $"the left foot swings back: {start} -> {foot.Position.Z}");
         Assert.All(HumanoidClips.Run().Curves, curve => Assert.NotNull(figure.Transform.Find(curve.Path)));
     }

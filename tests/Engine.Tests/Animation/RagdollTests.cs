@@ -43,7 +43,7 @@ public class RagdollTests
         var (world, figure, rig, ragdoll, animator) = Figure();
         using (world)
         {
-            world.RunFrame(World.FixedStep);
+            world.Step(World.FixedStep);
             var restLength = Vector3.Distance(rig[HumanoidBone.LeftUpperArm]!.Position, rig[HumanoidBone.LeftLowerArm]!.Position);
             float headStart = rig[HumanoidBone.Head]!.Position.Y;
             ragdoll.SetRagdoll(true);

@@ -108,7 +108,7 @@ public class TwoBoneIKTests
             animator.SetIKPositionWeight(IKGoal.LeftHand, 1f); // weight but no goal: stays animated
         };
         var leftHandRest = rig[HumanoidBone.LeftHand]!.Position;
-        for (int i = 0; i < 3; i++) world.RunFrame(1f / 60f);
+        world.Step(1f / 60f, 3);
         Assert.Equal(new[] { 0, 0, 0 }, log.IKLayers);
         Assert.True(Vector3.Distance(rig[HumanoidBone.RightHand]!.Position, grip) < 1e-3f, $"hand at {rig[HumanoidBone.RightHand]!.Position}, shoulder {rig[HumanoidBone.RightUpperArm]!.Position}");
         Assert.True(EulerMath.Angle(rig[HumanoidBone.RightHand]!.Rotation, EulerMath.ToQuaternion(0, 0, 90)) < 0.1f);
@@ -120,7 +120,7 @@ public class TwoBoneIKTests
 
         // Letting go: the limb returns to the animated pose the next frame.
         pin = false;
-        world.RunFrame(1f / 60f);
+        world.Step(1f / 60f);
         Assert.True(Vector3.Distance(rig[HumanoidBone.RightHand]!.Position, grip) > 0.2f);
     }
 

@@ -18,7 +18,7 @@ public class AudioSourceTests
 
     static void Run(World world, double seconds, float frame = Frame)
     {
-        for (int i = 0, n = (int)Math.Round(seconds / frame); i < n; i++) world.RunFrame(frame);
+        world.Step(frame, (int)Math.Round(seconds / frame));
     }
 
     [Fact]

@@ -31,10 +31,10 @@ public class InterpolationTests
         using var world = new World();
         var (rb, child) = Coaster(mode, spin: 2f);
         var probe = new SceneObject("Camera").AddComponent(new PoseProbe { Target = child });
-        for (int i = 0; i < 10; i++) world.RunFrame(Frame);
+        world.Step(Frame, 10);
         probe.Count = 0;
 
-        for (int i = 0; i < 120; i++) world.RunFrame(Frame);
+        world.Step(Frame, 120);
 
         float minMove = float.MaxValue, maxMove = 0f, minTurn = float.MaxValue, maxTurn = 0f;
         for (int i = 1; i < probe.Count; i++)
@@ -78,7 +78,7 @@ public class InterpolationTests
         var pusher = box.AddComponent(new OffCentrePusher { Body = rb });
         // Frames read the body, cast rays and steer it by its own pose, as a camera and a game would.
         new SceneObject("Camera").AddComponent(new PoseProbe { Target = box.Transform, Steer = rb });
-        for (int i = 0; i < 180; i++) world.RunFrame(i % 7 == 3 ? Frame * 2.5f : Frame);
+        for (int i = 0; i < 180; i++) world.Step(i % 7 == 3 ? Frame * 2.5f : Frame);
         return (pusher.Positions, pusher.Rotations, rb.Velocity);
     }
 
@@ -91,7 +91,7 @@ public class InterpolationTests
         using var world = new World();
         var (rb, _) = Coaster(RigidbodyInterpolation.Interpolate);
         var t = rb.Transform;
-        for (int i = 0; i < 20; i++) world.RunFrame(Frame);
+        world.Step(Frame, 20);
         var target = how == "turn" ? rb.Position : new Vector3(50f, 3f, -2f);
         Assert.NotEqual(target, t.Position);
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
@@ -102,13 +102,13 @@ public class InterpolationTests
             default: rb.Rotation = turn; break;
         }
 
-        world.RunFrame(0f); // a frame without a physics step
+        world.Step(0f); // a frame without a physics step
         Assert.Equal(target, t.Position);
         if (how == "turn") Assert.True(AngleBetween(turn, t.Rotation) < 1e-3f);
         float lastX = target.X;
         for (int i = 0; i < 30; i++)
         {
-            world.RunFrame(Frame);
+            world.Step(Frame);
             var p = t.Position;
             Assert.True(p.X >= lastX && p.X - lastX < Speed.X * Frame * 1.05f, $"frame {i}: {lastX} -> {p.X}");
             Assert.Equal(target.Y, p.Y, 4);
@@ -124,7 +124,7 @@ public class InterpolationTests
         using var world = new World();
         var (rb, _) = Coaster(RigidbodyInterpolation.Interpolate, spin: 1f);
         var t = rb.Transform;
-        for (int i = 0; i < 11; i++) world.RunFrame(Frame);
+        world.Step(Frame, 11);
         var shown = t.Position;
         var shownRot = t.Rotation;
         Assert.True(world.PhysicsInterpolation is > 0.05f and < 0.95f, "caught between two steps");
@@ -132,12 +132,12 @@ public class InterpolationTests
         world.TimeScale = 0f;
         for (int i = 0; i < 30; i++)
         {
-            world.RunFrame(Frame);
+            world.Step(Frame);
             Assert.Equal(shown, t.Position);
             Assert.Equal(shownRot, t.Rotation);
         }
         world.TimeScale = 1f;
-        world.RunFrame(Frame);
+        world.Step(Frame);
         Assert.InRange(Vector3.Distance(t.Position, shown), Speed.X * Frame * 0.97f, Speed.X * Frame * 1.03f);
 
         // Kinematic: the game drives the transform, and what it sets is what is shown.
@@ -148,7 +148,7 @@ public class InterpolationTests
         {
             var at = new Vector3(0.1f * i, 0f, 10f);
             mover.Transform.Position = at;
-            world.RunFrame(Frame);
+            world.Step(Frame);
             Assert.Equal(at, mover.Transform.Position);
         }
     }

@@ -28,7 +28,7 @@ public class JointTests
         float maxGap = 0f, maxSwing = 0f;
         for (int i = 0; i < 150; i++)
         {
-            world.RunFrame(World.FixedStep);
+            world.Step(World.FixedStep);
             var shoulder = arm.Transform.TransformPoint(new Vector3(-0.3f, 0, 0));
             maxGap = MathF.Max(maxGap, shoulder.Length());
             var dir = arm.Transform.Right;
@@ -84,7 +84,7 @@ public class JointTests
         for (int i = 0; i < 50; i++)
         {
             bike.Transform.Position += new Vector3(0, 0, 0.2f); // 10 m/s
-            world.RunFrame(World.FixedStep);
+            world.Step(World.FixedStep);
         }
         Assert.Equal(10f, thigh.Transform.Position.Z, 3); // carried along
         Assert.Same(pelvisBody, pelvisCollider.AttachedRigidbody);

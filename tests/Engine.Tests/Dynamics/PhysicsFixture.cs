@@ -9,7 +9,7 @@ internal static class PhysicsFixture
     public static void Run(World world, float seconds)
     {
         int frames = (int)MathF.Round(seconds / World.FixedStep);
-        for (int i = 0; i < frames; i++) world.RunFrame(World.FixedStep);
+        world.Step(World.FixedStep, frames);
     }
 
     public static SceneObject Ground(Vector3 size = default, float y = -0.5f)

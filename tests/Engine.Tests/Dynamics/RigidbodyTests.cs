@@ -61,9 +61,9 @@ public class RigidbodyTests
         using var world = new World();
         var (_, rb) = PhysicsFixture.Box("Puck", Vector3.Zero, mass: 2f);
         rb.UseGravity = false;
-        world.RunFrame(World.FixedStep);
+        world.Step(World.FixedStep);
         rb.AddForce(new Vector3(amount, 0, 0), mode);
-        world.RunFrame(World.FixedStep);
+        world.Step(World.FixedStep);
         Assert.Equal(expected, rb.Velocity.X, 2);
     }
 
@@ -74,7 +74,7 @@ public class RigidbodyTests
         var (_, rb) = PhysicsFixture.Box("Plank", Vector3.Zero, mass: 1f, size: new Vector3(2, 0.2f, 0.2f));
         rb.UseGravity = false;
         rb.AngularDrag = 0f;
-        world.RunFrame(World.FixedStep);
+        world.Step(World.FixedStep);
         rb.AddForceAtPosition(new Vector3(0, 0, 1), new Vector3(1, 0, 0), ForceMode.Impulse);
         Assert.True(rb.AngularVelocity.Length() > 0.1f);
         var tip = rb.GetPointVelocity(new Vector3(1, 0, 0));
@@ -92,7 +92,7 @@ public class RigidbodyTests
         var bullet = new SceneObject("Bullet");
         bullet.AddComponent(new SphereCollider { Radius = 0.05f });
         var rb = bullet.AddComponent(new Rigidbody { Mass = 0.1f, UseGravity = false, ContinuousCollision = true });
-        world.RunFrame(World.FixedStep);
+        world.Step(World.FixedStep);
         rb.Velocity = new Vector3(0, 0, 200f); // 4 m per step
         PhysicsFixture.Run(world, 0.2f);
         Assert.True(bullet.Transform.Position.Z < 5f, $"stopped by the wall, at {bullet.Transform.Position.Z}");
@@ -109,7 +109,7 @@ public class RigidbodyTests
         for (int i = 0; i < 100; i++)
         {
             pusher.Transform.Position += new Vector3(0.04f, 0, 0);
-            world.RunFrame(World.FixedStep);
+            world.Step(World.FixedStep);
         }
         Assert.Equal(2f, pusher.Transform.Position.X, 3);
         Assert.True(ball.Transform.Position.X > 2.5f, $"pushed along, at {ball.Transform.Position.X}");
@@ -124,11 +124,11 @@ public class RigidbodyTests
         body.Transform.LocalPosition = new Vector3(0, 1, 0);
         body.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.5f, 2f) });
         var rb = o.AddComponent(new Rigidbody { Mass = 200f, UseGravity = false });
-        world.RunFrame(World.FixedStep);
+        world.Step(World.FixedStep);
         Assert.Equal(1f, rb.CenterOfMass.Y, 3);
 
         rb.CenterOfMass = new Vector3(0, -0.6f, 0);
-        world.RunFrame(World.FixedStep);
+        world.Step(World.FixedStep);
         Assert.Equal(new Vector3(0, -0.6f, 0), rb.CenterOfMass);
         Assert.Equal(0f, o.Transform.Position.Y, 4); // moving the centre does not move the object
         // A push through the new centre does not turn the body.
@@ -138,7 +138,7 @@ public class RigidbodyTests
         // Adding a collider rebuilds the shape; the set centre and the old collider's place both hold.
         rb.Velocity = Vector3.Zero;
         o.AddComponent(new SphereCollider { Radius = 0.2f, Center = new Vector3(0, 0, 1) });
-        world.RunFrame(World.FixedStep);
+        world.Step(World.FixedStep);
         Assert.Equal(new Vector3(0, -0.6f, 0), rb.CenterOfMass);
         Assert.True(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 10f));
         Assert.Equal(1.25f, hit.Point.Y, 2);
@@ -152,7 +152,7 @@ public class RigidbodyTests
         rb.UseGravity = false;
         rb.AngularDrag = 0f;
         rb.Constraints = RigidbodyConstraints.FreezeRotationZ;
-        world.RunFrame(World.FixedStep);
+        world.Step(World.FixedStep);
         rb.AddTorque(new Vector3(0, 0, 50), ForceMode.Impulse);
         rb.AddTorque(new Vector3(0, 5, 0), ForceMode.Impulse);
         PhysicsFixture.Run(world, 0.5f);
@@ -208,9 +208,9 @@ public class RigidbodyTests
         using var world = new World();
         var (o, rb) = PhysicsFixture.Box("Crate", new Vector3(0, 5, 0));
         rb.UseGravity = false;
-        world.RunFrame(World.FixedStep);
+        world.Step(World.FixedStep);
         o.Transform.Position = new Vector3(10, 5, 0);
-        world.RunFrame(World.FixedStep);
+        world.Step(World.FixedStep);
         Assert.Equal(10f, o.Transform.Position.X, 3);
     }
 
@@ -222,16 +222,16 @@ public class RigidbodyTests
         rb.Mass = -1f;
         rb.Mass = float.NaN;
         Assert.Equal(3f, rb.Mass);
-        world.RunFrame(World.FixedStep);
+        world.Step(World.FixedStep);
         Assert.True(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out _, 20f));
         o.SetActive(false);
-        world.RunFrame(World.FixedStep);
+        world.Step(World.FixedStep);
         Assert.False(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out _, 20f));
         o.SetActive(true);
-        world.RunFrame(World.FixedStep);
+        world.Step(World.FixedStep);
         Assert.True(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out _, 20f));
         SceneObject.Destroy(o);
-        world.RunFrame(World.FixedStep);
+        world.Step(World.FixedStep);
         Assert.False(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out _, 20f));
     }
 }

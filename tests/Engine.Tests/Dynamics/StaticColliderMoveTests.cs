@@ -21,7 +21,7 @@ public class StaticColliderMoveTests
         wall.AddComponent(new BoxCollider { Size = new Vector3(2, 2, 0.5f) });
         var elsewhere = new SceneObject("Elsewhere");
         elsewhere.Transform.Position = new Vector3(0, 0, 20);
-        world.RunFrame(World.FixedStep);
+        world.Step(World.FixedStep);
         Assert.True(Physics.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, out var before, 100f));
         Assert.Equal(4.75f, before.Distance, 2);
 
@@ -37,7 +37,7 @@ public class StaticColliderMoveTests
                 top.Transform.Position = new Vector3(0, 0, 20);
                 break;
         }
-        world.RunFrame(World.FixedStep);
+        world.Step(World.FixedStep);
         Assert.True(Physics.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, out var after, 100f));
         Assert.Equal(24.75f, after.Distance, 2);
     }
@@ -53,12 +53,12 @@ public class StaticColliderMoveTests
         ball.AddComponent(new SphereCollider { Radius = 0.5f });
         ball.AddComponent(new Rigidbody { UseGravity = false, IsKinematic = true });
         var log = zone.AddComponent(new Counter());
-        world.RunFrame(World.FixedStep);
-        world.RunFrame(World.FixedStep);
+        world.Step(World.FixedStep);
+        world.Step(World.FixedStep);
         Assert.Equal(0, log.Enters);
         zone.SetActive(true);
-        world.RunFrame(World.FixedStep);
-        world.RunFrame(World.FixedStep);
+        world.Step(World.FixedStep);
+        world.Step(World.FixedStep);
         Assert.Equal(1, log.Enters);
     }
 

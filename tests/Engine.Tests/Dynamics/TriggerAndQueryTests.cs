@@ -21,7 +21,7 @@ public class TriggerAndQueryTests
         bodyNode.AddComponent(new SphereCollider { Radius = 0.5f });
         var bikeLog = bike.AddComponent(new TouchLog());
         var frameLog = bodyNode.AddComponent(new TouchLog());
-        world.RunFrame(World.FixedStep);
+        world.Step(World.FixedStep);
         rb.Velocity = new Vector3(0, 0, 5);
 
         PhysicsFixture.Run(world, 2.4f); // passes z = 5 and leaves the zone by z = 6.5
@@ -47,7 +47,7 @@ public class TriggerAndQueryTests
         for (int i = 0; i < 100; i++)
         {
             walker.Transform.Position += new Vector3(0.1f, 0, 0);
-            world.RunFrame(World.FixedStep);
+            world.Step(World.FixedStep);
         }
         Assert.Equal(new[] { "enter Zombie", "exit Zombie" }, log.Events);
     }
@@ -144,7 +144,7 @@ public class TriggerAndQueryTests
         float highest = 0f;
         for (int i = 0; i < 75; i++)
         {
-            world.RunFrame(World.FixedStep);
+            world.Step(World.FixedStep);
             highest = MathF.Max(highest, crate.Transform.Position.Y);
         }
         Assert.True(crate.Transform.Position.Z > 3f, "it slid along");

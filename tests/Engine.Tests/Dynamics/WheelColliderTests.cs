@@ -148,12 +148,12 @@ public class WheelColliderTests
         var rear = AddBikeWheel(bike, "Rear", -0.7f);
 
         float maxY = 0f;
-        for (int i = 0; i < 150; i++) { world.RunFrame(World.FixedStep); maxY = MathF.Max(maxY, rb.Velocity.Y); }
+        for (int i = 0; i < 150; i++) { world.Step(World.FixedStep); maxY = MathF.Max(maxY, rb.Velocity.Y); }
         Assert.True(front.isGrounded && rear.isGrounded);
         Assert.True(maxY < 1f, "lands without bouncing up");
 
         rear.brakeTorque = 0f; front.brakeTorque = 0f;
-        for (int i = 0; i < 250; i++) { rear.motorTorque = rear.motorTorque * 0.9f + 1080f; world.RunFrame(World.FixedStep); }
+        for (int i = 0; i < 250; i++) { rear.motorTorque = rear.motorTorque * 0.9f + 1080f; world.Step(World.FixedStep); }
         Assert.True(rb.Velocity.Z > 8f, $"rides forward, at {rb.Velocity.Z}");
         Assert.InRange(bike.Transform.Up.Y, 0.95f, 1.001f);
 

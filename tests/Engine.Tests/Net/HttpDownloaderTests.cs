@@ -100,7 +100,7 @@ public class HttpDownloaderTests
         var until = DateTime.UtcNow.AddSeconds(20);
         while (queue.Pending == 0 && DateTime.UtcNow < until) Thread.Sleep(5);
         Assert.False(d.IsDone);
-        world.RunFrame(1f / 60f);
+        world.Step(1f / 60f);
         Assert.True(d.IsDone);
         Assert.Equal("hello", d.Text);
     }
@@ -115,8 +115,7 @@ public class HttpDownloaderTests
         using var world = new World();
         var good = HttpDownloader.GetPicture(world, server.Url("/pic.bmp"));
         var bomb = HttpDownloader.GetPicture(world, server.Url("/bomb.bmp"));
-        var until = DateTime.UtcNow.AddSeconds(20);
-        while (!(good.IsDone && bomb.IsDone) && DateTime.UtcNow < until) world.RunFrame(1f / 60f);
+        world.StepUntil(1f / 60f, () => good.IsDone && bomb.IsDone, TimeSpan.FromSeconds(20));
         Assert.Equal((6, 4), (good.Picture!.Width, good.Picture.Height));
         Assert.Null(bomb.Picture);
         Assert.Contains("more than", bomb.Error);

@@ -26,7 +26,7 @@ public class ParticleDrawingTests
         cam.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
         var em = new SceneObject("puff").AddComponent(new ParticleEmitter(64) { EmissionRate = 0f, StartSpeed = 0f, StartSize = 2f, Lifetime = 1f, StartColour = new Colour(255, 200, 40) });
         em.Transform.Position = new Vector3(0f, 0f, 6f);
-        world.RunFrame(0.001f);
+        world.Step(0.001f);
         em.Emit(1);
 
         Colour Centre()
@@ -42,7 +42,7 @@ public class ParticleDrawingTests
         var young = Centre();
         Assert.True(young.R > 200 && young.G > 150 && young.B < 80, $"centre {young}");
         Assert.Equal(1, pass.ParticlesDrawn);
-        for (int i = 0; i < 3; i++) world.RunFrame(0.25f);
+        world.Step(0.25f, 3);
         var old = Centre();
         Assert.True(old.R < young.R * 0.5f && old.R > 10, $"faded centre {old}");
     }

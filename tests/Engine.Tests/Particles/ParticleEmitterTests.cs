@@ -9,7 +9,7 @@ public class ParticleEmitterTests
 
     static void Run(World world, double seconds)
     {
-        for (int i = 0, n = (int)Math.Round(seconds / Frame); i < n; i++) world.RunFrame(Frame);
+        world.Step(Frame, (int)Math.Round(seconds / Frame));
     }
 
     [Fact]
@@ -52,11 +52,11 @@ public class ParticleEmitterTests
         var obj = new SceneObject("exhaust");
         var worldSpace = obj.AddComponent(new ParticleEmitter(10) { EmissionRate = 0f, StartSpeed = 0f, ConeAngle = 0f });
         var local = obj.AddComponent(new ParticleEmitter(10) { EmissionRate = 0f, StartSpeed = 0f, SimulateInWorldSpace = false });
-        world.RunFrame(Frame);
+        world.Step(Frame);
         worldSpace.Emit(1);
         local.Emit(1);
         obj.Transform.Position = new Vector3(5f, 0f, 0f);
-        world.RunFrame(Frame);
+        world.Step(Frame);
         Assert.Equal(Vector3.Zero, worldSpace.Ring[worldSpace.Head].Position);
         Assert.Equal(Vector3.Zero, local.Ring[local.Head].Position); // relative to the emitter, so it moved along
     }
@@ -66,7 +66,7 @@ public class ParticleEmitterTests
     {
         using var world = new World();
         var em = new SceneObject("drops").AddComponent(new ParticleEmitter(10) { EmissionRate = 0f, StartSpeed = 0f, GravityModifier = 1f, Lifetime = 5f });
-        world.RunFrame(Frame);
+        world.Step(Frame);
         em.Emit(1);
         Run(world, 1);
         var p = em.Ring[em.Head];

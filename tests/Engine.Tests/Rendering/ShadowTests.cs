@@ -45,26 +45,14 @@ public class ShadowTests : IClassFixture<WindowFixture>
 
                 const int w = WindowFixture.Width, h = WindowFixture.Height;
                 var window = fixture.Window!;
-                for (int i = 0; i < 2; i++)
+                world.StepDrawn(UITestKit.Frame, 2, window, () => scene.Render(world, w, h), frame =>
                 {
-                    world.BeginFrame(UITestKit.Frame);
-                    window.BeginFrame();
-                    try
-                    {
-                        scene.Render(world, w, h);
-                        if (i == 1)
-                        {
-                            var frame = window.CaptureFrame();
-                            var view = camera.View;
-                            below = Brightness(frame, view, new Vector3(0f, 0f, 0f), w, h);
-                            far = Brightness(frame, view, new Vector3(7f, 0f, 3f), w, h);
-                            // ground near the bottom of the screen, well inside the shadow box: no acne there either
-                            edge = Brightness(frame, view, new Vector3(-6f, 0f, -4f), w, h);
-                        }
-                    }
-                    finally { window.EndFrame(); }
-                    world.EndFrame();
-                }
+                    var view = camera.View;
+                    below = Brightness(frame, view, new Vector3(0f, 0f, 0f), w, h);
+                    far = Brightness(frame, view, new Vector3(7f, 0f, 3f), w, h);
+                    // ground near the bottom of the screen, well inside the shadow box: no acne there either
+                    edge = Brightness(frame, view, new Vector3(-6f, 0f, -4f), w, h);
+                });
             }
             finally
             {

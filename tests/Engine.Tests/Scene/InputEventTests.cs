@@ -28,7 +28,7 @@ public sealed class InputEventTests
         world.Input.AddDevice(events);
         var counter = new SceneObject(world, "counter").AddComponent(new Counter());
         float dt = 1f / fps;
-        world.RunFrame(dt);
+        world.Step(dt);
 
         for (int tap = 0; tap < 3; tap++)
         {
@@ -37,9 +37,9 @@ public sealed class InputEventTests
             events.KeyDown(Key.Enter); events.KeyUp(Key.Enter);
             events.MouseDown(MouseButton.Left); events.MouseUp(MouseButton.Left);
             events.PadDown(PadButton.Start); events.PadUp(PadButton.Start);
-            world.RunFrame(dt);
+            world.Step(dt);
             Assert.True(world.Input.GetKey(Key.P)); // held for the one frame, as a tap on screen is
-            world.RunFrame(dt);
+            world.Step(dt);
             Assert.False(world.Input.GetKey(Key.P));
         }
         Assert.Equal((3, 3, 3, 3), (counter.Keys, counter.Actions, counter.Mouse, counter.Pad));
@@ -53,10 +53,10 @@ public sealed class InputEventTests
         world.Input.AddDevice(events);
         var counter = new SceneObject(world, "counter").AddComponent(new Counter());
         events.KeyDown(Key.P);
-        for (int i = 0; i < 5; i++) { events.KeyDown(Key.P); world.RunFrame(0.2f); } // repeats are not presses
+        for (int i = 0; i < 5; i++) { events.KeyDown(Key.P); world.Step(0.2f); } // repeats are not presses
         Assert.Equal(1, counter.Keys);
         events.KeyUp(Key.P); events.KeyDown(Key.P);
-        world.RunFrame(0.2f);
+        world.Step(0.2f);
         Assert.Equal(2, counter.Keys);
         Assert.True(world.Input.GetKey(Key.P));
     }
@@ -83,14 +83,14 @@ public sealed class InputEventTests
         world.Input.Hook = hook;
         var counter = new SceneObject(world, "counter").AddComponent(new Counter());
         events.KeyDown(Key.P); events.KeyUp(Key.P);
-        world.RunFrame(0.2f);
-        world.RunFrame(0.2f);
+        world.Step(0.2f);
+        world.Step(0.2f);
         Assert.Equal(1, hook.Frames[0].KeyPresses[(int)Key.P]);
 
         hook.Next = 0;
         events.KeyDown(Key.Enter); // the live keyboard is ignored while replaying
-        world.RunFrame(0.2f);
-        world.RunFrame(0.2f);
+        world.Step(0.2f);
+        world.Step(0.2f);
         Assert.Equal((2, 0), (counter.Keys, counter.Actions));
     }
 }

@@ -36,7 +36,7 @@ public sealed class InputMapTests
         using var world = new World();
         world.Input.Map = Controls();
         world.Input.AddDevice(new Pad { Keys = keys, X = padX, Y = padY });
-        world.RunFrame(1 / 60f);
+        world.Step(1 / 60f);
         Assert.Equal(horizontal, world.Input.GetAxisRaw("Horizontal"), 4);
         Assert.Equal(vertical, world.Input.GetAxisRaw("Vertical"), 4);
     }
@@ -48,13 +48,13 @@ public sealed class InputMapTests
         Assert.All(world.Input.Map.Actions, a => Assert.StartsWith("menu ", a.Name));
         var pad = new Pad { Buttons = [PadButton.South] };
         world.Input.AddDevice(pad);
-        world.RunFrame(1 / 60f);
+        world.Step(1 / 60f);
         Assert.True(world.Input.ActionDown(world.Input.Map.NavPress));
 
         world.Input.Map = Controls();
-        world.RunFrame(1 / 60f);
+        world.Step(1 / 60f);
         Assert.True(world.Input.ActionDown(4));
-        world.RunFrame(1 / 60f);
+        world.Step(1 / 60f);
         Assert.True(world.Input.ActionHeld(4));
         Assert.False(world.Input.ActionDown(4));
         Assert.Equal(0f, world.Input.GetAxis("Nonesuch"));
@@ -63,10 +63,10 @@ public sealed class InputMapTests
         pad.Buttons = [];
         pad.Keys = [Key.Space];
         world.Input.Map.Actions[4].Key = Key.J;
-        world.RunFrame(1 / 60f);
+        world.Step(1 / 60f);
         Assert.False(world.Input.ActionHeld(4));
         pad.Keys = [Key.J];
-        world.RunFrame(1 / 60f);
+        world.Step(1 / 60f);
         Assert.True(world.Input.ActionDown(4));
     }
 }

@@ -25,7 +25,7 @@ public sealed class InputTimingTests
         world.Input.AddDevice(device);
         var throttle = new SceneObject(world, "bike").AddComponent(new Throttle());
         // 1/50 s frames: exactly one physics step each.
-        for (int i = 0; i < 8; i++) world.RunFrame(World.FixedStep);
+        world.Step(World.FixedStep, 8);
         Assert.Equal(5, throttle.FirstStepFrame);
     }
 }

@@ -14,20 +14,20 @@ public class LifeCycleTests
         Assert.Equal(new[] { "r.create", "r.enable" }, journal);
 
         journal.Clear();
-        world.RunFrame(0.02f);
+        world.Step(0.02f);
         Assert.Equal(new[] { "r.start", "r.physics", "r.frame", "r.after" }, journal);
 
         journal.Clear();
-        world.RunFrame(0.005f); // too short for a physics step
+        world.Step(0.005f); // too short for a physics step
         Assert.Equal(new[] { "r.frame", "r.after" }, journal);
 
         journal.Clear();
         obj.SetActive(false);
-        world.RunFrame(0.02f);
+        world.Step(0.02f);
         obj.SetActive(true);
         SceneObject.Destroy(obj);
         Assert.Equal(new[] { "r.disable", "r.enable" }, journal);
-        world.RunFrame(0.001f);
+        world.Step(0.001f);
         Assert.Equal(new[] { "r.disable", "r.enable", "r.frame", "r.after", "r.disable", "r.destroy" }, journal);
         Assert.True(obj.IsDestroyed);
         Assert.Null(world.Find("a"));
@@ -61,13 +61,13 @@ public class LifeCycleTests
         parent.SetActive(false);
         var child = new SceneObject("c", parent);
         child.AddComponent(new Recorder { Journal = journal });
-        world.RunFrame(0.02f);
+        world.Step(0.02f);
         Assert.Empty(journal);
         Assert.False(child.ActiveInHierarchy);
         Assert.True(child.ActiveSelf);
 
         parent.SetActive(true);
-        world.RunFrame(0.02f);
+        world.Step(0.02f);
         Assert.Equal(new[] { "r.create", "r.enable", "r.start", "r.physics", "r.frame", "r.after" }, journal);
     }
 
@@ -78,10 +78,10 @@ public class LifeCycleTests
         var journal = new List<string>();
         var r = new SceneObject("a").AddComponent(new Recorder { Journal = journal });
         r.Enabled = false;
-        world.RunFrame(0.02f);
+        world.Step(0.02f);
         Assert.Equal(new[] { "r.create", "r.enable", "r.disable" }, journal);
         r.Enabled = true;
-        world.RunFrame(0.02f);
+        world.Step(0.02f);
         Assert.Equal("r.start", journal[4]);
     }
 
@@ -94,16 +94,16 @@ public class LifeCycleTests
         new SceneObject("child", a);
         world.Destroy(a);
         Assert.NotNull(world.Find("a")); // still there until the frame ends
-        world.RunFrame(0.016f);
+        world.Step(0.016f);
         Assert.Null(world.Find("a"));
         Assert.Null(world.Find("child"));
 
         world.Destroy(b, 1f);
         world.TimeScale = 0f;
-        for (int i = 0; i < 120; i++) world.RunFrame(0.016f);
+        world.Step(0.016f, 120);
         Assert.NotNull(world.Find("b")); // game time stood still
         world.TimeScale = 1f;
-        for (int i = 0; i < 70; i++) world.RunFrame(1 / 60f);
+        world.Step(1 / 60f, 70);
         Assert.Null(world.Find("b"));
     }
 
@@ -113,16 +113,16 @@ public class LifeCycleTests
         using var world = new World();
         var journal = new List<string>();
         new SceneObject("a").AddComponent(new Recorder { Journal = journal });
-        for (int i = 0; i < 60; i++) world.RunFrame(1 / 60f);
+        world.Step(1 / 60f, 60);
         Assert.InRange(journal.Count(j => j == "r.physics"), 49, 50);
 
         journal.Clear();
-        world.RunFrame(5f); // a stall: clamped and capped
+        world.Step(5f); // a stall: clamped and capped
         Assert.InRange(journal.Count(j => j == "r.physics"), 1, world.MaxPhysicsStepsPerFrame);
 
         journal.Clear();
         world.TimeScale = 0f;
-        world.RunFrame(0.1f);
+        world.Step(0.1f);
         Assert.DoesNotContain("r.physics", journal);
     }
 
@@ -151,7 +151,7 @@ public class LifeCycleTests
         var journal = new List<string>();
         new SceneObject("bad").AddComponent<Thrower>();
         new SceneObject("good").AddComponent(new Recorder { Journal = journal });
-        world.RunFrame(0.02f);
+        world.Step(0.02f);
         Assert.Contains("r.frame", journal);
         Assert.Contains(errors, e => e.Contains("Thrower"));
     }
@@ -169,7 +169,7 @@ public class LifeCycleTests
         using var _ = Log.Listen((err, msg) => { if (err) errors.Add(msg); });
         new SceneObject(world, "bad").AddComponent<Thrower>();
         new SceneObject(world, "bad too").AddComponent<Thrower>();
-        for (int i = 0; i < 60; i++) world.RunFrame(1 / 60f);
+        world.Step(1 / 60f, 60);
 
         Assert.Equal(120, world.HookFailures.CountOf(typeof(Thrower), "step the frame", typeof(InvalidOperationException)));
         Assert.Equal(3, errors.Count); // the first in full, then at 10 and 100

@@ -15,10 +15,10 @@ public class SceneLoadTests
         new SceneObject("adsChild", keeper);
         world.KeepAcrossLoads(keeper);
 
-        for (int i = 0; i < 30; i++) world.RunFrame(1 / 60f);
+        world.Step(1 / 60f, 30);
         world.LoadScene("GamePlay");
         Assert.NotNull(world.Find("garageThing")); // not before the frame ends
-        world.RunFrame(1 / 60f);
+        world.Step(1 / 60f);
         Assert.Null(world.Find("garageThing"));
         Assert.NotNull(world.Find("kodlar"));
         Assert.NotNull(world.Find("adsChild"));
@@ -35,7 +35,7 @@ public class SceneLoadTests
         var errors = new List<string>();
         using var _ = Log.Listen((err, msg) => { if (err) errors.Add(msg); });
         world.LoadScene("Nowhere");
-        world.RunFrame(1 / 60f);
+        world.Step(1 / 60f);
         Assert.NotNull(world.Find("garageThing"));
         Assert.Single(errors, e => e.Contains("Nowhere"));
     }
@@ -51,10 +51,10 @@ public class SceneLoadTests
         world.LoadSceneNow("GamePlay");
         world.TimeScale = scaleBefore;
         world.LoadScene("GamePlay");
-        world.RunFrame(1 / 60f);
+        world.Step(1 / 60f);
         Assert.Equal(1f, world.TimeScale);
         double before = world.GameTime;
-        world.RunFrame(1 / 60f);
+        world.Step(1 / 60f);
         Assert.True(world.GameTime > before);
     }
 }

@@ -30,7 +30,7 @@ public sealed class SceneObjectListTests
         for (int i = 0; i < 20; i++)
         {
             world.LoadScene("Level");
-            world.RunFrame(1 / 60f);
+            world.Step(1 / 60f);
         }
         Assert.Equal((objects, roots), (world.Objects.Count, world.Roots.Count));
         Assert.Equal(2, roots);

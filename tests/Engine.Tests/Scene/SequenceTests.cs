@@ -28,11 +28,11 @@ public class SequenceTests
             yield return null;
             steps.Add(world.FrameCount);
         }
-        world.RunFrame(1 / 60f);
+        world.Step(1 / 60f);
         var s = host.StartSequence(Routine());
         Assert.Equal(new long[] { 1 }, steps);
-        world.RunFrame(1 / 60f);
-        world.RunFrame(1 / 60f);
+        world.Step(1 / 60f);
+        world.Step(1 / 60f);
         Assert.Equal(new long[] { 1, 2, 3 }, steps);
         Assert.True(s.IsFinished);
     }
@@ -46,13 +46,13 @@ public class SequenceTests
         IEnumerator Routine() { yield return new WaitSeconds(0.5f); done = true; }
         host.StartSequence(Routine());
         world.TimeScale = 0f;
-        for (int i = 0; i < 120; i++) world.RunFrame(1 / 60f);
+        world.Step(1 / 60f, 120);
         Assert.False(done);
         world.TimeScale = 1f;
-        for (int i = 0; i < 29; i++) world.RunFrame(1 / 60f);
+        world.Step(1 / 60f, 29);
         Assert.False(done);
-        world.RunFrame(1 / 60f);
-        world.RunFrame(1 / 60f);
+        world.Step(1 / 60f);
+        world.Step(1 / 60f);
         Assert.True(done);
     }
 
@@ -67,10 +67,11 @@ public class SequenceTests
             yield return WaitForEndOfFrame.Instance;
             order.Add("end-of-frame");
         }
-        world.BeginFrame(1 / 60f);
-        host.StartSequence(Routine());
-        order.Add("render");
-        world.EndFrame();
+        world.Step(1 / 60f, render: () =>
+        {
+            host.StartSequence(Routine());
+            order.Add("render");
+        });
         Assert.Equal(new[] { "render", "end-of-frame" }, order);
     }
 
@@ -83,10 +84,10 @@ public class SequenceTests
         IEnumerator Inner() { yield return new WaitUntil(() => flag); }
         IEnumerator Outer() { yield return Inner(); done = true; }
         host.StartSequence(Outer());
-        for (int i = 0; i < 5; i++) world.RunFrame(1 / 60f);
+        world.Step(1 / 60f, 5);
         Assert.False(done);
         flag = true;
-        world.RunFrame(1 / 60f);
+        world.Step(1 / 60f);
         Assert.True(done);
     }
 
@@ -98,17 +99,17 @@ public class SequenceTests
         int ticks = 0;
         IEnumerator Forever() { while (true) { ticks++; yield return null; } }
         var s = host.StartSequence(Forever());
-        world.RunFrame(1 / 60f);
+        world.Step(1 / 60f);
         host.Owner.SetActive(false);
-        world.RunFrame(1 / 60f);
+        world.Step(1 / 60f);
         host.Owner.SetActive(true);
-        world.RunFrame(1 / 60f);
+        world.Step(1 / 60f);
         Assert.Equal(2, ticks);
         Assert.True(s.IsFinished);
 
         var s2 = host.StartSequence(Forever());
         SceneObject.Destroy(host.Owner);
-        world.RunFrame(1 / 60f);
+        world.Step(1 / 60f);
         Assert.True(s2.IsFinished);
         Assert.Equal(0, world.Sequences.Count);
     }

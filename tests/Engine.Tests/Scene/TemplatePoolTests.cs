@@ -29,7 +29,7 @@ public sealed class TemplatePoolTests
         return (world, template, journal);
     }
 
-    static void Frames(World w, int n) { for (int i = 0; i < n; i++) w.RunFrame(1 / 60f); }
+    static void Frames(World w, int n) { w.Step(1 / 60f, n); }
 
     [Theory]
     [InlineData(false)]

@@ -19,12 +19,12 @@ public sealed class DiskFailureTests
         // enough writes to outgrow any room left in the file's pages
         for (int i = 0; i < 400; i++) world.Store.Set(new StoreKey<string>("gerekli" + i, ""), new string('x', 200));
         world.Store.Set(Coins, 500);
-        for (int i = 0; i < 3; i++) world.RunFrame(1f / 60f);
+        world.Step(1f / 60f, 3);
         Assert.True(world.Notices.IsShowing("Progress could not be saved: disk full"));
         Assert.Equal(500, world.Store.Get(Coins));
 
         File.Delete(filler);
-        for (int i = 0; i < 70; i++) world.RunFrame(1f / 60f);
+        world.Step(1f / 60f, 70);
         Assert.False(((RetryingStore)world.Store).HasUnsaved);
         world.Store.Dispose();
 
@@ -51,20 +51,21 @@ public sealed class DiskFailureTests
     [Fact]
     public void ASaveOfANewerFormatIsRefusedNotMovedAside()
     {
-        using var dir = new TempDirectory();
+        using var dir = new TempDir();
         string path = dir.File("save.db");
         using (var s = SqliteKeyValueStore.Open(path, Log.Error)) s.Set(Coins, 1400);
         using (var c = new SqliteConnection($"Data Source={path};Pooling=False"))
         {
             c.Open();
             using var cmd = c.CreateCommand();
-            cmd.CommandText = "PRAGMA user_version = 2;";
+            cmd.CommandText = "PRAGMA user_version = 2; UPDATE about SET value = '2.0.0' WHERE key = 'game_version';";
             cmd.ExecuteNonQuery();
         }
         byte[] before = File.ReadAllBytes(path);
 
         var e = Assert.Throws<StoreUnavailableException>(() => SqliteKeyValueStore.Open(path, m => Assert.Fail(m)));
         Assert.Contains("newer", e.Message);
+        Assert.Contains("version 2.0.0", e.Message);
         Assert.Equal(before, File.ReadAllBytes(path));
         Assert.Equal([path], Directory.GetFiles(dir.Path, "save.db*").Where(f => !f.EndsWith("-wal") && !f.EndsWith("-shm")));
     }

@@ -195,7 +195,7 @@ public sealed class MemoryKeyValueStoreTests : KeyValueStoreContract
 
 public sealed class SqliteKeyValueStoreContractTests : KeyValueStoreContract
 {
-    private readonly TempDirectory dir = new();
+    private readonly TempDir dir = new();
 
     protected override IKeyValueStore CreateStore() =>
         SqliteKeyValueStore.Open(dir.File("save.db"), message => Assert.Fail("unexpected error: " + message));

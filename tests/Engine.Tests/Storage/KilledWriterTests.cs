@@ -7,7 +7,7 @@ public sealed class KilledWriterTests : IDisposable
 {
     private const int ReadyAfterRounds = 5;
 
-    private readonly TempDirectory dir = new();
+    private readonly TempDir dir = new();
     private readonly List<string> errors = [];
 
     private string SavePath => dir.File("save.db");

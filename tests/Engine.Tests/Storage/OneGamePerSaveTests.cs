@@ -4,7 +4,7 @@ namespace RideQuarter.Engine.Tests.Storage;
 
 public sealed class OneGamePerSaveTests : IDisposable
 {
-    private readonly TempDirectory dir = new();
+    private readonly TempDir dir = new();
 
     public void Dispose() => dir.Dispose();
 

@@ -41,7 +41,7 @@ public sealed class RetryingStoreTests
         return (world, store, disk);
     }
 
-    static void Frames(World w, int n) { for (int i = 0; i < n; i++) w.RunFrame(1f / 60f); }
+    static void Frames(World w, int n) { w.Step(1f / 60f, n); }
 
     [Fact]
     public void WritesRefusedByAFullDiskAreKeptShownAndSavedOnceItHasRoom()

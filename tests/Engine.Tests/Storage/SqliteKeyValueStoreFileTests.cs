@@ -4,7 +4,7 @@ namespace RideQuarter.Engine.Tests.Storage;
 
 public sealed class SqliteKeyValueStoreFileTests : IDisposable
 {
-    private readonly TempDirectory dir = new();
+    private readonly TempDir dir = new();
     private readonly List<string> errors = [];
 
     private string SavePath => dir.File("save.db");

@@ -9,7 +9,7 @@ public sealed class StoreLocationTests
     [InlineData(StoreLocation.SystemKind.MacOS, "/home/ana/Library/Application Support/RideQuarter", "/data", null)]
     [InlineData(StoreLocation.SystemKind.Windows, "/roaming/RideQuarter", null, "/roaming")]
     [InlineData(StoreLocation.SystemKind.Windows, "/home/ana/AppData/Roaming/RideQuarter", "/data", null)]
-    public void Saves_live_where_each_system_keeps_a_users_data(StoreLocation.SystemKind system, string expected, string? xdg, string? appData)
+    public void SavesLiveWhereEachSystemKeepsAUsersData(StoreLocation.SystemKind system, string expected, string? xdg, string? appData)
     {
         string? Env(string name) => name switch { "XDG_DATA_HOME" => xdg, "APPDATA" => appData, _ => null };
         Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar),
@@ -17,7 +17,7 @@ public sealed class StoreLocationTests
     }
 
     [Fact]
-    public void A_given_data_directory_wins_and_no_home_is_refused()
+    public void AGivenDataDirectoryWinsAndNoHomeIsRefused()
     {
         Assert.Equal(Path.GetFullPath("/tmp/x"), StoreLocation.ResolveDirectory("/tmp/x", _ => "/data", "/home/ana", StoreLocation.SystemKind.MacOS));
         Assert.Throws<StoreUnavailableException>(() => StoreLocation.ResolveDirectory(null, _ => null, "", StoreLocation.SystemKind.Linux));

@@ -5,7 +5,7 @@ namespace RideQuarter.Engine.Tests.Timing;
 public class PauseTests
 {
     [Fact]
-    public void Game_time_and_sound_stop_while_any_hold_is_out_and_only_its_holder_ends_it()
+    public void GameTimeAndSoundStopWhileAnyHoldIsOutAndOnlyItsHolderEndsIt()
     {
         using var world = new World();
         world.Pause.Volume = 0.6f;
@@ -19,7 +19,7 @@ public class PauseTests
         popup.Release();                    // a second release is not someone else's
         Assert.True(world.Pause.IsPaused);
         double before = world.GameTime;
-        world.RunFrame(1f / 60f);
+        world.Step(1f / 60f);
         Assert.Equal(before, world.GameTime);
 
         advert.Release();
@@ -28,14 +28,14 @@ public class PauseTests
     }
 
     [Fact]
-    public void A_scene_change_sets_every_hold_back_and_a_stale_release_leaves_a_new_pause_alone()
+    public void ASceneChangeSetsEveryHoldBackAndAStaleReleaseLeavesANewPauseAlone()
     {
         using var world = new World();
         world.Scenes.Register("A", w => new SceneObject(w, "a"));
         world.LoadSceneNow("A");
         var old = world.Pause.Hold("pause popup");
         world.LoadScene("A");
-        world.RunFrame(1f / 60f);
+        world.Step(1f / 60f);
         Assert.False(old.IsHeld);
         Assert.Equal(1f, world.TimeScale);
 

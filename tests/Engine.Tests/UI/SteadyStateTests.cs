@@ -21,7 +21,7 @@ public class SteadyStateTests
         void Step(int i)
         {
             p.Position = new Vector2(300 + (i * 37) % 700, 200 + (i * 23) % 400);
-            world.RunFrame(UITestKit.Frame);
+            world.Step(UITestKit.Frame);
         }
         for (int i = 0; i < 120; i++) Step(i);
         long before = GC.GetAllocatedBytesForCurrentThread();

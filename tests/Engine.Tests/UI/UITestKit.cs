@@ -54,7 +54,7 @@ internal static class UITestKit
 
     public static void Frames(this World world, int n)
     {
-        for (int i = 0; i < n; i++) world.RunFrame(Frame);
+        world.Step(Frame, n);
     }
 
     /// <summary>Moves the pointer to a point, presses and releases it over two frames.</summary>

@@ -25,21 +25,12 @@ public class WindowDrawTests : IClassFixture<WindowFixture>
             world.Services.Set(scene);
             try
             {
-                for (int i = 0; i < frames; i++)
+                world.StepDrawn(UITestKit.Frame, frames, window, () =>
                 {
-                    everyFrame?.Invoke(i);
-                    world.BeginFrame(UITestKit.Frame);
-                    window.BeginFrame();
-                    try
-                    {
-                        Raylib_cs.Raylib.ClearBackground(Clear.ToRaylib());
-                        // the frame is drawn into the top-left corner of the larger window
-                        scene.Render(world, width, height);
-                        if (i == frames - 1) check(window.CaptureFrame());
-                    }
-                    finally { window.EndFrame(); } // a failed check must not leave the shared window mid-frame
-                    world.EndFrame();
-                }
+                    Raylib_cs.Raylib.ClearBackground(Clear.ToRaylib());
+                    // the frame is drawn into the top-left corner of the larger window
+                    scene.Render(world, width, height);
+                }, check, everyFrame);
             }
             finally { world.Dispose(); }
         });

@@ -273,14 +273,14 @@ public class AdServiceTests
         world.Services.Set(new AdSettings { LoadLatency = TimeSpan.FromSeconds(1), FailureRate = 0 });
         world.Scenes.Register("A", w => new SceneObject(w, VeltGecis.ObjectName).AddComponent(new VeltGecis()));
         world.LoadSceneNow("A");
-        world.RunFrame(1f / 60f);
+        world.Step(1f / 60f);
         int noticeThread = 0;
         AdNetwork.For(world).LoadRewarded("unit", new AdRequest(), (ad, _) => noticeThread = Environment.CurrentManagedThreadId);
         VeltGecis.Instance!.LoadVideo();
-        for (int i = 0; i < 59; i++) world.RunFrame(1f / 60f);
+        world.Step(1f / 60f, 59);
         Assert.False(VeltGecis.Instance.VideoReklamAktif);
         Assert.Equal(0, noticeThread);
-        for (int i = 0; i < 3; i++) world.RunFrame(1f / 60f);
+        world.Step(1f / 60f, 3);
         Assert.True(VeltGecis.Instance.VideoReklamAktif);
         Assert.NotEqual(0, noticeThread);
         Assert.NotEqual(Environment.CurrentManagedThreadId, noticeThread);

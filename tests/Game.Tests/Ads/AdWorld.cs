@@ -7,7 +7,7 @@ namespace RideQuarter.Game.Tests.Ads;
 /// A bare world with the advert service, its notices under the test's control, and a presenter that keeps each
 /// advert on screen until the test closes it.
 /// </summary>
-sealed class AdWorld : IDisposable
+sealed class AdWorld : SteppedWorld
 {
     public const float Frame = 1f / 60f;
     public readonly ManualAdScheduler Notices = new();
@@ -15,10 +15,8 @@ sealed class AdWorld : IDisposable
     public readonly List<(bool Error, string Line)> Lines = new();
     readonly IDisposable listening;
 
-    public AdWorld(double failureRate = 0, IAdPresenter? presenter = null, AdSettings? settings = null, IAdScheduler? scheduler = null)
+    public AdWorld(double failureRate = 0, IAdPresenter? presenter = null, AdSettings? settings = null, IAdScheduler? scheduler = null) : base(Frame)
     {
-        Log.EchoToConsole = false;
-        World = new World();
         World.Services.Set(settings ?? new AdSettings { LoadLatency = TimeSpan.Zero, FailureRate = failureRate });
         World.Services.Set(scheduler ?? Notices);
         World.Services.Set(presenter ?? Screen);
@@ -38,13 +36,7 @@ sealed class AdWorld : IDisposable
         Content?.Invoke(w);
     }
 
-    public World World { get; }
     public VeltGecis Service => VeltGecis.Instance!;
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) World.RunFrame(Frame);
-    }
 
     /// <summary>Delivers the held notices off the frame thread, then runs a frame so they take effect.</summary>
     public void Deliver()
@@ -55,10 +47,10 @@ sealed class AdWorld : IDisposable
 
     public int Count(string line) { lock (Lines) return Lines.Count(l => l.Line == line); }
 
-    public void Dispose()
+    public override void Dispose()
     {
         listening.Dispose();
-        World.Dispose();
+        base.Dispose();
     }
 }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using RideQuarter.Content.Ads;
 using RideQuarter.Engine;
-using RideQuarter.Engine.Tests;
 using RideQuarter.Engine.UI;
 
 namespace RideQuarter.Game.Tests.Ads;
@@ -15,7 +14,7 @@ public class PromoButtonTests
     }
 
     /// <summary>A garage-like scene with the promotion button, its page served from 127.0.0.1.</summary>
-    sealed class PromoWorld : IDisposable
+    sealed class PromoWorld : SteppedWorld
     {
         public readonly LoopbackServer Server = new();
         public readonly Recorder Links = new();
@@ -24,8 +23,6 @@ public class PromoButtonTests
 
         public PromoWorld(string? page, IKeyValueStore? store = null)
         {
-            Log.EchoToConsole = false;
-            World = new World();
             if (store != null) World.Store = store;
             World.Services.Set<ILinkLauncher>(Links);
             if (page != null)
@@ -42,7 +39,6 @@ public class PromoButtonTests
             World.LoadSceneNow("Garage");
         }
 
-        public World World { get; }
         public MainAd Ad = null!;
         public Button Button => Ad.reklambuton!;
         public Image Image => Button.Owner.GetComponent<Image>()!;
@@ -50,16 +46,15 @@ public class PromoButtonTests
         /// <summary>Runs frames until <paramref name="done"/> holds, for at most 20 s of wall time.</summary>
         public void RunUntil(Func<bool> done)
         {
-            var until = DateTime.UtcNow.AddSeconds(20);
-            while (!done() && DateTime.UtcNow < until) { World.RunFrame(1f / 60f); Thread.Sleep(1); }
+            World.StepUntil(1f / 60f, done, TimeSpan.FromSeconds(20));
         }
 
         public bool Logged(string prefix) { lock (Lines) return Lines.Any(l => l.Line.StartsWith(prefix, StringComparison.Ordinal)); }
 
-        public void Dispose()
+        public override void Dispose()
         {
             listening.Dispose();
-            World.Dispose();
+            base.Dispose();
             Server.Dispose();
         }
     }

@@ -69,11 +69,11 @@ public sealed class InterpTests
         var host = new SceneObject(world, "host");
         var probe = host.AddComponent(new Probe());
         var pause = world.Pause.Hold("test");
-        for (int i = 0; i < 60; i++) world.RunFrame(1f / 60f);
+        world.Step(1f / 60f, 60);
         Assert.True(probe.RealDone);
         Assert.False(probe.GameDone);
         pause.Release();
-        for (int i = 0; i < 40; i++) world.RunFrame(1f / 60f);
+        world.Step(1f / 60f, 40);
         Assert.True(probe.GameDone);
     }
 

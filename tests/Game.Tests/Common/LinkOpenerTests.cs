@@ -43,7 +43,7 @@ public sealed class LinkOpenerTests
         world.Notices.Show("Progress could not be saved: disk full", 2f);
         world.Notices.Show("Progress could not be saved: disk full", 2f);
         Assert.Single(world.Notices.Shown);
-        for (int i = 0; i < 130; i++) world.RunFrame(1f / 60f);
+        world.Step(1f / 60f, 130);
         Assert.Empty(world.Notices.Shown);
     }
 }

@@ -7,13 +7,7 @@ namespace RideQuarter.Game.Tests.Dialogs;
 /// <summary>The dialogs that type out, the characters' poses and the minimap markers, each on a small world.</summary>
 public class DialogTests
 {
-    sealed class Bench : IDisposable
-    {
-        public readonly World World = new();
-        public Bench() => Log.EchoToConsole = false;
-        public void Step(int frames = 1) { for (int i = 0; i < frames; i++) World.RunFrame(1f / 60f); }
-        public void Dispose() => World.Dispose();
-    }
+    sealed class Bench : SteppedWorld { }
 
     static (SceneObject Dialog, TypeWriterEffect Typer, Text Text, SceneObject Picture, SceneObject Button) Dialog(World w, string message)
     {

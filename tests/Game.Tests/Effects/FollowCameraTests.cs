@@ -26,7 +26,7 @@ public class FollowCameraTests
         var cam = new SceneObject(world, "Cam");
         cam.Transform.Rotation = EulerMath.ToQuaternion(20f, 90f, 0f);
         var pc = cam.AddComponent(new PlayerCamera());
-        for (int i = 0; i < 250; i++) world.RunFrame(Frame);
+        world.Step(Frame, 250);
 
         Assert.Equal(0.1f, pc.smoothTime);
         Assert.Equal(2.5f, pc.distance, 3);
@@ -38,7 +38,7 @@ public class FollowCameraTests
 
         // Settled means still: more frames move nothing.
         var before = cam.Transform.Position;
-        for (int i = 0; i < 37; i++) world.RunFrame(Frame);
+        world.Step(Frame, 37);
         Assert.True(Vector3.Distance(before, cam.Transform.Position) < 1e-4f);
     }
 
@@ -53,9 +53,9 @@ public class FollowCameraTests
         var (world, _, _) = RiderOnABike(Vector3.Zero);
         using var _w = world;
         var pc = new SceneObject(world, "Cam").AddComponent(new PlayerCamera());
-        world.RunFrame(Frame);
+        world.Step(Frame);
         pc.y = stored;
-        world.RunFrame(Frame);
+        world.Step(Frame);
         Assert.Equal(held, pc.y, 4);
     }
 
@@ -65,13 +65,13 @@ public class FollowCameraTests
         var (world, _, body) = RiderOnABike(Vector3.Zero);
         using var _w = world;
         var pc = new SceneObject(world, "Cam").AddComponent(new PlayerCamera());
-        for (int i = 0; i < 100; i++) world.RunFrame(Frame);
+        world.Step(Frame, 100);
         Assert.Equal(0f, pc.zSmooth, 4);
         body.Velocity = new Vector3(0, 0, 20f);
         float min = 0, max = 0;
         for (int i = 0; i < 100; i++)
         {
-            world.RunFrame(Frame);
+            world.Step(Frame);
             body.Velocity = new Vector3(0, 0, 20f);
             min = MathF.Min(min, pc.zSmooth);
             max = MathF.Max(max, pc.zSmooth);
@@ -94,10 +94,10 @@ public class FollowCameraTests
         var seen = new List<(int view, float distance, Vector3 at)>();
         for (int press = 0; press < 5; press++)
         {
-            for (int i = 0; i < 30; i++) world.RunFrame(Frame);
+            world.Step(Frame, 30);
             seen.Add((vc.Switch, Vector3.Distance(cam.Transform.Position, target.Transform.Position + Vector3.UnitY), cam.Transform.Position));
             world.Input.SetVirtualKey(Key.C, true);
-            world.RunFrame(Frame);
+            world.Step(Frame);
             world.Input.SetVirtualKey(Key.C, false);
         }
         Assert.Equal(new[] { 0, 1, 2, 3, 0 }, seen.Select(s => s.view));
@@ -121,7 +121,7 @@ public class FollowCameraTests
         var mirror = new SceneObject(world, "Mirror", parent);
         mirror.Transform.LocalPosition = new Vector3(ox, oy, oz);
         mirror.AddComponent(new RearLookAt { target = target.Transform, position = new Vector3(px, py, pz) });
-        world.RunFrame(Frame);
+        world.Step(Frame);
         var look = new Vector3(px, py, pz) + new Vector3(ox - tx, oy - ty, oz - tz);
         var forward = Vector3.Transform(Vector3.UnitZ, mirror.Transform.LocalRotation);
         Assert.True(Vector3.Distance(Vector3.Normalize(look), forward) < 1e-4f, $"looks along {forward}, expected {Vector3.Normalize(look)}");
@@ -138,7 +138,7 @@ public class RearViewMirrorTests
         bike.Transform.Rotation = EulerMath.ToQuaternion(0f, 90f, 0f);
         var cam = new SceneObject(world, "Main Camera") { Tag = Tags.MainCamera };
         cam.AddComponent(new RearViewMirror());
-        for (int i = 0; i < 3; i++) world.RunFrame(0.02f);
+        world.Step(0.02f, 3);
         var eye = world.Find("RearView")!;
         Assert.Same(bike.Transform, eye.Transform.Parent);
         var look = eye.Transform.Forward;

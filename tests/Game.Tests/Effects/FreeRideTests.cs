@@ -10,9 +10,9 @@ public class FreeRideTests
     static void Tap(World world, Key key)
     {
         world.Input.SetVirtualKey(key, true);
-        world.RunFrame(0.02f);
+        world.Step(0.02f);
         world.Input.SetVirtualKey(key, false);
-        world.RunFrame(0.02f);
+        world.Step(0.02f);
     }
 
     [Fact]
@@ -32,7 +32,7 @@ public class FreeRideTests
         var cam = new SceneObject(world, "Cam").AddComponent(new BikeCamera());
         var sw = new SceneObject(world, "Switch").AddComponent(new BikeSwitch { Bikes = nodes, MyCamera = cam.Transform });
         var key = sw.Owner.AddComponent(new BikeSwitchKey { bikeSwitch = sw });
-        world.RunFrame(0.02f);
+        world.Step(0.02f);
         Assert.Same(own.Transform, sw.Bikes[0]);
 
         var seen = new List<string>();
@@ -53,7 +53,7 @@ public class FreeRideTests
         var chase = camObject.AddComponent(new VehicleCamera { Enabled = false });
         var follow = camObject.AddComponent(new PlayerCamera { Enabled = false });
         var modes = camObject.AddComponent(new CameraModeKey { bikeCamera = bikeCam, vehicleCamera = chase, playerCamera = follow });
-        world.RunFrame(0.02f);
+        world.Step(0.02f);
         var seen = new List<string> { $"{(bikeCam.Enabled ? 1 : 0)}{(chase.Enabled ? 1 : 0)}{(follow.Enabled ? 1 : 0)}" };
         for (int press = 0; press < 3; press++)
         {
@@ -75,7 +75,7 @@ public class FreeRideTests
         ground.AddComponent(new BoxCollider { Size = new Vector3(400, 1, 400) });
         var layout = new LevelLayout { Level = 6, Night = night, Seed = 7, Route = { new Vector2(0, 0), new Vector2(0, 100), new Vector2(60, 100) } };
         var host = Puddles.AddTo(world, layout);
-        world.RunFrame(0.02f);
+        world.Step(0.02f);
         var made = world.FindComponents<MirrorReflection>();
         Assert.Equal(puddles, made.Count);
         foreach (var m in made)

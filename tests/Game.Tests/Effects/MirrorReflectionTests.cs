@@ -7,19 +7,18 @@ namespace RideQuarter.Game.Tests.Effects;
 /// <summary>The mirror's bookkeeping and matrices, without a window (nothing is drawn, everything else runs).</summary>
 public class MirrorReflectionTests
 {
-    sealed class Rig : IDisposable
+    sealed class Rig : SteppedWorld
     {
-        public readonly World World = new();
         public readonly MirrorReflection Mirror;
         public readonly SurfaceMaterial Material;
 
-        public Rig()
+        public Rig() : base(0.02f)
         {
             var floor = new SceneObject(World, "Floor");
             floor.AddComponent(new MeshRenderer(MeshBuilder.Plane(20f, 20f, Colour.Grey)));
             Mirror = Mirrors.MakeReflective(floor, 0.5f)!;
             Material = floor.GetComponent<MeshRenderer>()!.SharedMaterial!;
-            World.RunFrame(0.02f);
+            Step();
         }
 
         public Engine.Rendering.Camera Eye(string name, Vector3 at)
@@ -32,7 +31,6 @@ public class MirrorReflectionTests
 
         public void Render(Engine.Rendering.Camera camera) => World.NotifyBeforeRender(camera);
 
-        public void Dispose() => World.Dispose();
     }
 
     [Fact]

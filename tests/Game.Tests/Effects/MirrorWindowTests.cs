@@ -73,15 +73,7 @@ public class MirrorWindowTests
     static FrameCapture Draw(World world, GameWindow window, SceneRenderer scene)
     {
         FrameCapture? shot = null;
-        for (int i = 0; i < 2; i++)
-        {
-            world.BeginFrame(1f / 60f);
-            window.BeginFrame();
-            scene.Render(world, window.RenderWidth, window.RenderHeight);
-            if (i == 1) shot = window.CaptureFrame();
-            window.EndFrame();
-            world.EndFrame();
-        }
+        world.StepDrawn(1f / 60f, 2, window, () => scene.Render(world, window.RenderWidth, window.RenderHeight), f => shot = f);
         return shot!;
     }
 

@@ -7,14 +7,13 @@ public class PoliceLightsTests
     // 0.025 s frames at 20 steps a second: every flash step lasts exactly two frames.
     const float Frame = 0.025f;
 
-    sealed class Rig : IDisposable
+    sealed class Rig : SteppedWorld
     {
-        public readonly World World = new();
         public readonly PoliceLights Lights;
         public readonly PointLight Red, Blue;
         public readonly AudioSource? Siren;
 
-        public Rig(bool siren = true)
+        public Rig(bool siren = true) : base(Frame)
         {
             var bike = new SceneObject(World, "Police");
             Red = new SceneObject(World, "Red", bike).AddComponent(new PointLight { Enabled = false });
@@ -33,7 +32,7 @@ public class PoliceLightsTests
 
         public string Step()
         {
-            World.RunFrame(Frame);
+            Step(1);
             return (Red.Enabled, Blue.Enabled) switch { (true, false) => "R", (false, true) => "B", (false, false) => ".", _ => "?" };
         }
 
@@ -44,7 +43,6 @@ public class PoliceLightsTests
             return s.ToString();
         }
 
-        public void Dispose() => World.Dispose();
     }
 
     [Fact]

@@ -137,7 +137,7 @@ public class SkidmarksTests
         var (world, m) = Make();
         using var _ = world;
         var emitter = new SceneObject(world, "Wheel").AddComponent(new WheelSkidmarks());
-        world.RunFrame(0.02f);
+        world.Step(0.02f);
         Assert.Same(m, emitter.skidmarks);
         var hit = new WheelHit { point = new Vector3(1, 0, 0), normal = Vector3.UnitY, sidewaysSlip = slip };
         // Placed two physics steps ahead of the contact.
@@ -191,8 +191,8 @@ public class SkidmarksTests
         using var listen = Log.Listen((_, line) => lines.Add(line));
         var wheel = new SceneObject(world, "Wheel");
         wheel.AddComponent(new WheelSkidmarks());
-        world.RunFrame(0.02f);
-        world.RunFrame(0.02f);
+        world.Step(0.02f);
+        world.Step(0.02f);
         Assert.Single(lines, l => l.Contains(WheelSkidmarks.NoSkidmarksMessage));
     }
 }

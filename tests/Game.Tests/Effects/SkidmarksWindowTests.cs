@@ -39,15 +39,7 @@ public class SkidmarksWindowTests
             var camera = eye.AddComponent(new Engine.Rendering.Camera { Clear = CameraClear.SolidColour });
 
             FrameCapture? shot = null;
-            for (int i = 0; i < 2; i++)
-            {
-                world.BeginFrame(1f / 60f);
-                window.BeginFrame();
-                scene.Render(world, window.RenderWidth, window.RenderHeight);
-                if (i == 1) shot = window.CaptureFrame();
-                window.EndFrame();
-                world.EndFrame();
-            }
+            world.StepDrawn(1f / 60f, 2, window, () => scene.Render(world, window.RenderWidth, window.RenderHeight), f => shot = f);
             var view = camera.View;
             int Brightness(Vector3 p)
             {

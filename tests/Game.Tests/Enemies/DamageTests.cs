@@ -17,7 +17,7 @@ public class DamageTests
 
     static void Step(World w, int frames)
     {
-        for (int i = 0; i < frames; i++) w.RunFrame(1f / 60f);
+        w.Step(1f / 60f, frames);
     }
 
     [Theory]
@@ -89,7 +89,7 @@ public class DamageTests
         var flash = world.Instantiate(PainFadeTemplate.Template).GetComponent<PainFade>()!;
         flash.FadeIn(new Vector4(1, 0, 0, 0.5f), new Texture(1, 1), 0f);
         Assert.False(flash.Owner.ActiveInHierarchy);
-        world.RunFrame(1f / 60f);
+        world.Step(1f / 60f);
         Assert.True(flash.IsDestroyed);
     }
 }

@@ -11,13 +11,10 @@ namespace RideQuarter.Game.Tests.Enemies;
 /// A small level for the enemies: the HUD with "HealtBar" and "kodlar", a rider tagged "Player" with his health and
 /// a death clip, and whatever enemies, spawn points and turrets a test adds. No city, no bike.
 /// </summary>
-sealed class EnemyRig : IDisposable
+sealed class EnemyRig : SteppedWorld
 {
-    public EnemyRig(float frame = 1f / 60f, AudioClip? deathClip = null, bool withDeathClip = true)
+    public EnemyRig(float frame = 1f / 60f, AudioClip? deathClip = null, bool withDeathClip = true) : base(frame)
     {
-        Log.EchoToConsole = false;
-        Frame = frame;
-        World = new World();
         Kodlar = LevelHud.Build(World);
         Rider = new SceneObject(World, "Rider") { Tag = "Player" };
         var voice = Rider.AddComponent(new AudioSource(withDeathClip ? deathClip ?? SoundBank.Death : null));
@@ -30,17 +27,11 @@ sealed class EnemyRig : IDisposable
         Bar = World.Find(kopekzarar.HealthBarName)!.GetComponent<UIBarScript>()!;
     }
 
-    public float Frame { get; }
-    public World World { get; }
+    public float Frame => FrameSeconds;
     public GameKodlar Kodlar { get; }
     public SceneObject Rider { get; }
     public kopekzarar Health { get; }
     public UIBarScript Bar { get; }
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) World.RunFrame(Frame);
-    }
 
     /// <summary>Steps until the condition holds; the number of frames it took, or -1 after <paramref name="limit"/>.</summary>
     public int StepUntil(Func<bool> condition, int limit)
@@ -67,7 +58,6 @@ sealed class EnemyRig : IDisposable
         return o.AddComponent(new DamageEnemy());
     }
 
-    public void Dispose() => World.Dispose();
 }
 
 /// <summary>Calls one frame of bites every frame, as an enemy in reach does.</summary>

@@ -6,27 +6,20 @@ using RideQuarter.Engine.UI;
 namespace RideQuarter.Game.Tests.Garage;
 
 /// <summary>The real garage scene in a headless world, stepped a frame at a time.</summary>
-public sealed class GarageFixture : IDisposable
+public sealed class GarageFixture : SteppedWorld
 {
-    public readonly World World = new();
     public CarSelect Car => World.FindComponent<CarSelect>()!;
     public MotorSelect Motor => World.Find("SpawnPlayer")!.GetComponent<MotorSelect>()!;
     public IKeyValueStore Store => World.Store;
 
     public GarageFixture(Action<IKeyValueStore>? seed = null, bool dev = false, GarageCatalogue? catalogue = null)
     {
-        Log.EchoToConsole = false;
         World.DeveloperMode = dev;
         if (catalogue != null) World.Services.Set(catalogue);
         seed?.Invoke(World.Store);
         GameContent.RegisterScenes(World);
         World.LoadSceneNow(SceneNames.Garage);
         Step(2);
-    }
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) World.RunFrame(1f / 60f);
     }
 
     /// <summary>Presses the shown button of that name as a script would; false when none can be pressed.</summary>
@@ -39,6 +32,4 @@ public sealed class GarageFixture : IDisposable
 
     public string? ShownModel => World.FindWithTag(Tags.Player)?.Name;
     public int ModelsShown => World.FindAllWithTag(Tags.Player).Count;
-
-    public void Dispose() => World.Dispose();
 }

@@ -2,15 +2,6 @@ using StbImageSharp;
 
 namespace RideQuarter.Game.Tests.Host;
 
-/// <summary>A test that needs a display: skipped, not passed, on a machine without one.</summary>
-public sealed class DisplayFactAttribute : FactAttribute
-{
-    public DisplayFactAttribute()
-    {
-        if (!HostProcess.HasDisplay) Skip = "no display to open a window on";
-    }
-}
-
 public sealed class GarageWindowTests
 {
     static ImageResult Load(string png) => ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
@@ -21,7 +12,7 @@ public sealed class GarageWindowTests
         return (img.Data[i], img.Data[i + 1], img.Data[i + 2]);
     }
 
-    [DisplayFact]
+    [WindowFact]
     public void TheGarageOpensOnTheRiderStepAndTheLevelPageShowsLevel1Open()
     {
         using var dir = new TempDir();

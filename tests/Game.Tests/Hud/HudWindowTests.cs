@@ -23,15 +23,7 @@ public class HudWindowTests
         world.LoadSceneNow("GamePlay");
 
         FrameCapture? shot = null;
-        for (int i = 0; i < 60; i++)
-        {
-            world.BeginFrame(1f / 60f);
-            window.BeginFrame();
-            scene.Render(world, window.RenderWidth, window.RenderHeight);
-            if (i == 59) shot = window.CaptureFrame();
-            window.EndFrame();
-            world.EndFrame();
-        }
+        world.StepDrawn(1f / 60f, 60, window, () => scene.Render(world, window.RenderWidth, window.RenderHeight), f => shot = f);
 
         var mask = UIRect.Of(world.Find("Mask")!).ScreenRect;
         float sx = shot!.Width / 1280f, sy = shot.Height / 720f;

@@ -45,7 +45,7 @@ public class LevelControllerTests
         Content.GameContent.RegisterScenes(world);
         world.Store.Set(StoreKeys.LevelNo, 1);
         world.LoadSceneNow(SceneNames.GamePlay);
-        world.RunFrame(1f / 60f);
+        world.Step(1f / 60f);
         Assert.Equal(1f, world.MasterVolume);
     }
 

@@ -9,7 +9,7 @@ public sealed class LevelReloadTests
     static void Restart(World world, int frames)
     {
         world.LoadScene(SceneNames.GamePlay);
-        for (int i = 0; i < frames; i++) world.RunFrame(1f / 60f);
+        world.Step(1f / 60f, frames);
     }
 
     [Fact]

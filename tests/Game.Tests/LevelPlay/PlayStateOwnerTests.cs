@@ -6,7 +6,7 @@ namespace RideQuarter.Game.Tests.LevelPlay;
 public class PlayStateOwnerTests
 {
     [Fact]
-    public void The_level_shows_a_payment_made_elsewhere_on_top_of_the_run_and_never_counts_the_run_twice()
+    public void TheLevelShowsAPaymentMadeElsewhereOnTopOfTheRunAndNeverCountsTheRunTwice()
     {
         using var w = new GamePlayWorld();
         w.World.Store.Set(StoreKeys.Coins, 1400);
@@ -25,7 +25,7 @@ public class PlayStateOwnerTests
     }
 
     [Fact]
-    public void The_garage_balance_follows_the_wallet_and_a_purchase_it_cannot_pay_changes_nothing()
+    public void TheGarageBalanceFollowsTheWalletAndAPurchaseItCannotPayChangesNothing()
     {
         using var g = new GarageFixture(s => { s.Set(StoreKeys.FirstRun, StoreKeys.FirstRunDone); s.Set(StoreKeys.Coins, 1400); });
         var wallet = Wallet.Of(g.World);
@@ -41,7 +41,7 @@ public class PlayStateOwnerTests
     }
 
     [Fact]
-    public void Resuming_ends_only_the_pause_keys_hold_and_leaving_the_level_ends_them_all()
+    public void ResumingEndsOnlyThePauseKeysHoldAndLeavingTheLevelEndsThemAll()
     {
         using var w = new GamePlayWorld();
         w.World.LoadSceneNow(SceneNames.GamePlay);
@@ -69,7 +69,7 @@ public class PlayStateOwnerTests
     [InlineData(32, 32, 32)]
     [InlineData(0, 31, 31)]     // a damaged save rides the free city
     [InlineData(99, 31, 31)]
-    public void The_run_of_play_reads_the_level_and_its_next(int stored, int played, int next)
+    public void TheRunOfPlayReadsTheLevelAndItsNext(int stored, int played, int next)
     {
         using var world = new World();
         PlayRun.Choose(world.Store, stored);

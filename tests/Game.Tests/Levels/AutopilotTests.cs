@@ -10,15 +10,13 @@ public class AutopilotTests(Xunit.Abstractions.ITestOutputHelper output)
     /// <summary>Game time a level may take: its route at 9 m/s on average, both countdowns, and slack for a fall or two.</summary>
     public static double BoundFor(LevelLayout l) => 25.0 + l.RouteLength / 9.0 + 12.0;
 
-    sealed class Rig : IDisposable
+    sealed class Rig : SteppedWorld
     {
-        public readonly World World = new();
         public readonly Autopilot Driver = new();
         public readonly LevelLayout Layout;
 
         public Rig(int level)
         {
-            Log.EchoToConsole = false;
             GameContent.RegisterScenes(World);
             World.Store.Set(StoreKeys.LevelNo, level);
             World.Services.Set(Driver);
@@ -34,10 +32,9 @@ public class AutopilotTests(Xunit.Abstractions.ITestOutputHelper output)
         {
             double end = World.GameTime + seconds;
             long frameCap = (long)(seconds * 60 * 2);
-            for (long f = 0; !done() && World.GameTime < end && f < frameCap; f++) World.RunFrame(1f / 60f);
+            for (long f = 0; !done() && World.GameTime < end && f < frameCap; f++) Step();
         }
 
-        public void Dispose() => World.Dispose();
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public class CatalogueFileTests
     }
 
     [Fact]
-    public void The_shipped_catalogues_are_used_as_they_are_and_match_the_built_in_copy()
+    public void TheShippedCataloguesAreUsedAsTheyAreAndMatchTheBuiltInCopy()
     {
         var beside = GarageCatalogue.Load(LayoutCatalogue.DefaultDirectory);
         Assert.Empty(beside.Faults);
@@ -44,7 +44,7 @@ public class CatalogueFileTests
     [InlineData("riders.json", "\"power\": 0.2,", "\"power\": 1.5,", "riders[0].bars.power")]
     [InlineData("riders.json", ",\n    { \"name\": \"Champion\", \"price\": 24000, \"bars\": { \"power\": 0.98, \"life\": 0.98, \"fear\": 0.98 } }", "", "riders")]
     [InlineData("riders.json", "{ \"name\": \"Champion\", \"price\": 24000, ", "{ \"name\": \"Champion\", ", "riders[9]")]
-    public void A_fault_names_its_file_and_field(string file, string find, string replace, string field)
+    public void AFaultNamesItsFileAndField(string file, string find, string replace, string field)
     {
         string json = Replace(Shipped(file), find, replace);
         var e = Assert.Throws<LayoutException>(() =>
@@ -58,7 +58,7 @@ public class CatalogueFileTests
     }
 
     [Fact]
-    public void A_damaged_file_is_replaced_by_the_built_in_copy_and_the_other_file_still_counts()
+    public void ADamagedFileIsReplacedByTheBuiltInCopyAndTheOtherFileStillCounts()
     {
         using var dir = new TempDir();
         File.WriteAllText(dir.File(GarageCatalogue.RidersFile), Replace(Shipped(GarageCatalogue.RidersFile), "\"price\": 1200", "\"price\": 1300"));
@@ -72,7 +72,7 @@ public class CatalogueFileTests
     }
 
     [Fact]
-    public void The_garage_charges_the_catalogues_price_and_tells_of_a_damaged_one()
+    public void TheGarageChargesTheCataloguesPriceAndTellsOfADamagedOne()
     {
         using var dir = new TempDir();
         File.WriteAllText(dir.File(GarageCatalogue.RidersFile), "{ \"riders\": [] }");

@@ -25,7 +25,7 @@ public class LevelSceneTests
     {
         using var w = NewWorld(level);
         w.LoadSceneNow(SceneNames.GamePlay);
-        w.RunFrame(1f / 60f);
+        w.Step(1f / 60f);
         Assert.Equal(SceneNames.GamePlay, w.SceneName);
         Assert.NotNull(w.Find("CityGeometry"));
         var layout = LayoutCatalogue.Load(level);
@@ -53,7 +53,7 @@ public class LevelSceneTests
         w.LoadSceneNow(SceneNames.GamePlay);
         Assert.Null(w.Find("CityGeometry"));
         Assert.Null(w.FindWithTag(Tags.Motor));
-        w.RunFrame(1f / 60f);
+        w.Step(1f / 60f);
         Assert.Equal(SceneNames.Garage, w.SceneName);
         Assert.Equal(1234, w.Store.Get(StoreKeys.Coins));
         Assert.Equal(7, w.Store.Get(StoreKeys.LevelNo));

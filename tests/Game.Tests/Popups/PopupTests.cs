@@ -25,15 +25,13 @@ public class PopupTests
         public void PopupOpen() => StartSequence(PopupTechnique.SelfRemovalSequence(Owner));
     }
 
-    sealed class Scene : IDisposable
+    sealed class Scene : SteppedWorld
     {
-        public readonly World World = new();
         public readonly SceneObject Touch, Level, Main, Popup;
         public readonly MenuLikePopup Controller;
 
         public Scene(bool inLevel, string? entryState = UIAnimator.Open)
         {
-            Log.EchoToConsole = false;
             World.Store.Set(StoreKeys.OyunDurum, inLevel ? 1 : 0);
             World.Store.Set(StoreKeys.SesDurum, 1);
             World.Store.Set(StoreKeys.MusicVol, 0.7f);
@@ -49,12 +47,6 @@ public class PopupTests
             Controller = Popup.AddComponent(new MenuLikePopup());
         }
 
-        public void Step(int frames = 1)
-        {
-            for (int i = 0; i < frames; i++) World.RunFrame(1f / 60f);
-        }
-
-        public void Dispose() => World.Dispose();
     }
 
     [Fact]

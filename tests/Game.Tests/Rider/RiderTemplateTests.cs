@@ -86,12 +86,12 @@ public class RiderTemplateTests
         using var listen = Log.Listen((isError, line) => { if (isError) lock (errors) errors.Add(line); });
         var root = world.Instantiate(RiderTemplates.All[0], new Vector3(0, 1, 0), Quaternion.Identity);
         var ride = root.GetComponentInChildren<BikeAnimation>()!;
-        for (int i = 0; i < 20; i++) world.RunFrame(0.02f);
+        world.Step(0.02f, 20);
         Assert.False(ride.IsSetUp);
         Assert.Null(ride.eventPoint);
         Assert.Empty(errors);
         ride.oldu();
-        world.RunFrame(0.02f);
+        world.Step(0.02f);
         Assert.True(ride.deathkontrol);
         Assert.Empty(errors);
     }

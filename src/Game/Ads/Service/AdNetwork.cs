@@ -11,7 +11,7 @@ public sealed class AdNetwork
 {
     readonly World world;
     readonly object gate = new();
-    readonly Random random;
+    Random random;
     int served;
 
     public AdNetwork(World world, AdSettings? settings = null, IAdScheduler? scheduler = null)
@@ -30,6 +30,12 @@ public sealed class AdNetwork
         network = new AdNetwork(world, world.Services.Get<AdSettings>(), world.Services.Get<IAdScheduler>() ?? FrameClockAdScheduler.For(world));
         world.Services.Set(network);
         return network;
+    }
+
+    /// <summary>Starts the failure draws again from <paramref name="seed"/>: a recorded run replays the same fills.</summary>
+    public void Reseed(int seed)
+    {
+        lock (gate) random = new Random(seed ^ Settings.Seed);
     }
 
     public AdSettings Settings { get; }

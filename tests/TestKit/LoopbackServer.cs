@@ -1,10 +1,10 @@
 using System.Net;
 using System.Text;
 
-namespace RideQuarter.Engine.Tests.Net;
+namespace RideQuarter.TestKit;
 
 /// <summary>A small HTTP server on 127.0.0.1 for one test: each path answers with its own handler.</summary>
-sealed class LoopbackServer : IDisposable
+public sealed class LoopbackServer : IDisposable
 {
     HttpListener listener = new();
     readonly Dictionary<string, Func<HttpListenerContext, Task>> routes = new();

@@ -1,7 +1,7 @@
-namespace RideQuarter.Engine.Tests.Net;
+namespace RideQuarter.TestKit;
 
 /// <summary>Picture files made in code: uncompressed 24-bit bitmaps, rows bottom first as the format stores them.</summary>
-static class TestPictures
+public static class TestPictures
 {
     /// <summary>A bitmap whose pixel (x, y from the top) has red x, green y, blue 7.</summary>
     public static byte[] Bitmap(int width, int height, int? claimedWidth = null, int? claimedHeight = null)

@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace RideQuarter.Engine;
+
+/// <summary>
+/// Draws the plain mesh renderers below its object (a figure's bones) as one mesh in one draw: each vertex knows
+/// its renderer, and the shader moves it by that renderer's pose. A renderer that is hidden, tinted or given a
+/// special material drops out of the merged draw (it draws on its own if it draws at all); the shadow pass still
+/// takes the renderers one by one. The merged mesh is made on first draw and again when a renderer's mesh changes.
+/// </summary>
+public sealed class MeshGroup : Component
+{
+    /// <summary>Renderers one group can move: the shader's table of poses.</summary>
+    public const int MaxMembers = 24;
+
+    public bool Enabled { get; set; } = true;
+
+    internal MeshRenderer[] Members = [];
+    MeshData?[] builtFrom = [];
+    internal MeshData? Merged;
+    /// <summary>Each member's pose for the shader, transposed as the GPU takes it; zero for a member left out.</summary>
+    internal readonly Matrix4x4[] Poses = new Matrix4x4[MaxMembers];
+
+    /// <summary>Whether the group draws its members now (otherwise they draw one by one).</summary>
+    internal bool Live => Enabled && !IsDestroyed && Owner.ActiveInHierarchy && Merged != null;
+
+    /// <summary>Collects the members and merges their meshes where that has not been done or a member changed.</summary>
+    internal void Refresh()
+    {
+        if (Merged != null && !Changed()) return;
+        foreach (var m in Members) if (m.Group == this) m.Group = null;
+        var found = new List<MeshRenderer>();
+        Owner.GetComponentsInChildren(found, includeInactive: true);
+        found.RemoveAll(r => r.Mesh == null || r.SharedMaterial != null || r.Group != null);
+        if (found.Count > MaxMembers) found.RemoveRange(MaxMembers, found.Count - MaxMembers);
+        Members = found.ToArray();
+        builtFrom = Array.ConvertAll(Members, r => r.Mesh);
+        if (Members.Length < 2)
+        {
+            Merged = null;
+            return;
+        }
+        var merged = new MeshData();
+        for (int i = 0; i < Members.Length; i++)
+        {
+            var mesh = Members[i].Mesh!;
+            int first = merged.VertexCount;
+            // the member's index rides in the first texture coordinate
+            for (int v = 0; v < mesh.VertexCount; v++)
+                merged.AddVertex(mesh.Positions[v], mesh.Normals[v], mesh.Colours[v], new Vector2(i, 0f));
+            for (int t = 0; t + 2 < mesh.Indices.Count; t += 3)
+                merged.AddTriangle(first + mesh.Indices[t], first + mesh.Indices[t + 1], first + mesh.Indices[t + 2]);
+            Members[i].Group = this;
+        }
+        Merged = merged;
+    }
+
+    bool Changed()
+    {
+        for (int i = 0; i < Members.Length; i++)
+            if (Members[i].IsDestroyed || !ReferenceEquals(Members[i].Mesh, builtFrom[i]) || Members[i].SharedMaterial != null) return true;
+        return false;
+    }
+
+    /// <summary>Whether the member draws inside the merged mesh this frame (rather than on its own or not at all).</summary>
+    internal static bool Takes(MeshRenderer r) => r.Tint == Colour.White;
+
+    internal override void Attach() => Owner.World.Registry<MeshGroup>().Add(this);
+
+    internal override void Detach()
+    {
+        Owner.World.Registry<MeshGroup>().Remove(this);
+        foreach (var m in Members) if (m.Group == this) m.Group = null;
+        Members = [];
+        Merged = null;
+    }
+}

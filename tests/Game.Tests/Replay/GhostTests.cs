@@ -1,0 +1,115 @@
+using System.Numerics;
+using RideQuarter.Content;
+using RideQuarter.Content.Levels;
+using RideQuarter.Game.Tests.Host;
+
+namespace RideQuarter.Game.Tests.Replay;
+
+/// <summary>One level ridden by the autopilot in a game with a replay folder: the best run's file, its ghost, and watching it.</summary>
+public sealed class GhostTests : IDisposable
+{
+    readonly TempDir dir = new();
+    readonly World world = new();
+    readonly RunRecorder recorder;
+    readonly string file;
+
+    public GhostTests()
+    {
+        Log.EchoToConsole = false;
+        world.Services.Set(new AdSettings { LoadLatency = TimeSpan.Zero, FailureRate = 1 });
+        world.Services.Set<IAdScheduler>(InlineAdScheduler.Instance);
+        GameContent.RegisterScenes(world);
+        recorder = RunRecorder.For(world);
+        var folder = new ReplayFolder(dir.Path);
+        world.Services.Set(folder);
+        file = folder.FileOf(1);
+    }
+
+    public void Dispose()
+    {
+        world.Dispose();
+        dir.Dispose();
+    }
+
+    void Frames(int n) { for (int i = 0; i < n; i++) world.RunFrame(1f / 60f); }
+
+    void RideLevelOneWithTheAutopilot()
+    {
+        var driver = new Autopilot();
+        world.Services.Set(driver);
+        world.Input.AddDevice(driver);
+        world.Store.Set(StoreKeys.LevelNo, 1);
+        world.LoadSceneNow(SceneNames.GamePlay);
+        for (int i = 0; i < 4000 && recorder.FilesWritten == 0; i++) world.RunFrame(1f / 60f);
+        world.Input.RemoveDevice(driver);
+        world.Services.Remove<Autopilot>();
+    }
+
+    [Fact]
+    public void ABestRunLeavesItsReplayAndTheNextRunRacesItsGhost()
+    {
+        RideLevelOneWithTheAutopilot();
+        Assert.True(File.Exists(file));
+        var best = ReplayFile.TryLoad(file)!;
+        Assert.True(best.Completed && best.WeaponTime > 0 && best.FinishTime > best.WeaponTime);
+        Assert.InRange(best.Poses.SampleCount, best.FinishTime * 29, best.FinishTime * 31 + 40);
+
+        world.LoadSceneNow(SceneNames.GamePlay);
+        Frames(2);
+        var ghost = world.Find(GhostRider.ObjectName)!;
+        Assert.NotNull(ghost);
+        var meshes = new List<TranslucentMeshRenderer>();
+        ghost.GetComponentsInChildren(meshes);
+        Assert.True(meshes.Count > 10, $"{meshes.Count} ghost meshes");
+        Assert.Null(ghost.GetComponentInChildren<Collider>(true));
+        Assert.Null(ghost.GetComponentInChildren<Rigidbody>(true));
+        var bike = ghost.Transform.GetChild(0);
+        var start = bike.Position;
+        Frames(180);
+        // the player stands still; the ghost rides off along the recorded line
+        Assert.True(Vector3.Distance(start, bike.Position) > 5f, $"ghost at {bike.Position}, started at {start}");
+        Assert.True(Vector3.Distance(world.FindWithTag(Tags.Motor)!.Transform.Position, bike.Position) > 5f);
+    }
+
+    [Fact]
+    public void ADamagedReplayLogsOneLineAndTheLevelPlaysWithoutAGhost()
+    {
+        RideLevelOneWithTheAutopilot();
+        var bytes = File.ReadAllBytes(file);
+        bytes[bytes.Length / 2] ^= 0x5a;
+        File.WriteAllBytes(file, bytes);
+        var lines = new List<string>();
+        using (Log.Listen((error, line) => { if (error) lines.Add(line); }))
+        {
+            world.LoadSceneNow(SceneNames.GamePlay);
+            Frames(60);
+        }
+        Assert.Null(world.Find(GhostRider.ObjectName));
+        Assert.Single(lines, l => l.Contains("level01.rqr ignored", StringComparison.Ordinal));
+        Assert.False(world.Find(GameKodlar.ObjectName)!.GetComponent<GameKodlar>()!.LevelKontrol);
+    }
+
+    [Fact]
+    public void WatchingTheBestRunPlaysItToTheEndThenTheGarageWithTheStoreAsItWas()
+    {
+        RideLevelOneWithTheAutopilot();
+        world.LoadSceneNow(SceneNames.Garage);
+        Frames(30);
+        var before = world.Store.ListEntries().Select(e => e.ToString()).ToList();
+        var best = ReplayFile.TryLoad(file)!;
+        var playback = ReplayPlayback.Start(world, best, watching: true);
+        bool completed = false;
+        for (int i = 0; i < 4000 && !(playback.Finished && world.SceneName == SceneNames.Garage); i++)
+        {
+            float dt = 1f / 60f;
+            if (ReplayPlayback.Of(world) is { } p && p.Next(out float recorded)) dt = recorded;
+            world.RunFrame(dt);
+            completed |= world.Find(GameKodlar.ObjectName)?.GetComponent<GameKodlar>() is { LevelKontrol: true };
+        }
+        Assert.True(completed, "the watched run never finished the level");
+        Assert.Equal(best.Frames, playback.Frame);
+        Assert.Equal(SceneNames.Garage, world.SceneName);
+        Frames(30);
+        Assert.Equal(before, world.Store.ListEntries().Select(e => e.ToString()).ToList());
+    }
+}
