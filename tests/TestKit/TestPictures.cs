@@ -27,8 +27,8 @@ public static class TestPictures
         return b;
     }
 
-    /// <summary>A PNG of the same pixels, RGBA, unfiltered rows.</summary>
-    public static byte[] Png(int width, int height)
+    /// <summary>A PNG of the same pixels, RGBA, unfiltered rows; <paramref name="extraZeros"/> more bytes inflate past them.</summary>
+    public static byte[] Png(int width, int height, long extraZeros = 0, int? claimedWidth = null, int? claimedHeight = null)
     {
         var raw = new MemoryStream();
         for (int y = 0; y < height; y++)
@@ -36,8 +36,12 @@ public static class TestPictures
             raw.WriteByte(0);
             for (int x = 0; x < width; x++) raw.Write([(byte)x, (byte)y, 7, 255]);
         }
+        var zeros = new byte[64 * 1024];
+        for (long left = extraZeros; left > 0; left -= zeros.Length) raw.Write(zeros, 0, (int)Math.Min(left, zeros.Length));
+        width = claimedWidth ?? width;
+        height = claimedHeight ?? height;
         var packed = new MemoryStream();
-        using (var z = new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
+        using (var z = new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.SmallestSize, leaveOpen: true))
             z.Write(raw.ToArray());
         var png = new MemoryStream();
         png.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
@@ -50,6 +54,11 @@ public static class TestPictures
         Chunk(png, "IEND", []);
         return png.ToArray();
     }
+
+    // Made by an image tool: 8 x 6 baseline and progressive JPEGs, a 13 x 7 interlaced 16-bit RGB PNG.
+    public static byte[] Jpeg => Convert.FromBase64String("/9j/4AAQSkZJRgABAQAAAQABAAD/2wBDAAYEBQYFBAYGBQYHBwYIChAKCgkJChQODwwQFxQYGBcUFhYaHSUfGhsjHBYWICwgIyYnKSopGR8tMC0oMCUoKSj/2wBDAQcHBwoIChMKChMoGhYaKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCj/wAARCAAGAAgDASIAAhEBAxEB/8QAFQABAQAAAAAAAAAAAAAAAAAAAAf/xAAXEAEAAwAAAAAAAAAAAAAAAAAAAxVh/8QAFQEBAQAAAAAAAAAAAAAAAAAABQf/xAAZEQACAwEAAAAAAAAAAAAAAAAABQEWUwL/2gAMAwEAAhEDEQA/AIndy6AsNZVYcidhZ7Sf/9k=");
+    public static byte[] ProgressiveJpeg => Convert.FromBase64String("/9j/4AAQSkZJRgABAQAAAQABAAD/2wBDAAYEBQYFBAYGBQYHBwYIChAKCgkJChQODwwQFxQYGBcUFhYaHSUfGhsjHBYWICwgIyYnKSopGR8tMC0oMCUoKSj/2wBDAQcHBwoIChMKChMoGhYaKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCj/wgARCAAGAAgDASIAAhEBAxEB/8QAFQABAQAAAAAAAAAAAAAAAAAAAAb/xAAVAQEBAAAAAAAAAAAAAAAAAAAEBv/aAAwDAQACEAMQAAABiRYJ/8QAFhAAAwAAAAAAAAAAAAAAAAAAAAET/9oACAEBAAEFArM//8QAFxEAAwEAAAAAAAAAAAAAAAAAAAQVUv/aAAgBAwEBPwGgzs//xAAYEQACAwAAAAAAAAAAAAAAAAAAAQQVUv/aAAgBAgEBPwGsi4R//8QAFBABAAAAAAAAAAAAAAAAAAAAAP/aAAgBAQAGPwJ//8QAFBABAAAAAAAAAAAAAAAAAAAAAP/aAAgBAQABPyFf/9oADAMBAAIAAwAAABAP/8QAFREBAQAAAAAAAAAAAAAAAAAAAGH/2gAIAQMBAT8Quf/EABQRAQAAAAAAAAAAAAAAAAAAAAD/2gAIAQIBAT8QN//EABUQAQEAAAAAAAAAAAAAAAAAAABx/9oACAEBAAE/ELv/2Q==");
+    public static byte[] InterlacedPng => Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAA0AAAAHEAIAAAF7hbyYAAAABGdBTUEAALGPC/xhBQAAACBjSFJNAAB6JgAAgIQAAPoAAACA6AAAdTAAAOpgAAA6mAAAF3CculE8AAAABmJLR0T///////8JWPfcAAAAB3RJTUUH6gwdFhUO1C7k1gAAAGFJREFUKM+Vj8ENgDAMA88S03Qesk/nSefpPOGBhFRaIPiX6OLYiuCShsEM3Jk0UI+s3MGMhAQwmy7RDLa19v06BaWSqRsUv5+RKrSwq0Cd1mcK6Z9ZhEqDvhOA0GuuBHMA8/sj/W7n76QAAAAldEVYdGRhdGU6Y3JlYXRlADIwMjYtMTItMjlUMjI6MjE6MTQrMDA6MDBogBhIAAAAJXRFWHRkYXRlOm1vZGlmeQAyMDI2LTEyLTI5VDIyOjIxOjE0KzAwOjAwGd2g9AAAAABJRU5ErkJggg==");
 
     static void Chunk(Stream s, string type, byte[] data)
     {

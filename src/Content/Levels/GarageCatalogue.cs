@@ -57,13 +57,7 @@ public sealed class GarageCatalogue
     {
         try
         {
-            string json;
-            try { json = File.ReadAllText(Path.Combine(directory, file)); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                throw new LayoutException(file, "", "cannot be read: " + e.Message, e);
-            }
-            return parse(json, file);
+            return parse(LayoutCatalogue.ReadFile(directory, file), file);
         }
         catch (LayoutException e)
         {

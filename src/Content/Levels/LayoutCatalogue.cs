@@ -16,17 +16,24 @@ public static class LayoutCatalogue
         : LevelRange.IsFree(level) ? FreeCityFile
         : throw new ArgumentOutOfRangeException(nameof(level), level, $"levels run from {LevelRange.First} to {LevelRange.Last}");
 
+    /// <summary>A layout file is read only up to this size: the largest level is under 30 KB.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>
+    /// The text of a file of the level folder. Like a script: only a regular file of at most <see cref="MaxFileBytes"/>,
+    /// so a pipe or a device in its place cannot hang or flood the load; a <see cref="LayoutException"/> otherwise.
+    /// </summary>
+    public static string ReadFile(string directory, string name)
+    {
+        try { return SmallFile.ReadText(Path.Combine(directory, name), MaxFileBytes); }
+        catch (SmallFileException e) { throw new LayoutException(name, "", e.Message, e); }
+    }
+
     /// <summary>Reads and validates the layout of a level; every fault is a <see cref="LayoutException"/>.</summary>
     public static LevelLayout Load(int level, string? directory = null)
     {
         string name = FileName(level);
-        string path = Path.Combine(directory ?? DefaultDirectory, name);
-        string json;
-        try { json = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LayoutException(name, "", "cannot be read: " + e.Message, e);
-        }
+        string json = ReadFile(directory ?? DefaultDirectory, name);
         var layout = LayoutJson.Parse(json, name);
         int expected = LevelRange.IsMission(level) ? level : LevelRange.FreeCity;
         if (layout.Level != expected) throw new LayoutException(name, "level", $"must be {expected} in this file, was {layout.Level}");

@@ -15,56 +15,78 @@ public static partial class LayoutValidator
     /// <summary>The route's first point must lie this close to the rider's start.</summary>
     public const float RouteStartReach = 12f;
 
+    // Bounds a level may use; the largest of the game's own levels keeps well inside each (its city within 470 m
+    // of the origin, 7 km of road, 0.19 km² of blocks, 197 props, 32 enemies, a 1.1 km route of 26 points).
+    /// <summary>Every point lies within this many metres of the origin on both axes: a city 4 km across.</summary>
+    public const float MaxCoordinate = 2000f;
+    public const float MaxBlockSide = 1000f, MaxBlockArea = 1_000_000f, MaxRoadLength = 40_000f, MaxRouteLength = 20_000f;
+    public const int MaxRoads = 200, MaxBlocks = 500, MaxProps = 2000, MaxRamps = 100, MaxEnemies = 300,
+        MaxSpawnPoints = 50, MaxSpawnCount = 50, MaxTurrets = 100, MaxRoutePoints = 500, MaxTextLength = 2000;
+
     public static void Validate(LevelLayout l, string file)
     {
         void Fail(string field, string problem) => throw new LayoutException(file, field, problem);
 
         if (l.Level is < LevelRange.First or > LevelRange.FreeCity) Fail("level", $"must be {LevelRange.First} to {LevelRange.FreeCity}, was {l.Level}");
         if (l.Name == null) Fail("name", "must be text");
+        Text(l.Name!, "name", Fail);
         if (Array.IndexOf(Districts.All, l.District) < 0) Fail("district", $"unknown district \"{l.District}\"; one of {string.Join(", ", Districts.All)}");
         Point(l.Start?.At ?? default, l.Start == null ? float.NaN : l.Start.Yaw, "start", Fail);
 
         if (l.Roads == null || l.Roads.Count == 0) Fail("roads", "a level needs at least one road");
+        Count(l.Roads!, "roads", MaxRoads, Fail);
+        float roadLength = 0f;
         for (int i = 0; i < l.Roads!.Count; i++)
         {
             var r = l.Roads[i];
             string f = $"roads[{i}]";
             if (r == null) { Fail(f, "is empty"); continue; }
+            Within(r.From, f + ".from", Fail);
+            Within(r.To, f + ".to", Fail);
             if (r.From == r.To) Fail(f + ".to", "a road must have length");
             if (r.From.X != r.To.X && r.From.Y != r.To.Y) Fail(f + ".to", "a road must run straight along x or along z");
             if (!(r.Width >= MinRoadWidth && r.Width <= MaxRoadWidth)) Fail(f + ".width", $"must be {MinRoadWidth} to {MaxRoadWidth} m, was {r.Width}");
+            roadLength += Vector2.Distance(r.From, r.To);
+            if (roadLength > MaxRoadLength) Fail(f, $"the roads together run longer than {MaxRoadLength / 1000f:0} km");
         }
-        List(l.Blocks, "blocks", Fail, (b, f) =>
+        float blockArea = 0f;
+        List(l.Blocks, "blocks", MaxBlocks, Fail, (b, f) =>
         {
+            Within(b.Min, f + ".min", Fail);
+            Within(b.Max, f + ".max", Fail);
             if (!(b.Min.X < b.Max.X && b.Min.Y < b.Max.Y)) Fail(f + ".max", "must lie beyond min on both axes");
+            var size = b.Max - b.Min;
+            if (size.X > MaxBlockSide || size.Y > MaxBlockSide) Fail(f + ".max", $"a block may be at most {MaxBlockSide:0} m on a side, was {size.X:0.#} x {size.Y:0.#} m");
+            blockArea += size.X * size.Y;
+            if (blockArea > MaxBlockArea) Fail(f, $"the blocks together cover more than {MaxBlockArea / 1e6f:0.#} km²");
             if (Array.IndexOf(BlockKinds.All, b.Kind) < 0) Fail(f + ".kind", $"unknown block kind \"{b.Kind}\"; one of {string.Join(", ", BlockKinds.All)}");
             if (b.Heights == null || b.Heights.Length != 2) Fail(f + ".heights", "must be [lowest, highest]");
             else if (!(b.Heights[0] >= 3f && b.Heights[0] <= b.Heights[1] && b.Heights[1] <= 150f)) Fail(f + ".heights", "must run from at least 3 m up to at most 150 m, lowest first");
         });
-        List(l.Props, "props", Fail, (p, f) =>
+        List(l.Props, "props", MaxProps, Fail, (p, f) =>
         {
             Point(p.At, p.Yaw, f, Fail);
             if (Array.IndexOf(PropKinds.All, p.Kind) < 0) Fail(f + ".kind", $"unknown prop \"{p.Kind}\"; one of {string.Join(", ", PropKinds.All)}");
         });
-        List(l.Ramps, "ramps", Fail, (r, f) => RampShape(r, f, Fail));
-        List(l.Course, "course", Fail, (r, f) => RampShape(r, f, Fail));
-        List(l.CourseProps, "courseProps", Fail, (p, f) =>
+        List(l.Ramps, "ramps", MaxRamps, Fail, (r, f) => RampShape(r, f, Fail));
+        List(l.Course, "course", MaxRamps, Fail, (r, f) => RampShape(r, f, Fail));
+        List(l.CourseProps, "courseProps", MaxProps, Fail, (p, f) =>
         {
             Point(p.At, p.Yaw, f, Fail);
             if (Array.IndexOf(PropKinds.All, p.Kind) < 0) Fail(f + ".kind", $"unknown prop \"{p.Kind}\"; one of {string.Join(", ", PropKinds.All)}");
         });
-        List(l.Enemies, "enemies", Fail, (e, f) =>
+        List(l.Enemies, "enemies", MaxEnemies, Fail, (e, f) =>
         {
             Point(e.At, e.Yaw, f, Fail);
             if (Array.IndexOf(EnemyKinds.All, e.Kind) < 0) Fail(f + ".kind", $"unknown enemy \"{e.Kind}\"; one of {string.Join(", ", EnemyKinds.All)}");
         });
-        List(l.SpawnPoints, "spawnPoints", Fail, (s, f) =>
+        List(l.SpawnPoints, "spawnPoints", MaxSpawnPoints, Fail, (s, f) =>
         {
             Point(s.At, s.Yaw, f, Fail);
             if (Array.IndexOf(EnemyKinds.All, s.Kind) < 0) Fail(f + ".kind", $"unknown enemy \"{s.Kind}\"; one of {string.Join(", ", EnemyKinds.All)}");
-            if (s.Count is < 1 or > 50) Fail(f + ".count", $"must be 1 to 50, was {s.Count}");
+            if (s.Count is < 1 or > MaxSpawnCount) Fail(f + ".count", $"must be 1 to {MaxSpawnCount}, was {s.Count}");
         });
-        List(l.Turrets, "turrets", Fail, (t, f) =>
+        List(l.Turrets, "turrets", MaxTurrets, Fail, (t, f) =>
         {
             Point(t.At, t.Yaw, f, Fail);
             if (Array.IndexOf(TurretGroups.All, t.Group) < 0) Fail(f + ".group", $"must be \"Base\" or \"Finish\", was \"{t.Group}\"");
@@ -104,6 +126,7 @@ public static partial class LayoutValidator
             string f = $"zones[{i}]";
             if (z == null) { fail(f, "is empty"); continue; }
             if (z.Kind != ZoneKinds.Dialog && z.Kind != ZoneKinds.Finish) fail(f + ".kind", $"must be \"dialog\" or \"finish\", was \"{z.Kind}\"");
+            Within(z.At, f + ".at", fail);
             if (!(z.Size.X >= 2f && z.Size.Y >= 2f && z.Size.X <= 60f && z.Size.Y <= 60f)) fail(f + ".size", "must be 2 to 60 m on each side");
             if (!(z.Height >= 1f && z.Height <= 20f)) fail(f + ".height", "must be 1 to 20 m");
             if (z.Marker == null) fail(f + ".marker", "is missing");
@@ -111,12 +134,23 @@ public static partial class LayoutValidator
         if (l.Zones[0].Kind == l.Zones[1].Kind) fail("zones[1].kind", $"both zones are \"{l.Zones[0].Kind}\"; one must be \"dialog\" and one \"finish\"");
         if (l.Messages == null || string.IsNullOrWhiteSpace(l.Messages.Start)) fail("messages.start", "a level needs its start message");
         if (string.IsNullOrWhiteSpace(l.Messages!.Finish)) fail("messages.finish", "a level needs its finish message");
+        Text(l.Messages.Start, "messages.start", fail);
+        Text(l.Messages.Finish, "messages.finish", fail);
         Route(l, fail);
     }
 
     static void Route(LevelLayout l, Action<string, string> fail)
     {
         if (l.Route == null || l.Route.Count < 2) { fail("route", "needs at least two waypoints"); return; }
+        Count(l.Route, "route", MaxRoutePoints, fail);
+        // Bounded before the walk along the roads below, which samples every metre of the way.
+        float length = 0f;
+        for (int i = 0; i < l.Route.Count; i++)
+        {
+            Within(l.Route[i], $"route[{i}]", fail);
+            if (i > 0) length += Vector2.Distance(l.Route[i - 1], l.Route[i]);
+        }
+        if (length > MaxRouteLength) fail("route", $"is longer than {MaxRouteLength / 1000f:0} km");
         if (Vector2.Distance(l.Route[0], l.Start.At) > RouteStartReach) fail("route[0]", $"must lie within {RouteStartReach} m of the start");
         var weapon = l.WeaponZone!;
         var finish = l.FinishZone!;
@@ -173,15 +207,40 @@ public static partial class LayoutValidator
         if (!(r.Length >= r.Height * 2f && r.Length <= 40f)) fail(f + ".length", "must be at least twice the height and at most 40 m");
     }
 
-    static void Point(Vector2 at, float yaw, string field, Action<string, string> fail)
+    /// <summary>A placed thing: its point within the level's bounds, its yaw a number.</summary>
+    public static void Point(Vector2 at, float yaw, string field, Action<string, string> fail)
     {
-        if (MathF.Abs(at.X) > 5000f || MathF.Abs(at.Y) > 5000f) fail(field + ".at", "lies more than 5 km out");
+        Within(at, field + ".at", fail);
         if (!float.IsFinite(yaw)) fail(field + ".yaw", "must be a number of degrees");
     }
 
-    static void List<T>(List<T>? items, string name, Action<string, string> fail, Action<T, string> check) where T : class
+    /// <summary>A point [x, z] within <see cref="MaxCoordinate"/> of the origin on both axes.</summary>
+    public static void Within(Vector2 p, string field, Action<string, string> fail)
+    {
+        if (!(MathF.Abs(p.X) <= MaxCoordinate && MathF.Abs(p.Y) <= MaxCoordinate))
+            fail(field, $"lies outside the level's bounds (within {MaxCoordinate:0} m of the origin), at [{p.X}, {p.Y}]");
+    }
+
+    /// <summary>At most <paramref name="max"/> entries; said before any entry is looked at.</summary>
+    public static void Count<T>(ICollection<T> items, string name, int max, Action<string, string> fail)
+    {
+        if (items.Count > max) fail(name, $"holds {items.Count} entries; at most {max} are allowed");
+    }
+
+    public static void Text(string text, string field, Action<string, string> fail)
+    {
+        if (text.Length > MaxTextLength) fail(field, $"is longer than {MaxTextLength} characters");
+    }
+
+    /// <summary>A list that must be there, each entry non-empty and checked (its length bounded by the caller or the file's size).</summary>
+    public static void List<T>(List<T>? items, string name, Action<string, string> fail, Action<T, string> check) where T : class =>
+        List(items, name, int.MaxValue, fail, check);
+
+    /// <summary>A list that must be there, of at most <paramref name="max"/> entries, each non-empty and checked.</summary>
+    public static void List<T>(List<T>? items, string name, int max, Action<string, string> fail, Action<T, string> check) where T : class
     {
         if (items == null) { fail(name, "must be a list"); return; }
+        Count(items, name, max, fail);
         for (int i = 0; i < items.Count; i++)
         {
             if (items[i] == null) { fail($"{name}[{i}]", "is empty"); continue; }

@@ -38,13 +38,37 @@ public static class LevelScene
         }
         catch (LayoutException e)
         {
-            Log.Error("Level layout cannot be used: " + e.Message);
-            world.Services.Remove<LevelLayout>();
-            world.Notices.Show($"Level {level} could not be loaded: {e.File} is damaged");
-            PlayRun.ToGarage(world);
+            Abandon(world, level, "Level layout cannot be used: " + e.Message, Notice(level, e));
             return null;
         }
     }
+
+    /// <summary>What the player reads: the file and the field at fault, or what is wrong with the file as a whole.</summary>
+    static string Notice(int level, LayoutException e) =>
+        $"Level {level} could not be loaded: " + (e.Field.Length > 0 ? $"{e.File} is damaged ({e.Field})"
+            : e.InnerException is SmallFileException ? $"{e.File} {e.Problem}" : $"{e.File} is damaged");
+
+    /// <summary>
+    /// A level that cannot be built, whatever the reason: logged, told to the player, and what was built of it goes
+    /// with it (at once while the scene is being built, so none of it wakes), and the garage opens again at the end of
+    /// the frame. Nothing is stored.
+    /// </summary>
+    public static void Abandon(World world, int level, string logLine, string? notice = null, bool duringSceneBuild = true)
+    {
+        Log.Error(logLine);
+        world.Services.Remove<LevelLayout>();
+        foreach (var root in world.Roots.ToArray())
+        {
+            if (root.IsDestroyed || world.IsKeptAcrossLoads(root)) continue;
+            if (duringSceneBuild) world.DestroyImmediate(root);
+            else world.Destroy(root);
+        }
+        world.Notices.Show(notice ?? $"Level {level} could not be loaded; back to the garage", 6f);
+        PlayRun.ToGarage(world);
+    }
+
+    /// <summary>The unexpected fault of a build, for the log: its type and first line, never a trace on the player's screen.</summary>
+    public static string Describe(Exception e) => $"{e.GetType().Name}: {e.Message.Split('\n')[0]}";
 
     /// <summary>The spawn and the camera at the layout's start.</summary>
     public static void Spawn(World world, LevelLayout layout)

@@ -35,6 +35,12 @@ public static class LevelTemplates
                     return;
                 }
             }
-            LevelParts.BuildAll(root, layout);
+            // The copy is made in the level's first frames; a part failing there must not leave a level without it.
+            try { LevelParts.BuildAll(root, layout); }
+            catch (Exception e)
+            {
+                var world = root.World;
+                LevelScene.Abandon(world, level, $"Level {level} failed to build: {LevelScene.Describe(e)}", duringSceneBuild: false);
+            }
         });
 }

@@ -11,6 +11,13 @@ public static class GamePlayScene
 
     public static void Build(World world, int level)
     {
+        try { BuildLevel(world, level); }
+        // Out of memory, a fault in a part: the garage again with a notice, never a level missing its half.
+        catch (Exception e) { LevelScene.Abandon(world, level, $"Level {level} failed to build: {LevelScene.Describe(e)}"); }
+    }
+
+    static void BuildLevel(World world, int level)
+    {
         var layout = LevelScene.Load(world, level);
         if (layout == null) return;
         LevelScene.Spawn(world, layout);

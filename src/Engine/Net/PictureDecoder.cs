@@ -4,7 +4,8 @@ namespace RideQuarter.Engine.Net;
 
 /// <summary>
 /// Turns downloaded bytes into pixels with a managed decoder, so a hostile file never reaches native code.
-/// The size in the header is checked before any pixel memory is taken.
+/// The size in the header is checked before any pixel memory is taken, and the file's structure before the decoder
+/// runs (<see cref="PictureStructure"/>), so the decoder never takes more memory than the header promised.
 /// </summary>
 public static class PictureDecoder
 {
@@ -17,6 +18,12 @@ public static class PictureDecoder
         if (bytes.Length == 0) { error = "the picture is empty"; return false; }
         try
         {
+            // The decoder's own header reader gives up on sizes it cannot hold; say what the header claims instead.
+            if (PictureStructure.PngHeaderSize(bytes) is var (w, h) && (long)w * h > maxPixels)
+            {
+                error = $"the picture is {w} x {h} pixels, more than the {maxPixels} allowed";
+                return false;
+            }
             ImageInfo? info;
             using (var header = new MemoryStream(bytes, writable: false)) info = ImageInfo.FromStream(header);
             if (info is not { } i) { error = "the picture is not in a known format"; return false; }
@@ -25,7 +32,11 @@ public static class PictureDecoder
                 error = $"the picture is {i.Width} x {i.Height} pixels, more than the {maxPixels} allowed";
                 return false;
             }
-            if (BitmapCutShort(bytes, i.Width, i.Height)) { error = "the picture is cut short"; return false; }
+            string? fault = PictureStructure.IsPng(bytes) ? PictureStructure.CheckPng(bytes)
+                : PictureStructure.IsJpeg(bytes) ? PictureStructure.CheckJpeg(bytes)
+                : IsBitmap(bytes) ? (BitmapCutShort(bytes, i.Width, i.Height) ? "the picture is cut short" : null)
+                : "the picture is not a PNG, JPEG or BMP";
+            if (fault != null) { error = fault; return false; }
             var result = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
             if (result.Width != i.Width || result.Height != i.Height || result.Data.Length < (long)result.Width * result.Height * 4)
             {
@@ -38,10 +49,12 @@ public static class PictureDecoder
         }
         catch (Exception e)
         {
-            error = "the picture could not be decoded: " + e.Message;
+            error = "the picture could not be decoded: " + e.Message.Split('\n')[0];
             return false;
         }
     }
+
+    static bool IsBitmap(byte[] b) => b.Length >= 2 && b[0] == 'B' && b[1] == 'M';
 
     // The decoder fills a cut-short bitmap with black instead of failing, so its length is checked here.
     static bool BitmapCutShort(byte[] b, int width, int height)

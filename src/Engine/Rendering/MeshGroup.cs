@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Rendering;
 
 /// <summary>
 /// Draws the plain mesh renderers below its object (a figure's bones) as one mesh in one draw: each vertex knows

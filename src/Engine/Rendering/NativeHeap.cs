@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace RideQuarter.Engine;
+namespace RideQuarter.Engine.Rendering;
 
 /// <summary>
 /// The software GL driver allocates and frees large vertex buffers on every draw. With the C library's defaults

@@ -54,9 +54,31 @@ public static class Log
         return new Unsubscribe(listener);
     }
 
+    /// <summary>
+    /// The text as one line without control characters: line breaks and tabs become spaces, anything else (NUL,
+    /// terminal escapes, direction overrides) a '?', so text from a file or a server cannot forge or garble a line.
+    /// </summary>
+    public static string Clean(string text)
+    {
+        int i = 0;
+        while (i < text.Length && !IsControl(text[i])) i++;
+        if (i == text.Length) return text;
+        return string.Create(text.Length, text, static (span, t) =>
+        {
+            for (int k = 0; k < t.Length; k++)
+            {
+                char c = t[k];
+                span[k] = !IsControl(c) ? c : c is '\n' or '\r' or '\t' ? ' ' : '?';
+            }
+        });
+    }
+
+    static bool IsControl(char c) => char.IsControl(c) || c is >= '\u202A' and <= '\u202E' or >= '\u2066' and <= '\u2069';
+
     // Logging never throws into the game: a full disk or a closed pipe loses log lines, not the run.
     static void Write(bool error, string message, bool console = true)
     {
+        message = Clean(message);
         lock (gate)
         {
             if (EchoToConsole && console)

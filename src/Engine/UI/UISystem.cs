@@ -204,12 +204,14 @@ public sealed class UISystem : IWorldSystem
     }
 
     /// <summary>
-    /// A scripted click: presses the interactable widget (a button first) on the active object of that name.
-    /// False, with a log line, when there is none.
+    /// A scripted click, pressed as a mouse would: on the active object of that name, the interactable widget (a
+    /// button first) that shows on the screen where a pointer could reach it (a graphic of its own that catches the
+    /// pointer, not covered by another). False, with a log line, when there is none.
     /// </summary>
     public bool Click(string objectName)
     {
         Selectable? found = null;
+        bool named = false, interactable = false;
         var objects = world.Objects;
         for (int i = 0; i < objects.Count && found is not Button; i++)
         {
@@ -219,21 +221,42 @@ public sealed class UISystem : IWorldSystem
             for (int k = 0; k < list.Count; k++)
             {
                 if (list[k] is not Selectable s || !s.IsActiveAndEnabled) continue;
+                named = true;
+                if (!s.IsInteractable) continue;
+                interactable = true;
+                if (!PointerCanPress(s)) continue;
                 if (s is Button || found == null) found = s;
                 if (s is Button) break;
             }
         }
         if (found == null)
         {
-            Log.Error($"click: there is no active button named '{objectName}'.");
+            if (!named) Log.Error($"click: there is no active button named '{objectName}'.");
+            else if (!interactable) Log.Info($"click: '{objectName}' is not interactable; nothing pressed.");
+            else Log.Error($"click: '{objectName}' is not shown where a pointer could press it; nothing pressed.");
             return false;
         }
-        if (!found.ScriptedClick())
+        return found.ScriptedClick();
+    }
+
+    static readonly Vector2[] PressPoints = [new(0.5f, 0.5f), new(0.25f, 0.25f), new(0.75f, 0.25f), new(0.25f, 0.75f), new(0.75f, 0.75f)];
+
+    /// <summary>Some point of a graphic that leads to <paramref name="s"/>, on the screen, is where the pointer would hit it.</summary>
+    bool PointerCanPress(Selectable s)
+    {
+        for (int i = Items.Count - 1; i >= 0; i--)
         {
-            Log.Info($"click: '{objectName}' is not interactable; nothing pressed.");
-            return false;
+            var g = Items[i].Graphic;
+            if (!g.RaycastTarget || g.IsDestroyed || !g.IsActiveAndEnabled || !ReferenceEquals(HandlerOf(g), s)) continue;
+            var r = Items[i].ScreenRect;
+            foreach (var f in PressPoints)
+            {
+                var p = new Vector2(r.X + r.Width * f.X, r.Y + r.Height * f.Y);
+                if (p.X < 0f || p.Y < 0f || p.X >= screenSize.X || p.Y >= screenSize.Y) continue;
+                if (Raycast(p) is Graphic hit && ReferenceEquals(HandlerOf(hit), s)) return true;
+            }
         }
-        return true;
+        return false;
     }
 
     /// <summary>Under a root canvas that is drawn: a disabled canvas's buttons are not on the screen to press.</summary>

@@ -70,7 +70,7 @@ public class MenuPopup : Behaviour
     {
         if (medalText != null)
         {
-            medalText.Value = k.medalBonus > 0 ? Medals.Name(k.runMedal) + "  +" + k.medalBonus + " $" : Medals.Name(k.runMedal);
+            medalText.Value = k.medalBonus > 0 ? Medals.Name(k.runMedal) + "  +" + Wallet.Format(k.medalBonus) : Medals.Name(k.runMedal);
             medalText.Colour = Medals.ColourOf(k.runMedal);
         }
         if (recordMedalText != null)

@@ -11,6 +11,8 @@ public class HttpDownloaderTests
     [InlineData("text/plain; charset=iso-8859-1", "öç in Latin-1")]
     [InlineData("text/plain", "plain UTF-8 öç")]
     [InlineData("text/html; charset=windows-1254", "Türkçe öAçBö")]
+    [InlineData("text/html; charset=utf-7", "read as UTF-8 öç")]
+    [InlineData("text/html; charset=x-no-such-thing", "read as UTF-8 too")]
     public async Task APageComesBackAsTextInItsCharset(string contentType, string text)
     {
         using var server = new LoopbackServer();
@@ -119,5 +121,66 @@ public class HttpDownloaderTests
         Assert.Equal((6, 4), (good.Picture!.Width, good.Picture.Height));
         Assert.Null(bomb.Picture);
         Assert.Contains("more than", bomb.Error);
+    }
+
+    /// <summary>A port that counts every connection made to it and answers none.</summary>
+    sealed class Watcher : IDisposable
+    {
+        readonly System.Net.Sockets.TcpListener listener = new(System.Net.IPAddress.Loopback, 0);
+        public int Connections;
+        public Watcher()
+        {
+            listener.Start();
+            _ = Task.Run(async () =>
+            {
+                try { while (true) { using var c = await listener.AcceptTcpClientAsync(); Interlocked.Increment(ref Connections); } }
+                catch (Exception) { }
+            });
+        }
+        public int Port => ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        public void Dispose() => listener.Stop();
+    }
+
+    static void MapRedirect(LoopbackServer server, string path, string location) => server.Map(path, c =>
+    {
+        c.Response.StatusCode = 302;
+        c.Response.RedirectLocation = location;
+        c.Response.Close();
+        return Task.CompletedTask;
+    });
+
+    [Theory]
+    [InlineData("ftp://127.0.0.1:{port}/x")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("gopher://127.0.0.1:{port}/")]
+    [InlineData("ws://127.0.0.1:{port}/")]
+    [InlineData("javascript:alert(1)")]
+    public async Task ARedirectOffTheWebSendsNothingAnywhere(string location)
+    {
+        using var server = new LoopbackServer();
+        using var watcher = new Watcher();
+        string target = location.Replace("{port}", watcher.Port.ToString());
+        MapRedirect(server, "/r", target);
+        var result = await HttpDownloader.FetchAsync(server.Url("/r"), Quick);
+        Assert.Contains("not an http or https address", result.Error);
+        Assert.Empty(result.Body);
+        await Task.Delay(100);
+        Assert.Equal(0, watcher.Connections);
+    }
+
+    [Fact]
+    public async Task RedirectsAreFollowedFiveTimesAndNoMore()
+    {
+        using var server = new LoopbackServer();
+        server.MapText("/end", "arrived");
+        for (int i = 1; i <= 6; i++) MapRedirect(server, "/hop" + i, i == 6 ? "/end" : "/hop" + (i + 1));
+        Assert.Equal("arrived", (await HttpDownloader.FetchAsync(server.Url("/hop2"), Quick)).Text);
+        Assert.Equal("more than 5 redirects", (await HttpDownloader.FetchAsync(server.Url("/hop1"), Quick)).Error);
+    }
+
+    [Fact]
+    public void ALogLineCarriesNoControlCharacters()
+    {
+        Assert.Equal("WWW Error: a b c?d?[31m??", Log.Clean("WWW Error: a\nb\tc\0d\u001b[31m\u202e\u0007"));
     }
 }

@@ -14,6 +14,21 @@ public class PictureDecoderTests
         Assert.Equal(new byte[] { 4, 2, 7, 255 }, p.Rgba[at..(at + 4)]);
     }
 
+    public static TheoryData<string, byte[], int, int> Good() => new()
+    {
+        { "baseline jpeg", TestPictures.Jpeg, 8, 6 },
+        { "progressive jpeg", TestPictures.ProgressiveJpeg, 8, 6 },
+        { "interlaced 16-bit png", TestPictures.InterlacedPng, 13, 7 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Good))]
+    public void PicturesAsImageToolsWriteThemDecode(string what, byte[] bytes, int width, int height)
+    {
+        Assert.True(PictureDecoder.TryDecode(bytes, PictureDecoder.DefaultMaxPixels, out var p, out var error), what + ": " + error);
+        Assert.Equal((width, height), (p!.Width, p.Height));
+    }
+
     public static TheoryData<string, byte[]> Refused()
     {
         var good = TestPictures.Bitmap(40, 30);
@@ -32,6 +47,13 @@ public class PictureDecoderTests
             { "png cut short", png[..(png.Length / 2)] },
             { "png without its end", png[..^12] },
             { "png signature only", [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A] },
+            { "png inflating past its rows", TestPictures.Png(16, 16, extraZeros: 1) },
+            { "png of 60000 x 60000", TestPictures.Png(4, 4, claimedWidth: 60_000, claimedHeight: 60_000) },
+            { "png claiming more rows than it holds", TestPictures.Png(16, 16, claimedHeight: 17) },
+            { "jpeg cut short", TestPictures.Jpeg[..^40] },
+            { "jpeg without its end", TestPictures.Jpeg[..^2] },
+            { "progressive jpeg cut between scans", TestPictures.ProgressiveJpeg[..300] },
+            { "gif", "GIF89a\u0008\u0000\u0006\u0000\u0000\u0000\u0000;"u8.ToArray() },
         };
     }
 
@@ -42,6 +64,19 @@ public class PictureDecoderTests
         Assert.False(PictureDecoder.TryDecode(bytes, PictureDecoder.DefaultMaxPixels, out var p, out var error), what);
         Assert.Null(p);
         Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void AnInflateBombIsCutOffAtWhatItsHeaderNeeds()
+    {
+        // 16 x 16 in the header, 64 MiB of rows in the data (64 KB compressed).
+        var bomb = TestPictures.Png(16, 16, extraZeros: 64L << 20);
+        Assert.InRange(bomb.Length, 1, 200_000);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.False(PictureDecoder.TryDecode(bomb, PictureDecoder.DefaultMaxPixels, out _, out var error));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("the picture's data inflates to more than its 16 x 16 header needs", error);
+        Assert.True(allocated < 2 * bomb.Length + (1 << 20), $"{allocated} bytes allocated");
     }
 
     [Fact]

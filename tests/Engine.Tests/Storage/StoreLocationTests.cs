@@ -1,4 +1,4 @@
-namespace RideQuarter.Engine.Tests;
+namespace RideQuarter.Engine.Tests.Storage;
 
 public sealed class StoreLocationTests
 {

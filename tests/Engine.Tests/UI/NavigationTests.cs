@@ -230,6 +230,8 @@ public sealed class NavigationTests
         w.Frames(1);
         Assert.False(UISystem.For(w).Click("Go"));
         canvas.Enabled = true;
+        // pressable once the screen has shown it, as for a mouse
+        w.Frames(1);
         Assert.True(UISystem.For(w).Click("Go"));
         Assert.Equal(1, clicks);
     }

@@ -110,6 +110,24 @@ public class PromoButtonTests
         Assert.Equal(1, w.Server.Requests);
     }
 
+    [Fact]
+    public void AScriptedClickPressesTheButtonOnlyOnceItsPictureShows()
+    {
+        using var w = new PromoWorld("öAçhttp://another.example/gameç{root}/pic.pngçDçEçFç1ö");
+        w.Server.MapBytes("/pic.png", TestPictures.Png(64, 48), "image/png");
+        w.RunUntil(() => w.Button.Enabled);
+        Assert.False(w.Image.Enabled);
+        // Enabled but hidden: a mouse has nothing to press, so neither has a script.
+        Assert.False(UISystem.For(w.World).Click(AdControls.PromoButtonName));
+        Assert.Empty(w.Links.Opened);
+        Assert.Single(w.Lines, l => l.Error && l.Line == $"click: '{AdControls.PromoButtonName}' is not shown where a pointer could press it; nothing pressed.");
+
+        w.RunUntil(() => w.Image.Enabled);
+        w.World.RunFrame(1f / 60f);
+        Assert.True(UISystem.For(w.World).Click(AdControls.PromoButtonName));
+        Assert.Equal(["http://another.example/game"], w.Links.Opened);
+    }
+
     [Theory]
     [InlineData("/garbage.png")]
     [InlineData("/huge.bmp")]

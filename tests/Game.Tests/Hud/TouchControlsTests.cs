@@ -33,6 +33,8 @@ public class TouchControlsTests
         Assert.Equal(0f, w.World.TimeScale);
         Assert.True(w.Kodlar.popupPanel!.ActiveSelf);
 
+        // A click presses what a mouse could: the popup has to have grown open first.
+        w.Step(30);
         pointer.Click = "ResumeButton";
         w.Step();
         Assert.Equal(1f, w.World.TimeScale);

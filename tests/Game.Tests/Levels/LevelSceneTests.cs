@@ -7,15 +7,7 @@ namespace RideQuarter.Game.Tests.Levels;
 
 public class LevelSceneTests
 {
-    static World NewWorld(int level, string? layouts = null)
-    {
-        Log.EchoToConsole = false;
-        var w = new World();
-        GameContent.RegisterScenes(w);
-        if (layouts != null) w.Services.Set(new LayoutDirectory(layouts));
-        w.Store.Set(StoreKeys.LevelNo, level);
-        return w;
-    }
+    static World NewWorld(int level, string? layouts = null) => LevelWorlds.New(level, layouts);
 
     [Theory]
     [InlineData(1)]
@@ -61,7 +53,18 @@ public class LevelSceneTests
     }
 }
 
-static class WorldLevelExtensions
+static class LevelWorlds
 {
+    /// <summary>A world with the game's scenes that will play <paramref name="level"/>, from another layout folder if given.</summary>
+    public static World New(int level, string? layouts = null)
+    {
+        Log.EchoToConsole = false;
+        var w = new World();
+        GameContent.RegisterScenes(w);
+        if (layouts != null) w.Services.Set(new LayoutDirectory(layouts));
+        w.Store.Set(StoreKeys.LevelNo, level);
+        return w;
+    }
+
     public static GameKodlar Kodlar(this World w) => w.Find(GameKodlar.ObjectName)!.GetComponent<GameKodlar>()!;
 }

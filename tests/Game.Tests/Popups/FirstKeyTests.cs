@@ -1,7 +1,7 @@
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Popups;
 
 /// <summary>Every screen and popup opens on its main control, so the first Enter presses it.</summary>
 public sealed class FirstKeyTests
@@ -9,9 +9,9 @@ public sealed class FirstKeyTests
     static void Enter(World world, int settle = 2)
     {
         // the screen gets its frames first: laid out, then focused
-        for (int i = 0; i < settle; i++) world.RunFrame(1f / 60f);
+        world.Step(1f / 60f, settle);
         world.Input.TapVirtualKey(Key.Enter);
-        for (int i = 0; i < 3; i++) world.RunFrame(1f / 60f);
+        world.Step(1f / 60f, 3);
     }
 
     public static TheoryData<string> GarageScreens => new()
