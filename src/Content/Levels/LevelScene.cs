@@ -32,6 +32,7 @@ public static class LevelScene
             var levelInfo = new SceneObject(world, "LevelSetting");
             levelInfo.AddComponent(new LevelLoadClock { Level = level });
             levelInfo.AddComponent(new LevelLighting { Night = layout.Night });
+            levelInfo.AddComponent(new MusicCue { Song = MusicLibrary.Ride(layout.District, layout.Night), Level = MusicCue.RideLevel });
             // The level's own layout, for whoever rides it by the route (the autopilot).
             world.Services.Set(layout);
             return layout;

@@ -32,6 +32,7 @@ public static class GarageScene
         car.SpawnPlayer = host;
         var utility = new SceneObject(world, "MainUtility").AddComponent(new MainUtility());
         utility.Owner.AddComponent(new LaunchTimer());
+        utility.Owner.AddComponent(new MusicCue { Song = MusicLibrary.Garage });
 
         var openers = new SceneObject(world, "Openers");
         // One opener per quick-race page; the first page's arrow opens the second over it.

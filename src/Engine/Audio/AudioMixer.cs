@@ -17,9 +17,8 @@ public sealed class AudioMixer
     const int FadeFrames = 220; // 5 ms
 
     /// <summary>Chosen by ear and by a loudness meter over recorded rides: engine under the effects, music under all.</summary>
-    public static readonly float[] DefaultGains = { 0.40f, 0.45f, 0.50f, 0.45f, 0.30f };
+    public static readonly float[] DefaultGains = { 0.40f, 0.45f, 0.50f, 0.45f, 0.70f };
 
-    readonly object gate = new();
     readonly Voice[] voices = new Voice[MaxVoices];
     readonly float[] gains = (float[])DefaultGains.Clone();
     readonly float[] bus = new float[Block * 2], music = new float[Block * 2];
@@ -27,44 +26,46 @@ public sealed class AudioMixer
     readonly MusicSlot[] decks = { new(), new() };
     int stamp;
     float master, masterTarget, duck = 1f, duckTarget = 1f;
+
+    // The game thread fills one snapshot while the device may be reading another and a third waits: neither
+    // side ever waits on the other (a busy machine may hold a thread up for 100 ms, lock or no lock).
+    Snapshot writing = new(), spare = new();
+    Snapshot? published;
     bool updating;
-    readonly Command[] commands = new Command[MaxVoices * 2];
-    int commandCount;
 
     public AudioMixer() { for (int i = 0; i < voices.Length; i++) voices[i] = new Voice(); }
 
-    public float GroupGain(AudioGroup group) => gains[(int)group];
+    public float GroupGain(AudioGroup group) => Volatile.Read(ref gains[(int)group]);
 
-    public void SetGroupGain(AudioGroup group, float gain)
-    {
-        lock (gate) gains[(int)group] = float.IsFinite(gain) ? Math.Clamp(gain, 0f, 4f) : DefaultGains[(int)group];
-    }
+    public void SetGroupGain(AudioGroup group, float gain) =>
+        Volatile.Write(ref gains[(int)group], float.IsFinite(gain) ? Math.Clamp(gain, 0f, 4f) : DefaultGains[(int)group]);
 
+    /// <summary>Voices sounding when the device last mixed (read from another thread: a glance, not a count to rely on).</summary>
     public int VoicesInUse
     {
-        get { lock (gate) { int n = 0; foreach (var v in voices) if (v.State != VoiceState.Free) n++; return n; } }
+        get { int n = 0; foreach (var v in voices) if (v.State != VoiceState.Free) n++; return n; }
     }
 
     /// <summary>Starts a frame's update; <see cref="Keep"/> calls follow, then <see cref="EndUpdate"/>.</summary>
     public void BeginUpdate()
     {
         updating = true;
-        commandCount = 0;
+        writing.Count = 0;
     }
 
     /// <summary>
     /// Keeps a sound playing (starting it if new): <paramref name="owner"/> and <paramref name="slot"/> name it,
-    /// a new <paramref name="generation"/> restarts it at <paramref name="atSeconds"/>. Nothing is locked here:
-    /// the frame's requests are gathered and handed over at once, so the device never waits on the game.
+    /// a new <paramref name="generation"/> restarts it at <paramref name="atSeconds"/>.
     /// </summary>
     public void Keep(object owner, int slot, int generation, AudioClip clip, bool loop, double atSeconds,
         float pitch, float volume, float pan)
     {
         if (!updating) throw new InvalidOperationException("Keep outside BeginUpdate/EndUpdate");
-        if (commandCount == commands.Length) return; // more sounds than voices: the rest stay silent
+        var commands = writing.Commands;
+        if (writing.Count == commands.Length) return; // more sounds than voices: the rest stay silent
         float g = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 4f) : 0f;
         float p = float.IsFinite(pan) ? Math.Clamp(pan, -1f, 1f) : 0f;
-        commands[commandCount++] = new Command
+        commands[writing.Count++] = new Command
         {
             Owner = owner, Slot = slot, Generation = generation, Clip = clip, Loop = loop,
             At = double.IsFinite(atSeconds) ? Math.Max(0, atSeconds) : 0,
@@ -80,26 +81,44 @@ public sealed class AudioMixer
     {
         if (!updating) return;
         updating = false;
-        lock (gate)
+        var w = writing;
+        w.Master = float.IsFinite(masterVolume) ? Math.Clamp(masterVolume, 0f, 1f) : 0f;
+        w.HasMusic = player != null;
+        if (player != null)
         {
-            stamp++;
-            for (int c = 0; c < commandCount; c++) Apply(in commands[c]);
-            foreach (var v in voices)
-                if (v.State is VoiceState.Playing or VoiceState.Done && v.Stamp != stamp) Release(v);
-            masterTarget = float.IsFinite(masterVolume) ? Math.Clamp(masterVolume, 0f, 1f) : 0f;
-            if (player != null)
+            w.Duck = player.Duck;
+            w.Track = player.Track;
+            w.MusicSerial = player.Serial;
+            w.Fade = player.FadeSeconds;
+        }
+        // a snapshot the device has not taken yet is simply replaced by this newer one
+        writing = Interlocked.Exchange(ref published, w) ?? Interlocked.Exchange(ref spare!, null)!;
+        writing.Clear();
+    }
+
+    // The device thread: take the newest snapshot, if any, and hand the old one back.
+    void TakeUpdate()
+    {
+        var s = Interlocked.Exchange(ref published, null);
+        if (s == null) return;
+        stamp++;
+        for (int c = 0; c < s.Count; c++) Apply(in s.Commands[c]);
+        foreach (var v in voices)
+            if (v.State is VoiceState.Playing or VoiceState.Done && v.Stamp != stamp) Release(v);
+        masterTarget = s.Master;
+        if (s.HasMusic)
+        {
+            duckTarget = s.Duck;
+            if (s.MusicSerial != decks[0].Serial)
             {
-                duckTarget = player.Duck;
-                if (player.Serial != decks[0].Serial)
-                {
-                    // the playing deck becomes the outgoing one; a still-fading older one is dropped
-                    (decks[0], decks[1]) = (decks[1], decks[0]);
-                    decks[0].Start(player.Track, player.Serial, player.FadeSeconds);
-                    decks[1].FadeOut(player.FadeSeconds);
-                }
+                // the playing deck becomes the outgoing one; a still-fading older one is dropped
+                (decks[0], decks[1]) = (decks[1], decks[0]);
+                decks[0].Start(s.Track, s.MusicSerial, s.Fade);
+                decks[1].FadeOut(s.Fade);
             }
         }
-        Array.Clear(commands, 0, commandCount);
+        s.Clear();
+        Volatile.Write(ref spare!, s);
     }
 
     void Apply(in Command c)
@@ -139,27 +158,25 @@ public sealed class AudioMixer
     /// <summary>Fills interleaved stereo with the next stretch of the mix (the sound device's thread).</summary>
     public void Render(Span<float> stereo)
     {
-        lock (gate)
+        TakeUpdate();
+        while (stereo.Length >= 2)
         {
-            while (stereo.Length >= 2)
+            int frames = Math.Min(Block, stereo.Length / 2);
+            var outBuf = bus.AsSpan(0, frames * 2);
+            outBuf.Clear();
+            foreach (var v in voices) if (v.State is VoiceState.Playing or VoiceState.Releasing) Mix(v, outBuf, frames);
+            MixMusic(outBuf, frames);
+            float from = master, to = masterTarget;
+            for (int f = 0; f < frames; f++)
             {
-                int frames = Math.Min(Block, stereo.Length / 2);
-                var outBuf = bus.AsSpan(0, frames * 2);
-                outBuf.Clear();
-                foreach (var v in voices) if (v.State is VoiceState.Playing or VoiceState.Releasing) Mix(v, outBuf, frames);
-                MixMusic(outBuf, frames);
-                float from = master, to = masterTarget;
-                for (int f = 0; f < frames; f++)
-                {
-                    float m = from + (to - from) * (f + 1) / frames;
-                    outBuf[2 * f] *= m;
-                    outBuf[2 * f + 1] *= m;
-                }
-                master = to;
-                limiter.Process(outBuf);
-                outBuf.CopyTo(stereo);
-                stereo = stereo[(frames * 2)..];
+                float m = from + (to - from) * (f + 1) / frames;
+                outBuf[2 * f] *= m;
+                outBuf[2 * f + 1] *= m;
             }
+            master = to;
+            limiter.Process(outBuf);
+            outBuf.CopyTo(stereo);
+            stereo = stereo[(frames * 2)..];
         }
     }
 
@@ -252,6 +269,23 @@ public sealed class AudioMixer
         if (v.State == VoiceState.Done) { v.State = VoiceState.Free; v.Clip = null; return; }
         v.State = VoiceState.Releasing;
         v.FadeOut = FadeFrames;
+    }
+
+    sealed class Snapshot
+    {
+        public readonly Command[] Commands = new Command[MaxVoices * 2];
+        public int Count, MusicSerial;
+        public float Master, Duck = 1f, Fade;
+        public bool HasMusic;
+        public IMusicTrack? Track;
+
+        // drop the references, so a snapshot keeps no finished scene alive
+        public void Clear()
+        {
+            Array.Clear(Commands, 0, Count);
+            Count = 0;
+            Track = null;
+        }
     }
 
     struct Command

@@ -35,6 +35,8 @@ public sealed class MusicPlayer
     /// <summary>Bumped on every change of track, so the mixer takes each request once.</summary>
     public int Serial { get; private set; }
     public string? Playing => Track?.Name;
+    /// <summary>A sound device plays the music; without one there is no point making it.</summary>
+    public bool Audible { get; set; }
 
     /// <summary>Music level under the group's gain, 0 to 1: lowered while a radio message speaks.</summary>
     public float Duck

@@ -61,6 +61,7 @@ public sealed unsafe class RaylibAudio : IWorldSystem, IDisposable
         }
         var audio = world.AddSystem(new RaylibAudio(world, stream));
         ApplyMixOverride(audio.Mixer, Environment.GetEnvironmentVariable(MixVariable));
+        MusicPlayer.Of(world).Audible = true;
         Volatile.Write(ref live, audio.Mixer);
         Raylib.SetAudioStreamVolume(stream, CentrePanGain);
         Raylib.SetAudioStreamPan(stream, 0.5f);
