@@ -10,7 +10,7 @@ public static class GameContent
     public static void RegisterScenes(World world)
     {
         ContentPrewarm.Start();
-        GameActions.EnsureOn(world.Input);
+        ControlBindings.Load(world.Store, world.Input);
         world.Services.Set<Game.Ads.Service.IAdPresenter>(new Ads.HouseAdPresenter());
         world.Scenes.Register(SceneNames.Garage, GarageScene.Build);
         world.Scenes.Register(SceneNames.GamePlay, GamePlayScene.Build);

@@ -162,7 +162,8 @@ public static class WindowLoop
             using var renderer = new Renderer();
             using var scene = new SceneRenderer(renderer);
             world.Services.Set(scene);
-            world.Input.AddDevice(new RaylibInputDevice());
+            using var devices = new RaylibInputDevice();
+            world.Input.AddDevice(devices);
             // The line goes to the terminal once, from the caller; the notice would echo it again.
             bool echo = Log.EchoToConsole;
             Log.EchoToConsole = false;
@@ -176,7 +177,7 @@ public static class WindowLoop
                 world.BeginFrame((float)(now - last));
                 last = now;
                 // A moment before a key counts, so the key that started the game does not close this at once.
-                if (now > 0.5 && (world.Input.GetKeyDown(Key.Escape) || world.Input.GetKeyDown(Key.Enter) || world.Input.GetMouseButtonDown(0))) break;
+                if (now > 0.5 && (world.Input.Down(GameAction.MenuBack) || world.Input.Down(GameAction.MenuPress) || world.Input.GetMouseButtonDown(0))) break;
                 window.BeginFrame();
                 scene.Render(world, window.RenderWidth, window.RenderHeight);
                 if (o.Screenshot != null && now + 0.1 >= seconds) window.SaveScreenshot(o.Screenshot);

@@ -36,7 +36,7 @@ internal static class GaragePanels
 
     static SceneObject Settings(SceneObject parent, CarSelect car)
     {
-        var panel = Panel(parent, "Setting", "SETTINGS", new Vector2(600, 470), out var card);
+        var panel = Panel(parent, "Setting", "SETTINGS", new Vector2(600, 580), out var card);
         SoundControls(card, panel, -96);
         GhostToggle(card, panel, -96);
 
@@ -52,6 +52,8 @@ internal static class GaragePanels
         quality.choices = choices;
         Label(card, "GraphicsHint", "Auto picks the level this computer draws smoothly.", 15, Dim, TopLeft, new Vector2(40, -344), new Vector2(520, 22), TextAnchor.MiddleLeft, bold: false)
             .Rect.Pivot = TopLeft;
+
+        ControlsPanel.SettingsRows(card, panel, -380, ControlsPanel.Build(parent.World));
 
         var done = Button(card, "CloseSetting", "DONE", Bottom, new Vector2(0, 26), new Vector2(220, 62), ButtonGreen, car.CloseSetting, 26);
         done.PreferFocus = true;

@@ -23,6 +23,7 @@ public static class LevelHud
         var clock = Panel("TimeScrean", hud, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(250, 70));
         LabelNode("TimeLabel", clock, new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(200, 18), "TIME", 14, Accent);
         var timer = LabelNode("TimerText", clock, new Vector2(0.5f, 0.5f), new Vector2(0, -8), new Vector2(230, 40), "00:00.00", 34, TextWhite);
+        StartHints(hud);
         var coins = CoinPanel(hud);
         admob.totalMoneyText = coins;
         Dashboard.Build(hud);
@@ -54,6 +55,16 @@ public static class LevelHud
         kodlarObject.AddComponent(new GhostRider { splitText = split });
 
         return kodlar;
+    }
+
+    /// <summary>The level start's key hint line under the clock; it fades out after a few seconds.</summary>
+    static void StartHints(SceneObject hud)
+    {
+        var pill = Panel("KeyHintPanel", hud, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -96), new Vector2(440, 32));
+        var text = LabelNode("KeyHintText", pill, new Vector2(0.5f), Vector2.Zero, new Vector2(420, 28), "", 16, TextDim, bold: false);
+        var graphics = pill.GetComponentsInChildren<Graphic>();
+        foreach (var g in graphics) g.RaycastTarget = false;
+        pill.AddComponent(new KeyHints { line = text, showSeconds = 8f, fadeWith = graphics });
     }
 
     static Text CoinPanel(SceneObject hud)

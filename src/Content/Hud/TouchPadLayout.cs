@@ -29,11 +29,14 @@ public static class TouchPadLayout
         Picture(Node("Top", camera.Owner, new Vector2(0.5f), new Vector2(0.5f), new Vector2(-6, 10), new Vector2(10, 5)), null, TextWhite);
         camera.OnClick.AddListener(() => TapAction(input, GameAction.Camera));
 
-        Hold(ArrowButton("LeftButton", pad, new Vector2(0f, 0f), new Vector2(96, 100), 124, HudSprites.ArrowLeft), GameAction.SteerLeft, input);
-        Hold(ArrowButton("RightButton", pad, new Vector2(0f, 0f), new Vector2(244, 100), 124, HudSprites.Arrow), GameAction.SteerRight, input);
-        Hold(CaptionButton("BrakeButton", pad, new Vector2(1f, 0f), new Vector2(-270, 86), 112, "BRAKE", new Colour(150, 40, 36, 170)), GameAction.Brake, input);
-        Hold(CaptionButton("GasButton", pad, new Vector2(1f, 0f), new Vector2(-110, 110), 146, "GAS", new Colour(40, 130, 60, 170)), GameAction.Throttle, input);
-        Hold(CaptionButton("BoostButton", pad, new Vector2(1f, 0f), new Vector2(-130, 262), 92, "BOOST", new Colour(200, 110, 20, 170)), GameAction.Boost, input);
+        var riding = new List<SceneObject>();
+
+        riding.Add(Hold(ArrowButton("LeftButton", pad, new Vector2(0f, 0f), new Vector2(96, 100), 124, HudSprites.ArrowLeft), GameAction.SteerLeft, input));
+        riding.Add(Hold(ArrowButton("RightButton", pad, new Vector2(0f, 0f), new Vector2(244, 100), 124, HudSprites.Arrow), GameAction.SteerRight, input));
+        riding.Add(Hold(CaptionButton("BrakeButton", pad, new Vector2(1f, 0f), new Vector2(-270, 86), 112, "BRAKE", new Colour(150, 40, 36, 170)), GameAction.Brake, input));
+        riding.Add(Hold(CaptionButton("GasButton", pad, new Vector2(1f, 0f), new Vector2(-110, 110), 146, "GAS", new Colour(40, 130, 60, 170)), GameAction.Throttle, input));
+        riding.Add(Hold(CaptionButton("BoostButton", pad, new Vector2(1f, 0f), new Vector2(-130, 262), 92, "BOOST", new Colour(200, 110, 20, 170)), GameAction.Boost, input));
+        pad.AddComponent(new TouchControlsFade { buttons = riding });
         return pad;
     }
 
@@ -53,7 +56,7 @@ public static class TouchPadLayout
     }
 
     /// <summary>Holds the action's key while the pointer is down on the button; a scripted click taps it once.</summary>
-    static void Hold(Button b, GameAction action, InputState input)
+    static SceneObject Hold(Button b, GameAction action, InputState input)
     {
         bool pointer = false;
         var held = Key.None;
@@ -67,6 +70,7 @@ public static class TouchPadLayout
         b.OnRelease.AddListener(() => { if (held != Key.None) input.SetVirtualKey(held, false); held = Key.None; });
         // A pointer click already held the key; only a scripted click needs the tap.
         b.OnClick.AddListener(() => { if (pointer) pointer = false; else TapAction(input, action); });
+        return b.Owner;
     }
 
     static void TapAction(InputState input, GameAction action)

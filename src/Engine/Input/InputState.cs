@@ -32,6 +32,7 @@ public sealed class InputState
     float[] actionValue = [], axisValue = [], axisRaw = [];
     bool[] actionHeld = [], actionPrevious = [], actionDown = [];
     Vector2 lastPointer;
+    bool pointerSeen;
 
     public InputState() => Map = map;
 
@@ -176,7 +177,8 @@ public sealed class InputState
         if (frame.MousePositionSet)
         {
             // the first report only says where the pointer rests
-            bool moved = lastPointer != default && frame.MousePosition != lastPointer;
+            bool moved = pointerSeen && frame.MousePosition != lastPointer;
+            pointerSeen = true;
             lastPointer = frame.MousePosition;
             for (int i = 0; i < frame.MousePresses.Length; i++) if (frame.MousePresses[i] > 0) moved = true;
             if (moved) LastUsed = InputKind.Pointer;
@@ -231,12 +233,26 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => down[(int)key];
     public bool GetKeyUp(Key key) => !held[(int)key] && previous[(int)key];
 
+    /// <summary>
+    /// While set, every action reads as idle (a controls screen waiting for a new key has the keys). The actions
+    /// are still followed underneath, so clearing it makes no press out of a key that is still held.
+    /// </summary>
+    public bool ActionsSuspended { get; set; }
+
     /// <summary>An action held (a key, a button, or its stick or trigger past the half way); false for an index the map lacks.</summary>
-    public bool ActionHeld(int action) => (uint)action < (uint)actionHeld.Length && actionHeld[action];
+    public bool ActionHeld(int action) => !ActionsSuspended && (uint)action < (uint)actionHeld.Length && actionHeld[action];
     /// <summary>An action pressed this frame: a key or button went down, however briefly.</summary>
-    public bool ActionDown(int action) => (uint)action < (uint)actionDown.Length && actionDown[action];
+    public bool ActionDown(int action) => !ActionsSuspended && (uint)action < (uint)actionDown.Length && actionDown[action];
     /// <summary>How far an action is pressed, 0 to 1 (keys and buttons are 1).</summary>
-    public float ActionValue(int action) => (uint)action < (uint)actionValue.Length ? actionValue[action] : 0f;
+    public float ActionValue(int action) => !ActionsSuspended && (uint)action < (uint)actionValue.Length ? actionValue[action] : 0f;
+
+    /// <summary>Whether any key or pad button is held this frame.</summary>
+    public bool AnyKeyOrButtonHeld()
+    {
+        for (int i = 1; i < held.Length; i++) if (held[i]) return true;
+        for (int i = 1; i < padHeld.Length; i++) if (padHeld[i]) return true;
+        return false;
+    }
 
     /// <summary>A named axis, smoothed; 0 for a name the map does not have.</summary>
     public float GetAxis(string name) { int i = AxisIndex(name); return i < 0 ? 0f : axisValue[i]; }

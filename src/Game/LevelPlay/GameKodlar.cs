@@ -110,7 +110,7 @@ public partial class GameKodlar : Behaviour
         // While paused the key resumes, so a second press cannot queue a second pause advert.
         // Once the level is over its result popup is up: a pause would only draw over it.
         // An advert on screen has the keys: the level behind it neither pauses nor resumes.
-        if (World.Input.Down(GameAction.Pause) && !AdOverlay.IsShowing(World))
+        if (World.Input.Down(GameAction.Pause) && !AdOverlay.IsShowing(World) && !ControlsScreen.IsOpen(World))
         {
             if (popupPanel is { ActiveSelf: true }) ClosePause();
             else if (!LevelKontrol && !failed) Pause();

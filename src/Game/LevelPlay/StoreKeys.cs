@@ -29,6 +29,9 @@ public static class StoreKeys
     public static readonly StoreKey<int> GraphicsQuality = new("gfxquality", 0);
     public static readonly StoreKey<int> GraphicsAutoLevel = new("gfxautolevel", 0);
 
+    // On-screen riding buttons: 0 Auto (while the mouse was used last), 1 Always, 2 Never
+    public static readonly StoreKey<int> TouchControls = new("touchcontrols", 0);
+
     /// <summary>The ghost of the level's best run rides beside the player: 1 on (the default), 0 off.</summary>
     public static readonly StoreKey<int> Ghost = new("ghost", 1);
 

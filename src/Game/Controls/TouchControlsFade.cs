@@ -1,0 +1,56 @@
+using RideQuarter.Engine;
+using RideQuarter.Engine.UI;
+
+namespace RideQuarter.Game;
+
+/// <summary>
+/// Shows the on-screen riding buttons while the mouse (or a touch) was the last input and fades them out after a
+/// key or pad press, as the "On-screen controls" setting asks (Auto); Always and Never hold them on or off.
+/// Faded out, they take no clicks.
+/// </summary>
+public sealed class TouchControlsFade : Behaviour
+{
+    public const float FadeSeconds = 0.35f;
+
+    /// <summary>The riding buttons (gas, brake, boost, steering); pause and camera stay.</summary>
+    public List<SceneObject> buttons = new();
+    readonly List<Graphic> graphics = new();
+    readonly List<bool> catches = new();
+    float shown = -1f;
+    int mode = -1;
+    bool clickable = true;
+
+    /// <summary>How visible the buttons are now, 0 to 1.</summary>
+    public float Shown => MathF.Max(0f, shown);
+
+    protected override void OnStart()
+    {
+        foreach (var b in buttons) b.GetComponentsInChildren(graphics, includeInactive: true);
+        foreach (var g in graphics) catches.Add(g.RaycastTarget);
+    }
+
+    protected override void FrameStep()
+    {
+        // the setting can change in the pause popup's controls, so it is read as it goes
+        if ((World.FrameCount & 15) == 0 || mode < 0) mode = TouchControlsChoice.Stored(World.Store);
+        bool want = mode switch
+        {
+            TouchControlsChoice.Always => true,
+            TouchControlsChoice.Never => false,
+            _ => World.Input.LastUsed == InputKind.Pointer,
+        };
+        float target = want ? 1f : 0f;
+        float before = shown;
+        shown = shown < 0f ? target : Interp.MoveTowards(shown, target, World.UnscaledDeltaTime / FadeSeconds);
+        if (shown == before && want == clickable) return;
+        // clickable at once when wanted, so the first click on a button fading in is not lost
+        clickable = want;
+        for (int i = 0; i < graphics.Count; i++)
+        {
+            var g = graphics[i];
+            if (g.IsDestroyed) continue;
+            g.Alpha = shown;
+            g.RaycastTarget = catches[i] && want;
+        }
+    }
+}
