@@ -31,7 +31,7 @@ public sealed class GhostTests : IDisposable
         dir.Dispose();
     }
 
-    void Frames(int n) { for (int i = 0; i < n; i++) world.RunFrame(1f / 60f); }
+    void Frames(int n) { world.Step(1f / 60f, n); }
 
     void RideLevelOneWithTheAutopilot()
     {
@@ -40,7 +40,7 @@ public sealed class GhostTests : IDisposable
         world.Input.AddDevice(driver);
         world.Store.Set(StoreKeys.LevelNo, 1);
         world.LoadSceneNow(SceneNames.GamePlay);
-        for (int i = 0; i < 4000 && recorder.FilesWritten == 0; i++) world.RunFrame(1f / 60f);
+        for (int i = 0; i < 4000 && recorder.FilesWritten == 0; i++) world.Step(1f / 60f);
         world.Input.RemoveDevice(driver);
         world.Services.Remove<Autopilot>();
     }
@@ -75,7 +75,7 @@ public sealed class GhostTests : IDisposable
         world.Services.Set(driver);
         world.Input.AddDevice(driver);
         var kodlar = world.Find(GameKodlar.ObjectName)!.GetComponent<GameKodlar>()!;
-        for (int i = 0; i < 3000 && !kodlar.WeaponControl; i++) world.RunFrame(1f / 60f);
+        for (int i = 0; i < 3000 && !kodlar.WeaponControl; i++) world.Step(1f / 60f);
         Frames(1);
         var split = world.FindComponent<GhostRider>()!.splitText!;
         Assert.True(split.Owner.ActiveInHierarchy);
@@ -121,7 +121,7 @@ public sealed class GhostTests : IDisposable
         {
             float dt = 1f / 60f;
             if (ReplayPlayback.Of(world) is { } p && p.Next(out float recorded)) dt = recorded;
-            world.RunFrame(dt);
+            world.Step(dt);
             completed |= world.Find(GameKodlar.ObjectName)?.GetComponent<GameKodlar>() is { LevelKontrol: true };
         }
         Assert.True(completed, "the watched run never finished the level");
