@@ -56,12 +56,16 @@ public static class Program
         var zombies = new Option<int>("--zombies") { Description = "Zombies in the benchmark scene.", DefaultValueFactory = _ => 60 };
         var benchFrames = new Option<int>("--frames") { Description = "Frames to measure.", DefaultValueFactory = _ => 600 };
         var render = new Option<bool>("--render") { Description = "Also measure drawing (needs a display)." };
+        var renderOnly = new Option<bool>("--render-only") { Description = "Measure drawing alone, skipping the headless benchmarks." };
+        var against = new Option<string?>("--against") { Description = "Another build of the game (its executable) to draw in turn with this one, e.g. the main branch's." };
         var soak = new Option<int?>("--soak") { Description = "Restart a level this many times in one process and print heap, GPU objects and resident memory." };
         var soakLevel = new Option<int>("--level") { Description = "Level the soak restarts.", DefaultValueFactory = _ => 5 };
         var bench = new Command("bench", "Measure frame, physics and animation costs and allocations.");
         bench.Options.Add(zombies);
         bench.Options.Add(benchFrames);
         bench.Options.Add(render);
+        bench.Options.Add(renderOnly);
+        bench.Options.Add(against);
         bench.Options.Add(soak);
         bench.Options.Add(soakLevel);
         root.Subcommands.Add(bench);
@@ -110,7 +114,9 @@ public static class Program
             int z = r.GetValue(zombies), f = r.GetValue(benchFrames);
             if (z < 0 || z > 5000) throw new HostException("--zombies must be between 0 and 5000");
             if (f < 1 || f > 1_000_000) throw new HostException("--frames must be between 1 and 1000000");
-            exit = RideQuarter.Bench.Bench.Run(z, f, r.GetValue(render));
+            string? other = r.GetValue(against);
+            if (other != null && !File.Exists(other)) throw new HostException($"--against: no such file: {other}");
+            exit = RideQuarter.Bench.Bench.Run(z, f, r.GetValue(render) || r.GetValue(renderOnly), r.GetValue(renderOnly), other);
         });
 
         var parsed = root.Parse(args);

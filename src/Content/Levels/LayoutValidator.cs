@@ -19,7 +19,7 @@ public static partial class LayoutValidator
     // of the origin, 7 km of road, 0.19 km² of blocks, 197 props, 32 enemies, a 1.1 km route of 26 points).
     /// <summary>Every point lies within this many metres of the origin on both axes: a city 4 km across.</summary>
     public const float MaxCoordinate = 2000f;
-    public const float MaxBlockSide = 1000f, MaxBlockArea = 1_000_000f, MaxRoadLength = 40_000f, MaxRouteLength = 20_000f;
+    public const float MaxBlockSide = 1000f, MaxBlockArea = 400_000f, MaxRoadLength = 40_000f, MaxRouteLength = 20_000f;
     public const int MaxRoads = 200, MaxBlocks = 500, MaxProps = 2000, MaxRamps = 100, MaxEnemies = 300,
         MaxSpawnPoints = 50, MaxSpawnCount = 50, MaxTurrets = 100, MaxRoutePoints = 500, MaxTextLength = 2000;
 

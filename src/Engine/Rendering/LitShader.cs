@@ -165,12 +165,16 @@ internal sealed partial class LitShader : IDisposable
         #endif
         #ifdef HW_SHADOW
         uniform sampler2DShadow shadowMap;
+        uniform sampler2DShadow staticShadowMap;
         #else
         uniform sampler2D shadowMap;
+        uniform sampler2D staticShadowMap;
         #endif
         uniform mat4 shadowMatrix;
+        uniform mat4 staticShadowMatrix;
         // x: filter (0 off, 1 one tap, 2 four taps, 3 sixteen), y: texel size in metres, z: depth range in metres, w: map size in texels
         uniform vec4 shadowParams;
+        uniform vec4 staticShadowParams;
         out vec4 finalColor;
 
         #ifdef MIRROR
@@ -198,8 +202,12 @@ internal sealed partial class LitShader : IDisposable
         }
         #endif
 
-        // 1 in full sun, 0 in shadow
-        float sunShadow(vec3 n, float ndl)
+        // 1 in full sun, 0 in shadow, by one map
+        #ifdef HW_SHADOW
+        float shadowLookup(sampler2DShadow shadowMap, mat4 shadowMatrix, vec4 shadowParams, vec3 n, float ndl)
+        #else
+        float shadowLookup(sampler2D shadowMap, mat4 shadowMatrix, vec4 shadowParams, vec3 n, float ndl)
+        #endif
         {
             if (shadowParams.x < 0.5) return 1.0;
             float texel = shadowParams.y;
@@ -259,6 +267,14 @@ internal sealed partial class LitShader : IDisposable
         #endif
             // fade out towards the box's rim so its edge never shows as a line
             return mix(lit, 1.0, smoothstep(0.8, 1.0, edge));
+        }
+
+        // the map round the viewer, and the city's own drawn once for the level where there is one
+        float sunShadow(vec3 n, float ndl)
+        {
+            float lit = shadowLookup(shadowMap, shadowMatrix, shadowParams, n, ndl);
+            if (staticShadowParams.x > 0.5) lit = min(lit, shadowLookup(staticShadowMap, staticShadowMatrix, staticShadowParams, n, ndl));
+            return lit;
         }
 
         #ifdef FACADE
@@ -325,10 +341,12 @@ internal sealed partial class LitShader : IDisposable
         """;
 
     private readonly int _viewPos, _toSun, _sunLight, _ambientSky, _ambientGround, _specular, _fogColour, _fogRange;
-    private readonly int _shadowMatrix, _shadowParams, _facadeParams;
+    private readonly int _shadowMatrix, _shadowParams, _facadeParams, _staticShadowMatrix, _staticShadowParams;
 
     /// <summary>The material map slot (and so texture unit) the shadow map is bound to when meshes draw.</summary>
     internal const int ShadowMapSlot = 4;
+    /// <summary>The slot of the city's shadow map, drawn once a level where the quality caches it.</summary>
+    internal const int StaticShadowMapSlot = 6;
     // raylib's shader location of the first material map; slot n samples through location this + n
     private const int FirstMapLocation = 15;
 
@@ -365,24 +383,40 @@ internal sealed partial class LitShader : IDisposable
         _shadowMatrix = Raylib.GetShaderLocation(Shader, "shadowMatrix");
         _shadowParams = Raylib.GetShaderLocation(Shader, "shadowParams");
         _facadeParams = Raylib.GetShaderLocation(Shader, "facadeParams");
+        _staticShadowMatrix = Raylib.GetShaderLocation(Shader, "staticShadowMatrix");
+        _staticShadowParams = Raylib.GetShaderLocation(Shader, "staticShadowParams");
         // DrawMesh binds each material map's texture to its slot and points this location at it
-        unsafe { Shader.Locs[FirstMapLocation + ShadowMapSlot] = Raylib.GetShaderLocation(Shader, "shadowMap"); }
+        unsafe
+        {
+            Shader.Locs[FirstMapLocation + ShadowMapSlot] = Raylib.GetShaderLocation(Shader, "shadowMap");
+            Shader.Locs[FirstMapLocation + StaticShadowMapSlot] = Raylib.GetShaderLocation(Shader, "staticShadowMap");
+            // each shadow sampler keeps a unit of its own even while no map is bound there: a comparing sampler sharing
+            // unit 0 with the albedo's would make the driver refuse the draw
+            if (Shader.Locs[FirstMapLocation + ShadowMapSlot] >= 0) Raylib.SetShaderValue(Shader, Shader.Locs[FirstMapLocation + ShadowMapSlot], ShadowMapSlot, ShaderUniformDataType.Int);
+            if (Shader.Locs[FirstMapLocation + StaticShadowMapSlot] >= 0) Raylib.SetShaderValue(Shader, Shader.Locs[FirstMapLocation + StaticShadowMapSlot], StaticShadowMapSlot, ShaderUniformDataType.Int);
+        }
         FindLightAndMirrorLocations();
     }
 
-    /// <summary>Sets what the next meshes sample for sun shadows; a null matrix turns shadows off.</summary>
-    public void ApplyShadows(in Matrix4x4? worldToShadow, ShadowFilter filter = ShadowFilter.Wide, int mapSize = 2048)
+    /// <summary>Sets what the next meshes sample for sun shadows; a null map turns shadows off.</summary>
+    public void ApplyShadows(ShadowMap? map, ShadowFilter filter) => ApplyMap(_shadowMatrix, _shadowParams, map, filter);
+
+    /// <summary>Sets the city's map drawn once for the level (null: none), looked up as well as the one round the viewer.</summary>
+    public void ApplyStaticShadows(ShadowMap? map, ShadowFilter filter) => ApplyMap(_staticShadowMatrix, _staticShadowParams, map, filter);
+
+    void ApplyMap(int matrixLoc, int paramsLoc, ShadowMap? map, ShadowFilter filter)
     {
+        if (paramsLoc < 0) return;
         Shader s = Shader;
-        if (worldToShadow is { } m && filter != ShadowFilter.Off)
+        if (map != null && filter != ShadowFilter.Off)
         {
             // raylib takes column-vector matrices: ours, transposed
-            Raylib.SetShaderValueMatrix(s, _shadowMatrix, Matrix4x4.Transpose(m));
-            var p = new Vector4((int)filter, ShadowMap.TexelWorldFor(mapSize), ShadowMap.DepthRange, mapSize);
-            Raylib.SetShaderValue(s, _shadowParams, p, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValueMatrix(s, matrixLoc, Matrix4x4.Transpose(map.WorldToShadow));
+            var p = new Vector4((int)filter, map.TexelWorld, map.Depth, map.Size);
+            Raylib.SetShaderValue(s, paramsLoc, p, ShaderUniformDataType.Vec4);
         }
         else
-            Raylib.SetShaderValue(s, _shadowParams, Vector4.Zero, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(s, paramsLoc, Vector4.Zero, ShaderUniformDataType.Vec4);
     }
 
     /// <summary>The façade atlas's layout: cells across, and the share of windows lit.</summary>

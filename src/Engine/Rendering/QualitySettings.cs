@@ -21,6 +21,12 @@ public sealed record QualitySettings
     /// <summary>Whether the city's static geometry casts shadows too, or only what moves (the bike, rider, enemies).</summary>
     public bool StaticShadows { get; init; } = true;
     public int ShadowMapSize { get; init; } = 2048;
+    /// <summary>
+    /// The city's shadows go into a map of the whole level drawn once (this size; 0: none), and the map round the viewer,
+    /// drawn each frame, holds only what moves, within <see cref="MovingShadowRadius"/>.
+    /// </summary>
+    public int CityShadowMapSize { get; init; }
+    public float MovingShadowRadius { get; init; } = 30f;
     /// <summary>Moving things further than this from the viewer cast no shadow (0: all in the map do); each caster is a draw.</summary>
     public float CasterReach { get; init; }
     /// <summary>Nothing further is drawn; the fog is pulled in to end here.</summary>
@@ -40,7 +46,7 @@ public sealed record QualitySettings
 
     public static readonly QualitySettings Medium = new()
     {
-        Level = QualityLevel.Medium, RenderScale = 1f, EdgeFilter = true, Shadows = ShadowFilter.Soft, ShadowMapSize = 1024,
+        Level = QualityLevel.Medium, RenderScale = 1f, EdgeFilter = true, Shadows = ShadowFilter.Soft, ShadowMapSize = 1024, CityShadowMapSize = 4096,
         DrawDistance = 320f, ReflectionSize = 384, ParticleScale = 0.7f, DetailScale = 0.8f,
     };
 

@@ -131,6 +131,7 @@ public sealed unsafe partial class Renderer
         {
             _skinnedMaterial.Shader.Id = Rlgl.GetShaderIdDefault();
             _skinnedMaterial.Maps[LitShader.ShadowMapSlot].Texture = default;
+            _skinnedMaterial.Maps[LitShader.StaticShadowMapSlot].Texture = default;
             Raylib.UnloadMaterial(_skinnedMaterial);
             _skinnedMaterial = default;
             _skinnedLoaded = false;
@@ -138,6 +139,7 @@ public sealed unsafe partial class Renderer
         if (!_mirrorLoaded) return;
         _mirrorMaterial.Shader.Id = Rlgl.GetShaderIdDefault();
         _mirrorMaterial.Maps[LitShader.ShadowMapSlot].Texture = default;
+        _mirrorMaterial.Maps[LitShader.StaticShadowMapSlot].Texture = default;
         _mirrorMaterial.Maps[LitShader.ReflectionSlot].Texture = default; // render textures free their own
         Raylib.UnloadMaterial(_mirrorMaterial);
         _mirrorMaterial = default;

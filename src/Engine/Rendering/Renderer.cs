@@ -59,11 +59,15 @@ public sealed unsafe partial class Renderer : IDisposable
             if (_inCamera || _inShadowPass) throw new InvalidOperationException("Quality changed during a pass.");
             var old = _quality;
             _quality = value;
-            if (old.ShadowMapSize != value.ShadowMapSize || (old.Shadows == ShadowFilter.Wide) != (value.Shadows == ShadowFilter.Wide))
+            if (old.ShadowMapSize != value.ShadowMapSize || (old.Shadows == ShadowFilter.Wide) != (value.Shadows == ShadowFilter.Wide)
+                || old.CityShadowMapSize != value.CityShadowMapSize || old.Shadows != value.Shadows)
             {
                 _shadow?.Dispose();
                 _shadow = null;
                 _shadowReady = false;
+                _cityShadow?.Dispose();
+                _cityShadow = null;
+                _cityShadowKey = null;
                 MakeShadowMap();
             }
         }
@@ -73,7 +77,51 @@ public sealed unsafe partial class Renderer : IDisposable
     {
         if (_quality.Shadows == ShadowFilter.Off) return;
         // the wide filter reads raw depths; the cheaper ones let the driver compare
-        _shadow = ShadowMap.TryCreate(_quality.ShadowMapSize, hardwareCompare: _quality.Shadows != ShadowFilter.Wide);
+        bool compare = _quality.Shadows != ShadowFilter.Wide;
+        _shadow = ShadowMap.TryCreate(_quality.ShadowMapSize, hardwareCompare: compare);
+        if (_shadow == null || _quality.CityShadowMapSize <= 0) return;
+        _cityShadow = ShadowMap.TryCreate(_quality.CityShadowMapSize, hardwareCompare: compare);
+        // both maps must be read the same way by one shader
+        if (_cityShadow != null && _cityShadow.HardwareCompare != _shadow.HardwareCompare)
+        {
+            _cityShadow.Dispose();
+            _cityShadow = null;
+        }
+        if (_cityShadow != null) _shadow.FitRadius = _quality.MovingShadowRadius;
+    }
+
+    private ShadowMap? _cityShadow;
+    private object? _cityShadowKey;
+    private Vector3 _cityShadowSun;
+    private bool _inCityPass;
+
+    /// <summary>Whether the city's casters go into a map of the whole level drawn once, the moving ones into the map round the viewer.</summary>
+    public bool CachesCityShadow => _cityShadow != null && Environment.Shadows;
+
+    /// <summary>Whether the city map holds what was drawn for <paramref name="key"/> under today's sun.</summary>
+    public bool CityShadowHolds(object key) => _cityShadowKey != null && _cityShadowKey.Equals(key) && _cityShadowSun == Environment.SunDirection;
+
+    /// <summary>Starts drawing the city's casters into its map, fitted round the city's box; nothing when the map is off.</summary>
+    public bool BeginCityShadowPass(Vector3 min, Vector3 max, int targetWidth, int targetHeight)
+    {
+        if (_inCamera || _inShadowPass) throw new InvalidOperationException("BeginCityShadowPass called inside another pass.");
+        if (!CachesCityShadow) return false;
+        _inShadowPass = _inCityPass = true;
+        _shadowWidth = targetWidth;
+        _shadowHeight = targetHeight;
+        _cityShadowKey = null;
+        _cityShadow!.FitBox(Environment.SunDirection, min, max);
+        _shadowPrevious = _cityShadow.Begin();
+        return true;
+    }
+
+    public void EndCityShadowPass(object key)
+    {
+        if (!_inCityPass) throw new InvalidOperationException("EndCityShadowPass called without BeginCityShadowPass.");
+        _inShadowPass = _inCityPass = false;
+        _cityShadow!.End(_shadowPrevious, _shadowWidth, _shadowHeight);
+        _cityShadowKey = key;
+        _cityShadowSun = Environment.SunDirection;
     }
 
     LitShader Lit(bool facade, bool mirror = false, bool skinned = false)
@@ -109,7 +157,7 @@ public sealed unsafe partial class Renderer : IDisposable
     public void DrawShadowCaster(GpuMesh mesh, in Matrix4x4 world)
     {
         if (!_inShadowPass) throw new InvalidOperationException("DrawShadowCaster called outside BeginShadowPass/EndShadowPass.");
-        if (!_shadow!.Draw(mesh, world)) return;
+        if (!(_inCityPass ? _cityShadow! : _shadow!).Draw(mesh, world)) return;
         _stats.ShadowDraws += mesh.PartCount;
         _stats.ShadowVertices += mesh.VertexCount;
         _stats.ShadowTriangles += mesh.TriangleCount;
@@ -117,7 +165,7 @@ public sealed unsafe partial class Renderer : IDisposable
 
     public void EndShadowPass()
     {
-        if (!_inShadowPass) throw new InvalidOperationException("EndShadowPass called without BeginShadowPass.");
+        if (!_inShadowPass || _inCityPass) throw new InvalidOperationException("EndShadowPass called without BeginShadowPass.");
         _inShadowPass = false;
         _shadow!.End(_shadowPrevious, _shadowWidth, _shadowHeight);
         _shadowReady = true;
@@ -226,8 +274,11 @@ public sealed unsafe partial class Renderer : IDisposable
     {
         shader.Apply(Environment, eye, _quality.DrawDistance);
         bool shadows = _shadowReady && Environment.Shadows && _shadow != null && _quality.Shadows != ShadowFilter.Off;
-        shader.ApplyShadows(shadows ? _shadow!.WorldToShadow : null, _quality.Shadows, _shadow?.Size ?? ShadowMap.DefaultSize);
+        shader.ApplyShadows(shadows ? _shadow : null, _quality.Shadows);
         material.Maps[LitShader.ShadowMapSlot].Texture = shadows ? _shadow!.Texture : default;
+        bool city = shadows && _cityShadow != null && _cityShadowKey != null;
+        shader.ApplyStaticShadows(city ? _cityShadow : null, _quality.Shadows);
+        material.Maps[LitShader.StaticShadowMapSlot].Texture = city ? _cityShadow!.Texture : default;
         shader.ApplyPointLights(_pointPosRange, _pointColour, _pointCount);
     }
 
@@ -292,11 +343,13 @@ public sealed unsafe partial class Renderer : IDisposable
         if (_material.Maps == null) return;
         // UnloadMaterial would free a non-default shader too; the shaders free themselves.
         _material.Shader.Id = Rlgl.GetShaderIdDefault();
-        _material.Maps[LitShader.ShadowMapSlot].Texture = default; // the shadow map frees its own texture
+        _material.Maps[LitShader.ShadowMapSlot].Texture = default; // the shadow maps free their own textures
+        _material.Maps[LitShader.StaticShadowMapSlot].Texture = default;
         Raylib.UnloadMaterial(_material);
         _material = default;
         _facadeMaterial.Shader.Id = Rlgl.GetShaderIdDefault();
         _facadeMaterial.Maps[LitShader.ShadowMapSlot].Texture = default;
+        _facadeMaterial.Maps[LitShader.StaticShadowMapSlot].Texture = default;
         _facadeMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = default; // the atlas frees its own
         Raylib.UnloadMaterial(_facadeMaterial);
         _facadeMaterial = default;
@@ -304,6 +357,7 @@ public sealed unsafe partial class Renderer : IDisposable
         foreach (var l in _lit) l?.Dispose();
         _sky.Dispose();
         _shadow?.Dispose();
+        _cityShadow?.Dispose();
         _atlas?.Dispose();
     }
 }

@@ -96,8 +96,11 @@ public sealed class SceneRenderer : IDisposable
         foreach (var pass in OverlayPasses) pass(width, height);
     }
 
+    int sceneLoadsSeen;
+
     void RenderCameras(World world, int width, int height)
     {
+        sceneLoadsSeen = world.SceneLoads;
         MeshesDrawn = 0;
         Renderer.ResetStats();
         cameras.Clear();
@@ -229,7 +232,10 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>The sun's depth map, fitted to the main camera (or else the first sky camera, or else the first).</summary>
+    /// <summary>
+    /// The sun's depth map, fitted to the main camera (or else the first sky camera, or else the first). Where the quality
+    /// caches the city's shadows, the city goes once a level into a map of its own and this one takes what moves.
+    /// </summary>
     void RenderShadows(List<MeshRenderer> renderers, List<StaticGeometry> statics, int width, int height)
     {
         Camera? focus = null;
@@ -239,13 +245,15 @@ public sealed class SceneRenderer : IDisposable
             foreach (var c in cameras)
                 if (c.Clear == CameraClear.Sky) { focus = c; break; }
         if (focus == null && cameras.Count > 0) focus = cameras[0];
+        // what the main camera does not show casts no shadow either
+        int mask = focus?.CullingMask ?? 0;
+        bool cached = Renderer.CachesCityShadow && Renderer.Quality.StaticShadows;
+        if (cached && focus != null) RenderCityShadow(statics, mask, width, height);
         if (focus == null || !Renderer.BeginShadowPass(focus.View, width, height))
         {
             Renderer.ClearShadows();
             return;
         }
-        // what the main camera does not show casts no shadow either
-        int mask = focus.CullingMask;
         float reach = Renderer.Quality.CasterReach;
         float reachSquared = reach > 0f ? reach * reach : float.PositiveInfinity;
         var eye = focus.View.Position;
@@ -260,16 +268,50 @@ public sealed class SceneRenderer : IDisposable
         }
         visible.Clear();
         // at the lowest level only what moves casts: the bike and rider keep their shadows, the city's are gone
-        if (Renderer.Quality.StaticShadows)
-        {
-            foreach (var s in statics)
-            {
-                if (!s.Enabled || s.IsDestroyed || !s.Owner.ActiveInHierarchy || (mask & (1 << (s.Owner.Layer & 31))) == 0) continue;
-                s.CollectCasters(Renderer.ShadowCentre, Renderer.ShadowReach, visible);
-            }
-        }
+        if (Renderer.Quality.StaticShadows && !cached)
+            CollectStaticCasters(statics, mask, Renderer.ShadowCentre, Renderer.ShadowReach);
         foreach (var v in visible) Renderer.DrawShadowCaster(v.Bin.Gpu!, Matrix4x4.Identity);
         Renderer.EndShadowPass();
+    }
+
+    void CollectStaticCasters(List<StaticGeometry> statics, int mask, Vector3 centre, float radius)
+    {
+        visible.Clear();
+        foreach (var s in statics)
+        {
+            if (!s.Enabled || s.IsDestroyed || !s.Owner.ActiveInHierarchy || (mask & (1 << (s.Owner.Layer & 31))) == 0) continue;
+            s.CollectCasters(centre, radius, visible);
+        }
+    }
+
+    int cityShadowLoads = -1, cityShadowPieces = -1;
+    object cityShadowKey = new();
+
+    /// <summary>The whole city into its own map, when the scene (or the set of city pieces, or the sun) changed since it was drawn.</summary>
+    void RenderCityShadow(List<StaticGeometry> statics, int mask, int width, int height)
+    {
+        int pieces = 0;
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var s in statics)
+        {
+            if (!s.Enabled || s.IsDestroyed || !s.Owner.ActiveInHierarchy || (mask & (1 << (s.Owner.Layer & 31))) == 0 || s.Tiles.Count == 0) continue;
+            pieces += s.Tiles.Count;
+            min = Vector3.Min(min, s.Min);
+            max = Vector3.Max(max, s.Max);
+        }
+        if (pieces == 0) return;
+        // a new key for a new scene or another set of city pieces shown
+        if (cityShadowLoads != sceneLoadsSeen || cityShadowPieces != pieces)
+        {
+            cityShadowLoads = sceneLoadsSeen;
+            cityShadowPieces = pieces;
+            cityShadowKey = new object();
+        }
+        if (Renderer.CityShadowHolds(cityShadowKey) || !Renderer.BeginCityShadowPass(min, max, width, height)) return;
+        CollectStaticCasters(statics, mask, (min + max) / 2f, float.PositiveInfinity);
+        foreach (var v in visible) Renderer.DrawShadowCaster(v.Bin.Gpu!, Matrix4x4.Identity);
+        visible.Clear();
+        Renderer.EndCityShadowPass(cityShadowKey);
     }
 
     /// <summary>Uploads a mesh on first use; call <see cref="Forget"/> after changing its data.</summary>

@@ -40,9 +40,15 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     public Matrix4x4 WorldToShadow { get; private set; } = Matrix4x4.Identity;
     public Texture2D Texture => _texture;
-    public float TexelWorld => TexelWorldFor(Size);
+    /// <summary>Half the width of the box this map was fitted to (<see cref="Radius"/> unless fitted round a box or given its own).</summary>
+    public float HalfWidth { get; private set; } = Radius;
+    /// <summary>Half the box's width for <see cref="Fit"/>; a small map round the viewer has a small reach and fine texels.</summary>
+    public float FitRadius { get; set; } = Radius;
+    public float TexelWorld => 2f * HalfWidth / Size;
     public static float TexelWorldFor(int size) => 2f * Radius / size;
     public static float DepthRange => TowardsSun + AwayFromSun;
+    /// <summary>How deep the box reaches along the sun, for the receiver's bias.</summary>
+    public float Depth { get; private set; } = TowardsSun + AwayFromSun;
     public Material Material => _material;
 
     private ShadowMap(int size) => Size = size;
@@ -91,24 +97,53 @@ internal sealed unsafe class ShadowMap : IDisposable
         return map;
     }
 
-    /// <summary>Fits the box around what a camera at <paramref name="eye"/> looking along <paramref name="forward"/> sees close by.</summary>
-    public void Fit(Vector3 sunDirection, Vector3 eye, Vector3 forward)
+    static (Vector3 R, Vector3 U, Vector3 F) SunAxes(Vector3 sunDirection)
     {
         Vector3 f = sunDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(sunDirection) : -Vector3.UnitY;
         Vector3 up = MathF.Abs(f.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         Vector3 r = Vector3.Normalize(Vector3.Cross(up, f));
-        Vector3 u = Vector3.Cross(f, r);
+        return (r, Vector3.Cross(f, r), f);
+    }
 
+    /// <summary>Fits the box around what a camera at <paramref name="eye"/> looking along <paramref name="forward"/> sees close by.</summary>
+    public void Fit(Vector3 sunDirection, Vector3 eye, Vector3 forward)
+    {
+        var (r, u, f) = SunAxes(sunDirection);
         Vector3 flat = new(forward.X, 0f, forward.Z);
         float flatLength = flat.Length();
-        Vector3 centre = flatLength > 1e-4f ? eye + flat * (Ahead / flatLength) : eye;
+        // the box leans ahead of the viewer by the same share of its width as the full-size map does
+        float ahead = Ahead * FitRadius / Radius;
+        Vector3 centre = flatLength > 1e-4f ? eye + flat * (ahead / flatLength) : eye;
 
+        HalfWidth = FitRadius;
+        Depth = DepthRange;
         // the light's axes depend on the sun alone, so snapping the centre to texels keeps every texel on the same ground
         float texel = TexelWorld;
         float cx = MathF.Round(Vector3.Dot(centre, r) / texel) * texel;
         float cy = MathF.Round(Vector3.Dot(centre, u) / texel) * texel;
-        float zNear = Vector3.Dot(centre, f) - TowardsSun;
-        float s = 1f / Radius, d = 2f / DepthRange;
+        Place(r, u, f, cx, cy, Vector3.Dot(centre, f) - TowardsSun);
+    }
+
+    /// <summary>Fits the box around a whole world-space box (a level's city), to be drawn once.</summary>
+    public void FitBox(Vector3 sunDirection, Vector3 min, Vector3 max)
+    {
+        var (r, u, f) = SunAxes(sunDirection);
+        Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var c = new Vector3((i & 1) != 0 ? max.X : min.X, (i & 2) != 0 ? max.Y : min.Y, (i & 4) != 0 ? max.Z : min.Z);
+            var l = new Vector3(Vector3.Dot(c, r), Vector3.Dot(c, u), Vector3.Dot(c, f));
+            lo = Vector3.Min(lo, l);
+            hi = Vector3.Max(hi, l);
+        }
+        HalfWidth = MathF.Max(MathF.Max(hi.X - lo.X, hi.Y - lo.Y) / 2f, 1f);
+        Depth = MathF.Max(hi.Z - lo.Z + 2f, 1f);
+        Place(r, u, f, (lo.X + hi.X) / 2f, (lo.Y + hi.Y) / 2f, lo.Z - 1f);
+    }
+
+    void Place(Vector3 r, Vector3 u, Vector3 f, float cx, float cy, float zNear)
+    {
+        float s = 1f / HalfWidth, d = 2f / Depth;
         WorldToShadow = new Matrix4x4(
             r.X * s, u.X * s, f.X * d, 0f,
             r.Y * s, u.Y * s, f.Y * d, 0f,

@@ -79,6 +79,16 @@ public sealed class StaticGeometry : Component
                 VertexCount += b.Data.VertexCount;
                 TriangleCount += b.Data.TriangleCount;
             }
+        if (tiles.Length > 0)
+        {
+            Min = tiles[0].Min;
+            Max = tiles[0].Max;
+            foreach (var t in tiles)
+            {
+                Min = Vector3.Min(Min, t.Min);
+                Max = Vector3.Max(Max, t.Max);
+            }
+        }
         bandStarts = BandStarts(tiles);
         foreach (var t in tiles) Merge(t);
         blocks = MakeBlocks(tiles);
@@ -86,6 +96,9 @@ public sealed class StaticGeometry : Component
 
     public float TileSize { get; }
     public IReadOnlyList<Tile> Tiles => tiles;
+    /// <summary>The box round every tile (world space).</summary>
+    public Vector3 Min { get; }
+    public Vector3 Max { get; }
     public int VertexCount { get; }
     public int TriangleCount { get; }
     public bool Enabled { get; set; } = true;
