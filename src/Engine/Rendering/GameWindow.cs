@@ -19,20 +19,38 @@ public sealed class GameWindow : IDisposable
 
     private GameWindow() { }
 
-    /// <summary>True when a window can be opened; on Linux that needs an X11 or Wayland display.</summary>
-    public static bool HasDisplay()
+    /// <summary>
+    /// True when a window can be opened. On Linux the window library speaks X11 only (XWayland on a Wayland desktop),
+    /// and it crashes the process when the display named by DISPLAY cannot be reached, so we connect once first.
+    /// </summary>
+    public static bool HasDisplay() => s_hasDisplay.Value;
+
+    // Asked once a process: Xlib is not safe to call from several threads at once, and test runners ask in parallel.
+    private static readonly Lazy<bool> s_hasDisplay = new(ProbeDisplay, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private static bool ProbeDisplay()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        return !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        try
+        {
+            IntPtr display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return false;
+            XCloseDisplay(display);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
     }
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(IntPtr name);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
 
     /// <exception cref="DisplayUnavailableException">No display; raylib would take the process down trying.</exception>
     /// <exception cref="InvalidOperationException">A window is already open (raylib has only one).</exception>
     public static GameWindow Open(WindowOptions options)
     {
         if (!HasDisplay())
-            throw new DisplayUnavailableException("No display: set DISPLAY (X11) or WAYLAND_DISPLAY, run under xvfb-run, or use --headless.");
+            throw new DisplayUnavailableException("No display: DISPLAY is unset or its X server cannot be reached (on Wayland the game needs XWayland).");
         if (s_open != null) throw new InvalidOperationException("A window is already open; raylib supports one per process.");
 
         ConfigFlags flags = 0;
@@ -44,9 +62,16 @@ public sealed class GameWindow : IDisposable
         NativeHeap.Tune();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
-        if (!Raylib.IsWindowReady())
-            throw new DisplayUnavailableException("The window could not be opened (no usable OpenGL 3.3 context?).");
+        // A display server or GL driver that is busy can refuse the first context now and then; try a few times.
+        for (int attempt = 1; ; attempt++)
+        {
+            Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+            if (Raylib.IsWindowReady()) break;
+            if (attempt == 3)
+                throw new DisplayUnavailableException("The window could not be opened (no usable OpenGL 3.3 context?).");
+            Log.Info($"The window could not be opened (attempt {attempt} of 3); trying again.");
+            Thread.Sleep(250 * attempt);
+        }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus
         if (options.TargetFps > 0) Raylib.SetTargetFPS(options.TargetFps);
         var window = new GameWindow { IsOpen = true };

@@ -68,6 +68,21 @@ public sealed class CommandLineTests
         Assert.Contains("script line 2", r.Err);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":987")]
+    public void AWindowRunWithoutAReachableDisplayExits4WithOneLine(string? display)
+    {
+        // the window library takes the process down when it cannot reach the display; the game must refuse first
+        using var dir = new TempDir();
+        var r = HostProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null },
+            "--seconds", "1", "--data-dir", dir.Path);
+        Assert.Equal(4, r.ExitCode);
+        var lines = r.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("No display", lines[0]);
+    }
+
     [Fact]
     public void ABrokenSaveFileIsMovedAsideAndPlayGoesOn()
     {
