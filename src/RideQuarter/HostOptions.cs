@@ -16,6 +16,8 @@ public sealed class HostOptions
     public string? Screenshot { get; set; }
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
+    /// <summary>--width or --height was given: that size holds for this run over the stored one.</summary>
+    public bool SizeGiven { get; set; }
     public bool Fullscreen { get; set; }
     public bool Dev { get; set; }
     public bool Stats { get; set; }

@@ -86,6 +86,7 @@ public static class Program
                 Screenshot = r.GetValue(screenshot),
                 Width = r.GetValue(width),
                 Height = r.GetValue(height),
+                SizeGiven = r.GetResult(width) is { Implicit: false } || r.GetResult(height) is { Implicit: false },
                 Fullscreen = r.GetValue(fullscreen),
                 Dev = r.GetValue(dev),
                 Stats = r.GetValue(stats),

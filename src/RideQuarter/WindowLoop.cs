@@ -12,19 +12,20 @@ public static class WindowLoop
     {
         // --quality auto means what the stored Auto means; low, medium and high hold for this run only
         var quality = new GraphicsQualitySetting(world.Store, GraphicsQualitySetting.Parse(o.Quality));
+        var stored = DisplaySettings.Read(world.Store);
+        (int W, int H)? sizeGiven = o.SizeGiven ? (o.Width, o.Height) : null;
         GameWindow window;
         try
         {
             window = GameWindow.Open(new WindowOptions
             {
                 Title = GameVersion.Title,
-                Width = o.Width,
-                Height = o.Height,
+                Width = sizeGiven?.W ?? stored.Width,
+                Height = sizeGiven?.H ?? stored.Height,
                 Resizable = true,
-                VSync = !o.HiddenWindow,
+                VSync = !o.HiddenWindow && stored.VSync,
                 Msaa = quality.Current.Msaa,
                 Hidden = o.HiddenWindow,
-                Fullscreen = o.Fullscreen,
             });
         }
         catch (DisplayUnavailableException e)
@@ -34,6 +35,12 @@ public static class WindowLoop
 
         using (window)
         {
+            // the stored display choice, fitted to the monitor now that there is one; the command line wins for this run
+            var display = DisplaySettings.ForStart(stored, window.MonitorSize, sizeGiven, o.Fullscreen);
+            // hidden windows (tests, the bench) draw as fast as they can and never leave the desktop's window
+            if (o.HiddenWindow) display = display with { Mode = WindowMode.Window, VSync = false, FrameCap = 0 };
+            window.Apply(display);
+            world.Services.Set<IDisplay>(window);
             window.SetIcon(Content.Branding.GameIcon.Paint(64), 64, 64);
             using var renderer = new Renderer(quality.Current);
             quality.Changed = q => renderer.Quality = q;
@@ -124,6 +131,7 @@ public static class WindowLoop
                 foreach (var line in stats.Report(drawn)) Console.WriteLine(line);
             world.Services.Remove<SceneRenderer>();
             world.Services.Remove<GraphicsQualitySetting>();
+            world.Services.Remove<IDisplay>();
             // GPU objects (textures, fonts, meshes) must go while their window still exists.
             world.Dispose();
             if (window.ScreenshotFailures > 0)

@@ -36,7 +36,8 @@ internal static class GaragePanels
 
     static SceneObject Settings(SceneObject parent, CarSelect car)
     {
-        var panel = Panel(parent, "Setting", "SETTINGS", new Vector2(600, 580), out var card);
+        // two columns: sound, graphics and controls on the left, the display on the right
+        var panel = Panel(parent, "Setting", "SETTINGS", new Vector2(1140, 580), out var card);
         SoundControls(card, panel, -96);
         GhostToggle(card, panel, -96);
 
@@ -54,6 +55,7 @@ internal static class GaragePanels
             .Rect.Pivot = TopLeft;
 
         ControlsPanel.SettingsRows(card, panel, -380, ControlsPanel.Build(parent.World));
+        DisplayPanel.Rows(card, panel, 600, -96);
 
         var done = Button(card, "CloseSetting", "DONE", Bottom, new Vector2(0, 26), new Vector2(220, 62), ButtonGreen, car.CloseSetting, 26);
         done.PreferFocus = true;

@@ -77,14 +77,15 @@ public static class LevelHud
         return LabelNode("Cointext", panel, new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(140, 40), "0 $", 28, Gold, TextAnchor.MiddleRight);
     }
 
+    /// <summary>
+    /// The countdown's words and number in a slim bar under the clock; the ring itself is drawn on the zone's ground,
+    /// so nothing covers the road ahead.
+    /// </summary>
     static (SceneObject Panel, Text Number) Countdown(SceneObject canvas)
     {
-        var panel = Node("TimeDownMenu", canvas, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 110), new Vector2(190, 190));
-        Picture(Stretched("Glow", panel, -6f), HudSprites.Disc, new Colour(0, 0, 0, 90));
-        Picture(Stretched("Back", panel), HudSprites.Disc, PanelDark);
-        Picture(Stretched("Ring", panel, 4f), HudSprites.Ring, Accent);
-        var number = LabelNode("CountDownText", panel, new Vector2(0.5f), new Vector2(0, 4), new Vector2(180, 130), "3", 104, TextWhite);
-        LabelNode("Hint", panel, new Vector2(0.5f, 0f), new Vector2(0, -26), new Vector2(320, 30), "STAY IN THE ZONE", 20, TextWhite);
+        var panel = Panel("TimeDownMenu", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -96), new Vector2(250, 46), PanelDark);
+        LabelNode("Hint", panel, new Vector2(0f, 0.5f), new Vector2(18, 0), new Vector2(180, 30), "STAY IN THE ZONE", 17, TextWhite, TextAnchor.MiddleLeft);
+        var number = LabelNode("CountDownText", panel, new Vector2(1f, 0.5f), new Vector2(-20, 1), new Vector2(40, 40), "3", 30, Accent, TextAnchor.MiddleRight);
         panel.SetActive(false);
         return (panel, number);
     }

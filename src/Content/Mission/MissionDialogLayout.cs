@@ -27,30 +27,36 @@ public static class MissionDialogLayout
         finishPanel.covers = opener.start;
     }
 
+    /// <summary>Size of the radio panel: low on the left, above the steering buttons, clear of the minimap and the dashboard.</summary>
+    public static readonly Vector2 Size = new(470, 140);
+    /// <summary>Its lower-left corner from the screen's lower-left corner (above the on-screen steering buttons).</summary>
+    public static readonly Vector2 Corner = new(20, 178);
+
     static SceneObject Dialog(SceneObject canvas, string name, string speaker, string message, bool weaponPicture, bool toggle, Action close, out DialogPanel behaviour)
     {
-        // Top right, under the coins: the minimap has the left, the countdown the middle.
-        var panel = Panel(name, canvas, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-20, -98), new Vector2(420, 262), new Colour(18, 22, 30, 238), corner: 0.7f);
-        var badge = Node("Badge", panel, new Vector2(0f, 1f), new Vector2(0.5f), new Vector2(44, -42), new Vector2(56, 56));
+        var panel = Panel(name, canvas, Vector2.Zero, Vector2.Zero, Corner, Size, new Colour(18, 22, 30, 230), corner: 0.6f);
+        var badge = Node("Badge", panel, new Vector2(0f, 1f), new Vector2(0.5f), new Vector2(32, -32), new Vector2(40, 40));
         Picture(badge, HudSprites.Disc, new Colour(86, 98, 62));
         Picture(Stretched("Rim", badge, -2f), HudSprites.Ring, Header);
         // A radio mast with its waves.
-        Picture(Node("Mast", badge, new Vector2(0.5f), new Vector2(0.5f, 0f), new Vector2(0, -16), new Vector2(5, 28)), null, Header);
-        Picture(Node("Tip", badge, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 13), new Vector2(11, 11)), HudSprites.Disc, Header);
-        Picture(Node("Wave", badge, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 13), new Vector2(30, 30)), HudSprites.Ring, Header.WithAlpha(200));
-        LabelNode("Speaker", panel, new Vector2(0f, 1f), new Vector2(84, -34), new Vector2(200, 24), speaker, 18, Header, TextAnchor.MiddleLeft);
-        LabelNode("Hint", panel, new Vector2(0f, 1f), new Vector2(84, -56), new Vector2(200, 20), weaponPicture ? "MISSION" : "WEAPON READY", 13, TextDim, TextAnchor.MiddleLeft, bold: false);
+        Picture(Node("Mast", badge, new Vector2(0.5f), new Vector2(0.5f, 0f), new Vector2(0, -12), new Vector2(4, 20)), null, Header);
+        Picture(Node("Tip", badge, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 9), new Vector2(8, 8)), HudSprites.Disc, Header);
+        Picture(Node("Wave", badge, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 9), new Vector2(22, 22)), HudSprites.Ring, Header.WithAlpha(200));
+        LabelNode("Speaker", panel, new Vector2(0f, 1f), new Vector2(62, -22), new Vector2(110, 20), speaker, 15, Header, TextAnchor.MiddleLeft);
+        LabelNode("Hint", panel, new Vector2(0f, 1f), new Vector2(170, -22), new Vector2(140, 20), weaponPicture ? "MISSION" : "WEAPON READY", 12, TextDim, TextAnchor.MiddleLeft, bold: false);
 
-        var textNode = Node("Message", panel, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(20, -80), new Vector2(380, 112));
-        var text = Label(textNode, "", 18, TextWhite, TextAnchor.UpperLeft, bold: false);
+        var textNode = Node("Message", panel, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(62, -36), new Vector2(394, 58));
+        var text = Label(textNode, "", 14, TextWhite, TextAnchor.UpperLeft, bold: false);
         text.Wrap = true;
         var typer = textNode.AddComponent(new TypeWriterEffect { fullText = message, delay = 0.03f });
         typer.Hedeftexture = TargetPicture(panel, weaponPicture);
-        var button = TextButton("OkButton", panel, new Vector2(120, -98), new Vector2(150, 46), weaponPicture ? "GOT IT" : "LET'S GO", new Colour(46, 150, 70), close);
-        button.Owner.GetComponentInChildren<Text>(true)!.FontSize = 21;
+        var button = TextButton("OkButton", panel, new Vector2(168, -46), new Vector2(110, 34), weaponPicture ? "GOT IT" : "LET'S GO", new Colour(46, 150, 70), close);
+        button.Owner.GetComponentInChildren<Text>(true)!.FontSize = 16;
         typer.buton = button.Owner;
+        // the key that closes it, from the action map, left of the button
+        var keyHint = LabelNode("KeyHint", panel, new Vector2(1f, 0f), new Vector2(-134, 24), new Vector2(90, 20), "", 12, TextDim, TextAnchor.MiddleRight, bold: false);
         if (toggle) typer.DialogToggele = Toggle(panel, typer);
-        behaviour = panel.AddComponent(new DialogPanel { typer = typer });
+        behaviour = panel.AddComponent(new DialogPanel { typer = typer, keyHint = keyHint, close = close });
         panel.SetActive(false);
         return panel;
     }
@@ -58,7 +64,8 @@ public static class MissionDialogLayout
     /// <summary>The picture of where to go: crosshairs on the weapon, a chequered flag for the finish.</summary>
     static SceneObject TargetPicture(SceneObject panel, bool weapon)
     {
-        var pic = Node("Target", panel, new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(-50, -42), new Vector2(64, 52));
+        var pic = Node("Target", panel, new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(-30, -22), new Vector2(64, 52));
+        pic.Transform.LocalScale = new Vector3(0.55f, 0.55f, 1f);
         Picture(pic, HudSprites.Rounded, new Colour(255, 255, 255, 22), sliced: true, borderScale: 0.4f);
         if (weapon)
         {
@@ -79,13 +86,13 @@ public static class MissionDialogLayout
 
     static Toggle Toggle(SceneObject panel, TypeWriterEffect typer)
     {
-        var o = Node("DontShowToggle", panel, new Vector2(0f, 0f), new Vector2(0f, 0.5f), new Vector2(20, 30), new Vector2(210, 30));
+        var o = Node("DontShowToggle", panel, new Vector2(0f, 0f), new Vector2(0f, 0.5f), new Vector2(62, 24), new Vector2(200, 26));
         var hit = Picture(o, null, new Colour(0, 0, 0, 1));
         hit.RaycastTarget = true;
-        var box = Node("Box", o, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(24, 24));
+        var box = Node("Box", o, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(20, 20));
         var boxFace = Picture(box, HudSprites.Rounded, new Colour(255, 255, 255, 60), sliced: true, borderScale: 0.25f);
         var check = Picture(Stretched("Check", box, 5f), HudSprites.Rounded, Accent, sliced: true, borderScale: 0.15f);
-        LabelNode("Label", o, new Vector2(0f, 0.5f), new Vector2(32, 0), new Vector2(180, 26), "Don't show this again", 15, TextDim, TextAnchor.MiddleLeft, bold: false);
+        LabelNode("Label", o, new Vector2(0f, 0.5f), new Vector2(28, 0), new Vector2(170, 24), "Don't show this again", 13, TextDim, TextAnchor.MiddleLeft, bold: false);
         var toggle = o.AddComponent(new Toggle { Graphic = check, TargetGraphic = boxFace });
         toggle.OnValueChanged.AddListener(_ => typer.Dialogtoogle());
         return toggle;

@@ -25,12 +25,24 @@ public static class MissionHud
         MissionDialogLayout.Build(canvas, opener, Or(layout.Messages?.Start, MissionDialogLayout.DefaultStartMessage),
             Or(layout.Messages?.Finish, MissionDialogLayout.DefaultFinishMessage));
         ResultPopupLayout.Build(canvas, kodlar);
+        ClearHudUnder(world, kodlar, opener);
         // The advert's loading overlay covers everything else on the level's canvas.
         kodlar.Loading?.Transform.SetAsLastSibling();
         var map = MinimapLayout.Build(hud);
         kodlar.Minimap = map.Owner.Parent;
         Roads(layout, out var pieces, out var min, out var max);
         map.SetRoads(pieces, min, max);
+    }
+
+    /// <summary>Each popup of the level puts away the dashboard and the radio messages while it shows.</summary>
+    static void ClearHudUnder(World world, GameKodlar kodlar, MainExitOpener opener)
+    {
+        var parts = new List<SceneObject>();
+        if (world.Find(Dashboard.ObjectName) is { } dashboard) parts.Add(dashboard);
+        if (opener.start != null) parts.Add(opener.start);
+        if (opener.finish != null) parts.Add(opener.finish);
+        foreach (var popup in new[] { kodlar.popupPanel, kodlar.LevelCompletePanel, kodlar.FailedPanel, kodlar.Rate })
+            popup?.AddComponent(new HudClearance { hide = parts });
     }
 
     static string Or(string? text, string fallback) => string.IsNullOrWhiteSpace(text) ? fallback : text;

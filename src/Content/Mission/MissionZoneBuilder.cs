@@ -1,6 +1,7 @@
 using System.Numerics;
 using RideQuarter.Engine;
 using RideQuarter.Game;
+using RideQuarter.Game.LevelPlay;
 
 namespace RideQuarter.Content.Mission;
 
@@ -36,9 +37,48 @@ public static class MissionZoneBuilder
         var arrow = beacon.AddComponent(new MeshRenderer(Beacon.Value, markerColour) { CastShadows = false });
         var marker = zone.AddComponent(new MinimapMarker { Visible = markerVisible, Colour = markerColour });
         beacon.AddComponent(new BeaconBob { marker = marker, arrow = arrow });
+        CountdownMarks(zone, kind, size);
         var dialog = zone.AddComponent(new CavusDialog { hangisi = kind });
         dialog.icon = ring.GetComponent<MeshRenderer>();
         return dialog;
+    }
+
+    const int MarkCount = 16;
+    static readonly Colour MarkPaint = new(255, 255, 255);
+    static readonly Dictionary<int, MeshData> markMeshes = new();
+
+    /// <summary>The countdown on the zone's ground: a ring of marks inside the outline that go out as the seconds run.</summary>
+    static void CountdownMarks(SceneObject zone, string kind, Vector2 size)
+    {
+        float radius = MathF.Max(0.8f, MathF.Min(size.X, size.Y) * 0.5f - 1.1f);
+        var mesh = Mark(radius);
+        var holder = new SceneObject(zone.World, "CountdownRing", zone);
+        holder.Transform.LocalPosition = new Vector3(0f, 0.19f, 0f);
+        var marks = new SceneObject[MarkCount];
+        for (int i = 0; i < MarkCount; i++)
+        {
+            // clockwise from straight ahead, so the ring empties the way a clock hand runs
+            var mark = new SceneObject(zone.World, "Mark", holder);
+            mark.Transform.LocalEulerAngles = new Vector3(0f, i * 360f / MarkCount, 0f);
+            mark.AddComponent(new MeshRenderer(mesh) { CastShadows = false });
+            marks[i] = mark;
+        }
+        holder.AddComponent(new ZoneCountdownRing { kind = kind, marks = marks });
+    }
+
+    /// <summary>One mark of the ring: a short flat bar on the circle, straight ahead of its own centre.</summary>
+    static MeshData Mark(float radius)
+    {
+        int key = (int)MathF.Round(radius * 10f);
+        lock (markMeshes)
+        {
+            if (markMeshes.TryGetValue(key, out var cached)) return cached;
+            float length = MathF.Max(0.3f, 2f * MathF.PI * radius / MarkCount * 0.6f);
+            var m = new MeshData();
+            m.Append(MeshBuilder.Box(length, 0.04f, 0.5f, MarkPaint), Matrix4x4.CreateTranslation(0f, 0f, radius));
+            markMeshes[key] = m;
+            return m;
+        }
     }
 
     /// <summary>A painted rectangle outline with corner blocks, one per zone size.</summary>

@@ -21,7 +21,8 @@ public static class ResultPopupLayout
 
     static SceneObject Complete(SceneObject canvas)
     {
-        var popup = Frame(canvas, "LevelCompletePanel", new Vector2(560, 580));
+        // tall enough to hold the video offer at its foot: below it, it ran off a 720-line screen
+        var popup = Frame(canvas, "LevelCompletePanel", new Vector2(560, 620));
         var menu = new MenuPopup();
         menu.Leveltext = LabelNode("Leveltext", popup, new Vector2(0.5f, 1f), new Vector2(0, -52), new Vector2(520, 56), "Level 1 Complete!", 42, TextWhite);
         Picture(Node("Underline", popup, new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(0, -92), new Vector2(140, 4)), null, Gold);
@@ -29,7 +30,7 @@ public static class ResultPopupLayout
         menu.bestTime = Row(popup, "BestRow", -196, "BEST", new Colour(140, 210, 255));
         menu.TotalCoin = Row(popup, "CoinRow", -252, "COINS", Gold);
         menu.medalText = Row(popup, "MedalRow", -308, "MEDAL", TextWhite);
-        var record = LabelNode("Record", popup.Transform.FindDeep("MedalRow")!.Owner, new Vector2(0.5f), new Vector2(-30, 0), new Vector2(170, 30), "", 16, TextDim);
+        var record = LabelNode("Record", popup.Transform.FindDeep("MedalRow")!.Owner, new Vector2(0.5f), new Vector2(-62, 0), new Vector2(112, 30), "", 13, TextDim);
         record.ShadowOffset = Vector2.Zero;
         menu.recordMedalText = record;
         var badge = Panel("NewBest", popup.Transform.FindDeep("BestRow")!.Owner, new Vector2(0.5f), new Vector2(0.5f), new Vector2(-40, 0), new Vector2(118, 28), new Colour(255, 196, 40), corner: 0.4f);
@@ -45,7 +46,7 @@ public static class ResultPopupLayout
         menu.rowButtons = [garage.Rect, quit.Rect];
         foreach (var b in popup.GetComponentsInChildren<Button>(true))
             if (b.Owner.Name != "NextButton") b.Owner.GetComponentInChildren<Text>(true)!.FontSize = 20;
-        Ads.AdControls.WatchVideoButton(popup, new Vector2(0.5f, 0f), new Vector2(0, -46));
+        Ads.AdControls.WatchVideoButton(popup, new Vector2(0.5f, 0f), new Vector2(0, 46));
         popup.AddComponent(menu);
         popup.SetActive(false);
         return popup;

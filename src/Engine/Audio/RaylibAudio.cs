@@ -62,6 +62,8 @@ public sealed unsafe class RaylibAudio : IWorldSystem, IDisposable
         var audio = world.AddSystem(new RaylibAudio(world, stream));
         ApplyMixOverride(audio.Mixer, Environment.GetEnvironmentVariable(MixVariable));
         MusicPlayer.Of(world).Audible = true;
+        // The device thread waits out every blocking collection: while sound plays, collect in the background.
+        System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
         Volatile.Write(ref live, audio.Mixer);
         Raylib.SetAudioStreamVolume(stream, CentrePanGain);
         Raylib.SetAudioStreamPan(stream, 0.5f);
@@ -105,6 +107,7 @@ public sealed unsafe class RaylibAudio : IWorldSystem, IDisposable
         if (lastCall == 0) RaiseThisThread();
         if (lastCall != 0) longestPause = Math.Max(longestPause, start - lastCall);
 
+
         lastCall = start;
         calls++;
         try
@@ -121,16 +124,30 @@ public sealed unsafe class RaylibAudio : IWorldSystem, IDisposable
     }
 
     // On a busy machine an ordinary thread can wait 100 ms for the processor, longer than the device's buffer:
-    // ask for a better share for the one thread whose lateness is heard. Refused without the right, harmlessly.
+    // ask for the round-robin real-time class sound servers use (a short, bounded callback is what it is for),
+    // else a better share of the ordinary class. Refused without the right, harmlessly.
     static void RaiseThisThread()
     {
         if (!OperatingSystem.IsLinux()) return;
-        try { raised = setpriority(0, gettid(), -10); }
+        try
+        {
+            int tid = gettid();
+            var param = new SchedParam { Priority = 10 };
+            raised = sched_setscheduler(tid, SchedRoundRobin, ref param) == 0 ? 2 : setpriority(0, tid, -10) == 0 ? 1 : 0;
+        }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
+    const int SchedRoundRobin = 2;
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct SchedParam { public int Priority; }
+
+    [DllImport("libc")]
+    static extern int sched_setscheduler(int pid, int policy, ref SchedParam param);
+
     /// <summary>The sound server's buffer we ask for: long enough to ride out a busy machine, short enough not to lag.</summary>
-    public const int DeviceBufferMs = 60;
+    public const int DeviceBufferMs = 80;
 
     // The sound server would give a game about 20 ms of buffer: one hiccup of the device thread and it is heard.
     // Its client library reads the wish from the environment, so it is set (natively) unless the player set it.
@@ -201,7 +218,7 @@ public sealed unsafe class RaylibAudio : IWorldSystem, IDisposable
         Interlocked.CompareExchange(ref live, null, Mixer);
         double ms = 1000.0 / System.Diagnostics.Stopwatch.Frequency;
         Log.Info(FormattableString.Invariant(
-            $"Sound: {calls} device requests, longest wait between two {longestPause * ms:0.0} ms, longest mix {longestRender * ms:0.00} ms{(raised == 0 ? "" : "; its priority could not be raised")}."));
+            $"Sound: {calls} device requests, longest wait between two {longestPause * ms:0.0} ms, longest mix {longestRender * ms:0.00} ms{(raised == 2 ? " (real-time)" : raised == 1 ? " (raised)" : " (ordinary priority)")}."));
         Raylib.UnloadAudioStream(stream);
         Raylib.CloseAudioDevice();
     }

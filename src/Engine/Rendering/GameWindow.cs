@@ -6,7 +6,7 @@ namespace RideQuarter.Engine.Rendering;
 /// The one raylib window of the process. A frame is BeginFrame, drawing (cameras, then UI), EndFrame.
 /// Screenshots read the back buffer just before it is shown.
 /// </summary>
-public sealed class GameWindow : IDisposable
+public sealed class GameWindow : IDisposable, IDisplay
 {
     private static GameWindow? s_open;
 
@@ -110,6 +110,40 @@ public sealed class GameWindow : IDisposable
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
     public void SetTitle(string title) => Raylib.SetWindowTitle(title);
+
+    public (int Width, int Height) MonitorSize
+    {
+        get
+        {
+            int m = Raylib.GetCurrentMonitor();
+            int w = Raylib.GetMonitorWidth(m), h = Raylib.GetMonitorHeight(m);
+            // no monitor reported (some virtual displays): the window itself is all we know
+            return w > 0 && h > 0 ? (w, h) : (Width, Height);
+        }
+    }
+
+    /// <summary>
+    /// Leaves any full-screen state, sizes the window (centred on its monitor), then enters the mode asked for:
+    /// full screen takes a video mode of the window's size, borderless covers the monitor as it is.
+    /// </summary>
+    public void Apply(DisplayOptions o)
+    {
+        if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        int w = Math.Max(1, o.Width), h = Math.Max(1, o.Height);
+        if (Width != w || Height != h) Raylib.SetWindowSize(w, h);
+        var (mw, mh) = MonitorSize;
+        if (o.Mode == WindowMode.Window && mw >= w && mh >= h)
+        {
+            var at = Raylib.GetMonitorPosition(Raylib.GetCurrentMonitor());
+            Raylib.SetWindowPosition((int)at.X + (mw - w) / 2, (int)at.Y + (mh - h) / 2);
+        }
+        if (o.Mode == WindowMode.Fullscreen) Raylib.ToggleFullscreen();
+        else if (o.Mode == WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
+        if (o.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(Math.Max(0, o.FrameCap));
+    }
 
     /// <summary>The window's icon from straight RGBA bytes; the window system keeps its own copy.</summary>
     public unsafe void SetIcon(byte[] rgba, int width, int height)

@@ -98,6 +98,8 @@ public partial class GameKodlar
     static readonly string[] Digits = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
 
     float Now => (float)World.GameTime;
+    /// <summary>Seconds the running countdown has left (the ground ring shows it); 0 when none runs.</summary>
+    public float CountdownLeft => ColliderControl ? MathF.Max(0f, endTime - Now) : 0f;
 
     /// <summary>Reads the level number and puts its layout into the scene.</summary>
     public void Levelac()

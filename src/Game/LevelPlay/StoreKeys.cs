@@ -35,6 +35,13 @@ public static class StoreKeys
     /// <summary>The ghost of the level's best run rides beside the player: 1 on (the default), 0 off.</summary>
     public static readonly StoreKey<int> Ghost = new("ghost", 1);
 
+    // Display: 0 window, 1 full screen, 2 borderless; the window's size (0: the default); vsync 1 on; frame cap (0: none)
+    public static readonly StoreKey<int> DisplayMode = new("displaymode", 0);
+    public static readonly StoreKey<int> WindowWidth = new("windowwidth", 0);
+    public static readonly StoreKey<int> WindowHeight = new("windowheight", 0);
+    public static readonly StoreKey<int> VSync = new("vsync", 1);
+    public static readonly StoreKey<int> FrameCap = new("framecap", 0);
+
     // Sound: absent reads as the first-run values (sound on, full volume), so a fresh save is never silent
     public static readonly StoreKey<int> SesDurum = new("sesdurum", 1);
     public static readonly StoreKey<float> MusicVol = new("musicVol", 1f);

@@ -25,6 +25,8 @@ static class Listen
         if (mix != null) psi.Environment[RaylibAudio.MixVariable] = mix;
         using var sink = NullSink.Start();
         var rec = sink.Record(psi, TimeSpan.FromMinutes(3));
+        // a loaded machine sometimes cannot give a new window its context (exit 4): that is no verdict on the sound
+        if (rec.ExitCode == 4) rec = sink.Record(psi, TimeSpan.FromMinutes(3));
         if (Environment.GetEnvironmentVariable(KeepVariable) is { Length: > 0 } keep)
         {
             Directory.CreateDirectory(keep);
