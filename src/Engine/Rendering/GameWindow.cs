@@ -34,16 +34,22 @@ public sealed class GameWindow : IDisposable, IDisplay
         if (string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"))) return false;
         try
         {
+            // Xlib must be told about threads before its first call: the window library and the raw mouse reader
+            // both talk to the X server from their own threads.
+            XInitThreads();
             IntPtr display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
+            // Kept open for the process: an X server whose last client leaves resets itself, and a window opened
+            // during that reset fails (Xvfb does this; the window library then crashes).
+            s_probeDisplay = display;
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
     }
 
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XInitThreads();
     [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(IntPtr name);
-    [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
+    private static IntPtr s_probeDisplay;
 
     /// <exception cref="DisplayUnavailableException">No display; raylib would take the process down trying.</exception>
     /// <exception cref="InvalidOperationException">A window is already open (raylib has only one).</exception>
