@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Common;
 
 /// <summary>
 /// The player's own bindings, kept in the store under one key per action for the key ("key.pause" = "P") and one

@@ -1,7 +1,7 @@
 using System.Text;
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Common;
 
 /// <summary>What the player reads for actions, keys and pad buttons: the controls screen's rows and the key hints.</summary>
 public static class ControlNames

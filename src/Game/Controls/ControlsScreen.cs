@@ -1,7 +1,7 @@
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Controls;
 
 /// <summary>
 /// The controls screen: a row per action with its key and its pad button. Pressing a cell waits for the new key

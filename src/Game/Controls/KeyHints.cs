@@ -1,7 +1,7 @@
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Controls;
 
 /// <summary>
 /// A line of key hints from the action map ("P pause · R restart · C camera"), with the pad's buttons once a pad

@@ -1,7 +1,7 @@
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Controls;
 
 /// <summary>The settings panel's "On-screen controls" choice: Auto, Always or Never, the stored one marked.</summary>
 public sealed class TouchControlsChoice : Behaviour

@@ -1,7 +1,7 @@
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game;
+namespace RideQuarter.Game.Controls;
 
 /// <summary>
 /// Shows the on-screen riding buttons while the mouse (or a touch) was the last input and fades them out after a

@@ -123,7 +123,7 @@ public class PromoButtonTests
         Assert.Single(w.Lines, l => l.Error && l.Line == $"click: '{AdControls.PromoButtonName}' is not shown where a pointer could press it; nothing pressed.");
 
         w.RunUntil(() => w.Image.Enabled);
-        w.World.RunFrame(1f / 60f);
+        w.World.Step(1f / 60f);
         Assert.True(UISystem.For(w.World).Click(AdControls.PromoButtonName));
         Assert.Equal(["http://another.example/game"], w.Links.Opened);
     }

@@ -1,6 +1,6 @@
 using RideQuarter.Engine;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Controls;
 
 public sealed class ControlBindingsTests
 {

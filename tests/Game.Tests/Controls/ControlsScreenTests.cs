@@ -1,7 +1,7 @@
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Controls;
 
 /// <summary>The controls screen worked with the keyboard alone, through the device layer.</summary>
 public sealed class ControlsScreenTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
-namespace RideQuarter.Game.Tests;
+namespace RideQuarter.Game.Tests.Controls;
 
 /// <summary>What the player's controls do in a level: rebound keys, the on-screen buttons and the key hints.</summary>
 public sealed class RideControlsTests

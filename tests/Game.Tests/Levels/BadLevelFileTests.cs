@@ -79,7 +79,7 @@ public class BadLevelFileTests
         var notice = Assert.Single(w.Notices.Shown, n => n.Text.Contains(File7)).Text;
         if (field.Length > 0) Assert.Contains($"({field})", notice);
         Assert.Single(errors, e => e.Contains(File7 + ": " + (field.Length > 0 ? field + ": " : "")));
-        w.RunFrame(1f / 60f);
+        w.Step(1f / 60f);
         Assert.Equal(SceneNames.Garage, w.SceneName);
         Assert.Equal(1234, w.Store.Get(StoreKeys.Coins));
     }
@@ -96,7 +96,7 @@ public class BadLevelFileTests
         using (Log.Listen((isError, line) => { if (isError) errors.Add(line); }))
         {
             w.Instantiate(LevelTemplates.For(7, broken), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
-            w.RunFrame(1f / 60f);
+            w.Step(1f / 60f);
         }
         Assert.Equal(SceneNames.Garage, w.SceneName);
         Assert.Contains(errors, e => e.StartsWith("Level 7 failed to build: NullReferenceException"));

@@ -31,7 +31,7 @@ public sealed class GhostTests : IDisposable
         dir.Dispose();
     }
 
-    void Frames(int n) { for (int i = 0; i < n; i++) world.RunFrame(1f / 60f); }
+    void Frames(int n) { world.Step(1f / 60f, n); }
 
     void RideLevelOneWithTheAutopilot()
     {
@@ -40,7 +40,7 @@ public sealed class GhostTests : IDisposable
         world.Input.AddDevice(driver);
         world.Store.Set(StoreKeys.LevelNo, 1);
         world.LoadSceneNow(SceneNames.GamePlay);
-        for (int i = 0; i < 4000 && recorder.FilesWritten == 0; i++) world.RunFrame(1f / 60f);
+        for (int i = 0; i < 4000 && recorder.FilesWritten == 0; i++) world.Step(1f / 60f);
         world.Input.RemoveDevice(driver);
         world.Services.Remove<Autopilot>();
     }
@@ -103,7 +103,7 @@ public sealed class GhostTests : IDisposable
         {
             float dt = 1f / 60f;
             if (ReplayPlayback.Of(world) is { } p && p.Next(out float recorded)) dt = recorded;
-            world.RunFrame(dt);
+            world.Step(dt);
             completed |= world.Find(GameKodlar.ObjectName)?.GetComponent<GameKodlar>() is { LevelKontrol: true };
         }
         Assert.True(completed, "the watched run never finished the level");
