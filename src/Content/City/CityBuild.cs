@@ -37,7 +37,7 @@ public sealed class CityBuild
     /// <summary>The plain blocks that stand in for detailed pieces beyond <see cref="FarFrom"/>.</summary>
     public StaticBatch Far => far ??= new StaticBatch(Geometry, new StaticPart { CastShadows = false, MinDistance = FarFrom });
     /// <summary>Walls drawn with the window atlas; the body behind them casts the shadow.</summary>
-    public StaticBatch Facade => facade ??= new StaticBatch(Geometry, new StaticPart { Facade = true, CastShadows = false });
+    public StaticBatch Facade => facade ??= new StaticBatch(Geometry, new StaticPart { Look = FacadeAtlas.Look, CastShadows = false });
     StaticBatch? solid, flat, detail, facade, far, markings;
 
     /// <summary>A detailed piece near by and its plain far form beyond <see cref="FarFrom"/>.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using RideQuarter.Engine;
 using static RideQuarter.Content.Scenes.SceneKit;
-using Cell = RideQuarter.Engine.Rendering.FacadeAtlas.Cell;
+using Cell = RideQuarter.Content.City.FacadeAtlas.Cell;
 
 namespace RideQuarter.Content.City;
 

@@ -89,7 +89,7 @@ public static class ControlsPanel
 
     /// <summary>A "CONTROLS" button on the pause popup.</summary>
     public static Button PauseButton(SceneObject popup, Vector2 position, ControlsScreen screen) =>
-        Hud.HudKit.TextButton("ControlsButton", popup, position, new Vector2(320, 66), "CONTROLS", new Colour(60, 70, 90), () => Open(screen));
+        Hud.HudKit.TextButton("ControlsButton", popup, position, new Vector2(320, 56), "CONTROLS", new Colour(60, 70, 90), () => Open(screen));
 
     static void Open(ControlsScreen screen) => screen.Owner.SetActive(true);
 }

@@ -87,19 +87,24 @@ internal static class GaragePanels
     static SceneObject CoinStore(SceneObject parent, CarSelect car, MainUtility utility)
     {
         var panel = Panel(parent, "Store", "COIN STORE", new Vector2(620, 420), out var card);
-        Coin(card, "BigCoin", Top, new Vector2(0, -110), 72);
+        Coin(card, "BigCoin", Top, new Vector2(0, -100), 72);
         // What a run pays, as the level controller counts it: one share at the weapon, one at the finish, kept at the finish.
         int share = GameKodlar.StageCoins;
         string[] lines =
         {
             "Complete a level:  +" + Wallet.Format(2 * share),
             Wallet.Format(share) + " at the weapon + " + Wallet.Format(share) + " at the finish",
+            // Two short lines: one long one ran out of the card.
             "A first medal pays once more: bronze " + Wallet.Format(Medals.BronzeBonus) + ", silver " + Wallet.Format(Medals.SilverBonus)
-                + ", gold " + Wallet.Format(Medals.GoldBonus) + ". A run the zombies end pays nothing.",
+                + ", gold " + Wallet.Format(Medals.GoldBonus) + ".",
+            "A run the zombies end pays nothing.",
         };
         for (int i = 0; i < lines.Length; i++)
-            Label(card, "Line" + i.ToString(CultureInfo.InvariantCulture), lines[i], i == 2 ? 17 : 22, i == 2 ? Soft : Colour.White, Top,
-                new Vector2(0, -172 - i * 40), new Vector2(560, 30), bold: i < 2).Rect.Pivot = Top;
+        {
+            bool small = i >= 2;
+            Label(card, "Line" + i.ToString(CultureInfo.InvariantCulture), lines[i], small ? 17 : 22, small ? Soft : Colour.White, Top,
+                new Vector2(0, small ? -256 - (i - 2) * 26 : -172 - i * 40), new Vector2(560, 30), bold: !small).Rect.Pivot = Top;
+        }
         var close = Button(card, "CloseStore", "GOT IT", Bottom, new Vector2(0, 26), new Vector2(220, 62), ButtonGreen, () =>
         {
             car.CloseStore();

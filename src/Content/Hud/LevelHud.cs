@@ -60,8 +60,8 @@ public static class LevelHud
     /// <summary>The level start's key hint line under the clock; it fades out after a few seconds.</summary>
     static void StartHints(SceneObject hud)
     {
-        var pill = Panel("KeyHintPanel", hud, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -96), new Vector2(440, 32));
-        var text = LabelNode("KeyHintText", pill, new Vector2(0.5f), Vector2.Zero, new Vector2(420, 28), "", 16, TextDim, bold: false);
+        var pill = Panel("KeyHintPanel", hud, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -96), new Vector2(360, 32));
+        var text = LabelNode("KeyHintText", pill, new Vector2(0.5f), Vector2.Zero, new Vector2(344, 28), "", 16, TextDim, bold: false);
         var graphics = pill.GetComponentsInChildren<Graphic>();
         foreach (var g in graphics) g.RaycastTarget = false;
         pill.AddComponent(new KeyHints { line = text, showSeconds = 8f, fadeWith = graphics });

@@ -110,8 +110,37 @@ public sealed partial class PhysicsWorld
     internal void IgnoreLayerCollision(int a, int b, bool ignore)
     {
         if ((uint)a > 31 || (uint)b > 31) { Log.Error($"Layers {a} and {b}: only 0 to 31 exist."); return; }
+        uint before = AloneLayers();
         if (ignore) { layerIgnores[a] |= 1u << b; layerIgnores[b] |= 1u << a; }
         else { layerIgnores[a] &= ~(1u << b); layerIgnores[b] &= ~(1u << a); }
+        // the tree keeps its pairs; when a layer starts or stops touching anything, they are listed again
+        if (AloneLayers() != before) Jitter.DynamicTree.Filter = treeFilter;
+    }
+
+    readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool>? treeDefault;
+    readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> treeFilter;
+
+    /// <summary>Layers set to touch nothing at all (the enemies' own): a bit for each.</summary>
+    uint AloneLayers()
+    {
+        uint alone = 0;
+        for (int l = 0; l < 32; l++) if (layerIgnores[l] == uint.MaxValue) alone |= 1u << l;
+        return alone;
+    }
+
+    /// <summary>
+    /// The tree's own filter, before any pair is kept: shapes on a layer that touches nothing never make a pair. A crowd
+    /// of such shapes standing together made a pair for every two of them, a cost that grew with the square of the crowd.
+    /// Ray casts, overlap queries and triggers ask the tree directly and still find them.
+    /// </summary>
+    bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (treeDefault != null && !treeDefault(a, b)) return false;
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        var ca = ColliderOf(sa);
+        var cb = ColliderOf(sb);
+        if (ca == null || cb == null) return true;
+        return layerIgnores[ca.Owner.Layer & 31] != uint.MaxValue && layerIgnores[cb.Owner.Layer & 31] != uint.MaxValue;
     }
 
     /// <summary>Whether two shapes may push each other: not triggers, not ignored layers, not joint partners.</summary>

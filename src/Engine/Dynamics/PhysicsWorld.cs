@@ -38,6 +38,9 @@ public sealed partial class PhysicsWorld : IWorldSystem
         var filter = new PairFilter(this);
         Jitter.BroadPhaseFilter = filter;
         Jitter.NarrowPhaseFilter = filter;
+        treeDefault = Jitter.DynamicTree.Filter;
+        treeFilter = TreeFilter;
+        Jitter.DynamicTree.Filter = treeFilter;
         rayPre = RayPreFilter;
         Jitter.PreSubStep += OnPreSubStep;
     }

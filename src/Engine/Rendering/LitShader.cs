@@ -11,7 +11,7 @@ namespace RideQuarter.Engine.Rendering;
 internal sealed partial class LitShader : IDisposable
 {
     // Variants are this source with defines in front: HW_SHADOW samples the map through a comparing sampler,
-    // FACADE tints a window atlas by the vertex colour.
+    // SURFACE takes its albedo from a look's own code and texture (see SurfaceLook).
     // Used by both stages: the vertex-lit variant (VERTEX_LIT) lights and fogs each vertex, the others each pixel.
     private const string SharedSource = """
         uniform vec4 colDiffuse;
@@ -84,7 +84,7 @@ internal sealed partial class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        #ifdef FACADE
+        #ifdef SURFACE
         in vec2 vertexTexCoord;
         out vec2 fragUv;
         #endif
@@ -128,7 +128,7 @@ internal sealed partial class LitShader : IDisposable
             fragNormal = mat3(matNormal) * vertexNormal;
             #endif
             fragColor = vertexColor;
-            #ifdef FACADE
+            #ifdef SURFACE
             fragUv = vertexTexCoord;
             #endif
             #ifdef VERTEX_LIT
@@ -157,11 +157,11 @@ internal sealed partial class LitShader : IDisposable
         in vec3 fragLight;
         in vec4 fragFog;
         #endif
-        #ifdef FACADE
+        #ifdef SURFACE
         in vec2 fragUv;
         uniform sampler2D texture0;
-        // x: cells across the atlas, y: chance a window is lit
-        uniform vec2 facadeParams;
+        // the look's own settings
+        uniform vec4 surfaceParams;
         #endif
         #ifdef HW_SHADOW
         uniform sampler2DShadow shadowMap;
@@ -277,39 +277,16 @@ internal sealed partial class LitShader : IDisposable
             return lit;
         }
 
-        #ifdef FACADE
-        float hash(vec3 p)
-        {
-            p = fract(p * 0.1031);
-            p += dot(p, p.zyx + 31.32);
-            return fract((p.x + p.y) * p.z);
-        }
-
-        // The atlas cell is the vertex alpha (cell index x 16); UVs count window bays, so fract() repeats the bay.
-        vec4 facadeAlbedo(vec3 n)
-        {
-            float cells = facadeParams.x;
-            float index = floor(fragColor.a * 255.0 / 16.0 + 0.5);
-            vec2 origin = vec2(mod(index, cells), floor(index / cells));
-            vec2 bay = fract(fragUv);
-            vec2 atlasUv = (origin + clamp(bay, 0.02, 0.98)) / cells;
-            vec2 dx = dFdx(fragUv) / cells, dy = dFdy(fragUv) / cells;
-            vec4 t = textureGrad(texture0, atlasUv, dx, dy);
-            vec3 wall = fragColor.rgb * colDiffuse.rgb;
-            // glass (alpha 0) keeps the atlas colour; a window is lit by a hash of its bay and its wall's plane
-            vec3 glass = t.rgb;
-            float plane = dot(fragWorld, abs(n));
-            float lit = step(hash(vec3(floor(fragUv), plane)), facadeParams.y);
-            glass = mix(glass, vec3(0.92, 0.84, 0.59), lit * (1.0 - t.a));
-            return vec4(mix(glass, wall * t.rgb, t.a), 1.0);
-        }
+        #ifdef SURFACE
+        // the look's code: vec4 surfaceAlbedo(vec3 n), from fragUv, fragColor, fragWorld, colDiffuse, texture0, surfaceParams
+        SURFACE_SOURCE
         #endif
 
         void main()
         {
         #ifdef VERTEX_LIT
-        #ifdef FACADE
-            vec4 base = facadeAlbedo(fragNormal);
+        #ifdef SURFACE
+            vec4 base = surfaceAlbedo(fragNormal);
         #else
             vec4 base = fragColor * colDiffuse;
         #endif
@@ -317,8 +294,8 @@ internal sealed partial class LitShader : IDisposable
             finalColor = vec4(toDisplay(lit), base.a);
         #else
             vec3 n = normalize(fragNormal);
-        #ifdef FACADE
-            vec4 base = facadeAlbedo(n);
+        #ifdef SURFACE
+            vec4 base = surfaceAlbedo(n);
         #else
             vec4 base = fragColor * colDiffuse;
         #endif
@@ -341,7 +318,7 @@ internal sealed partial class LitShader : IDisposable
         """;
 
     private readonly int _viewPos, _toSun, _sunLight, _ambientSky, _ambientGround, _specular, _fogColour, _fogRange;
-    private readonly int _shadowMatrix, _shadowParams, _facadeParams, _staticShadowMatrix, _staticShadowParams;
+    private readonly int _shadowMatrix, _shadowParams, _surfaceParams, _staticShadowMatrix, _staticShadowParams;
 
     /// <summary>The material map slot (and so texture unit) the shadow map is bound to when meshes draw.</summary>
     internal const int ShadowMapSlot = 4;
@@ -353,22 +330,25 @@ internal sealed partial class LitShader : IDisposable
     public Shader Shader { get; private set; }
 
     public bool HardwareShadows { get; }
+    /// <summary>Takes its albedo from a look's code and texture.</summary>
     public bool Facade { get; }
     /// <summary>Lit and fogged per vertex, with no shadows: the cheapest pixel, for the lowest quality.</summary>
     public bool VertexLit { get; }
     /// <summary>Moves each vertex by one of a table of poses (a <see cref="MeshGroup"/>'s members).</summary>
     public bool Skinned { get; }
 
-    public LitShader(bool hardwareShadows = false, bool facade = false, bool mirror = false, bool vertexLit = false, bool skinned = false)
+    public LitShader(bool hardwareShadows = false, SurfaceLook? look = null, bool mirror = false, bool vertexLit = false, bool skinned = false)
     {
+        bool facade = look != null;
         Skinned = skinned;
         HardwareShadows = hardwareShadows;
         Facade = facade;
         Mirror = mirror;
         VertexLit = vertexLit;
-        string defines = "#version 330\n" + (hardwareShadows ? "#define HW_SHADOW\n" : "") + (facade ? "#define FACADE\n" : "")
+        string defines = "#version 330\n" + (hardwareShadows ? "#define HW_SHADOW\n" : "") + (facade ? "#define SURFACE\n" : "")
             + (mirror ? "#define MIRROR\n" : "") + (vertexLit ? "#define VERTEX_LIT\n" : "") + (skinned ? "#define SKINNED\n" : "");
-        Shader = Raylib.LoadShaderFromMemory(defines + SharedSource + VertexSource, defines + SharedSource + FragmentSource);
+        string fragment = FragmentSource.Replace("SURFACE_SOURCE", look?.AlbedoSource ?? "", StringComparison.Ordinal);
+        Shader = Raylib.LoadShaderFromMemory(defines + SharedSource + VertexSource, defines + SharedSource + fragment);
         GpuResources.Loaded(GpuResources.Kind.Shader);
         if (!Raylib.IsShaderValid(Shader))
             throw new InvalidOperationException("The lit shader did not compile; see the log above.");
@@ -382,7 +362,7 @@ internal sealed partial class LitShader : IDisposable
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _shadowMatrix = Raylib.GetShaderLocation(Shader, "shadowMatrix");
         _shadowParams = Raylib.GetShaderLocation(Shader, "shadowParams");
-        _facadeParams = Raylib.GetShaderLocation(Shader, "facadeParams");
+        _surfaceParams = Raylib.GetShaderLocation(Shader, "surfaceParams");
         _staticShadowMatrix = Raylib.GetShaderLocation(Shader, "staticShadowMatrix");
         _staticShadowParams = Raylib.GetShaderLocation(Shader, "staticShadowParams");
         // DrawMesh binds each material map's texture to its slot and points this location at it
@@ -419,10 +399,10 @@ internal sealed partial class LitShader : IDisposable
             Raylib.SetShaderValue(s, paramsLoc, Vector4.Zero, ShaderUniformDataType.Vec4);
     }
 
-    /// <summary>The façade atlas's layout: cells across, and the share of windows lit.</summary>
-    public void ApplyFacade(int cellsAcross, float litShare)
+    /// <summary>The look's own settings, for its code.</summary>
+    public void ApplySurface(Vector4 parameters)
     {
-        if (_facadeParams >= 0) Raylib.SetShaderValue(Shader, _facadeParams, new Vector2(cellsAcross, litShare), ShaderUniformDataType.Vec2);
+        if (_surfaceParams >= 0) Raylib.SetShaderValue(Shader, _surfaceParams, parameters, ShaderUniformDataType.Vec4);
     }
 
     public void Apply(RenderEnvironment env, Vector3 viewPosition, float fogEndLimit = float.PositiveInfinity)

@@ -17,6 +17,7 @@ public sealed class MeshGroup : Component
 
     internal MeshRenderer[] Members = [];
     MeshData?[] builtFrom = [];
+    bool built;
     internal MeshData? Merged;
     /// <summary>Each member's pose for the shader, transposed as the GPU takes it; zero for a member left out.</summary>
     internal readonly Matrix4x4[] Poses = new Matrix4x4[MaxMembers];
@@ -27,7 +28,8 @@ public sealed class MeshGroup : Component
     /// <summary>Collects the members and merges their meshes where that has not been done or a member changed.</summary>
     internal void Refresh()
     {
-        if (Merged != null && !Changed()) return;
+        if (built && !Changed()) return;
+        built = true;
         foreach (var m in Members) if (m.Group == this) m.Group = null;
         var found = new List<MeshRenderer>();
         Owner.GetComponentsInChildren(found, includeInactive: true);
@@ -73,5 +75,6 @@ public sealed class MeshGroup : Component
         foreach (var m in Members) if (m.Group == this) m.Group = null;
         Members = [];
         Merged = null;
+        built = false;
     }
 }

@@ -11,7 +11,10 @@ public sealed record QualitySettings
     public QualityLevel Level { get; init; }
     /// <summary>4× multisampling of the window.</summary>
     public bool Msaa { get; init; }
-    /// <summary>The 3D view is drawn at this share of the window's size and stretched; the UI stays sharp.</summary>
+    /// <summary>
+    /// The 3D view is drawn at this share of the window's size and stretched; the UI stays sharp. Under a software
+    /// renderer the stretching pass costs about what the smaller view saves, so Low draws at full size.
+    /// </summary>
     public float RenderScale { get; init; } = 1f;
     /// <summary>A cheap edge-smoothing pass over the 3D view (instead of multisampling).</summary>
     public bool EdgeFilter { get; init; }
@@ -40,7 +43,7 @@ public sealed record QualitySettings
 
     public static readonly QualitySettings Low = new()
     {
-        Level = QualityLevel.Low, RenderScale = 0.66f, EdgeFilter = false, Shadows = ShadowFilter.Off, VertexLighting = true, ShadowMapSize = 1024, StaticShadows = false, CasterReach = 25f,
+        Level = QualityLevel.Low, RenderScale = 1f, EdgeFilter = false, Shadows = ShadowFilter.Off, VertexLighting = true, ShadowMapSize = 1024, StaticShadows = false, CasterReach = 25f,
         DrawDistance = 240f, ReflectionSize = 256, ParticleScale = 0.4f, DetailScale = 0.55f,
     };
 

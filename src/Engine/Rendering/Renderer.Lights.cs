@@ -85,7 +85,7 @@ public sealed unsafe partial class Renderer
             Draw(mesh, world, tint);
             return;
         }
-        var shader = Lit(false, mirror: true);
+        var shader = Lit(mirror: true);
         if (!_mirrorLoaded)
         {
             _mirrorMaterial = Raylib.LoadMaterialDefault();
@@ -109,7 +109,7 @@ public sealed unsafe partial class Renderer
     public void DrawGroup(GpuMesh mesh, Matrix4x4[] poses, int count)
     {
         if (!_inCamera) throw new InvalidOperationException("DrawGroup called outside BeginCamera/EndCamera.");
-        var shader = Lit(false, skinned: true);
+        var shader = Lit(skinned: true);
         if (!_skinnedLoaded)
         {
             _skinnedMaterial = Raylib.LoadMaterialDefault();

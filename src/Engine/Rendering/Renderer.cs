@@ -14,13 +14,20 @@ public sealed unsafe partial class Renderer : IDisposable
     // raylib's cull-face modes
     private const int CullFront = 0, CullBack = 1;
 
-    // lit shader variants: [hardware shadow lookups, plain / façade atlas / mirror / skinned, per pixel / per vertex], made on first use
+    // lit shader variants: [hardware shadow lookups, plain / (unused) / mirror / skinned, per pixel / per vertex], made on first use
     private readonly LitShader?[,,] _lit = new LitShader?[2, 4, 2];
     private LitShader _current = null!;
     private readonly SkyShader _sky;
     private ShadowMap? _shadow;
-    private Material _facadeMaterial;
-    private FacadeAtlas? _atlas;
+    // each textured look's shader variants, material and texture, made the first time something with it is drawn
+    private sealed class LookState
+    {
+        public readonly LitShader?[,] Shaders = new LitShader?[2, 2];
+        public Material Material;
+        public Texture2D Texture;
+        public bool Ready;
+    }
+    private readonly Dictionary<SurfaceLook, LookState> _looks = new(ReferenceEqualityComparer.Instance);
     private QualitySettings _quality;
     private bool _inShadowPass, _shadowReady;
     private uint _shadowPrevious;
@@ -45,9 +52,8 @@ public sealed unsafe partial class Renderer : IDisposable
         _quality = quality ?? QualitySettings.High;
         _sky = new SkyShader();
         _material = Raylib.LoadMaterialDefault();
-        _facadeMaterial = Raylib.LoadMaterialDefault();
         MakeShadowMap();
-        _material.Shader = Lit(false).Shader;
+        _material.Shader = Lit().Shader;
     }
 
     /// <summary>The quality level's shadow, fog and distance settings; a change of map size or filter remakes the shadow map.</summary>
@@ -124,12 +130,19 @@ public sealed unsafe partial class Renderer : IDisposable
         _cityShadowSun = Environment.SunDirection;
     }
 
-    LitShader Lit(bool facade, bool mirror = false, bool skinned = false)
+    // the textured looks keep their own variants (LookShader)
+    LitShader Lit(bool mirror = false, bool skinned = false)
     {
-        int hw = _shadow?.HardwareCompare == true ? 1 : 0, f = skinned ? 3 : mirror ? 2 : facade ? 1 : 0;
+        int hw = _shadow?.HardwareCompare == true ? 1 : 0, f = skinned ? 3 : mirror ? 2 : 0;
         // a mirror blends its reflection per pixel, so it stays on the per-pixel form
         int v = _quality.VertexLighting && !mirror ? 1 : 0;
-        return _lit[hw, f, v] ??= new LitShader(hw == 1, f == 1, f == 2, v == 1, f == 3);
+        return _lit[hw, f, v] ??= new LitShader(hw == 1, null, f == 2, v == 1, f == 3);
+    }
+
+    LitShader LookShader(SurfaceLook look, LookState state)
+    {
+        int hw = _shadow?.HardwareCompare == true ? 1 : 0, v = _quality.VertexLighting ? 1 : 0;
+        return state.Shaders[hw, v] ??= new LitShader(hw == 1, look, false, v == 1);
     }
 
     /// <summary>False where the driver could not make a shadow map; meshes then draw unshadowed.</summary>
@@ -237,16 +250,15 @@ public sealed unsafe partial class Renderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         // The z mirror keeps the picture but turns our outward faces clockwise on screen, which GL calls back faces.
         Rlgl.SetCullFace(InvertCulling ? CullBack : CullFront);
-        _current = Lit(false);
+        _current = Lit();
         _material.Shader = _current.Shader;
         SetUp(_current, ref _material, view.Position);
-        _facadeReady = false;
+        foreach (var state in _looks.Values) state.Ready = false;
         _mirrorReady = false;
         _skinnedReady = false;
         _view = view.Position;
     }
 
-    private bool _facadeReady;
     private bool _skyPending;
     private CameraView _skyView;
     private float _skyAspect;
@@ -286,24 +298,33 @@ public sealed unsafe partial class Renderer : IDisposable
     internal Vector3 ShadowCentre { get; private set; }
     internal float ShadowReach => ShadowMap.Radius * 1.5f + 160f;
 
-    public void Draw(GpuMesh mesh, in Matrix4x4 world, Colour tint) => Draw(mesh, world, tint, facade: false);
+    public void Draw(GpuMesh mesh, in Matrix4x4 world, Colour tint) => Draw(mesh, world, tint, look: null);
 
-    /// <summary>Draws a mesh; a façade samples the window atlas through its UVs.</summary>
-    public void Draw(GpuMesh mesh, in Matrix4x4 world, Colour tint, bool facade)
+    /// <summary>Draws a mesh; with a look, its albedo comes from the look's code and texture through the mesh's UVs.</summary>
+    public void Draw(GpuMesh mesh, in Matrix4x4 world, Colour tint, SurfaceLook? look)
     {
         if (!_inCamera) throw new InvalidOperationException("Draw called outside BeginCamera/EndCamera.");
-        if (facade && !_facadeReady)
+        if (look == null)
         {
-            // the façade variant's uniforms are set once per camera, on its first draw
-            var shader = Lit(true);
-            _facadeMaterial.Shader = shader.Shader;
-            _atlas ??= FacadeAtlas.Create();
-            _facadeMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _atlas.Texture;
-            shader.ApplyFacade(FacadeAtlas.CellsAcross, FacadeAtlas.LitShare);
-            SetUp(shader, ref _facadeMaterial, _view);
-            _facadeReady = true;
+            DrawParts(mesh, ref _material, world, tint);
+            return;
         }
-        DrawParts(mesh, ref facade ? ref _facadeMaterial : ref _material, world, tint);
+        if (!_looks.TryGetValue(look, out var state))
+        {
+            state = new LookState { Material = Raylib.LoadMaterialDefault(), Texture = look.Upload() };
+            state.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = state.Texture;
+            _looks[look] = state;
+        }
+        if (!state.Ready)
+        {
+            // a look's uniforms are set once per camera, on its first draw
+            var shader = LookShader(look, state);
+            state.Material.Shader = shader.Shader;
+            shader.ApplySurface(look.Parameters);
+            SetUp(shader, ref state.Material, _view);
+            state.Ready = true;
+        }
+        DrawParts(mesh, ref state.Material, world, tint);
     }
 
     void DrawParts(GpuMesh mesh, ref Material material, in Matrix4x4 world, Colour tint)
@@ -347,17 +368,22 @@ public sealed unsafe partial class Renderer : IDisposable
         _material.Maps[LitShader.StaticShadowMapSlot].Texture = default;
         Raylib.UnloadMaterial(_material);
         _material = default;
-        _facadeMaterial.Shader.Id = Rlgl.GetShaderIdDefault();
-        _facadeMaterial.Maps[LitShader.ShadowMapSlot].Texture = default;
-        _facadeMaterial.Maps[LitShader.StaticShadowMapSlot].Texture = default;
-        _facadeMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = default; // the atlas frees its own
-        Raylib.UnloadMaterial(_facadeMaterial);
-        _facadeMaterial = default;
+        foreach (var state in _looks.Values)
+        {
+            state.Material.Shader.Id = Rlgl.GetShaderIdDefault();
+            state.Material.Maps[LitShader.ShadowMapSlot].Texture = default;
+            state.Material.Maps[LitShader.StaticShadowMapSlot].Texture = default;
+            state.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = default; // freed just below
+            Raylib.UnloadMaterial(state.Material);
+            Raylib.UnloadTexture(state.Texture);
+            GpuResources.Unloaded(GpuResources.Kind.Texture);
+            foreach (var shader in state.Shaders) shader?.Dispose();
+        }
+        _looks.Clear();
         DisposeMirrorMaterial();
         foreach (var l in _lit) l?.Dispose();
         _sky.Dispose();
         _shadow?.Dispose();
         _cityShadow?.Dispose();
-        _atlas?.Dispose();
     }
 }

@@ -227,7 +227,7 @@ public sealed class SceneRenderer : IDisposable
         visible.Sort(NearestFirst);
         foreach (var v in visible)
         {
-            Renderer.Draw(v.Bin.Gpu!, Matrix4x4.Identity, Colour.White, v.Bin.Part.Facade);
+            Renderer.Draw(v.Bin.Gpu!, Matrix4x4.Identity, Colour.White, v.Bin.Part.Look);
             MeshesDrawn++;
         }
     }

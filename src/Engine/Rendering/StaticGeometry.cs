@@ -129,19 +129,20 @@ public sealed class StaticGeometry : Component
     {
         var bins = (Bin[])t.Bins;
         t.Draws = new Bin[bandStarts.Length][];
-        var made = new Dictionary<(long, bool), Bin>();
+        var looks = new List<SurfaceLook?> { null };
+        foreach (var b in bins) if (!looks.Contains(b.Part.Look)) looks.Add(b.Part.Look);
+        var made = new Dictionary<long, Bin>();
         for (int band = 0; band < bandStarts.Length; band++)
         {
             float at = bandStarts[band];
             var draws = new List<Bin>(2);
-            foreach (bool facade in new[] { false, true })
+            foreach (var look in looks)
             {
                 long set = 0;
                 for (int i = 0; i < bins.Length && i < 64; i++)
-                    if (bins[i].Part.Facade == facade && bins[i].Part.ShowsAt(at)) set |= 1L << i;
+                    if (bins[i].Part.Look == look && bins[i].Part.ShowsAt(at)) set |= 1L << i;
                 if (set == 0) continue;
-                if (!made.TryGetValue((set, facade), out var bin))
-                    made[(set, facade)] = bin = Merged(SetOf(bins, set), facade);
+                if (!made.TryGetValue(set, out var bin)) made[set] = bin = Merged(SetOf(bins, set), look);
                 draws.Add(bin);
             }
             t.Draws[band] = draws.ToArray();
@@ -149,7 +150,7 @@ public sealed class StaticGeometry : Component
         long casters = 0;
         for (int i = 0; i < bins.Length && i < 64; i++)
             if (bins[i].Part.CastShadows && bins[i].Part.MinDistance <= 0f) casters |= 1L << i;
-        if (casters != 0) t.Caster = Merged(SetOf(bins, casters), facade: false);
+        if (casters != 0) t.Caster = Merged(SetOf(bins, casters), look: null);
     }
 
     static List<Bin> SetOf(Bin[] bins, long set)
@@ -164,7 +165,7 @@ public sealed class StaticGeometry : Component
     /// One mesh of several pieces. Casting pieces go first and the flat ground last: a draw's triangles are drawn in
     /// order, so the walls fill the depth buffer before the ground is shaded behind them.
     /// </summary>
-    static Bin Merged(List<Bin> from, bool facade)
+    static Bin Merged(List<Bin> from, SurfaceLook? look)
     {
         if (from.Count == 1) return from[0];
         from.Sort(static (a, b) => (b.Part.CastShadows ? 1 : 0) - (a.Part.CastShadows ? 1 : 0));
@@ -181,7 +182,7 @@ public sealed class StaticGeometry : Component
             near = MathF.Max(near, b.Part.MinDistance);
             far = MathF.Min(far, b.Part.MaxDistance);
         }
-        return new Bin(new StaticPart { CastShadows = casts, Facade = facade, MinDistance = near, MaxDistance = far }, data, min, max);
+        return new Bin(new StaticPart { CastShadows = casts, Look = look, MinDistance = near, MaxDistance = far }, data, min, max);
     }
 
     Block[] MakeBlocks(Tile[] all)
@@ -192,18 +193,23 @@ public sealed class StaticGeometry : Component
         {
             var members = g.ToArray();
             Vector3 min = members[0].Min, max = members[0].Max;
+            var byLook = new Dictionary<SurfaceLook, List<Bin>>();
             var farLit = new List<Bin>();
-            var farFacade = new List<Bin>();
             foreach (var t in members)
             {
                 min = Vector3.Min(min, t.Min);
                 max = Vector3.Max(max, t.Max);
                 foreach (var b in (Bin[])t.Bins)
-                    if (b.Part.ShowsAt(bandStarts[^1])) (b.Part.Facade ? farFacade : farLit).Add(b);
+                {
+                    if (!b.Part.ShowsAt(bandStarts[^1])) continue;
+                    if (b.Part.Look is not SurfaceLook look) farLit.Add(b);
+                    else if (byLook.TryGetValue(look, out var list2)) list2.Add(b);
+                    else byLook[look] = new List<Bin> { b };
+                }
             }
             var far = new List<Bin>(2);
-            if (farLit.Count > 0) far.Add(Merged(farLit, facade: false));
-            if (farFacade.Count > 0) far.Add(Merged(farFacade, facade: true));
+            if (farLit.Count > 0) far.Add(Merged(farLit, look: null));
+            foreach (var (look, pieces) in byLook) far.Add(Merged(pieces, look));
             list.Add(new Block(min, max, members, far.ToArray()));
         }
         return list.ToArray();

@@ -2,7 +2,7 @@ namespace RideQuarter.Engine.Rendering;
 
 /// <summary>
 /// How the renderer treats a piece of static geometry: whether it casts sun shadows, the distance band it shows in,
-/// and whether it is a façade drawn with the window atlas. Pieces with equal parts share one mesh per tile.
+/// and whether it is drawn with a textured look. Pieces with equal parts share one mesh per tile.
 /// </summary>
 public readonly record struct StaticPart
 {
@@ -12,8 +12,10 @@ public readonly record struct StaticPart
     public float MinDistance { get; init; }
     /// <summary>Drawn only while the tile is nearer than this; infinity for the whole draw distance.</summary>
     public float MaxDistance { get; init; }
-    /// <summary>Samples the façade atlas through the mesh's UVs (see <see cref="FacadeAtlas"/>).</summary>
-    public bool Facade { get; init; }
+    /// <summary>A textured look the mesh's UVs sample (window walls, say); null for plain vertex colours.</summary>
+    public SurfaceLook? Look { get; init; }
+    /// <summary>Whether it is drawn with a look of its own.</summary>
+    public bool Facade => Look != null;
 
     public StaticPart() => MaxDistance = float.PositiveInfinity;
 

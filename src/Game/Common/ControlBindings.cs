@@ -142,10 +142,11 @@ public static class ControlBindings
         GameActions.EnsureOn(input);
         store.Batch(s =>
         {
+            // the store cannot drop a key; empty reads as the default
             for (int i = 0; i < (int)GameAction.Count; i++)
             {
-                s.Set(keyKeys[i], "");
-                s.Set(padKeys[i], "");
+                if (s.Has(keyKeys[i])) s.Set(keyKeys[i], "");
+                if (s.Has(padKeys[i])) s.Set(padKeys[i], "");
             }
         });
         foreach (var act in input.Map.Actions) act.Reset();

@@ -4,14 +4,22 @@ namespace RideQuarter.Game.Common;
 
 /// <summary>
 /// The graphics quality setting: Auto (0, the default), Low (1), Medium (2) or High (3) in the store, or forced for
-/// one run from the command line. Auto measures the first frames once, keeps the level it picked, and steps down
-/// when the frame rate stays low. Reach it through <c>World.Services</c>; the settings panel calls <see cref="Choose"/>.
+/// one run from the command line. Auto judges a scene's first two seconds of play once, keeps the level it picked,
+/// and steps down when the frame rate stays low; a first second far too slow is judged at once. Reach it through <c>World.Services</c>; the settings panel calls <see cref="Choose"/>.
 /// </summary>
 public sealed class GraphicsQualitySetting
 {
     public const int Auto = 0;
-    /// <summary>Frames of a scene skipped before measuring (loading, first uploads), and frames per judgement.</summary>
+    /// <summary>
+    /// A scene's first frames are not judged (loading, first uploads): this many, or this much time if that comes first.
+    /// A judgement takes two seconds of frames, or this many frames if those come first.
+    /// </summary>
     const int SettleFrames = 30, Window = 120;
+    const double SettleMs = 500, WindowMs = 2000, QuickLookMs = 1000;
+    /// <summary>A frame this long is a stall (a load, the window being moved), not the frame rate: it is not judged.</summary>
+    public const double StallMs = 250;
+    /// <summary>After a second of frames this slow (about 22 frames a second) Auto steps down without waiting for the rest.</summary>
+    public const double FarTooSlowMs = 2 * SlowFrameMs;
     /// <summary>Auto steps down when a window's median frame is slower than this (about 45 frames a second).</summary>
     public const double SlowFrameMs = 22.0;
     /// <summary>A first measurement at Medium faster than this picks High; slower than the slow mark picks Low.</summary>
@@ -20,7 +28,9 @@ public sealed class GraphicsQualitySetting
     readonly IKeyValueStore store;
     readonly QualityLevel? forced;
     readonly double[] costs = new double[Window];
+    readonly double[] sorted = new double[Window];
     int counted, skip = SettleFrames;
+    double settledMs, windowMs;
 
     /// <summary>Called with the new settings whenever the level changes (the window host applies them to the renderer).</summary>
     public Action<QualitySettings>? Changed;
@@ -71,18 +81,40 @@ public sealed class GraphicsQualitySetting
     {
         counted = 0;
         skip = SettleFrames;
+        settledMs = windowMs = 0;
     }
 
     /// <summary>Feeds one frame's cost; under Auto a slow run of frames steps the level down.</summary>
     public void FrameCost(double milliseconds)
     {
-        if (!IsAuto) return;
-        if (skip > 0) { skip--; return; }
+        if (!IsAuto || !double.IsFinite(milliseconds) || milliseconds < 0) return;
+        if (skip > 0)
+        {
+            skip--;
+            settledMs += milliseconds;
+            if (settledMs >= SettleMs) skip = 0;
+            return;
+        }
+        if (milliseconds > StallMs) return;
         costs[counted++] = milliseconds;
-        if (counted < Window) return;
+        windowMs += milliseconds;
+        bool full = counted >= Window || windowMs >= WindowMs;
+        if (!full && !(windowMs >= QuickLookMs && Median() > FarTooSlowMs)) return;
+        double median = Median();
         counted = 0;
-        Array.Sort(costs);
-        double median = costs[Window / 2];
+        windowMs = 0;
+        Judge(median);
+    }
+
+    double Median()
+    {
+        Array.Copy(costs, sorted, counted);
+        Array.Sort(sorted, 0, counted);
+        return sorted[counted / 2];
+    }
+
+    void Judge(double median)
+    {
         int measured = store.Get(StoreKeys.GraphicsAutoLevel);
         QualityLevel next = Current.Level;
         if (measured == 0)

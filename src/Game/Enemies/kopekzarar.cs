@@ -80,7 +80,8 @@ public sealed class kopekzarar : Behaviour
             key = false;
             sound = true;
         }
-        canbar.UpdateValue((int)zararsayi, (int)MaxSayi);
+        // A slow frame with several biters can take health well below zero; the bar never shows less than 0.
+        canbar.UpdateValue(Math.Max(0, (int)zararsayi), (int)MaxSayi);
         if (zararsayi <= 0f && !DeathKontrol)
         {
             DeathKontrol = true;

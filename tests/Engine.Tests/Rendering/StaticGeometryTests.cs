@@ -93,6 +93,32 @@ public class StaticGeometryTests
         Assert.Equal(seen, found.Count == 1);
     }
 
+    [Theory]
+    [InlineData(0f, 4)]     // near: each tile draws its own merged mesh
+    [InlineData(320f, 1)]   // the whole block in the far band: one draw for the four tiles
+    public void DistantBlocksOfTilesDrawTheirFarFormsAsOneMesh(float distance, int draws)
+    {
+        using var world = new World();
+        var near = StaticPart.Detail(100f, castShadows: true);
+        var far = new StaticPart { MinDistance = 100f };
+        var geometry = Build(world, b =>
+        {
+            foreach (var (x, z) in new[] { (5f, 5f), (45f, 5f), (5f, 45f), (45f, 45f) })
+            {
+                b.Add(BoxAt(x, z + distance), near);
+                b.Add(BoxAt(x, z + distance), far);
+                b.Add(BoxAt(x + 10f, z + distance), StaticPart.Solid); // in both bands, merged with either
+            }
+        });
+        var view = new CameraView(new Vector3(40f, 1.5f, -30f), Quaternion.Identity, 90f, 0.3f, 1000f);
+        var frustum = new Frustum(view.WorldToCamera() * view.Projection(16f / 9f));
+        var found = new List<StaticGeometry.Visible>();
+        geometry.CollectVisible(frustum, view.Position, 900f, found);
+        Assert.Equal(draws, found.Count);
+        int vertices = found.Sum(v => v.Bin.Data.VertexCount);
+        Assert.Equal(4 * 2 * 24, vertices); // a near or far box and the solid one, per tile
+    }
+
     [Fact]
     public void OnlyNearCastingPiecesGoToTheShadowPass()
     {

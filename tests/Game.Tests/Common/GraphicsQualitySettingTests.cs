@@ -66,6 +66,24 @@ public class GraphicsQualitySettingTests
         Assert.Equal(QualityLevel.High, chosen.Current.Level);
     }
 
+    [Fact]
+    public void AFarTooSlowFirstSecondIsJudgedAtOnceAndStallsAreNot()
+    {
+        // 7 frames a second at Medium: Low within the first second and a half, not after a hundred frames
+        var store = Store();
+        var slow = new GraphicsQualitySetting(store);
+        Feed(slow, 143.0, 4);    // settling: half a second
+        Feed(slow, 143.0, 7);    // a second of play
+        Assert.Equal(QualityLevel.Low, slow.Current.Level);
+        Assert.Equal((int)QualityLevel.Low, store.Get(StoreKeys.GraphicsAutoLevel));
+
+        // a second-long stall now and then (a load, a moved window) is no frame rate
+        var steady = new GraphicsQualitySetting(Store(measured: 3));
+        Feed(steady, 12.0, 40);
+        for (int i = 0; i < 30; i++) { steady.FrameCost(1200.0); Feed(steady, 8.0, 10); }
+        Assert.Equal(QualityLevel.High, steady.Current.Level);
+    }
+
     [Theory]
     [InlineData(1, QualityLevel.Low, 1)]
     [InlineData(0, QualityLevel.High, 0)]   // back to Auto: its measurement (High) applies

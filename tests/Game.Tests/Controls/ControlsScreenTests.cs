@@ -1,3 +1,4 @@
+using System.Numerics;
 using RideQuarter.Engine;
 using RideQuarter.Engine.UI;
 
@@ -96,6 +97,66 @@ public sealed class ControlsScreenTests
             Assert.True(ControlsScreen.IsOpen(g.World));
             keys.Tap(Key.Escape);
             Assert.False(ControlsScreen.IsOpen(g.World));
+        }
+    }
+
+    [Fact]
+    public void AGamepadAloneRebindsAPadButtonAndTheMouseAlonePicksCancelsResetsAndCloses()
+    {
+        using var g = new GarageFixture();
+        var pad = new EventInputDevice();
+        g.World.Input.AddDevice(pad);
+        void Press(PadButton b) { pad.PadDown(b); pad.PadUp(b); g.Step(2); }
+        var ui = UISystem.For(g.World);
+        g.Click("SettingsButton");
+        g.Click("OpenControls");
+        var screen = g.World.FindComponent<ControlsScreen>()!;
+        for (int i = 0; i < 40 && ui.FocusedWidget?.Owner.Name != "PadPause"; i++)
+        {
+            var f = ui.FocusedWidget;
+            var goal = UIRect.Of(g.World.Find("PadPause")!).ScreenRect.Center;
+            var d = f == null ? Vector2.UnitY : goal - UIRect.Of(f.Owner).ScreenRect.Center;
+            Press(MathF.Abs(d.Y) > 4f ? (d.Y > 0 ? PadButton.Down : PadButton.Up) : (d.X > 0 ? PadButton.Right : PadButton.Left));
+        }
+        Press(PadButton.South);
+        Assert.True(screen.IsWaiting);
+        Press(PadButton.RightShoulder);
+        Assert.Equal(PadButton.RightShoulder, g.World.Input.Action(GameAction.Pause).Pad);
+        Assert.Equal(PadButton.Start, g.World.Input.Action(GameAction.GearUp).Pad); // swapped
+        Assert.Equal("RightShoulder", g.Store.Get(ControlBindings.PadOf(GameAction.Pause)));
+
+        var mouse = new Pointer();
+        g.World.Input.AddDevice(mouse);
+        mouse.ClickOn(g, "KeyCamera");
+        Assert.True(screen.IsWaiting);
+        mouse.ClickOn(g, "Status"); // anywhere else gives up
+        Assert.False(screen.IsWaiting);
+        Assert.Equal(Key.C, g.World.Input.Action(GameAction.Camera).Key);
+        mouse.ClickOn(g, "ResetControls");
+        Assert.Equal(PadButton.Start, g.World.Input.Action(GameAction.Pause).Pad);
+        mouse.ClickOn(g, "CloseControls");
+        Assert.False(ControlsScreen.IsOpen(g.World));
+    }
+
+    sealed class Pointer : IInputDevice
+    {
+        Vector2 at;
+        bool down;
+        public void Poll(World world, InputFrame frame)
+        {
+            frame.MousePosition = at;
+            frame.MousePositionSet = true;
+            frame.MouseButtons[0] = down;
+        }
+
+        public void ClickOn(GarageFixture g, string name)
+        {
+            at = UIRect.Of(g.World.Find(name)!).ScreenRect.Center;
+            g.Step();
+            down = true;
+            g.Step(2);
+            down = false;
+            g.Step(2);
         }
     }
 }

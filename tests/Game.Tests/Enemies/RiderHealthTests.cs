@@ -34,6 +34,18 @@ public class RiderHealthTests
     }
 
     [Fact]
+    public void ASlowFrameThatTakesHealthWellBelowZeroStillShowsZero()
+    {
+        // At 5 fps four biters take several points a frame, so the last bite ends well under zero.
+        using var rig = new EnemyRig(1f / 5);
+        AddBiters(rig, 4);
+        rig.StepUntil(() => rig.Health.zararsayi <= 0f, 1000);
+        rig.Step();
+        Assert.True(rig.Health.zararsayi < -1f, $"health ended at {rig.Health.zararsayi}");
+        Assert.Equal("0/500", Ratio(rig));
+    }
+
+    [Fact]
     public void OneFrameAtSixtyTakesExactlyPointEighteenPerEnemy()
     {
         using var rig = new EnemyRig();

@@ -1,6 +1,7 @@
-using Raylib_cs;
+using System.Numerics;
+using RideQuarter.Engine.Rendering;
 
-namespace RideQuarter.Engine.Rendering;
+namespace RideQuarter.Content.City;
 
 /// <summary>
 /// The window atlas façades are drawn with, painted in code: a grid of cells, each one bay of wall (one window and
@@ -8,7 +9,7 @@ namespace RideQuarter.Engine.Rendering;
 /// bay repeats; its vertex alpha picks the cell (<see cref="AlphaFor"/>) and its colour tints the wall, not the glass.
 /// Some windows light up, picked per bay by the shader.
 /// </summary>
-public sealed class FacadeAtlas : IDisposable
+public static class FacadeAtlas
 {
     public const int CellsAcross = 4, CellPixels = 64;
     public const float LitShare = 0.22f;
@@ -35,30 +36,40 @@ public sealed class FacadeAtlas : IDisposable
     /// <summary>The vertex alpha that selects a cell.</summary>
     public static byte AlphaFor(Cell cell) => (byte)((int)cell * 16);
 
-    public Texture2D Texture { get; private set; }
+    /// <summary>
+    /// The look façade walls are drawn with: the atlas cell named by the vertex alpha (cell index × 16), the bay
+    /// repeated by fract() of UVs that count bays and storeys, the wall tinted by the vertex colour, the glass kept,
+    /// and a share of windows lit, picked by a hash of the bay and its wall's plane.
+    /// </summary>
+    public static SurfaceLook Look { get; } = new("façade", AlbedoSource, CellsAcross * CellPixels, Paint, new Vector4(CellsAcross, LitShare, 0f, 0f));
 
-    FacadeAtlas(Texture2D texture) => Texture = texture;
-
-    /// <summary>Paints and uploads the atlas; needs an open window.</summary>
-    internal static FacadeAtlas Create()
-    {
-        var pixels = Paint();
-        int size = CellsAcross * CellPixels;
-        Texture2D tex;
-        unsafe
+    // surfaceParams: x cells across the atlas, y the chance a window is lit
+    const string AlbedoSource = """
+        float hash(vec3 p)
         {
-            fixed (Colour* p = pixels)
-            {
-                var image = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                tex = Raylib.LoadTextureFromImage(image);
-                GpuResources.Loaded(GpuResources.Kind.Texture);
-            }
+            p = fract(p * 0.1031);
+            p += dot(p, p.zyx + 31.32);
+            return fract((p.x + p.y) * p.z);
         }
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        return new FacadeAtlas(tex);
-    }
+
+        vec4 surfaceAlbedo(vec3 n)
+        {
+            float cells = surfaceParams.x;
+            float index = floor(fragColor.a * 255.0 / 16.0 + 0.5);
+            vec2 origin = vec2(mod(index, cells), floor(index / cells));
+            vec2 bay = fract(fragUv);
+            vec2 atlasUv = (origin + clamp(bay, 0.02, 0.98)) / cells;
+            vec2 dx = dFdx(fragUv) / cells, dy = dFdy(fragUv) / cells;
+            vec4 t = textureGrad(texture0, atlasUv, dx, dy);
+            vec3 wall = fragColor.rgb * colDiffuse.rgb;
+            // glass (alpha 0) keeps the atlas colour; a window is lit by a hash of its bay and its wall's plane
+            vec3 glass = t.rgb;
+            float plane = dot(fragWorld, abs(n));
+            float lit = step(hash(vec3(floor(fragUv), plane)), surfaceParams.y);
+            glass = mix(glass, vec3(0.92, 0.84, 0.59), lit * (1.0 - t.a));
+            return vec4(mix(glass, wall * t.rgb, t.a), 1.0);
+        }
+        """;
 
     /// <summary>The atlas's pixels, rows from the bottom of each cell up (v grows up the wall).</summary>
     public static Colour[] Paint()
@@ -119,12 +130,4 @@ public sealed class FacadeAtlas : IDisposable
         Cell.Door => In(u, v, 0.3f, 0.7f, 0f, 0.72f) ? (In(u, v, 0.33f, 0.67f, 0f, 0.69f) ? new Colour(96, 66, 44, 0) : Wall(0.6f, x, y)) : Wall(1f, x, y),
         _ => Wall(1f, x, y),
     };
-
-    public void Dispose()
-    {
-        if (Texture.Id == 0) return;
-        Raylib.UnloadTexture(Texture);
-        GpuResources.Unloaded(GpuResources.Kind.Texture);
-        Texture = default;
-    }
 }
