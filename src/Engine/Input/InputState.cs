@@ -64,6 +64,8 @@ public sealed class InputState
     public Vector2 MousePosition { get; private set; }
     /// <summary>The kind of device last pressed or moved (the pointer counts when it moves or clicks).</summary>
     public InputKind LastUsed { get; private set; }
+    /// <summary>The frame the pointer last moved or clicked.</summary>
+    public long PointerUsedFrame { get; private set; }
     public IReadOnlyList<string> ScriptedClicks => frame.ScriptedClicks;
     public IReadOnlyList<char> TypedChars => frame.TypedChars;
     public InputFrame RawFrame => frame;
@@ -84,7 +86,7 @@ public sealed class InputState
             for (int i = 0; i < devices.Count; i++) devices[i].Poll(world, frame);
         hook?.OnFrame(world, frame);
 
-        NoteLastUsed();
+        NoteLastUsed(world);
         Latch(frame.Keys, frame.KeyPresses, held, previous, down);
         for (int i = 0; i < held.Length; i++)
         {
@@ -166,7 +168,7 @@ public sealed class InputState
         }
     }
 
-    void NoteLastUsed()
+    void NoteLastUsed(World world)
     {
         for (int i = 1; i < frame.KeyPresses.Length; i++)
             if (frame.KeyPresses[i] > 0 || frame.Keys[i] && !held[i]) { LastUsed = InputKind.Keyboard; break; }
@@ -181,7 +183,7 @@ public sealed class InputState
             pointerSeen = true;
             lastPointer = frame.MousePosition;
             for (int i = 0; i < frame.MousePresses.Length; i++) if (frame.MousePresses[i] > 0) moved = true;
-            if (moved) LastUsed = InputKind.Pointer;
+            if (moved) { LastUsed = InputKind.Pointer; PointerUsedFrame = world.FrameCount; }
         }
     }
 

@@ -4,8 +4,9 @@ using RideQuarter.Engine.UI;
 namespace RideQuarter.Game.Controls;
 
 /// <summary>
-/// Shows the on-screen riding buttons while the mouse (or a touch) was the last input and fades them out after a
-/// key or pad press, as the "On-screen controls" setting asks (Auto); Always and Never hold them on or off.
+/// Shows the on-screen riding buttons while the mouse (or a touch) was the last input in this level and fades them
+/// out after a key or pad press, as the "On-screen controls" setting asks (Auto); Always and Never hold them on or
+/// off. A level starts without them: the menus' clicks say nothing of how the player will ride.
 /// Faded out, they take no clicks.
 /// </summary>
 public sealed class TouchControlsFade : Behaviour
@@ -23,8 +24,13 @@ public sealed class TouchControlsFade : Behaviour
     /// <summary>How visible the buttons are now, 0 to 1.</summary>
     public float Shown => MathF.Max(0f, shown);
 
+    /// <summary>Pointer use in the first frames of a level (the pointer arriving in the window, the click on RACE) does not count.</summary>
+    public const int SettleFrames = 20;
+    long since;
+
     protected override void OnStart()
     {
+        since = World.FrameCount + SettleFrames;
         foreach (var b in buttons) b.GetComponentsInChildren(graphics, includeInactive: true);
         foreach (var g in graphics) catches.Add(g.RaycastTarget);
     }
@@ -37,7 +43,7 @@ public sealed class TouchControlsFade : Behaviour
         {
             TouchControlsChoice.Always => true,
             TouchControlsChoice.Never => false,
-            _ => World.Input.LastUsed == InputKind.Pointer,
+            _ => World.Input.LastUsed == InputKind.Pointer && World.Input.PointerUsedFrame > since,
         };
         float target = want ? 1f : 0f;
         float before = shown;

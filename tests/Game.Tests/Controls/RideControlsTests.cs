@@ -23,7 +23,7 @@ public sealed class RideControlsTests
     {
         var d = new Devices();
         w.World.Input.AddDevice(d);
-        w.Step(2);
+        w.Step(TouchControlsFade.SettleFrames + 2);
         return d;
     }
 
@@ -55,6 +55,8 @@ public sealed class RideControlsTests
         using var w = new GamePlayWorld();
         w.World.Store.Set(StoreKeys.TouchControls, mode);
         var d = Attach(w);
+        // a level starts without them on Auto, whatever the menus were worked with
+        Assert.Equal(mode == TouchControlsChoice.Always ? 1f : 0f, GasAlpha(w));
         d.Pointer += new Vector2(40, 10);
         w.StepSeconds(0.6f);
         Assert.Equal(afterMouse, GasAlpha(w));

@@ -47,7 +47,8 @@ public class TouchControlsTests
         using var w = new GamePlayWorld();
         var pointer = new Pointer();
         w.World.Input.AddDevice(pointer);
-        w.Step(2);
+        // the pointer counts once the level has settled
+        w.Step(TouchControlsFade.SettleFrames + 2);
         var gas = UIRect.Of(w.World.Find("GasButton")!).ScreenRect;
         pointer.At = gas.Center;
         w.Step();
