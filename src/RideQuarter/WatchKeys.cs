@@ -12,14 +12,18 @@ public sealed class WatchKeys
     readonly InputFrame frame = new();
     readonly bool[] before = new bool[(int)Key.Count];
 
-    public void Read(IInputDevice devices, World world, ReplayPlayback playback)
+    public void Read(IInputDevice devices, World world, ReplayPlayback playback, ScriptedInputDevice? script)
     {
+        // a script's screenshots still come due (its keys are not the recording's, so they go nowhere)
+        if (script != null) { frame.Clear(); script.Poll(world, frame); }
         frame.Clear();
         devices.Poll(world, frame);
-        if (Pressed(Pause)) playback.Paused = !playback.Paused;
-        if (Pressed(Faster)) playback.Fast = !playback.Fast;
+        bool pause = Pressed(Pause), faster = Pressed(Faster);
+        if (pause) playback.Paused = !playback.Paused;
+        if (faster) playback.Fast = !playback.Fast;
         if (Pressed(Camera)) world.FindComponent<BikeCamera>()?.CameraSwitch();
         bool leave = Pressed(Leave);
+        if (pause || faster) world.FindComponent<WatchBanner>()?.Refresh();
         Array.Copy(frame.Keys, before, before.Length);
         if (leave && playback.Watching) playback.Stop();
     }

@@ -75,7 +75,7 @@ public static class WindowLoop
                 // A recording played back sets the pace: its own frame times, paused, or two frames a picture.
                 if (ReplayPlayback.Of(world) is { } playback && !playback.Starting)
                 {
-                    watchKeys.Read(devices, world, playback);
+                    watchKeys.Read(devices, world, playback, script);
                     if (playback.Paused && !playback.Finished)
                     {
                         window.BeginFrame();

@@ -53,6 +53,10 @@ public static class LevelHud
         // under the clock: the split against the ghost of the level's best run
         var split = LabelNode("GhostSplit", hud, new Vector2(0.5f, 1f), new Vector2(0, -112), new Vector2(300, 44), "", 32, TextWhite);
         kodlarObject.AddComponent(new GhostRider { splitText = split });
+        // while a best run is watched: what it is and its keys, along the foot of the screen
+        var banner = Panel("WatchBanner", hud, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(760, 40));
+        var bannerText = LabelNode("Text", banner, new Vector2(0.5f), Vector2.Zero, new Vector2(740, 34), "", 18, TextWhite);
+        banner.AddComponent(new WatchBanner { text = bannerText });
 
         return kodlar;
     }

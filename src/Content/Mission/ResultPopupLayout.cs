@@ -30,6 +30,8 @@ public static class ResultPopupLayout
         menu.bestTime = Row(popup, "BestRow", -196, "BEST", new Colour(140, 210, 255));
         menu.TotalCoin = Row(popup, "CoinRow", -252, "COINS", Gold);
         menu.medalText = Row(popup, "MedalRow", -308, "MEDAL", TextWhite);
+        menu.medalText.FontSize = 24;
+        // the level's best medal between the caption and the run's medal
         var record = LabelNode("Record", popup.Transform.FindDeep("MedalRow")!.Owner, new Vector2(0.5f), new Vector2(-62, 0), new Vector2(112, 30), "", 13, TextDim);
         record.ShadowOffset = Vector2.Zero;
         menu.recordMedalText = record;

@@ -17,6 +17,12 @@ public sealed class ByteTape
 
     public void Clear() => Length = 0;
 
+    /// <summary>Makes room for <paramref name="bytes"/> in all without growing on the way.</summary>
+    public void Reserve(int bytes)
+    {
+        if (bytes > data.Length) Array.Resize(ref data, bytes);
+    }
+
     Span<byte> Take(int n)
     {
         if (Length + n > data.Length)

@@ -197,11 +197,18 @@ public sealed class InputTapeReader : IInputFrameHook
     public string? Fault { get; private set; }
 
     bool IInputFrameHook.Replaces => true;
+    /// <summary>The window's size in pointer units when the run was recorded; a pointer in another size is scaled to it.</summary>
+    public Vector2 RecordedPointerSpace { get; set; }
 
     void IInputFrameHook.OnFrame(World world, InputFrame frame)
     {
         frame.Clear();
         state.Write(frame);
+        if (frame.MousePositionSet && RecordedPointerSpace.X >= 1f && world != null && UI.UISystem.Find(world) is { } ui)
+        {
+            var now = ui.ScreenSize / ui.PointerScale;
+            if (now != RecordedPointerSpace) frame.MousePosition *= now / RecordedPointerSpace;
+        }
         frame.ScriptedClicks.AddRange(clicks);
         frame.TypedChars.AddRange(typed);
     }

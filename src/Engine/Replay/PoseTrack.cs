@@ -62,6 +62,8 @@ public sealed class PoseTrack
             Parents.Add((short)tracks[i].Parent);
             sampleBytes += tracks[i].Parent < 0 ? RootBytes : ChildBytes;
         }
+        // a minute and a half of samples up front: most levels never grow the buffer
+        samples.Reserve(sampleBytes * 30 * 90);
     }
 
     /// <summary>Adds one sample of the bound transforms at <paramref name="time"/>; allocates only when the buffer grows.</summary>

@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.Numerics;
 using RideQuarter.Engine;
 
 namespace RideQuarter.Game.Replay;
@@ -11,7 +12,8 @@ namespace RideQuarter.Game.Replay;
 /// </summary>
 public sealed class ReplayFile
 {
-    public const ushort FormatVersion = 1;
+    /// <summary>2 added the pointer's space; a file of format 1 reads as recorded in the reference size.</summary>
+    public const ushort FormatVersion = 2;
     public const string Extension = ".rqr";
     static ReadOnlySpan<byte> Magic => "RQRP"u8;
     /// <summary>Bounds on what a file may claim, so a damaged or hostile one cannot make us allocate without end.</summary>
@@ -20,6 +22,8 @@ public sealed class ReplayFile
     public string GameVersion = "";
     public int Level, Rider, Motor, Seed;
     public double StartGameTime, StartRealTime;
+    /// <summary>The pointer's space when the run began (the window's size in pointer units), so clicks land on the same controls in another window.</summary>
+    public Vector2 PointerSpace = Canvas.DefaultReference;
     public int Frames;
     /// <summary>The level was completed; <see cref="RunTime"/> is then the level clock's whole time.</summary>
     public bool Completed;
@@ -36,6 +40,7 @@ public sealed class ReplayFile
         body.Text(GameVersion);
         body.Int(Level); body.Int(Rider); body.Int(Motor); body.Int(Seed);
         body.Double(StartGameTime); body.Double(StartRealTime);
+        body.Float(PointerSpace.X); body.Float(PointerSpace.Y);
         body.Int(Frames);
         body.Byte(Completed ? (byte)1 : (byte)0);
         body.Float(RunTime); body.Float(WeaponTime); body.Float(FinishTime);
@@ -87,9 +92,16 @@ public sealed class ReplayFile
         catch (InvalidDataException e) { throw new InvalidDataException("damaged: " + e.Message); }
 
         var r = new TapeReader(body);
+        return ReadBody(r, version);
+    }
+
+    static ReplayFile ReadBody(TapeReader r, ushort version)
+    {
         var f = new ReplayFile { GameVersion = r.Text(64) };
         f.Level = r.Int(); f.Rider = r.Int(); f.Motor = r.Int(); f.Seed = r.Int();
         f.StartGameTime = r.Double(); f.StartRealTime = r.Double();
+        var space = version >= 2 ? new Vector2(r.Float(), r.Float()) : Canvas.DefaultReference;
+        f.PointerSpace = space.X >= 1f && space.Y >= 1f && space.X < 100_000f && space.Y < 100_000f ? space : Canvas.DefaultReference;
         f.Frames = r.Int();
         f.Completed = r.Byte() != 0;
         f.RunTime = r.Float(); f.WeaponTime = r.Float(); f.FinishTime = r.Float();

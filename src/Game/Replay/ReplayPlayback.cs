@@ -72,6 +72,7 @@ public sealed class ReplayPlayback
         RunRecorder.SeedRun(world, File.Seed);
         if (File.InputCarry.Length > 0 && !world.Input.LoadCarry(File.InputCarry))
             Log.Error($"Replay of level {File.Level}: its input does not fit this game's controls; it may not ride the same.");
+        reader.RecordedPointerSpace = File.PointerSpace;
         world.Input.Hook = reader;
     }
 

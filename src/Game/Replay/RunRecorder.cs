@@ -57,6 +57,7 @@ public sealed class RunRecorder : IWorldSystem
             Seed = seed,
             StartGameTime = world.GameTime,
             StartRealTime = world.RealTime,
+            PointerSpace = UISystem.Find(world) is { } ui ? ui.ScreenSize / ui.PointerScale : Canvas.DefaultReference,
             Store = new List<StoreEntry>(world.Store.ListEntries()),
             InputCarry = world.Input.SaveCarry(),
         };

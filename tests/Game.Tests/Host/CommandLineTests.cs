@@ -13,6 +13,9 @@ public sealed class CommandLineTests
     [InlineData("--seconds", "-1")]
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--script", "/no/such/script.txt")]
+    [InlineData("--replay", "/no/such/run.rqr")]
+    [InlineData("--record", "/no/such/folder/run.rqr")]
+    [InlineData("--replay", "/no/such/run.rqr", "--autopilot")]
     [InlineData("bench", "--frames", "0")]
     public void BadArgumentsGiveOneErrorLineAndANonZeroExit(params string[] args)
     {

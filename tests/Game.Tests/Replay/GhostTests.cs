@@ -69,7 +69,25 @@ public sealed class GhostTests : IDisposable
         // the player stands still; the ghost rides off along the recorded line
         Assert.True(Vector3.Distance(start, bike.Position) > 5f, $"ghost at {bike.Position}, started at {start}");
         Assert.True(Vector3.Distance(world.FindWithTag(Tags.Motor)!.Transform.Position, bike.Position) > 5f);
+
+        // the autopilot rides again, three seconds late: at the weapon zone the split says how far behind it is
+        var driver = new Autopilot();
+        world.Services.Set(driver);
+        world.Input.AddDevice(driver);
+        var kodlar = world.Find(GameKodlar.ObjectName)!.GetComponent<GameKodlar>()!;
+        for (int i = 0; i < 3000 && !kodlar.WeaponControl; i++) world.Step(1f / 60f);
+        Frames(1);
+        var split = world.FindComponent<GhostRider>()!.splitText!;
+        Assert.True(split.Owner.ActiveInHierarchy);
+        Assert.Matches(@"^\+[23]\.\d\d s$", split.Value);
     }
+
+    [Theory]
+    [InlineData(-1.32f, "\u22121.32 s")]
+    [InlineData(0.85f, "+0.85 s")]
+    [InlineData(0f, "+0.00 s")]
+    public void ASplitSaysAheadWithAMinusAndBehindWithAPlus(float difference, string text) =>
+        Assert.Equal(text, GhostRider.SplitText(difference));
 
     [Fact]
     public void ADamagedReplayLogsOneLineAndTheLevelPlaysWithoutAGhost()

@@ -72,4 +72,16 @@ public class ReplayTests
         Assert.DoesNotContain("BestS0", again.Out);
         Assert.False(Directory.Exists(Path.Combine(save, ReplayFolder.Name)) && Directory.EnumerateFiles(Path.Combine(save, ReplayFolder.Name)).Any());
     }
+
+    [Fact]
+    public void ADamagedReplayIsRefusedWithItsReason()
+    {
+        using var dir = new TempDir();
+        string file = Path.Combine(dir.Path, "bad.rqr");
+        File.WriteAllBytes(file, [.. "RQRP"u8, 1, 0, 200, 0, 0, 0, 1, 2, 3, 4, 9, 9]);
+        var r = HostProcess.Run("--headless", "--replay", file, "--data-dir", Path.Combine(dir.Path, "data"));
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("bad.rqr ignored: cut short", r.Err);
+        Assert.Contains("error: the replay", r.Err);
+    }
 }
