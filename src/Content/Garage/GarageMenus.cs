@@ -208,6 +208,8 @@ internal static class GarageMenus
         buying = tag.Owner;
 
         var b = Button(o, "Buy", "BUY", Bottom, new Vector2(0, 24), new Vector2(352, 66), ButtonOrange, buy, 30);
+        // while the step's own action is greyed (nothing owned shown), buying is the way on
+        b.PreferFocus = true;
         buyButton = b.Owner;
     }
 }

@@ -164,11 +164,12 @@ internal static class LevelPages
     static void QuickPage(SceneObject root, MotorSelect motor, int which, Action? next)
     {
         var rect = UIRect.Of(root);
-        // wide enough for the page arrows inside it: the second page then covers the first one's arrows whole
+        // wide enough for the page arrows inside it
         rect.Set(Centre, Centre, Centre, new Vector2(0, -10), new Vector2(960, 400));
         var popup = root.AddComponent(new LevelPopup());
         root.AddComponent(new UIAnimator());
-        var card = Card(root, "Card", Centre, Vector2.Zero, new Vector2(960, 400));
+        // opaque, so the second page hides the first one beneath it whole
+        var card = Card(root, "Card", Centre, Vector2.Zero, new Vector2(960, 400), new Colour(16, 20, 28));
         card.Rect.Pivot = Centre;
         int first = (which - 1) * 4 + 1;
         Label(card.Owner, "Title", "QUICK RACE", 34, Colour.White, Top, new Vector2(0, -22), new Vector2(800, 44)).Rect.Pivot = Top;
@@ -188,8 +189,9 @@ internal static class LevelPages
         var pane = UIFactory.Image(root, "Pane", new Colour(0, 0, 0, 1), Centre, Vector2.Zero, new Vector2(8000, 8000));
         pane.Owner.Transform.SiblingIndex = 0;
         string suffix = which == 1 ? "" : "2";
-        if (next != null) popup.Next = Arrow(card.Owner, "QuickNext", true, Right, new Vector2(-56, -6), next);
-        else popup.Prev = Arrow(card.Owner, "QuickPrev", false, Left, new Vector2(56, -6), () => { popup.Close(2); motor.GoLevel1(); });
+        // an arrow's pivot is its anchor: these sit just inside the card's edges, clear of the tiles
+        if (next != null) popup.Next = Arrow(card.Owner, "QuickNext", true, Right, new Vector2(-22, -6), next);
+        else popup.Prev = Arrow(card.Owner, "QuickPrev", false, Left, new Vector2(22, -6), () => { popup.Close(2); motor.GoLevel1(); });
         // Either page's close ends the quick race: the second page goes by itself, then the first with the background.
         var close = Button(card.Owner, "QuickClose" + suffix, "CLOSE", Bottom, new Vector2(0, 22), new Vector2(200, 58), ButtonDark, () =>
         {

@@ -34,11 +34,14 @@ public static class MissionHud
         map.SetRoads(pieces, min, max);
     }
 
-    /// <summary>Each popup of the level puts away the dashboard and the radio messages while it shows.</summary>
+    /// <summary>Each popup of the level puts away the dashboard, the clock and the radio messages while it shows.</summary>
     static void ClearHudUnder(World world, GameKodlar kodlar, MainExitOpener opener)
     {
         var parts = new List<SceneObject>();
         if (world.Find(Dashboard.ObjectName) is { } dashboard) parts.Add(dashboard);
+        // the clock and the countdown bar under it sit where a tall popup's top comes
+        if (kodlar.TimeScrean != null) parts.Add(kodlar.TimeScrean);
+        if (kodlar.TimeDownMenu != null) parts.Add(kodlar.TimeDownMenu);
         if (opener.start != null) parts.Add(opener.start);
         if (opener.finish != null) parts.Add(opener.finish);
         foreach (var popup in new[] { kodlar.popupPanel, kodlar.LevelCompletePanel, kodlar.FailedPanel, kodlar.Rate })

@@ -16,7 +16,7 @@ public sealed class FirstKeyTests
 
     public static TheoryData<string> GarageScreens => new()
     {
-        "rider step", "motorbike step", "districts", "old town", "harbour", "quick race", "settings", "coin store", "quit", "sound popup",
+        "rider step", "motorbike step", "unowned motorbike", "districts", "old town", "harbour", "quick race", "settings", "coin store", "quit", "sound popup",
     };
 
     [Theory]
@@ -34,6 +34,12 @@ public sealed class FirstKeyTests
             case "motorbike step":
                 car.SelectPlayer();
                 pressed = () => car.LevelChoiceOpen; // RACE
+                break;
+            case "unowned motorbike":
+                car.SelectPlayer();
+                g.Step();
+                g.Motor.NextCar();
+                pressed = () => g.Store.Get(StoreKeys.MotorOwned(1)) == StoreKeys.Owned; // RACE is greyed: BUY
                 break;
             case "districts":
                 car.Select();

@@ -1,0 +1,52 @@
+using RideQuarter.Content.Hud;
+using RideQuarter.Content.Mission;
+using RideQuarter.Engine;
+using RideQuarter.Game.LevelPlay;
+
+namespace RideQuarter.Game.Tests.Hud;
+
+public sealed class ClearScreenTests
+{
+    [Fact]
+    public void APopupPutsTheDashboardClockAndRadioAwayAndGivesThemBackAsTheyWere()
+    {
+        using var w = new GamePlayWorld(4);
+        w.Step(2);
+        var k = w.Kodlar;
+        var dashboard = w.World.Find(Dashboard.ObjectName)!;
+        var radio = k.Owner.GetComponent<RideQuarter.Game.Popups.MainExitOpener>()!.start!;
+        radio.SetActive(true);
+        var finish = k.Owner.GetComponent<RideQuarter.Game.Popups.MainExitOpener>()!.finish!;
+        Assert.False(finish.ActiveSelf);
+        w.PressPause();
+        Assert.True(k.popupPanel!.ActiveSelf);
+        Assert.False(dashboard.ActiveSelf);
+        Assert.False(k.TimeScrean!.ActiveSelf);
+        Assert.False(radio.ActiveSelf);
+        w.PressPause();
+        Assert.True(dashboard.ActiveSelf);
+        Assert.True(k.TimeScrean.ActiveSelf);
+        Assert.True(radio.ActiveSelf);
+        Assert.False(finish.ActiveSelf); // it was not up, so it does not come
+    }
+
+    [Fact]
+    public void TheCountdownRingOnTheZonesGroundEmptiesAsTheSecondsRun()
+    {
+        using var w = new GamePlayWorld(4);
+        w.Step(2);
+        var k = w.Kodlar;
+        var ring = w.World.FindComponents<ZoneCountdownRing>().Single(r => r.kind == GameKodlar.WeaponStage);
+        int Lit() => ring.marks.Count(m => m.ActiveSelf);
+        Assert.Equal(0, Lit());
+        k.hangisi = GameKodlar.WeaponStage;
+        k.gerisay();
+        w.Step(2);
+        Assert.Equal(ring.marks.Count, Lit());
+        w.StepSeconds(GameKodlar.CountdownLength / 2f);
+        Assert.InRange(Lit(), 1, ring.marks.Count - 1);
+        k.gerisayiptal();
+        w.Step(2);
+        Assert.Equal(0, Lit());
+    }
+}
