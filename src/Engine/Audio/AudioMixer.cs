@@ -92,7 +92,19 @@ public sealed class AudioMixer
             w.Fade = player.FadeSeconds;
         }
         // a snapshot the device has not taken yet is simply replaced by this newer one
-        writing = Interlocked.Exchange(ref published, w) ?? Interlocked.Exchange(ref spare!, null)!;
+        var next = Interlocked.Exchange(ref published, w);
+        if (next == null)
+        {
+            // The device may be applying the last snapshot right now and hand it back as the spare in a moment;
+            // wait that moment, but never hold the frame up for a stalled device.
+            var spin = new SpinWait();
+            while ((next = Interlocked.Exchange(ref spare!, null)) == null)
+            {
+                if (spin.Count >= 200) { next = new Snapshot(); break; }
+                spin.SpinOnce();
+            }
+        }
+        writing = next;
         writing.Clear();
     }
 
