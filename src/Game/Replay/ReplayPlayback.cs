@@ -35,6 +35,9 @@ public sealed class ReplayPlayback
 
     public static ReplayPlayback? Of(World world) => world.Services.Get<ReplayPlayback>();
 
+    /// <summary>A best run is being watched from the garage: a show, not a ride (no result popup, advert or radio).</summary>
+    public static bool IsWatching(World world) => Of(world) is { Watching: true };
+
     /// <summary>Plays <paramref name="file"/> from its level's start (the level loads at the end of this frame).</summary>
     public static ReplayPlayback Start(World world, ReplayFile file, bool watching)
     {

@@ -115,16 +115,29 @@ public sealed class GhostTests : IDisposable
         Frames(30);
         var before = world.Store.ListEntries().Select(e => e.ToString()).ToList();
         var best = ReplayFile.TryLoad(file)!;
+        var adverts = world.FindComponent<VeltGecis>()!;
+        int advertsAsked = adverts.InterstitialShowRequests;
         var playback = ReplayPlayback.Start(world, best, watching: true);
-        bool completed = false;
+        bool completed = false, claimed = false;
+        string caption = "";
         for (int i = 0; i < 4000 && !(playback.Finished && world.SceneName == SceneNames.Garage); i++)
         {
             float dt = 1f / 60f;
             if (ReplayPlayback.Of(world) is { } p && p.Next(out float recorded)) dt = recorded;
             world.Step(dt);
-            completed |= world.Find(GameKodlar.ObjectName)?.GetComponent<GameKodlar>() is { LevelKontrol: true };
+            if (world.Find(GameKodlar.ObjectName)?.GetComponent<GameKodlar>() is not { } k) continue;
+            completed |= k.LevelKontrol;
+            // what a ride of the player's own would show: results, the rating page, the radio, the coin counter
+            claimed |= k.LevelCompletePanel is { ActiveSelf: true } || k.Rate is { ActiveSelf: true } || k.Loading is { ActiveSelf: true }
+                || k.GetComponent<MainExitOpener>() is { } radio && (radio.start is { ActiveSelf: true } || radio.finish is { ActiveSelf: true })
+                || k.Cointext is { Owner.ActiveInHierarchy: true };
+            if (world.FindComponent<WatchBanner>()?.text is { Owner.ActiveInHierarchy: true } t) caption = t.Value;
         }
         Assert.True(completed, "the watched run never finished the level");
+        Assert.False(claimed, "the watch showed the ride's own results, radio or coins");
+        Assert.Equal("WATCHING BEST RUN  00:28.53   \u00b7   FINISHED", caption);
+        // straight back to the garage: no advert was asked for on the way
+        Assert.Equal(advertsAsked, adverts.InterstitialShowRequests);
         Assert.Equal(best.Frames, playback.Frame);
         Assert.Equal(SceneNames.Garage, world.SceneName);
         Frames(30);
