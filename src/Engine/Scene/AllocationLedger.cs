@@ -19,7 +19,7 @@ public sealed class AllocationLedger
     /// <summary>What a part charged to nobody in particular: the frame loop's own code between the parts.</summary>
     public const string FrameLoop = "frame loop";
 
-    readonly Dictionary<(Type, string), Entry> entries = new();
+    readonly Dictionary<(object, string), Entry> entries = new();
     readonly List<Entry> touched = new();
     // bytes the open parts' children allocated (and the ledger's own bookkeeping), by depth
     long[] childBytes = new long[32];
@@ -40,7 +40,12 @@ public sealed class AllocationLedger
     }
 
     /// <summary>Closes the innermost part and charges it what it allocated itself.</summary>
-    public void Close(long opened, Type part, string step)
+    public void Close(long opened, Type part, string step) => Close(opened, (object)part, step);
+
+    /// <summary>As <see cref="Close(long, Type, string)"/>, for a part named rather than typed (a template).</summary>
+    public void Close(long opened, string part, string step) => Close(opened, (object)part, step);
+
+    void Close(long opened, object part, string step)
     {
         long now = GC.GetAllocatedBytesForCurrentThread();
         long total = now - opened;
@@ -49,14 +54,15 @@ public sealed class AllocationLedger
         if (own > 0) Charge(part, step, own);
         // the bookkeeping just done is nobody's: the enclosing part must not be charged for it
         long spent = GC.GetAllocatedBytesForCurrentThread() - now;
+        Bookkeeping += spent;
         if (depth >= 0) childBytes[depth] += total + spent;
     }
 
-    void Charge(Type part, string step, long bytes)
+    void Charge(object part, string step, long bytes)
     {
         if (!inFrame) return;
         if (!entries.TryGetValue((part, step), out var e))
-            entries[(part, step)] = e = new Entry(part.Name, step);
+            entries[(part, step)] = e = new Entry(part is Type t ? t.Name : part.ToString()!, step);
         if (e.FrameTimes == 0 && e.FrameBytes == 0) touched.Add(e);
         e.FrameBytes += bytes;
         e.FrameTimes++;
@@ -86,7 +92,11 @@ public sealed class AllocationLedger
         }
         touched.Clear();
         if (keep) Frames++;
+        Bookkeeping += GC.GetAllocatedBytesForCurrentThread() - now;
     }
+
+    /// <summary>What the ledger itself allocated on the frame thread (its lines, as parts first allocate).</summary>
+    public long Bookkeeping { get; private set; }
 
     public bool InFrame => inFrame;
 
