@@ -37,7 +37,7 @@ public sealed class DialogPanel : Behaviour
             if (close != null) close(); else Owner.SetActive(false);
             return;
         }
-        if (typer == null || typer.currentText.Length < typer.fullText.Length) return;
+        if (typer == null || typer.Typed < typer.fullText.Length) return;
         read += World.DeltaTime;
         if (read >= readTime) Owner.SetActive(false);
     }
