@@ -73,6 +73,9 @@ public sealed class ReplayPlayback
         Starting = false;
         world.SetClocks(File.StartGameTime, File.StartRealTime);
         RunRecorder.SeedRun(world, File.Seed);
+        // the tape holds keys, so they mean what they meant then: the bindings of the run's own store (a file from
+        // before any rebinding has none stored, which is the defaults it was ridden with)
+        ControlBindings.Load(world.Store, world.Input);
         if (File.InputCarry.Length > 0 && !world.Input.LoadCarry(File.InputCarry))
             Log.Error($"Replay of level {File.Level}: its input does not fit this game's controls; it may not ride the same.");
         reader.RecordedPointerSpace = File.PointerSpace;
@@ -103,6 +106,7 @@ public sealed class ReplayPlayback
         Log.Info(RunRecorder.EndLine(world, "played back", reader.Frame));
         if (!Watching) return;
         world.Store = playerStore!;
+        ControlBindings.Load(world.Store, world.Input);
         PlayRun.Load(world, SceneNames.Garage);
     }
 }
