@@ -9,7 +9,7 @@ namespace RideQuarter.Engine.UI;
 /// blocker (a popup's dim background, a panel's shade) can take the focus, so a popup keeps it to itself.
 /// Each screen opens with its main control focused, so the first key acts; when a popup goes, the focus goes
 /// back to the control that had it before. The ring hides while the mouse is in use and the focus follows the
-/// pointer, so a key after the mouse starts from what the pointer last touched.
+/// pointer and its clicks, so a key after the mouse starts from what the pointer last touched.
 /// </summary>
 internal sealed class FocusNavigator
 {
@@ -120,8 +120,15 @@ internal sealed class FocusNavigator
             Visible = true;
             focused.ScriptedClick();
         }
-        // only where menus take the keys: in a level B is the boost
-        if (back && candidates.Count > 0) PressBack(ui);
+        // only where menus take the keys: in a level B is the boost. A step back is a key too: the ring shows
+        // where the focus lands (the control that opened the popup just closed), so the next Enter acts on what is seen
+        if (back && candidates.Count > 0 && PressBack(ui)) Visible = true;
+    }
+
+    /// <summary>A click takes the focus with it, so closing what it opened gives the focus back to it.</summary>
+    public void PointerClicked(Selectable s)
+    {
+        if (!s.IsDestroyed) focused = s;
     }
 
     /// <summary>
@@ -256,7 +263,7 @@ internal sealed class FocusNavigator
         return best;
     }
 
-    void PressBack(UISystem ui)
+    bool PressBack(UISystem ui)
     {
         var items = ui.Items;
         UIBack? best = null;
@@ -272,6 +279,6 @@ internal sealed class FocusNavigator
                     break;
                 }
         }
-        best?.target!.ScriptedClick();
+        return best != null && best.target!.ScriptedClick();
     }
 }

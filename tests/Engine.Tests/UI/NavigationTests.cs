@@ -156,6 +156,37 @@ public sealed class NavigationTests
         Assert.Equal(new[] { "A", "A", "A" }, clicks);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EscapeAfterAClickedPanelShowsTheRingOnItsOpenerAndEnterActsOnIt(bool pointerMovesThere)
+    {
+        var (w, pad, b, clicks) = Grid();
+        using var _ = w;
+        var canvas = w.FindComponent<Canvas>()!;
+        var panel = UIFactory.Stretched(canvas.Owner, "Panel").Owner;
+        UIFactory.FullImage(panel, "Shade", new Colour(0, 0, 0, 160));
+        var close = UIFactory.Button(panel, "Close", "CLOSE", new Vector2(0.5f), Vector2.Zero, new Vector2(200, 60), onClick: () => panel.SetActive(false));
+        close.PreferFocus = true;
+        panel.AddComponent(new UIBack { target = close });
+        panel.SetActive(false);
+        b["A"].OnClick.AddListener(() => panel.SetActive(true));
+        var ui = UISystem.For(w);
+        // A sits at (440, 260) on the screen; the pointer either travels there or was already resting on it
+        var pointer = new TestPointer { Position = pointerMovesThere ? new Vector2(900, 650) : new Vector2(440, 260) };
+        w.Input.AddDevice(pointer);
+        w.Frames(2);
+        w.ClickAt(pointer, new Vector2(440, 260));
+        Assert.True(panel.ActiveSelf);
+
+        Tap(w, pad, Key.Escape);
+        Assert.False(panel.ActiveSelf);
+        Assert.Same(b["A"], ui.FocusedWidget); // the ring shows where the next key acts
+        Tap(w, pad, Key.Enter);
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(new[] { "A", "A" }, clicks);
+    }
+
     [Fact]
     public void MovesFollowTheGapsBetweenControlsNotTheirCentres()
     {
