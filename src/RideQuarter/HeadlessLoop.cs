@@ -8,7 +8,7 @@ public static class HeadlessLoop
     public static int Run(World world, HostOptions o, ScriptedInputDevice? script)
     {
         world.LoadSceneNow(o.Scene);
-        var stats = o.Stats ? new SteadyFrames(world, o.Frames ?? FrameStats.Capacity, o.StatsSkip) : null;
+        var stats = o.Stats ? new SteadyFrames(world, o.Frames ?? FrameStats.Capacity, o.StatsSkip, o.StatsByPart) : null;
         int frames = 0;
         while (!GameHost.ShouldStop(o, world, script, frames, interactive: false))
         {

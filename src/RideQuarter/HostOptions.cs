@@ -21,6 +21,8 @@ public sealed class HostOptions
     public bool Fullscreen { get; set; }
     public bool Dev { get; set; }
     public bool Stats { get; set; }
+    /// <summary>--stats-alloc: the stats also say which parts of a steady frame allocated.</summary>
+    public bool StatsByPart { get; set; }
     /// <summary>The built-in driver rides the level by pressing the player's keys.</summary>
     public bool Autopilot { get; set; }
     /// <summary>low, medium, high or auto for this run; null keeps the stored setting.</summary>

@@ -37,6 +37,7 @@ public static class Program
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen." };
         var dev = new Option<bool>("--dev") { Description = "Enable the garage's developer keys." };
         var stats = new Option<bool>("--stats") { Description = "Print frame count and frame cost figures at exit." };
+        var statsAlloc = new Option<bool>("--stats-alloc") { Description = "With --stats, also print which parts of a steady frame allocate." };
         var quality = new Option<string?>("--quality") { Description = "Graphics quality for this run: low, medium, high or auto (the stored setting otherwise)." };
         quality.AcceptOnlyFromAmong("low", "medium", "high", "auto");
         var promoUrl = new Option<string?>("--promo-url") { Description = "Address of the cross-promotion page for this run." };
@@ -50,7 +51,7 @@ public static class Program
         // The parser's own --version prints the informational version, which is ours
         foreach (var o in root.Options)
             if (o is VersionOption v) v.Description = "Print the game's version and exit.";
-        foreach (var o in new Option[] { headless, scene, level, frames, seconds, script, dataDir, dumpStore, screenshot, width, height, fullscreen, dev, stats, quality, promoUrl, statsSkip, autopilot, hidden, record, replay })
+        foreach (var o in new Option[] { headless, scene, level, frames, seconds, script, dataDir, dumpStore, screenshot, width, height, fullscreen, dev, stats, statsAlloc, quality, promoUrl, statsSkip, autopilot, hidden, record, replay })
             root.Options.Add(o);
 
         var zombies = new Option<int>("--zombies") { Description = "Zombies in the benchmark scene.", DefaultValueFactory = _ => 60 };
@@ -89,7 +90,8 @@ public static class Program
                 SizeGiven = r.GetResult(width) is { Implicit: false } || r.GetResult(height) is { Implicit: false },
                 Fullscreen = r.GetValue(fullscreen),
                 Dev = r.GetValue(dev),
-                Stats = r.GetValue(stats),
+                Stats = r.GetValue(stats) || r.GetValue(statsAlloc),
+                StatsByPart = r.GetValue(statsAlloc),
                 HiddenWindow = r.GetValue(hidden),
                 Autopilot = r.GetValue(autopilot),
                 RecordFile = r.GetValue(record),

@@ -20,9 +20,12 @@ public sealed class SteadyFrames
     long allocatedAtBegin, bytes, steady;
     ThreadTimes cpuAt, cpu;
 
-    public SteadyFrames(World world, int capacity, int skipAtStart = 0)
+    readonly AllocationLedger? ledger;
+
+    public SteadyFrames(World world, int capacity, int skipAtStart = 0, bool byPart = false)
     {
         this.world = world;
+        if (byPart) world.Allocations = ledger = new AllocationLedger { Keeping = false };
         this.skipAtStart = skipAtStart;
         times = new FrameStats(capacity);
         loads = world.SceneLoads;
@@ -39,6 +42,7 @@ public sealed class SteadyFrames
             StopCpu();
         }
         inFrame = frames >= skipAtStart && sinceLoad >= SettleFrames;
+        if (ledger != null) ledger.Keeping = inFrame;
         if (inFrame)
         {
             if (!measuring)
@@ -81,5 +85,8 @@ public sealed class SteadyFrames
         if (drawn is RenderStats d) yield return "last frame: " + d;
         yield return FormattableString.Invariant($"allocated: bytes_per_frame={bytes / (double)Math.Max(1, steady):0.0} (main thread, steady frames)");
         if (ThreadTimes.Available) yield return cpu.PerFrame(steady);
+        if (ledger == null) yield break;
+        yield return FormattableString.Invariant($"allocated by part ({ledger.Frames} steady frames):");
+        foreach (var line in ledger.Report()) yield return line;
     }
 }

@@ -58,7 +58,7 @@ public static class WindowLoop
             world.LoadSceneNow(o.Scene);
             var watchKeys = new WatchKeys();
 
-            var stats = o.Stats ? new SteadyFrames(world, o.Frames ?? FrameStats.Capacity, o.StatsSkip) : null;
+            var stats = o.Stats ? new SteadyFrames(world, o.Frames ?? FrameStats.Capacity, o.StatsSkip, o.StatsByPart) : null;
             RenderStats drawn = default;
             double sceneTime = 0;
             var clock = Stopwatch.StartNew();
@@ -91,6 +91,7 @@ public static class WindowLoop
                 stats?.BeginFrame();
                 world.BeginFrame(dt);
                 if (world.Input.Down(GameAction.FullScreen)) window.ToggleFullscreen();
+                long drawing = world.Allocations?.Open() ?? 0;
                 window.BeginFrame();
                 scene.Render(world, window.RenderWidth, window.RenderHeight);
                 drawn = scene.Stats;
@@ -104,6 +105,7 @@ public static class WindowLoop
                 }
                 if (lastFrame && o.Screenshot != null) window.SaveScreenshot(o.Screenshot);
                 window.EndFrame();
+                world.Allocations?.Close(drawing, typeof(SceneRenderer), "render");
                 world.EndFrame();
                 stats?.EndFrame();
                 // game time starts again with each scene: its first frames (loading) are not judged

@@ -37,14 +37,18 @@ public sealed class MusicCue : Behaviour
     protected override void FrameStep()
     {
         var player = MusicPlayer.Of(World);
-        if (building is { IsCompleted: true } done)
-        {
-            building = null;
-            if (done.IsCompletedSuccessfully) player.Play(Song, () => done.Result, FadeSeconds);
-            else Log.Error($"Music '{Song}' could not be made: {done.Exception?.GetBaseException().Message}");
-        }
+        if (building is { IsCompleted: true }) Built(player);
         bool speaking = radio != null && (radio.start is { ActiveInHierarchy: true } || radio.finish is { ActiveInHierarchy: true });
         player.Duck = Level * (speaking ? RadioDuck : 1f);
+    }
+
+    // apart from the frame step: the lambda's capture would be made on every frame step otherwise
+    void Built(MusicPlayer player)
+    {
+        var done = building!;
+        building = null;
+        if (done.IsCompletedSuccessfully) player.Play(Song, () => done.Result, FadeSeconds);
+        else Log.Error($"Music '{Song}' could not be made: {done.Exception?.GetBaseException().Message}");
     }
 
     /// <summary>Stands for a song where nothing is heard (no sound device): it has a name and makes no sound.</summary>

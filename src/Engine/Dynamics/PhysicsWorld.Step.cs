@@ -23,8 +23,15 @@ public sealed partial class PhysicsWorld
         PreStepBodies(dt);
         for (int i = 0; i < wheels.Count; i++) wheels[i].Body = wheels[i].FindBody();
         inSolverStep = true;
+        // what the library allocates on its own is told apart from our tyres, called from inside its step
+        var ledger = world.Allocations;
+        long a = ledger?.Open() ?? 0;
         try { Jitter.Step(dt, false); }
-        finally { inSolverStep = false; }
+        finally
+        {
+            inSolverStep = false;
+            ledger?.Close(a, typeof(Jitter2.World), LibraryStep);
+        }
         PostStepBodies(dt);
         FindTriggerOverlaps();
         CollectContacts();
@@ -39,6 +46,8 @@ public sealed partial class PhysicsWorld
     {
         float h = step.SubstepDt;
         if (wheels.Count == 0) return;
+        var ledger = world.Allocations;
+        long a = ledger?.Open() ?? 0;
         for (int i = 0; i < wheels.Count; i++) wheels[i].Prepare(this, h);
         // Alternate the order so no wheel of a body is always first.
         for (int pass = 0; pass < WheelSolvePasses; pass++)
@@ -47,7 +56,11 @@ public sealed partial class PhysicsWorld
             else for (int i = wheels.Count - 1; i >= 0; i--) wheels[i].SolveTyre();
         }
         for (int i = 0; i < wheels.Count; i++) wheels[i].Finish(h);
+        ledger?.Close(a, typeof(WheelCollider), "tyres");
     }
+
+    /// <summary>The ledger's step name for the physics library's own solver step.</summary>
+    public const string LibraryStep = "solver (physics library)";
 
     /// <summary>Static colliders follow their objects; only those whose transforms moved since the last step are looked at.</summary>
     void SyncStatics()

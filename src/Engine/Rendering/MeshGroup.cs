@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace RideQuarter.Engine.Rendering;
 
@@ -42,19 +43,41 @@ public sealed class MeshGroup : Component
             Merged = null;
             return;
         }
-        var merged = new MeshData();
-        for (int i = 0; i < Members.Length; i++)
+        for (int i = 0; i < Members.Length; i++) Members[i].Group = this;
+        Merged = MergedOf(builtFrom);
+    }
+
+    // Figures of one look share their bones' meshes, so they share the merged one too (and its GPU copy): a figure
+    // made in play then merges nothing.
+    static readonly ConditionalWeakTable<MeshData, List<(MeshData?[] From, MeshData Merged)>> shared = new();
+
+    static MeshData MergedOf(MeshData?[] from)
+    {
+        lock (shared)
         {
-            var mesh = Members[i].Mesh!;
+            var made = shared.GetOrCreateValue(from[0]!);
+            foreach (var (f, m) in made)
+                if (f.AsSpan().SequenceEqual(from)) return m;
+            var merged = Merge(from);
+            made.Add((from, merged));
+            return merged;
+        }
+    }
+
+    static MeshData Merge(MeshData?[] from)
+    {
+        var merged = new MeshData();
+        for (int i = 0; i < from.Length; i++)
+        {
+            var mesh = from[i]!;
             int first = merged.VertexCount;
             // the member's index rides in the first texture coordinate
             for (int v = 0; v < mesh.VertexCount; v++)
                 merged.AddVertex(mesh.Positions[v], mesh.Normals[v], mesh.Colours[v], new Vector2(i, 0f));
             for (int t = 0; t + 2 < mesh.Indices.Count; t += 3)
                 merged.AddTriangle(first + mesh.Indices[t], first + mesh.Indices[t + 1], first + mesh.Indices[t + 2]);
-            Members[i].Group = this;
         }
-        Merged = merged;
+        return merged;
     }
 
     bool Changed()

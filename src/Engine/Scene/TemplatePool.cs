@@ -114,6 +114,8 @@ public sealed class TemplatePool
             holder = new SceneObject(world, HolderName);
             holder.SetActive(false);
         }
+        var ledger = world.Allocations;
+        long a = ledger?.Open() ?? 0;
         world.BeginConstruction();
         try
         {
@@ -126,6 +128,10 @@ public sealed class TemplatePool
             Log.Error($"Template '{template.Name}' failed to build a parked copy; it is no longer parked: {ex}");
             e.Target = 0;
         }
-        finally { world.EndConstruction(); }
+        finally
+        {
+            world.EndConstruction();
+            ledger?.Close(a, template.Name, "parked copy");
+        }
     }
 }

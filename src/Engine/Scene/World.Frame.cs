@@ -6,7 +6,12 @@ public sealed partial class World
     public void RunFrame(float realDeltaSeconds, Action? render = null)
     {
         BeginFrame(realDeltaSeconds);
-        render?.Invoke();
+        if (render != null)
+        {
+            long a = Allocations?.Open() ?? 0;
+            render();
+            Allocations?.Close(a, typeof(World), "render");
+        }
         EndFrame();
     }
 
@@ -14,6 +19,7 @@ public sealed partial class World
     public void BeginFrame(float realDeltaSeconds)
     {
         current = this;
+        Allocations?.BeginFrame();
         if (!float.IsFinite(realDeltaSeconds) || realDeltaSeconds < 0f) realDeltaSeconds = 0f;
         FrameCount++;
         RealTime += realDeltaSeconds;
@@ -23,15 +29,28 @@ public sealed partial class World
         GameTime += frameDelta;
 
         // Input first, so a key pressed for this frame reaches this frame's physics steps.
+        var ledger = Allocations;
+        long a = ledger?.Open() ?? 0;
         Input.BeginFrame(this);
+        ledger?.Close(a, typeof(InputState), "read input");
         RunStarts();
         RunPhysics();
         RunStarts();
         RunPhase(framePhase, Phase.Frame);
         Sequences.Tick();
-        foreach (var s in systems) s.Animate(frameDelta);
+        foreach (var s in systems)
+        {
+            a = ledger?.Open() ?? 0;
+            s.Animate(frameDelta);
+            ledger?.Close(a, s.GetType(), "animate");
+        }
         RunPhase(afterPhase, Phase.After);
-        foreach (var s in systems) s.LateFrame(frameDelta);
+        foreach (var s in systems)
+        {
+            a = ledger?.Open() ?? 0;
+            s.LateFrame(frameDelta);
+            ledger?.Close(a, s.GetType(), "late frame");
+        }
     }
 
     /// <summary>End-of-frame waits, deferred destroys, then a requested scene swap.</summary>
@@ -45,9 +64,20 @@ public sealed partial class World
             if (GameTime >= due) { delayedDestroys.RemoveAt(i); Destroy(obj); }
         }
         FlushDestroys();
+        var ledger = Allocations;
+        long a = ledger?.Open() ?? 0;
         if (Store is RetryingStore saving) saving.Upkeep(this);
-        if (pendingScene != null) LoadSceneNow(pendingScene);
-        else Pool.Refill();
+        ledger?.Close(a, typeof(RetryingStore), "upkeep");
+        bool loads = pendingScene != null;
+        if (loads) LoadSceneNow(pendingScene!);
+        else
+        {
+            a = ledger?.Open() ?? 0;
+            Pool.Refill();
+            ledger?.Close(a, typeof(TemplatePool), "refill");
+        }
+        // a frame that loads a scene is a load, not play
+        ledger?.EndFrame(ledger.Keeping && !loads);
     }
 
     void FlushDestroys()
@@ -69,7 +99,14 @@ public sealed partial class World
 
     void RunPhysics()
     {
-        foreach (var s in systems) s.BeforePhysicsSteps();
+        var ledger = Allocations;
+        long a;
+        foreach (var s in systems)
+        {
+            a = ledger?.Open() ?? 0;
+            s.BeforePhysicsSteps();
+            ledger?.Close(a, s.GetType(), "before physics");
+        }
         physicsAccumulator += frameDelta;
         int steps = 0;
         while (physicsAccumulator >= FixedStep - 1e-7 && steps < MaxPhysicsStepsPerFrame)
@@ -78,7 +115,12 @@ public sealed partial class World
             try
             {
                 RunPhase(physicsPhase, Phase.Physics);
-                foreach (var s in systems) s.PhysicsStep(FixedStep);
+                foreach (var s in systems)
+                {
+                    a = ledger?.Open() ?? 0;
+                    s.PhysicsStep(FixedStep);
+                    ledger?.Close(a, s.GetType(), "physics step");
+                }
             }
             finally { InPhysicsStep = false; }
             physicsAccumulator -= FixedStep;
@@ -87,7 +129,12 @@ public sealed partial class World
         }
         if (steps == MaxPhysicsStepsPerFrame && physicsAccumulator > FixedStep) physicsAccumulator = FixedStep * 0.5;
         if (physicsAccumulator < 0) physicsAccumulator = 0;
-        foreach (var s in systems) s.AfterPhysicsSteps();
+        foreach (var s in systems)
+        {
+            a = ledger?.Open() ?? 0;
+            s.AfterPhysicsSteps();
+            ledger?.Close(a, s.GetType(), "after physics");
+        }
     }
 
     void RunStarts()
@@ -110,6 +157,7 @@ public sealed partial class World
 
     void RunPhase(PhaseList list, Phase phase)
     {
+        var ledger = Allocations;
         int n = list.BeginWalk();
         try
         {
@@ -117,6 +165,7 @@ public sealed partial class World
             {
                 var b = list[i];
                 if (b == null || !b.Live || !b.Started) continue;
+                long a = ledger?.Open() ?? 0;
                 try
                 {
                     switch (phase)
@@ -130,6 +179,7 @@ public sealed partial class World
                 {
                     HookFailures.Report(b, phase == Phase.Physics ? "step physics" : phase == Phase.Frame ? "step the frame" : "finish the frame", e);
                 }
+                ledger?.Close(a, b.GetType(), phase == Phase.Physics ? "physics step" : phase == Phase.Frame ? "frame step" : "after frame");
             }
         }
         finally { list.EndWalk(); }
@@ -142,8 +192,10 @@ public sealed partial class World
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is not Behaviour b || !b.Live || (b.Hooks & BehaviourHooks.Triggers) == 0) continue;
+            long a = Allocations?.Open() ?? 0;
             try { if (enter) b.OnTriggerEnter(other); else b.OnTriggerExit(other); }
             catch (Exception e) { HookFailures.Report(b, "run a trigger", e); }
+            Allocations?.Close(a, b.GetType(), "trigger");
         }
     }
 
@@ -153,8 +205,10 @@ public sealed partial class World
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is not Behaviour b || !b.Live || (b.Hooks & BehaviourHooks.Triggers) == 0) continue;
+            long a = Allocations?.Open() ?? 0;
             try { b.OnTriggerStay(other); }
             catch (Exception e) { HookFailures.Report(b, "run a trigger", e); }
+            Allocations?.Close(a, b.GetType(), "trigger stay");
         }
     }
 
@@ -166,6 +220,7 @@ public sealed partial class World
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is not Behaviour b || !b.Live || (b.Hooks & BehaviourHooks.Contacts) == 0) continue;
+            long a = Allocations?.Open() ?? 0;
             try
             {
                 switch (phase)
@@ -176,6 +231,7 @@ public sealed partial class World
                 }
             }
             catch (Exception e) { HookFailures.Report(b, "run a contact", e); }
+            Allocations?.Close(a, b.GetType(), "contact");
         }
     }
 
@@ -186,8 +242,10 @@ public sealed partial class World
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is not Behaviour b || !b.Live || (b.Hooks & BehaviourHooks.IK) == 0) continue;
+            long a = Allocations?.Open() ?? 0;
             try { b.OnIKPass(layer); }
             catch (Exception e) { HookFailures.Report(b, "run the IK pass", e); }
+            Allocations?.Close(a, b.GetType(), "IK pass");
         }
     }
 
@@ -198,8 +256,10 @@ public sealed partial class World
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is not Behaviour b || !b.Live) continue;
+            long a = Allocations?.Open() ?? 0;
             try { b.OnAnimationEvent(operation, argument); }
             catch (Exception e) { HookFailures.Report(b, "run an animation event", e); }
+            Allocations?.Close(a, b.GetType(), "animation event");
         }
     }
 
@@ -209,8 +269,10 @@ public sealed partial class World
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is not Behaviour b || !b.Live) continue;
+            long a = Allocations?.Open() ?? 0;
             try { b.OnBeforeRender(camera); }
             catch (Exception e) { HookFailures.Report(b, "run before rendering", e); }
+            Allocations?.Close(a, b.GetType(), "before render");
         }
     }
 
@@ -224,8 +286,10 @@ public sealed partial class World
             {
                 var b = beforeRenderPhase[i];
                 if (b == null || !b.Live) continue;
+                long a = Allocations?.Open() ?? 0;
                 try { b.OnBeforeRender(camera); }
                 catch (Exception e) { HookFailures.Report(b, "run before rendering", e); }
+                Allocations?.Close(a, b.GetType(), "before render");
             }
         }
         finally { beforeRenderPhase.EndWalk(); }

@@ -224,9 +224,14 @@ public sealed partial class World : IDisposable
 
     void Guard(Behaviour b, string what, Action<Behaviour> call)
     {
+        long a = Allocations?.Open() ?? 0;
         try { call(b); }
         catch (Exception e) { HookFailures.Report(b, what, e); }
+        Allocations?.Close(a, b.GetType(), what);
     }
+
+    /// <summary>Set to find out who allocates in a frame (diagnostics and tests); null costs nothing.</summary>
+    public AllocationLedger? Allocations { get; set; }
 
     /// <summary>Failing hooks: the first failure of each kind in full, then a count now and then.</summary>
     public HookFailureLog HookFailures { get; } = new();

@@ -97,16 +97,20 @@ public sealed class SequenceRunner
             if (s.IsFinished) return;
             var top = s.Stack.Peek();
             bool more;
+            var ledger = world.Allocations;
+            long a = ledger?.Open() ?? 0;
             try
             {
                 more = top.MoveNext();
             }
             catch (Exception e)
             {
+                ledger?.Close(a, s.Owner.GetType(), "sequence");
                 Log.Error($"Sequence on '{s.Owner.Owner.Name}' failed: {e}");
                 Stop(s);
                 return;
             }
+            ledger?.Close(a, s.Owner.GetType(), "sequence");
             if (s.IsFinished) return; // stopped from inside
             if (!more)
             {

@@ -52,7 +52,7 @@ public sealed class Text : Graphic
     public void SetChars(ReadOnlySpan<char> text)
     {
         if (text.SequenceEqual(Chars)) return;
-        if (chars == null || chars.Length < text.Length) chars = new char[Math.Max(16, text.Length)];
+        if (chars == null || chars.Length < text.Length) chars = new char[Math.Max(Math.Max(16, text.Length), (chars?.Length ?? 0) * 2)];
         text.CopyTo(chars);
         charCount = text.Length;
         Version++;
@@ -60,6 +60,12 @@ public sealed class Text : Graphic
 
     char[]? chars;
     int charCount = -1;
+
+    /// <summary>Makes room for <paramref name="length"/> characters of <see cref="SetChars"/> ahead (typing a message out).</summary>
+    public void ReserveChars(int length)
+    {
+        if (chars == null || chars.Length < length) Array.Resize(ref chars, Math.Max(16, length));
+    }
 
     /// <summary>Characters shown, without making a string of them.</summary>
     public int Length => Chars.Length;

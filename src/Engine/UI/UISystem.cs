@@ -164,7 +164,9 @@ public sealed class UISystem : IWorldSystem
         {
             var s = pressed;
             pressed = null;
-            s.PointerUp(inside: ReferenceEquals(hit, s));
+            bool inside = ReferenceEquals(hit, s);
+            if (inside) navigator.PointerClicked(s);
+            s.PointerUp(inside);
         }
     }
 

@@ -23,6 +23,7 @@ public sealed class TouchControlsChoice : Behaviour
     {
         if (mode is < Auto or > Never) return;
         World.Store.Set(StoreKeys.TouchControls, mode);
+        foreach (var fade in World.Registry<TouchControlsFade>()) fade.Reread();
         Show();
     }
 

@@ -35,10 +35,21 @@ public sealed class TouchControlsFade : Behaviour
         foreach (var g in graphics) catches.Add(g.RaycastTarget);
     }
 
+    // The setting is read once and again when the pause popup's controls change it: a store read costs a file query.
+    protected override void OnEnable()
+    {
+        World.Registry<TouchControlsFade>().Add(this);
+        mode = -1;
+    }
+
+    protected override void OnDisable() => World.Registry<TouchControlsFade>().Remove(this);
+
+    /// <summary>The stored choice changed: read it again.</summary>
+    internal void Reread() => mode = -1;
+
     protected override void FrameStep()
     {
-        // the setting can change in the pause popup's controls, so it is read as it goes
-        if ((World.FrameCount & 15) == 0 || mode < 0) mode = TouchControlsChoice.Stored(World.Store);
+        if (mode < 0) mode = TouchControlsChoice.Stored(World.Store);
         bool want = mode switch
         {
             TouchControlsChoice.Always => true,

@@ -25,7 +25,8 @@ public sealed class DialogPanel : Behaviour
     {
         read = 0f;
         covers?.SetActive(false);
-        if (keyHint != null) keyHint.Value = World.Input.Action(GameAction.MenuPress).Key.ToString().ToUpperInvariant();
+        // what the key does, so it reads on its own while the message types and its button is not shown yet
+        if (keyHint != null) keyHint.Value = World.Input.Action(GameAction.MenuPress).Key.ToString().ToUpperInvariant() + " to close";
     }
 
     protected override void FrameStep()
@@ -36,7 +37,7 @@ public sealed class DialogPanel : Behaviour
             if (close != null) close(); else Owner.SetActive(false);
             return;
         }
-        if (typer == null || typer.currentText.Length < typer.fullText.Length) return;
+        if (typer == null || typer.Typed < typer.fullText.Length) return;
         read += World.DeltaTime;
         if (read >= readTime) Owner.SetActive(false);
     }

@@ -12,7 +12,11 @@ public class TypeWriterEffect : Behaviour
 {
     public float delay = 0.1f;
     public string fullText = "";
-    public string currentText = "";
+    /// <summary>The part typed so far: made into a string only when read.</summary>
+    public string currentText => typed >= fullText.Length ? fullText : fullText[..typed];
+    /// <summary>Characters of <see cref="fullText"/> typed so far.</summary>
+    public int Typed => typed;
+    int typed;
     public SceneObject? buton;
     public SceneObject? Hedeftexture;
     public Toggle? DialogToggele;
@@ -25,8 +29,13 @@ public class TypeWriterEffect : Behaviour
         // Shown again, it types again from the start, so what it revealed last time hides until the last letter.
         Hedeftexture?.SetActive(false);
         buton?.SetActive(false);
-        currentText = "";
-        if (text != null) text.Value = "";
+        typed = 0;
+        if (text != null)
+        {
+            text.Value = "";
+            // room for the whole message now, so typing it costs nothing
+            text.ReserveChars(fullText.Length);
+        }
         StartSequence(ShowText());
     }
 
@@ -36,8 +45,8 @@ public class TypeWriterEffect : Behaviour
         int length = fullText.Length;
         for (int i = 0; i < length; i++)
         {
-            currentText = fullText[..(i + 1)];
-            if (text != null) text.Value = currentText;
+            typed = i + 1;
+            if (text != null) text.SetChars(fullText.AsSpan(0, typed));
             if (i + 1 == length)
             {
                 Hedeftexture?.SetActive(true);

@@ -36,7 +36,12 @@ public sealed class FrameClockAdScheduler : IAdScheduler, IWorldSystem
             while (n < pending.Count && pending[n].Due <= world.RealTime) due.Add(pending[n++].Notice);
             pending.RemoveRange(0, n);
         }
-        if (due.Count == 0) return;
+        if (due.Count > 0) Deliver();
+    }
+
+    // apart from the frame's check: the worker's capture would be made every frame otherwise
+    void Deliver()
+    {
         var batch = due.ToArray();
         due.Clear();
         var worker = new Thread(() =>
