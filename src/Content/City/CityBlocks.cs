@@ -155,8 +155,10 @@ public static class CityBlocks
             var (body, facade) = k.Kind == BlockKinds.Towers
                 ? CityFacades.Tower(width, h, depth, wall, b.Rng)
                 : CityFacades.Flats(width, h, depth, wall, b.Rng, shops: k.Kind == BlockKinds.Shops && street);
-            // far off the body is its block; the façade, two triangles a wall, stays
-            b.NearFar(body, FarBlock(width, h, depth, body.Colours[0]), foot, yaw);
+            // far off the body is its block; the façade, two triangles a wall, stays. A block of flats is walled by its
+            // façades from the foot to the top, so its far block is only the roof.
+            var far = k.Kind == BlockKinds.Towers ? FarBlock(width, h, depth, body.Colours[0]) : FarRoof(width, h, depth, body.Colours[0]);
+            b.NearFar(body, far, foot, yaw);
             b.Facade.Add(facade, foot, yaw);
         }
         b.Blocker(foot + new Vector3(0, h / 2f, 0), new Vector3(width, h, depth), yaw, name: "Building");
@@ -164,6 +166,9 @@ public static class CityBlocks
 
     static MeshData FarBlock(float width, float height, float depth, Colour colour) =>
         CityBuildings.Shift(MeshBuilder.Box(width, height, depth, colour), height / 2f);
+
+    static MeshData FarRoof(float width, float height, float depth, Colour colour) =>
+        CityBuildings.Shift(MeshBuilder.Plane(width, depth, colour), height);
 
     static void Houses(CityBuild b, Block k, Edge[] edges)
     {
@@ -179,9 +184,9 @@ public static class CityBlocks
                 var front = e.A + e.Along * s - e.Out * (Setback + 5f);
                 float w = MathF.Min(lot - 4f, b.Range(8f, 10f)), d = b.Range(7f, 9f);
                 var foot = front - e.Out * (d / 2f);
-                var mesh = CityBuildings.House(w, d, b.Pick(b.Palette.Walls), b.Rng);
+                var (near, far) = CityBuildings.House(w, d, b.Pick(b.Palette.Walls), b.Rng);
                 var at = LevelLayout.World(foot, SlabTop);
-                b.Solid.Add(mesh, at, e.Yaw);
+                b.NearFar(near, far, at, e.Yaw);
                 b.Blocker(at + new Vector3(0, 3f, 0), new Vector3(w, 6f, d), e.Yaw, name: "Building");
                 // A hedge along the garden front, with a gap for the path.
                 var hedge = new Colour(56, 96, 48);

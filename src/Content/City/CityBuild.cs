@@ -19,8 +19,10 @@ public sealed class CityBuild
     public LevelLayout Layout { get; }
     public CityPalette Palette { get; }
     public Random Rng { get; }
-    /// <summary>The tiles every static mesh of the city goes into.</summary>
-    public StaticGeometryBuilder Geometry { get; } = new();
+    /// <summary>The tiles every static mesh of the city goes into; the feet of what stands on the ground are never drawn.</summary>
+    public StaticGeometryBuilder Geometry { get; } = new() { LowestEye = CityBuild.LowestEye };
+    /// <summary>No camera of the game comes lower over the ground (the riding cameras stay a metre or more up).</summary>
+    public const float LowestEye = 0.35f;
     /// <summary>Buildings and larger props: they cast shadows.</summary>
     public StaticBatch Solid => solid ??= new StaticBatch(Geometry, StaticPart.Solid);
     /// <summary>Ground, roads, pavements and markings: flat, so they cast none.</summary>

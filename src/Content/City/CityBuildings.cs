@@ -7,8 +7,8 @@ namespace RideQuarter.Content.City;
 /// <summary>Building meshes drawn in full geometry: houses and sheds. Each is centred at its foot's middle, front to +z.</summary>
 public static class CityBuildings
 {
-    /// <summary>A detached house: walls, a pitched roof, a door and windows, a chimney.</summary>
-    public static MeshData House(float width, float depth, Colour wall, Random rng)
+    /// <summary>A detached house: walls, a pitched roof, a door and windows, a chimney; far off, its walls and roof alone.</summary>
+    public static (MeshData Near, MeshData Far) House(float width, float depth, Colour wall, Random rng)
     {
         float h = rng.NextDouble() < 0.4 ? 6f : 3.4f;
         var m = MeshBuilder.Box(width, h, depth, wall);
@@ -25,6 +25,7 @@ public static class CityBuildings
         var gable = Shade(wall, 0.92f);
         Triangle(m, new Vector3(-width / 2f, h, -depth / 2f), new Vector3(-width / 2f, h + rise - 0.1f, 0), new Vector3(-width / 2f, h, depth / 2f), -Vector3.UnitX, gable);
         Triangle(m, new Vector3(width / 2f, h, depth / 2f), new Vector3(width / 2f, h + rise - 0.1f, 0), new Vector3(width / 2f, h, -depth / 2f), Vector3.UnitX, gable);
+        var far = m.Clone();
         m.Append(MeshBuilder.Box(0.7f, 1.6f, 0.7f, new Colour(120, 80, 60)), Matrix4x4.CreateTranslation(width / 4f, h + rise, -depth / 4f));
         var glass = new Colour(70, 90, 110);
         FacePanel(m, 0, 1.05f, depth / 2f + 0.02f, 1.0f, 2.1f, new Colour(90, 60, 40));
@@ -32,7 +33,7 @@ public static class CityBuildings
         FacePanel(m, width / 3.2f, 1.6f, depth / 2f + 0.02f, 1.3f, 1.2f, glass);
         if (h > 4f)
             for (int i = -1; i <= 1; i++) FacePanel(m, i * width / 3.2f, 4.6f, depth / 2f + 0.02f, 1.1f, 1.1f, glass);
-        return m;
+        return (m, far);
     }
 
     /// <summary>A wide shed: corrugated walls, roller doors on the front, a low roof band.</summary>

@@ -35,7 +35,8 @@ public static class CityStreets
             var pMax = alongX ? new Vector2(e, max.Y) : new Vector2(max.X, e);
             var size = new Vector3(pMax.X - pMin.X, 0.1f, pMax.Y - pMin.Y);
             var centre = LevelLayout.World((pMin + pMax) / 2f, SurfaceTop - 0.05f);
-            b.Flat.Add(MeshBuilder.Box(size, b.Palette.Asphalt), Matrix4x4.CreateTranslation(centre));
+            // only the top is ever seen: the sides are a few centimetres high, the rest below ground
+            b.Flat.Add(MeshBuilder.Plane(size.X, size.Z, b.Palette.Asphalt), Matrix4x4.CreateTranslation(LevelLayout.World((pMin + pMax) / 2f, SurfaceTop)));
             b.Blocker(centre, size, tag: Motorbikes.Surfaces.Street, name: "Street");
         }
     }

@@ -23,7 +23,7 @@ public static class LevelHud
         var clock = Panel("TimeScrean", hud, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(250, 70));
         LabelNode("TimeLabel", clock, new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(200, 18), "TIME", 14, Accent);
         var timer = LabelNode("TimerText", clock, new Vector2(0.5f, 0.5f), new Vector2(0, -8), new Vector2(230, 40), "00:00.00", 34, TextWhite);
-        StartHints(hud);
+        var hints = StartHints(hud);
         var coins = CoinPanel(hud);
         admob.totalMoneyText = coins;
         Dashboard.Build(hud);
@@ -54,21 +54,24 @@ public static class LevelHud
         var split = LabelNode("GhostSplit", hud, new Vector2(0.5f, 1f), new Vector2(0, -112), new Vector2(300, 44), "", 32, TextWhite);
         kodlarObject.AddComponent(new GhostRider { splitText = split });
         // while a best run is watched: what it is and its keys, along the foot of the screen
-        var banner = Panel("WatchBanner", hud, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(760, 40));
-        var bannerText = LabelNode("Text", banner, new Vector2(0.5f), Vector2.Zero, new Vector2(740, 34), "", 18, TextWhite);
-        banner.AddComponent(new WatchBanner { text = bannerText });
+        // (the coins and the riding hints are the recorded run's, not the player's: they go while it shows)
+        var banner = Panel("WatchBanner", hud, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 164), new Vector2(600, 64));
+        var bannerText = LabelNode("Text", banner, new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(580, 28), "", 20, Accent);
+        var bannerKeys = LabelNode("Keys", banner, new Vector2(0.5f, 0f), new Vector2(0, 17), new Vector2(580, 22), WatchBanner.Keys, 15, TextDim, bold: false);
+        banner.AddComponent(new WatchBanner { text = bannerText, keysText = bannerKeys, hideWhileWatching = [coins.Owner.Parent!, hints] });
 
         return kodlar;
     }
 
     /// <summary>The level start's key hint line under the clock; it fades out after a few seconds.</summary>
-    static void StartHints(SceneObject hud)
+    static SceneObject StartHints(SceneObject hud)
     {
         var pill = Panel("KeyHintPanel", hud, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -96), new Vector2(360, 32));
         var text = LabelNode("KeyHintText", pill, new Vector2(0.5f), Vector2.Zero, new Vector2(344, 28), "", 16, TextDim, bold: false);
         var graphics = pill.GetComponentsInChildren<Graphic>();
         foreach (var g in graphics) g.RaycastTarget = false;
         pill.AddComponent(new KeyHints { line = text, showSeconds = 8f, fadeWith = graphics });
+        return pill;
     }
 
     static Text CoinPanel(SceneObject hud)

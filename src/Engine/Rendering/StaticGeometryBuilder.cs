@@ -29,6 +29,11 @@ public sealed class StaticGeometryBuilder
 
     public float TileSize { get; }
     public int VertexCount { get; private set; }
+    /// <summary>
+    /// No eye ever comes this low (metres above y = 0): faces looking straight down that lie wholly below it are never
+    /// seen from above and are left out (the feet of boxes standing on the ground). Negative infinity keeps all.
+    /// </summary>
+    public float LowestEye { get; init; } = float.NegativeInfinity;
 
     public void Add(MeshData mesh, StaticPart part) => Add(mesh, Matrix4x4.Identity, part);
 
@@ -39,14 +44,14 @@ public sealed class StaticGeometryBuilder
         var (min, max) = mesh.Bounds();
         var (wmin, wmax) = Frustum.TransformBox(min, max, transform);
         Vector3 size = wmax - wmin;
-        if (size.X <= TileSize && size.Z <= TileSize)
+        if (size.X <= TileSize && size.Z <= TileSize && !HasUnseenFaces(mesh, transform))
         {
             var centre = (wmin + wmax) * 0.5f;
             Bin(centre, part).Append(mesh, transform);
             VertexCount += mesh.VertexCount;
             return;
         }
-        SplitByTriangle(mesh, transform, part);
+        SplitByTriangle(mesh, transform, part, whole: size.X <= TileSize && size.Z <= TileSize ? (wmin + wmax) * 0.5f : null);
     }
 
     /// <summary>One mesh at many places (trees, lamps, benches): each copy lands in the tile it stands in.</summary>
@@ -91,7 +96,32 @@ public sealed class StaticGeometryBuilder
         return data;
     }
 
-    void SplitByTriangle(MeshData mesh, in Matrix4x4 transform, StaticPart part)
+    bool HasUnseenFaces(MeshData mesh, in Matrix4x4 transform)
+    {
+        if (!float.IsFinite(LowestEye)) return false;
+        bool mirrored = transform.GetDeterminant() < 0f;
+        for (int t = 0; t + 2 < mesh.Indices.Count; t += 3)
+        {
+            var a = Vector3.Transform(mesh.Positions[mesh.Indices[t]], transform);
+            var b = Vector3.Transform(mesh.Positions[mesh.Indices[t + 1]], transform);
+            var c = Vector3.Transform(mesh.Positions[mesh.Indices[t + 2]], transform);
+            if (mirrored ? Unseen(a, c, b) : Unseen(a, b, c)) return true;
+        }
+        return false;
+    }
+
+    // whether a triangle looks straight down from below the lowest eye: only something lower could see it
+    bool Unseen(Vector3 a, Vector3 b, Vector3 c)
+    {
+        if (MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) > LowestEye) return false;
+        var n = Vector3.Cross(b - a, c - a);
+        float len = n.Length();
+        // outward faces follow cross(b - a, c - a)
+        return len > 1e-12f && n.Y / len < -0.99f;
+    }
+
+    /// <summary>Adds the mesh a triangle at a time, leaving out unseen faces; all into the tile under <paramref name="whole"/> where given.</summary>
+    void SplitByTriangle(MeshData mesh, in Matrix4x4 transform, StaticPart part, Vector3? whole = null)
     {
         Matrix4x4 normalMatrix = Matrix4x4.Invert(transform, out var inverse) ? Matrix4x4.Transpose(inverse) : transform;
         bool mirrored = transform.GetDeterminant() < 0f;
@@ -104,7 +134,8 @@ public sealed class StaticGeometryBuilder
             var a = Vector3.Transform(mesh.Positions[ia], transform);
             var b = Vector3.Transform(mesh.Positions[ib], transform);
             var c = Vector3.Transform(mesh.Positions[ic], transform);
-            var into = Bin((a + b + c) / 3f, part);
+            if (mirrored ? Unseen(a, c, b) : Unseen(a, b, c)) continue;
+            var into = Bin(whole ?? (a + b + c) / 3f, part);
             int Place(int source, Vector3 p)
             {
                 if (placed.TryGetValue((into, source), out int at)) return at;

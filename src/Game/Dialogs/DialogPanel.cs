@@ -25,7 +25,8 @@ public sealed class DialogPanel : Behaviour
     {
         read = 0f;
         covers?.SetActive(false);
-        if (keyHint != null) keyHint.Value = World.Input.Action(GameAction.MenuPress).Key.ToString().ToUpperInvariant();
+        // what the key does, so it reads on its own while the message types and its button is not shown yet
+        if (keyHint != null) keyHint.Value = World.Input.Action(GameAction.MenuPress).Key.ToString().ToUpperInvariant() + " to close";
     }
 
     protected override void FrameStep()

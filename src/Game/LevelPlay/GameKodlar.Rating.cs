@@ -14,13 +14,14 @@ public partial class GameKodlar
     {
         int b = store.Get(StoreKeys.OyBaslangic);
         oysay = store.Has(StoreKeys.Oy) ? store.Get(StoreKeys.Oy) : b;
-        Log.Info("oysay=" + oysay);
-        Log.Info("oybaslangic=" + b);
+        // one line a completion: the counter as read, and where it restarts after a request
+        Log.Info($"Rating prompt: oysay={oysay} oybaslangic={b} (asks at {RatingTurn})");
         if (oysay == RatingTurn)
         {
             store.Set(StoreKeys.OyBaslangic, 1);
             store.Set(StoreKeys.Oy, store.Get(StoreKeys.OyBaslangic));
-            oylamasayfasi();
+            // a watched best run asks nothing of the player
+            if (!ReplayPlayback.IsWatching(World)) oylamasayfasi();
         }
         else store.Set(StoreKeys.Oy, oysay + 1);
     }

@@ -86,6 +86,8 @@ public partial class GameKodlar
     /// <summary>The result popup half a second later, after the loading overlay if an advert is coming; then the advert.</summary>
     public virtual void OpenPopup(int kind)
     {
+        // a best run watched from the garage ends on the road: no results to claim, no advert, back to the garage
+        if (ReplayPlayback.IsWatching(World)) return;
         if (Reklam != null && Reklam.IsInterstisialsAdReady)
         {
             LoadingKontrol = true;

@@ -35,6 +35,9 @@ public sealed class ReplayPlayback
 
     public static ReplayPlayback? Of(World world) => world.Services.Get<ReplayPlayback>();
 
+    /// <summary>A best run is being watched from the garage: a show, not a ride (no result popup, advert or radio).</summary>
+    public static bool IsWatching(World world) => Of(world) is { Watching: true };
+
     /// <summary>Plays <paramref name="file"/> from its level's start (the level loads at the end of this frame).</summary>
     public static ReplayPlayback Start(World world, ReplayFile file, bool watching)
     {
@@ -70,6 +73,9 @@ public sealed class ReplayPlayback
         Starting = false;
         world.SetClocks(File.StartGameTime, File.StartRealTime);
         RunRecorder.SeedRun(world, File.Seed);
+        // the tape holds keys, so they mean what they meant then: the bindings of the run's own store (a file from
+        // before any rebinding has none stored, which is the defaults it was ridden with)
+        ControlBindings.Load(world.Store, world.Input);
         if (File.InputCarry.Length > 0 && !world.Input.LoadCarry(File.InputCarry))
             Log.Error($"Replay of level {File.Level}: its input does not fit this game's controls; it may not ride the same.");
         reader.RecordedPointerSpace = File.PointerSpace;
@@ -100,6 +106,7 @@ public sealed class ReplayPlayback
         Log.Info(RunRecorder.EndLine(world, "played back", reader.Frame));
         if (!Watching) return;
         world.Store = playerStore!;
+        ControlBindings.Load(world.Store, world.Input);
         PlayRun.Load(world, SceneNames.Garage);
     }
 }

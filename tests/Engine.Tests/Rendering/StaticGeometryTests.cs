@@ -66,6 +66,33 @@ public class StaticGeometryTests
                 }
     }
 
+    // a box 2 m high, its foot at the given height; the mirror and the long box (cut by triangle) must lose their feet too
+    [Theory]
+    [InlineData(0f, 1f, 40f, 10)]    // standing on the ground: its foot is never seen
+    [InlineData(0f, -1f, 40f, 10)]   // mirrored, the same
+    [InlineData(0f, 1f, 100f, 10)]   // longer than a tile: cut by triangle, the foot still dropped
+    [InlineData(3f, 1f, 40f, 12)]    // an awning or a balcony above the lowest eye keeps its underside
+    public void FacesLookingDownBelowTheLowestEyeAreLeftOut(float foot, float mirror, float length, int triangles)
+    {
+        using var world = new World();
+        var box = Matrix4x4.CreateScale(mirror, 1f, 1f) * Matrix4x4.CreateTranslation(0f, foot + 1f, 5f);
+        var b = new StaticGeometryBuilder(40f) { LowestEye = 0.4f };
+        b.Add(MeshBuilder.Box(2f, 2f, length, Grey), box, StaticPart.Solid);
+        var geometry = b.Build(world, "City");
+        int kept = 0;
+        foreach (var t in geometry.Tiles)
+            foreach (var bin in t.Bins)
+                for (int i = 0; i < bin.Data.Indices.Count; i += 3)
+                {
+                    var p = bin.Data.Positions;
+                    var a = p[bin.Data.Indices[i]];
+                    var n = Vector3.Normalize(Vector3.Cross(p[bin.Data.Indices[i + 1]] - a, p[bin.Data.Indices[i + 2]] - a));
+                    if (foot < 0.4f) Assert.True(n.Y > -0.99f, "no face looks down from the ground");
+                    kept++;
+                }
+        Assert.Equal(triangles, kept);
+    }
+
     // A camera at the origin looking along +z with a 60 degree view and 300 m of draw distance.
     [Theory]
     [InlineData(0f, 60f, "solid", true)]

@@ -232,6 +232,30 @@ public sealed class GarageTests
     }
 
     [Fact]
+    public void LeftAndRightTurnTheRidersAndMotorbikesAsTheArrowsDoAndDownReachesRace()
+    {
+        using var g = new GarageFixture();
+        var ui = UISystem.For(g.World);
+        Press(g, "Right");
+        Press(g, "Right");
+        Press(g, "Left");
+        Assert.Equal(1, g.Car.ShownRider); // not owned: BUY has the focus meanwhile
+        Press(g, "Left");
+        Assert.Equal(0, g.Car.ShownRider);
+        Assert.Equal("BSelect", ui.FocusedWidget?.Owner.Name);
+        Press(g, "Down");
+        Assert.Equal("BRace", ui.FocusedWidget?.Owner.Name);
+        Press(g, "Up");
+        Press(g, "Enter"); // CHOOSE BIKE
+        Assert.True(g.Car.MotorMenu!.ActiveSelf);
+        Press(g, "Right");
+        Assert.Equal(1, g.Motor.ShownMotorbike);
+        Press(g, "Left");
+        Assert.Equal(0, g.Motor.ShownMotorbike);
+        Assert.Equal("BRace", ui.FocusedWidget?.Owner.Name);
+    }
+
+    [Fact]
     public void TheStepPillsGoBackToADoneStepAndNeverAhead()
     {
         using var g = new GarageFixture();

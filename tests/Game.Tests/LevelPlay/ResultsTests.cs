@@ -301,13 +301,13 @@ public class ResultsTests
     {
         using var w = new GamePlayWorld(1);
         var lines = new List<string>();
-        using var listen = Log.Listen((_, line) => { if (line.StartsWith("oy")) lines.Add(line); });
+        using var listen = Log.Listen((_, line) => { if (line.StartsWith("Rating prompt: ")) lines.Add(line["Rating prompt: ".Length..]); });
         var later = RatingPages(w, 16, k => k.CancelOylama());
         Assert.Equal(new[] { 6, 11, 16 }, later);
-        Assert.Equal(32, lines.Count);
-        Assert.Equal(new[] { "oysay=0", "oybaslangic=0" }, lines.Take(2));
-        Assert.Equal(new[] { "oysay=5", "oybaslangic=0" }, lines.Skip(10).Take(2));
-        Assert.Equal(new[] { "oysay=1", "oybaslangic=1" }, lines.Skip(12).Take(2));
+        Assert.Equal(16, lines.Count); // one line a completion
+        Assert.Equal("oysay=0 oybaslangic=0 (asks at 5)", lines[0]);
+        Assert.Equal("oysay=5 oybaslangic=0 (asks at 5)", lines[5]);
+        Assert.Equal("oysay=1 oybaslangic=1 (asks at 5)", lines[6]);
 
         var links = new RecordingLauncher();
         w.World.Services.Set<ILinkLauncher>(links);

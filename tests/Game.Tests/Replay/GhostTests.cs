@@ -107,6 +107,20 @@ public sealed class GhostTests : IDisposable
         Assert.False(world.Find(GameKodlar.ObjectName)!.GetComponent<GameKodlar>()!.LevelKontrol);
     }
 
+    /// <summary>Watches <paramref name="best"/> from the garage to its end, handing each frame's level controller to <paramref name="each"/>.</summary>
+    ReplayPlayback Watch(ReplayFile best, Action<GameKodlar> each)
+    {
+        var playback = ReplayPlayback.Start(world, best, watching: true);
+        for (int i = 0; i < 4000 && !(playback.Finished && world.SceneName == SceneNames.Garage); i++)
+        {
+            float dt = 1f / 60f;
+            if (ReplayPlayback.Of(world) is { } p && p.Next(out float recorded)) dt = recorded;
+            world.Step(dt);
+            if (world.Find(GameKodlar.ObjectName)?.GetComponent<GameKodlar>() is { } k) each(k);
+        }
+        return playback;
+    }
+
     [Fact]
     public void WatchingTheBestRunPlaysItToTheEndThenTheGarageWithTheStoreAsItWas()
     {
@@ -115,19 +129,44 @@ public sealed class GhostTests : IDisposable
         Frames(30);
         var before = world.Store.ListEntries().Select(e => e.ToString()).ToList();
         var best = ReplayFile.TryLoad(file)!;
-        var playback = ReplayPlayback.Start(world, best, watching: true);
-        bool completed = false;
-        for (int i = 0; i < 4000 && !(playback.Finished && world.SceneName == SceneNames.Garage); i++)
+        var adverts = world.FindComponent<VeltGecis>()!;
+        int advertsAsked = adverts.InterstitialShowRequests;
+        bool completed = false, claimed = false;
+        string caption = "";
+        var playback = Watch(best, k =>
         {
-            float dt = 1f / 60f;
-            if (ReplayPlayback.Of(world) is { } p && p.Next(out float recorded)) dt = recorded;
-            world.Step(dt);
-            completed |= world.Find(GameKodlar.ObjectName)?.GetComponent<GameKodlar>() is { LevelKontrol: true };
-        }
+            completed |= k.LevelKontrol;
+            // what a ride of the player's own would show: results, the rating page, the radio, the coin counter
+            claimed |= k.LevelCompletePanel is { ActiveSelf: true } || k.Rate is { ActiveSelf: true } || k.Loading is { ActiveSelf: true }
+                || k.GetComponent<MainExitOpener>() is { } radio && (radio.start is { ActiveSelf: true } || radio.finish is { ActiveSelf: true })
+                || k.Cointext is { Owner.ActiveInHierarchy: true };
+            if (world.FindComponent<WatchBanner>()?.text is { Owner.ActiveInHierarchy: true } t) caption = t.Value;
+        });
         Assert.True(completed, "the watched run never finished the level");
+        Assert.False(claimed, "the watch showed the ride's own results, radio or coins");
+        Assert.Equal("WATCHING BEST RUN  00:28.53   \u00b7   FINISHED", caption);
+        // straight back to the garage: no advert was asked for on the way
+        Assert.Equal(advertsAsked, adverts.InterstitialShowRequests);
         Assert.Equal(best.Frames, playback.Frame);
         Assert.Equal(SceneNames.Garage, world.SceneName);
         Frames(30);
         Assert.Equal(before, world.Store.ListEntries().Select(e => e.ToString()).ToList());
+    }
+
+    [Fact]
+    public void AWatchPressesWhatTheRecordedKeysMeantThenAndThePlayersOwnKeysComeBack()
+    {
+        RideLevelOneWithTheAutopilot();
+        world.LoadSceneNow(SceneNames.Garage);
+        Frames(30);
+        // rebound after the run: the tape's Up is no longer the throttle, and K pauses instead of P
+        ControlBindings.Rebind(world.Store, world.Input, GameAction.Throttle, Key.T);
+        ControlBindings.Rebind(world.Store, world.Input, GameAction.Pause, Key.K);
+        bool completed = false;
+        Watch(ReplayFile.TryLoad(file)!, k => completed |= k.LevelKontrol);
+        Assert.True(completed, "the watched run did not ride as recorded");
+        Assert.Equal(Key.T, world.Input.Action(GameAction.Throttle).Key);
+        Assert.Equal(Key.K, world.Input.Action(GameAction.Pause).Key);
+        Assert.Equal(Key.None, world.Input.Action(GameAction.Throttle).Alternate);
     }
 }
