@@ -256,6 +256,19 @@ public sealed class GarageTests
     }
 
     [Fact]
+    public void RateUsAndMoreGamesOpenNothingOnTheDesktopAndSayWhy()
+    {
+        using var g = new GarageFixture();
+        var links = new Common.LinkOpenerTests.Recorder();
+        g.World.Services.Set<ILinkLauncher>(links);
+        Assert.True(g.Click("RateButton"));
+        Assert.True(g.Click("OthersButton"));
+        Assert.Empty(links.Opened);
+        Assert.Equal(new[] { LinkOpener.RateThisGameNotice, "Search the phone app stores for \u201cVelt Studio\u201d: the desktop has no app store to open." },
+            g.World.Notices.Shown.Select(n => n.Text));
+    }
+
+    [Fact]
     public void TheStepPillsGoBackToADoneStepAndNeverAhead()
     {
         using var g = new GarageFixture();
