@@ -17,7 +17,8 @@ internal static class GarageMenus
     public static void TopBar(World world, CarSelect car, MotorSelect motor)
     {
         var canvas = GarageKit.Canvas(world, "TopCanvas", TopOrder).Owner;
-        
+        Audio.MenuClicks.AddTo(world);
+
         var title = Card(canvas, "TitlePanel", TopLeft, new Vector2(20, -16), new Vector2(268, 66));
         Label(title.Owner, "Title", "RIDE QUARTER", 30, Colour.White, TopLeft, new Vector2(18, -6), new Vector2(240, 36), TextAnchor.MiddleLeft)
             .Rect.Pivot = TopLeft;
@@ -141,12 +142,14 @@ internal static class GarageMenus
         riderSelect.PreferFocus = true;
         var quit = Button(canvasObj, "QuitButton", "QUIT", BottomLeft, new Vector2(306, 24), new Vector2(114, 48), ButtonDark, car.GoWarning, 17);
         riders.AddComponent(new UIBack { target = quit });
+        riders.AddComponent(new UIPager { previous = car.Prev, next = car.Next });
 
         StepPart(bikes, card, "CHOOSE YOUR MOTORBIKE", motorNames, () => motor.ShownMotorbike, motor.BuyCar,
             out var bikeBuy, out var bikeBuying, out var bikePrice);
         motor.Buy = bikeBuy; motor.Buying = bikeBuying; motor.CarValue = bikePrice;
-        Arrow(bikes, "PrevCar", false, BottomLeft, new Vector2(560, 330), motor.PrevCar);
-        Arrow(bikes, "NextCar", true, BottomRight, new Vector2(-100, 330), motor.NextCar);
+        var bikePrev = Arrow(bikes, "PrevCar", false, BottomLeft, new Vector2(560, 330), motor.PrevCar);
+        var bikeNext = Arrow(bikes, "NextCar", true, BottomRight, new Vector2(-100, 330), motor.NextCar);
+        bikes.AddComponent(new UIPager { previous = bikePrev, next = bikeNext });
         var bikeRace = Button(bikes, "BRace", "RACE", BottomRight, new Vector2(-36, 30), new Vector2(210, 72), ButtonDark, car.Select, 30);
         var bikeQuick = Button(bikes, "BSelect", "QUICK RACE", BottomRight, new Vector2(-262, 30), new Vector2(230, 72), ButtonDark, () =>
         {

@@ -13,13 +13,12 @@ internal sealed partial class LitShader
     /// <summary>The material map slot the mirror's reflection texture is bound to.</summary>
     internal const int ReflectionSlot = 5;
 
-    private int _pointCount, _pointPosRange, _pointColour, _viewRect, _mirrorParams, _poses;
+    private int _pointPosRange, _pointColour, _viewRect, _mirrorParams, _poses;
 
     public bool Mirror { get; }
 
     void FindLightAndMirrorLocations()
     {
-        _pointCount = Raylib.GetShaderLocation(Shader, "pointCount");
         _pointPosRange = Raylib.GetShaderLocation(Shader, "pointPosRange");
         _pointColour = Raylib.GetShaderLocation(Shader, "pointColour");
         _viewRect = Raylib.GetShaderLocation(Shader, "viewRect");
@@ -29,12 +28,11 @@ internal sealed partial class LitShader
     }
 
     /// <summary>The lights the next meshes take: positions with ranges and linear colours times intensity.</summary>
-    public void ApplyPointLights(Vector4[] posRange, Vector3[] colour, int count)
+    public void ApplyPointLights(Vector4[] posRange, Vector3[] colour)
     {
-        count = Math.Clamp(count, 0, MaxPointLights);
-        // the caller keeps the slots past the count dark, so the fixed slots of the vertex-lit form read nothing there
-        if (VertexLit) count = VertexPointLights;
-        Raylib.SetShaderValue(Shader, _pointCount, count, ShaderUniformDataType.Int);
+        int count;
+        // every form reads a fixed number of slots; the caller keeps those past the count dark, so they add nothing
+        count = Math.Min(PointLights, Math.Min(posRange.Length, colour.Length));
         if (count == 0) return;
         Raylib.SetShaderValueV(Shader, _pointPosRange, posRange, ShaderUniformDataType.Vec4, count);
         Raylib.SetShaderValueV(Shader, _pointColour, colour, ShaderUniformDataType.Vec3, count);

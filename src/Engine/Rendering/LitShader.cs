@@ -24,7 +24,6 @@ internal sealed partial class LitShader : IDisposable
         uniform vec3 fogColour;
         uniform vec2 fogRange;
         // the nearest point lights: xyz position, w range; colours are linear and already times their intensity
-        uniform int pointCount;
         uniform vec4 pointPosRange[8];
         uniform vec3 pointColour[8];
 
@@ -37,25 +36,28 @@ internal sealed partial class LitShader : IDisposable
         }
         float pow8(float x) { x *= x; x *= x; return x * x; }
 
+        // POINT_LIGHTS is fixed per variant: a software renderer runs a loop's body for every lane until all are done,
+        // so a count from a uniform (with a break) cost as much as the full eight; slots past the lights in use are dark
         vec3 pointLighting(vec3 world, vec3 n, vec3 v, vec3 albedo)
         {
             vec3 sum = vec3(0.0);
-            for (int i = 0; i < 8; i++)
+        #if POINT_LIGHTS > 0
+            for (int i = 0; i < POINT_LIGHTS; i++)
             {
-                if (i >= pointCount) break;
                 vec3 d = pointPosRange[i].xyz - world;
                 float dist = length(d);
                 float x = dist / pointPosRange[i].w;
-                if (x >= 1.0) continue;
                 vec3 l = d / max(dist, 1e-4);
                 // smooth to nothing at the range, brightest close by
-                float fall = 1.0 - x * x;
+                float fall = max(1.0 - x * x, 0.0);
                 float att = fall * fall / (1.0 + 8.0 * x * x);
                 float ndl = dot(n, l);
                 float diffuse = clamp((ndl + 0.3) / 1.3, 0.0, 1.0);
-                float spec = pow(max(dot(n, normalize(l + v)), 0.0), 24.0) * 0.4 * step(0.0, ndl);
+                float h8 = pow8(max(dot(n, normalize(l + v)), 0.0));
+                float spec = h8 * h8 * h8 * 0.4 * step(0.0, ndl);
                 sum += pointColour[i] * att * (albedo * diffuse + spec);
             }
+        #endif
             return sum;
         }
 
@@ -171,18 +173,26 @@ internal sealed partial class LitShader : IDisposable
         // the look's own settings
         uniform vec4 surfaceParams;
         #endif
+        // SHADOW_FILTER is the variant's filter for the map round the viewer (0 none, 1 one tap, 2 four, 3 sixteen),
+        // CITY_FILTER the one for the city's map (0: not looked up)
+        #if SHADOW_FILTER > 0
         #ifdef HW_SHADOW
         uniform sampler2DShadow shadowMap;
+        #if CITY_FILTER > 0
         uniform sampler2DShadow staticShadowMap;
+        #endif
         #else
         uniform sampler2D shadowMap;
+        #if CITY_FILTER > 0
         uniform sampler2D staticShadowMap;
+        #endif
         #endif
         uniform mat4 shadowMatrix;
         uniform mat4 staticShadowMatrix;
-        // x: filter (0 off, 1 one tap, 2 four taps, 3 sixteen), y: texel size in metres, z: depth range in metres, w: map size in texels
+        // y: texel size in metres, z: depth range in metres, w: map size in texels
         uniform vec4 shadowParams;
         uniform vec4 staticShadowParams;
+        #endif
         out vec4 finalColor;
 
         #ifdef MIRROR
@@ -210,14 +220,14 @@ internal sealed partial class LitShader : IDisposable
         }
         #endif
 
-        // 1 in full sun, 0 in shadow, by one map
+        #if SHADOW_FILTER > 0
+        // 1 in full sun, 0 in shadow, by one map; the filter is a constant at each call, so the compiler keeps only its branch
         #ifdef HW_SHADOW
-        float shadowLookup(sampler2DShadow shadowMap, mat4 shadowMatrix, vec4 shadowParams, vec3 n, float ndl)
+        float shadowLookup(sampler2DShadow shadowMap, mat4 shadowMatrix, vec4 shadowParams, vec3 n, float ndl, int kind)
         #else
-        float shadowLookup(sampler2D shadowMap, mat4 shadowMatrix, vec4 shadowParams, vec3 n, float ndl)
+        float shadowLookup(sampler2D shadowMap, mat4 shadowMatrix, vec4 shadowParams, vec3 n, float ndl, int kind)
         #endif
         {
-            if (shadowParams.x < 0.5) return 1.0;
             float texel = shadowParams.y;
             float cosine = abs(ndl);
             // look up from a point pushed off the surface, further where the sun grazes it: no acne on slopes
@@ -230,11 +240,12 @@ internal sealed partial class LitShader : IDisposable
             vec2 uv = c.xy * 0.5 + 0.5;
             float lit;
         #ifdef HW_SHADOW
-            // each lookup compares four texels and blends them; four lookups half a texel apart make the 3x3 tent
-            if (shadowParams.x < 1.5)
+            // one lookup compares the nearest four texels and blends them
+            if (kind == 1)
                 lit = texture(shadowMap, vec3(uv, reference));
             else
             {
+                // four lookups half a texel apart make the 3x3 tent
                 vec2 h = vec2(0.5 / shadowParams.w);
                 lit = 0.25 * (texture(shadowMap, vec3(uv + vec2(-h.x, -h.y), reference))
                     + texture(shadowMap, vec3(uv + vec2(h.x, -h.y), reference))
@@ -247,42 +258,49 @@ internal sealed partial class LitShader : IDisposable
             vec2 f = t - cell;
             ivec2 base = ivec2(cell);
             ivec2 last = ivec2(int(shadowParams.w) - 1);
-            if (shadowParams.x < 2.5)
+            if (kind <= 2)
             {
-                // bilinear over the nearest four texels
-                float a = step(reference, texelFetch(shadowMap, clamp(base, ivec2(0), last), 0).r);
-                float b = step(reference, texelFetch(shadowMap, clamp(base + ivec2(1, 0), ivec2(0), last), 0).r);
-                float d = step(reference, texelFetch(shadowMap, clamp(base + ivec2(0, 1), ivec2(0), last), 0).r);
-                float e = step(reference, texelFetch(shadowMap, clamp(base + ivec2(1, 1), ivec2(0), last), 0).r);
-                lit = mix(mix(a, b, f.x), mix(d, e, f.x), f.y);
+            // bilinear over the nearest four texels
+            float a = step(reference, texelFetch(shadowMap, clamp(base, ivec2(0), last), 0).r);
+            float b = step(reference, texelFetch(shadowMap, clamp(base + ivec2(1, 0), ivec2(0), last), 0).r);
+            float d = step(reference, texelFetch(shadowMap, clamp(base + ivec2(0, 1), ivec2(0), last), 0).r);
+            float e = step(reference, texelFetch(shadowMap, clamp(base + ivec2(1, 1), ivec2(0), last), 0).r);
+            lit = mix(mix(a, b, f.x), mix(d, e, f.x), f.y);
             }
             else
             {
-                // a tent filter over 3x3 texels from 16 fetches
-                float sum = 0.0;
-                for (int j = -1; j <= 2; j++)
+            // a tent filter over 3x3 texels from 16 fetches
+            float sum = 0.0;
+            for (int j = -1; j <= 2; j++)
+            {
+                float wy = j == -1 ? 1.0 - f.y : (j == 2 ? f.y : 1.0);
+                for (int i = -1; i <= 2; i++)
                 {
-                    float wy = j == -1 ? 1.0 - f.y : (j == 2 ? f.y : 1.0);
-                    for (int i = -1; i <= 2; i++)
-                    {
-                        float wx = i == -1 ? 1.0 - f.x : (i == 2 ? f.x : 1.0);
-                        float depth = texelFetch(shadowMap, clamp(base + ivec2(i, j), ivec2(0), last), 0).r;
-                        sum += wx * wy * step(reference, depth);
-                    }
+                    float wx = i == -1 ? 1.0 - f.x : (i == 2 ? f.x : 1.0);
+                    float depth = texelFetch(shadowMap, clamp(base + ivec2(i, j), ivec2(0), last), 0).r;
+                    sum += wx * wy * step(reference, depth);
                 }
-                lit = sum / 9.0;
+            }
+            lit = sum / 9.0;
             }
         #endif
             // fade out towards the box's rim so its edge never shows as a line
             return mix(lit, 1.0, smoothstep(0.8, 1.0, edge));
         }
+        #endif
 
         // the map round the viewer, and the city's own drawn once for the level where there is one
         float sunShadow(vec3 n, float ndl)
         {
-            float lit = shadowLookup(shadowMap, shadowMatrix, shadowParams, n, ndl);
-            if (staticShadowParams.x > 0.5) lit = min(lit, shadowLookup(staticShadowMap, staticShadowMatrix, staticShadowParams, n, ndl));
+        #if SHADOW_FILTER > 0
+            float lit = shadowLookup(shadowMap, shadowMatrix, shadowParams, n, ndl, SHADOW_FILTER);
+        #if CITY_FILTER > 0
+            lit = min(lit, shadowLookup(staticShadowMap, staticShadowMatrix, staticShadowParams, n, ndl, CITY_FILTER));
+        #endif
             return lit;
+        #else
+            return 1.0;
+        #endif
         }
 
         #ifdef SURFACE
@@ -345,11 +363,23 @@ internal sealed partial class LitShader : IDisposable
     /// <summary>Moves each vertex by one of a table of poses (a <see cref="MeshGroup"/>'s members).</summary>
     public bool Skinned { get; }
 
+    /// <summary>Point lights each pixel adds up (the per-pixel forms; the vertex-lit one always takes <see cref="VertexPointLights"/>).</summary>
+    public int PointLights { get; }
+
+    /// <summary>How the per-pixel forms look up sun shadows (Off: not at all, whatever maps are applied).</summary>
+    public ShadowFilter Shadows { get; }
+    /// <summary>How the city's map drawn once a level is looked up as well as the one round the viewer (Off: it is not).</summary>
+    public ShadowFilter CityShadows { get; }
     /// <summary>Takes the light of each vertex from the mesh (worked out once for the static city), fogged per vertex.</summary>
     public bool Baked { get; }
 
-    public LitShader(bool hardwareShadows = false, SurfaceLook? look = null, bool mirror = false, bool vertexLit = false, bool skinned = false, bool baked = false)
+    public LitShader(bool hardwareShadows = false, SurfaceLook? look = null, bool mirror = false, bool vertexLit = false, bool skinned = false,
+        int pointLights = MaxPointLights, ShadowFilter shadows = ShadowFilter.Off, ShadowFilter cityShadows = ShadowFilter.Off, bool baked = false)
     {
+        PointLights = vertexLit ? VertexPointLights : Math.Clamp(pointLights, 0, MaxPointLights);
+        // the vertex-lit form has no shadows
+        Shadows = vertexLit ? ShadowFilter.Off : shadows;
+        CityShadows = Shadows != ShadowFilter.Off ? cityShadows : ShadowFilter.Off;
         Baked = baked && vertexLit;
         bool facade = look != null;
         Skinned = skinned;
@@ -358,7 +388,8 @@ internal sealed partial class LitShader : IDisposable
         Mirror = mirror;
         VertexLit = vertexLit;
         string defines = "#version 330\n" + (hardwareShadows ? "#define HW_SHADOW\n" : "") + (facade ? "#define SURFACE\n" : "")
-            + (mirror ? "#define MIRROR\n" : "") + (vertexLit ? "#define VERTEX_LIT\n" : "") + (skinned ? "#define SKINNED\n" : "") + (Baked ? "#define BAKED\n" : "");
+            + (mirror ? "#define MIRROR\n" : "") + (vertexLit ? "#define VERTEX_LIT\n" : "") + (skinned ? "#define SKINNED\n" : "") + (Baked ? "#define BAKED\n" : "")
+            + "#define POINT_LIGHTS " + PointLights + "\n#define SHADOW_FILTER " + (int)Shadows + "\n#define CITY_FILTER " + (int)CityShadows + "\n";
         string fragment = FragmentSource.Replace("SURFACE_SOURCE", look?.AlbedoSource ?? "", StringComparison.Ordinal);
         Shader = Raylib.LoadShaderFromMemory(defines + SharedSource + VertexSource, defines + SharedSource + fragment);
         GpuResources.Loaded(GpuResources.Kind.Shader);

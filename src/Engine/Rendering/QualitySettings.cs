@@ -24,6 +24,8 @@ public sealed record QualitySettings
     /// <summary>Whether the city's static geometry casts shadows too, or only what moves (the bike, rider, enemies).</summary>
     public bool StaticShadows { get; init; } = true;
     public int ShadowMapSize { get; init; } = 2048;
+    /// <summary>How the city's map (<see cref="CityShadowMapSize"/>) is looked up: its texels are coarser than the moving map's.</summary>
+    public ShadowFilter CityShadows { get; init; } = ShadowFilter.Soft;
     /// <summary>
     /// The city's shadows go into a map of the whole level drawn once (this size; 0: none), and the map round the viewer,
     /// drawn each frame, holds only what moves, within <see cref="MovingShadowRadius"/>.
@@ -49,7 +51,7 @@ public sealed record QualitySettings
 
     public static readonly QualitySettings Medium = new()
     {
-        Level = QualityLevel.Medium, RenderScale = 1f, EdgeFilter = true, Shadows = ShadowFilter.Soft, ShadowMapSize = 1024, CityShadowMapSize = 4096,
+        Level = QualityLevel.Medium, RenderScale = 1f, EdgeFilter = true, Shadows = ShadowFilter.Hard, ShadowMapSize = 1024, CityShadowMapSize = 4096, CityShadows = ShadowFilter.Soft,
         DrawDistance = 320f, ReflectionSize = 384, ParticleScale = 0.7f, DetailScale = 0.8f,
     };
 

@@ -14,15 +14,15 @@ public sealed unsafe partial class Renderer : IDisposable
     // raylib's cull-face modes
     private const int CullFront = 0, CullBack = 1;
 
-    // lit shader variants: [hardware shadow lookups, plain / (unused) / mirror / skinned, per pixel / per vertex], made on first use
-    private readonly LitShader?[,,] _lit = new LitShader?[2, 4, 2];
+    // lit shader variants by VariantKey, made on first use
+    private readonly Dictionary<int, LitShader> _lit = new();
     private LitShader _current = null!;
     private readonly SkyShader _sky;
     private ShadowMap? _shadow;
     // each textured look's shader variants, material and texture, made the first time something with it is drawn
     private sealed class LookState
     {
-        public readonly LitShader?[,] Shaders = new LitShader?[2, 2];
+        public readonly Dictionary<int, LitShader> Shaders = new();
         public Material Material;
         public Texture2D Texture;
         public bool Ready;
@@ -130,19 +130,59 @@ public sealed unsafe partial class Renderer : IDisposable
         _cityShadowSun = Environment.SunDirection;
     }
 
+    /// <summary>The point-light counts per-pixel variants are made for; a camera takes the smallest that holds its lights.</summary>
+    internal static readonly int[] PointLightSteps = [0, 2, 4, LitShader.MaxPointLights];
+
+    /// <summary>Which of <see cref="PointLightSteps"/> holds <paramref name="lights"/> lights (the vertex-lit form has one variant).</summary>
+    internal static int PointLightStep(int lights, bool vertexLit)
+    {
+        if (vertexLit) return 0;
+        int step = 0;
+        while (step < PointLightSteps.Length - 1 && PointLightSteps[step] < lights) step++;
+        return step;
+    }
+
     // the textured looks keep their own variants (LookShader)
     LitShader Lit(bool mirror = false, bool skinned = false)
     {
-        int hw = _shadow?.HardwareCompare == true ? 1 : 0, f = skinned ? 3 : mirror ? 2 : 0;
         // a mirror blends its reflection per pixel, so it stays on the per-pixel form
-        int v = _quality.VertexLighting && !mirror ? 1 : 0;
-        return _lit[hw, f, v] ??= new LitShader(hw == 1, null, f == 2, v == 1, f == 3);
+        bool vertexLit = _quality.VertexLighting && !mirror;
+        int key = VariantKey(vertexLit, out bool hw, out int lights, out var filter, out var city) | (skinned ? 3 : mirror ? 2 : 0) << 9;
+        if (!_lit.TryGetValue(key, out var shader))
+            _lit[key] = shader = new LitShader(hw, null, mirror && !skinned, vertexLit, skinned, lights, filter, city);
+        return shader;
     }
 
     LitShader LookShader(SurfaceLook look, LookState state)
     {
-        int hw = _shadow?.HardwareCompare == true ? 1 : 0, v = _quality.VertexLighting ? 1 : 0;
-        return state.Shaders[hw, v] ??= new LitShader(hw == 1, look, false, v == 1);
+        bool vertexLit = _quality.VertexLighting;
+        int key = VariantKey(vertexLit, out bool hw, out int lights, out var filter, out var city);
+        if (!state.Shaders.TryGetValue(key, out var shader))
+            state.Shaders[key] = shader = new LitShader(hw, look, false, vertexLit, false, lights, filter, city);
+        return shader;
+    }
+
+    /// <summary>
+    /// What the next camera's shaders are compiled for: the comparing sampler, the point lights in use (rounded up to a step),
+    /// the shadow filters of the map round the viewer and of the city's (Off: not looked up). The software renderer runs every branch of a shader, so
+    /// whatever is off must be left out of the variant rather than skipped by a uniform.
+    /// </summary>
+    int VariantKey(bool vertexLit, out bool hw, out int lights, out ShadowFilter filter, out ShadowFilter city)
+    {
+        hw = _shadow?.HardwareCompare == true;
+        int step = PointLightStep(_pointCount, vertexLit);
+        lights = PointLightSteps[step];
+        var (shadows, cityOn) = ShadowsInUse();
+        filter = shadows && !vertexLit ? _quality.Shadows : ShadowFilter.Off;
+        city = filter != ShadowFilter.Off && cityOn ? _quality.CityShadows : ShadowFilter.Off;
+        return (hw ? 1 : 0) | (vertexLit ? 2 : 0) | step << 2 | (int)filter << 5 | (int)city << 7;
+    }
+
+    /// <summary>Whether meshes drawn now are shadowed by the map round the viewer, and by the city's map as well.</summary>
+    (bool Shadows, bool City) ShadowsInUse()
+    {
+        bool shadows = _shadowReady && Environment.Shadows && _shadow != null && _quality.Shadows != ShadowFilter.Off;
+        return (shadows, shadows && _cityShadow != null && _cityShadowKey != null);
     }
 
     /// <summary>False where the driver could not make a shadow map; meshes then draw unshadowed.</summary>
@@ -286,13 +326,12 @@ public sealed unsafe partial class Renderer : IDisposable
     void SetUp(LitShader shader, ref Material material, Vector3 eye)
     {
         shader.Apply(Environment, eye, _quality.DrawDistance);
-        bool shadows = _shadowReady && Environment.Shadows && _shadow != null && _quality.Shadows != ShadowFilter.Off;
+        var (shadows, city) = ShadowsInUse();
         shader.ApplyShadows(shadows ? _shadow : null, _quality.Shadows);
         material.Maps[LitShader.ShadowMapSlot].Texture = shadows ? _shadow!.Texture : default;
-        bool city = shadows && _cityShadow != null && _cityShadowKey != null;
-        shader.ApplyStaticShadows(city ? _cityShadow : null, _quality.Shadows);
+        shader.ApplyStaticShadows(city ? _cityShadow : null, _quality.CityShadows);
         material.Maps[LitShader.StaticShadowMapSlot].Texture = city ? _cityShadow!.Texture : default;
-        shader.ApplyPointLights(_pointPosRange, _pointColour, _pointCount);
+        shader.ApplyPointLights(_pointPosRange, _pointColour);
     }
 
     /// <summary>Where the shadow box was centred for the last pass, and how far from there a caster can reach into it.</summary>
@@ -384,12 +423,12 @@ public sealed unsafe partial class Renderer : IDisposable
             Raylib.UnloadMaterial(state.Material);
             Raylib.UnloadTexture(state.Texture);
             GpuResources.Unloaded(GpuResources.Kind.Texture);
-            foreach (var shader in state.Shaders) shader?.Dispose();
+            foreach (var shader in state.Shaders.Values) shader.Dispose();
         }
         DisposeBaked();
         _looks.Clear();
         DisposeMirrorMaterial();
-        foreach (var l in _lit) l?.Dispose();
+        foreach (var l in _lit.Values) l.Dispose();
         _sky.Dispose();
         _shadow?.Dispose();
         _cityShadow?.Dispose();

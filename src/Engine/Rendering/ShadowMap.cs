@@ -137,7 +137,9 @@ internal sealed unsafe class ShadowMap : IDisposable
             hi = Vector3.Max(hi, l);
         }
         HalfWidth = MathF.Max(MathF.Max(hi.X - lo.X, hi.Y - lo.Y) / 2f, 1f);
-        Depth = MathF.Max(hi.Z - lo.Z + 2f, 1f);
+        // a shadow falls along the sun, so it stays over the box's square but may land beyond the box's far side
+        // (ground below the lowest caster): the box reaches on that far
+        Depth = MathF.Max(hi.Z - lo.Z + 2f + AwayFromSun, 1f);
         Place(r, u, f, (lo.X + hi.X) / 2f, (lo.Y + hi.Y) / 2f, lo.Z - 1f);
     }
 

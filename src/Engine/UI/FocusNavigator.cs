@@ -111,7 +111,10 @@ internal sealed class FocusNavigator
         if (focused != null && !focused.IsInteractable) step = confirm = false;
         if (step && focused != null)
         {
+            var pager = focused is Slider ? null : ShownPager(ui);
             if (focused is Slider slider && direction.Y == 0f) slider.NormalizedValue += direction.X * SliderStep;
+            else if (pager != null && direction.Y == 0f) (direction.X < 0f ? pager.previous : pager.next)!.ScriptedClick();
+            else if (pager != null) focused = InReadingOrder(focused, direction.Y < 0f ? 1 : -1) ?? focused;
             else focused = Nearest(focused, direction) ?? focused;
             Visible = true;
         }
@@ -261,6 +264,55 @@ internal sealed class FocusNavigator
             if (score < bestScore) { bestScore = score; best = c.Widget; }
         }
         return best;
+    }
+
+    /// <summary>The pager whose arrows show on top now (both can take the focus: none while a popup covers them).</summary>
+    UIPager? ShownPager(UISystem ui)
+    {
+        foreach (var p in ui.World.FindComponents<UIPager>())
+            if (p.IsActiveAndEnabled && p.previous != null && p.next != null && IsCandidate(p.previous) && IsCandidate(p.next)) return p;
+        return null;
+    }
+
+    readonly List<int> order = new();
+    readonly List<int> rowOf = new();
+
+    /// <summary>
+    /// The control <paramref name="by"/> steps from <paramref name="from"/> in reading order: rows from the top (a
+    /// control whose middle lies within a row's first control's height joins that row), each row from the left.
+    /// </summary>
+    Selectable? InReadingOrder(Selectable from, int by)
+    {
+        order.Clear();
+        rowOf.Clear();
+        for (int k = 0; k < candidates.Count; k++) { order.Add(k); rowOf.Add(0); }
+        // a handful of controls: insertion sorts, and no allocation
+        SortBy(static (c, a, b, _) => c[a].Rect.Center.Y > c[b].Rect.Center.Y);
+        int row = 0;
+        Rect first = default;
+        for (int i = 0; i < order.Count; i++)
+        {
+            var r = candidates[order[i]].Rect;
+            if (i == 0 || r.Center.Y > first.YMax) { if (i > 0) row++; first = r; }
+            rowOf[order[i]] = row;
+        }
+        SortBy(static (c, a, b, rows) => rows[a] != rows[b] ? rows[a] > rows[b] : c[a].Rect.Center.X > c[b].Rect.Center.X);
+        int at = -1;
+        for (int i = 0; i < order.Count; i++) if (ReferenceEquals(candidates[order[i]].Widget, from)) { at = i; break; }
+        if (at < 0) return null;
+        for (int i = at + by; i >= 0 && i < order.Count; i += by)
+            if (candidates[order[i]].Widget.IsInteractable) return candidates[order[i]].Widget;
+        return null;
+    }
+
+    void SortBy(Func<List<(Selectable Widget, Rect Rect, int Order)>, int, int, List<int>, bool> after)
+    {
+        for (int i = 1; i < order.Count; i++)
+        {
+            int v = order[i], j = i - 1;
+            while (j >= 0 && after(candidates, order[j], v, rowOf)) { order[j + 1] = order[j]; j--; }
+            order[j + 1] = v;
+        }
     }
 
     bool PressBack(UISystem ui)

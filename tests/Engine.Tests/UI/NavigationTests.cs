@@ -188,6 +188,74 @@ public sealed class NavigationTests
     }
 
     [Fact]
+    public void OnAPagedScreenLeftAndRightTurnThePagesAndUpAndDownWalkEveryControlInReadingOrder()
+    {
+        // a settings button at the top, the two arrows, and a bottom row: a small QUIT left of CHOOSE and RACE
+        var (w, canvas) = UITestKit.World();
+        using var _ = w;
+        canvas.KeyboardNavigation = true;
+        var pages = new List<string>();
+        Button At(string name, float x, float y, float width, float height) =>
+            UIFactory.Button(canvas.Owner, name, name, new Vector2(0.5f), new Vector2(x, y), new Vector2(width, height), onClick: () => pages.Add(name));
+        var gear = At("Gear", 560, 300, 66, 66);
+        var prev = At("Prev", -40, 0, 84, 84);
+        var next = At("Next", 500, 0, 84, 84);
+        var quit = At("Quit", -520, -300, 114, 48);
+        var choose = At("Choose", 240, -290, 270, 72);
+        var race = At("Race", 500, -290, 210, 72);
+        choose.PreferFocus = true;
+        canvas.Owner.AddComponent(new UIPager { previous = prev, next = next });
+        var pad = new Pad();
+        w.Input.AddDevice(pad);
+        w.Frames(2);
+        var ui = UISystem.For(w);
+
+        Assert.Same(choose, ui.FocusedWidget);
+        Tap(w, pad, Key.Right);
+        Tap(w, pad, Key.Right);
+        Tap(w, pad, Key.Left);
+        Assert.Equal(new[] { "Next", "Next", "Prev" }, pages);
+        Assert.Same(choose, ui.FocusedWidget); // paging leaves the focus where it was
+        var walked = new List<string>();
+        foreach (var (key, times) in new[] { (Key.Down, 2), (Key.Up, 6) })
+            for (int i = 0; i < times; i++) { Tap(w, pad, key); walked.Add(ui.FocusedWidget!.Owner.Name); }
+        // Race is the end; then back up through the bottom row, the arrows and the top, where it stops
+        Assert.Equal(new[] { "Race", "Race", "Choose", "Quit", "Next", "Prev", "Gear", "Gear" }, walked);
+        Assert.Equal(3, pages.Count); // walking pressed nothing
+
+        // under a panel the arrows are covered: its keys walk as anywhere else
+        var panel = UIFactory.Stretched(canvas.Owner, "Panel").Owner;
+        UIFactory.FullImage(panel, "Shade", new Colour(0, 0, 0, 160));
+        var left = UIFactory.Button(panel, "Left", "L", new Vector2(0.5f), new Vector2(-150, 0), new Vector2(120, 60));
+        var right = UIFactory.Button(panel, "Right", "R", new Vector2(0.5f), new Vector2(150, 0), new Vector2(120, 60));
+        left.PreferFocus = true;
+        w.Frames(2);
+        Tap(w, pad, Key.Right);
+        Assert.Same(right, ui.FocusedWidget);
+        Assert.Equal(3, pages.Count);
+    }
+
+    [Fact]
+    public void PressesOnAMenuAreHeardAndMovesAndPlainCanvasesAreNot()
+    {
+        var (w, pad, b, clicks) = Grid();
+        using var _ = w;
+        var heard = new List<string>();
+        UISystem.For(w).ControlPressed += s => heard.Add(s.Owner.Name);
+        var pointer = new TestPointer { Position = new Vector2(1000, 700) };
+        w.Input.AddDevice(pointer);
+        var plain = UIFactory.Canvas(w, "Touch", sortingOrder: 3); // the riding buttons' kind: no keys
+        UIFactory.Button(plain.Owner, "Gas", "GAS", new Vector2(0f, 0f), new Vector2(100, 100), new Vector2(120, 120), onClick: () => clicks.Add("Gas"));
+        w.Frames(2);
+        Tap(w, pad, Key.Up);
+        w.ClickAt(pointer, new Vector2(440, 260)); // A
+        Tap(w, pad, Key.Enter);
+        w.ClickAt(pointer, new Vector2(160, 560)); // GAS
+        Assert.Equal(new[] { "A", "A" }, heard);
+        Assert.Equal(new[] { "A", "A", "Gas" }, clicks);
+    }
+
+    [Fact]
     public void MovesFollowTheGapsBetweenControlsNotTheirCentres()
     {
         // a wide button at the bottom, a small one just above to its right, a far one straight above
