@@ -281,7 +281,7 @@ public sealed class StaticGeometry : Component
     }
 
     bool uploaded, lit;
-    int lightKey;
+    int envKey, lightKey, lampKey, framesSinceLamps;
 
     /// <summary>
     /// Works the light of the sun, the sky and the fixed point lights into every uploaded mesh a camera draws, where it
@@ -290,8 +290,15 @@ public sealed class StaticGeometry : Component
     internal void EnsureLit(RenderEnvironment env, List<PointLight> lights)
     {
         if (!uploaded) return;
-        int key = StaticLighting.Key(env, lights);
-        if (lit && key == lightKey) return;
+        // the sun is looked at each frame; the many lamps (a walk over all of them) twice a second
+        int key = StaticLighting.Key(env);
+        if (!lit || key != envKey || ++framesSinceLamps >= 30)
+        {
+            framesSinceLamps = 0;
+            lampKey = StaticLighting.Key(lights);
+        }
+        if (lit && key == envKey && lampKey == lightKey) return;
+        envKey = key;
         var rig = new StaticLighting(env, lights);
         var bins = new List<Bin>();
         var seen = new HashSet<Bin>(ReferenceEqualityComparer.Instance);
@@ -314,7 +321,7 @@ public sealed class StaticGeometry : Component
             bins[i].Gpu!.WriteLight(light[i]);
             bins[i].LightWritten = true;
         }
-        lightKey = key;
+        lightKey = lampKey;
         lit = true;
     }
 
