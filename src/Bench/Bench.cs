@@ -9,12 +9,13 @@ namespace RideQuarter.Bench;
 /// <summary>Measures the cost of frames of the game's scenes and what they allocate, headless.</summary>
 public static class Bench
 {
-    public static int Run(int zombies, int frames, bool render, bool renderOnly = false, string? against = null)
+    public static int Run(int zombies, int frames, bool render, bool renderOnly = false, string? against = null, RenderChoice? choice = null)
     {
+        choice ??= new RenderChoice();
         Console.WriteLine($"bench: frames={frames} zombies={zombies} render={(render ? "yes" : "no")}");
         if (renderOnly)
         {
-            BenchRender.Run(Math.Min(frames, 240), against);
+            BenchRender.Run(Math.Min(frames, 240), against, choice);
             return 0;
         }
         foreach (var name in new[] { SceneNames.Garage, SceneNames.GamePlay })
@@ -27,7 +28,7 @@ public static class Bench
         SceneLoads();
         foreach (var extra in BenchCases.All)
             extra(frames, zombies);
-        if (render) BenchRender.Run(Math.Min(frames, 240), against);
+        if (render) BenchRender.Run(Math.Min(frames, 240), against, choice);
         return 0;
     }
 

@@ -15,14 +15,15 @@ namespace RideQuarter.Bench;
 /// </summary>
 public static partial class BenchRender
 {
-    const int Rounds = 2;
     /// <summary>The --stats figures start this many frames after the scene load.</summary>
     const int SettleFrames = 120;
-    static readonly string[] Scenes = { "Garage", "1", "10", "20", "30" };
-    static readonly string[] Qualities = { "low", "medium", "high" };
+    public static readonly string[] Scenes = { "Garage", "1", "10", "20", "30" };
+    public static readonly string[] Qualities = { "low", "medium", "high" };
 
-    public static void Run(int frames, string? against = null)
+    public static void Run(int frames, string? against = null, RenderChoice? choice = null)
     {
+        choice ??= new RenderChoice();
+        int rounds = choice.Rounds;
         string? exe = Environment.ProcessPath;
         if (exe == null || !GameWindow.HasDisplay())
         {
@@ -37,8 +38,8 @@ public static partial class BenchRender
         frames = Math.Clamp(frames, 60, 3000);
         var builds = against == null ? new[] { exe } : new[] { against, exe };
         var configs = new List<(string Build, string Scene, string Quality)>();
-        foreach (var scene in Scenes)
-            foreach (var q in Qualities)
+        foreach (var scene in choice.Scenes ?? Scenes)
+            foreach (var q in choice.Qualities ?? Qualities)
                 foreach (var b in builds)
                     configs.Add((b, scene, q));
         var results = configs.ToDictionary(c => c, _ => new List<Result>());
@@ -46,7 +47,7 @@ public static partial class BenchRender
         Directory.CreateDirectory(dir);
         try
         {
-            for (int round = 0; round < Rounds; round++)
+            for (int round = 0; round < rounds; round++)
                 foreach (var c in configs)
                     if (RunOne(c.Build, dir, c.Scene, c.Quality, frames) is Result r) results[c].Add(r);
         }
@@ -56,7 +57,7 @@ public static partial class BenchRender
         }
         double[] load = LoadAverage();
         Console.WriteLine(FormattableString.Invariant(
-            $"render: 1280x720 hidden window, {frames} steady frames a run after {SettleFrames} settling, {Rounds} rounds round-robin; median of the rounds' figures; load average {load[0]:F1} {load[1]:F1} {load[2]:F1} on {Environment.ProcessorCount} cpus"));
+            $"render: 1280x720 hidden window, {frames} steady frames a run after {SettleFrames} settling, {rounds} rounds round-robin; median of the rounds' figures; load average {load[0]:F1} {load[1]:F1} {load[2]:F1} on {Environment.ProcessorCount} cpus"));
         Console.WriteLine("render: build  scene     quality  median_ms  p99_ms   fps  main_cpu_ms  main_kernel_pct  raster_cpu_ms   draws  vertices  shadow_draws  shadow_vertices  bytes_per_frame");
         foreach (var c in configs)
         {

@@ -59,6 +59,9 @@ public static class Program
         var render = new Option<bool>("--render") { Description = "Also measure drawing (needs a display)." };
         var renderOnly = new Option<bool>("--render-only") { Description = "Measure drawing alone, skipping the headless benchmarks." };
         var against = new Option<string?>("--against") { Description = "Another build of the game (its executable) to draw in turn with this one, e.g. the main branch's." };
+        var rounds = new Option<int>("--rounds") { Description = "Rounds of the drawing bench (each draws every configuration once).", DefaultValueFactory = _ => 2 };
+        var benchScenes = new Option<string?>("--scenes") { Description = "Scenes the drawing bench draws, e.g. Garage,30 (all by default)." };
+        var benchQualities = new Option<string?>("--qualities") { Description = "Qualities the drawing bench draws, e.g. low,medium (all by default)." };
         var soak = new Option<int?>("--soak") { Description = "Restart a level this many times in one process and print heap, GPU objects and resident memory." };
         var soakLevel = new Option<int>("--level") { Description = "Level the soak restarts.", DefaultValueFactory = _ => 5 };
         var bench = new Command("bench", "Measure frame, physics and animation costs and allocations.");
@@ -67,6 +70,9 @@ public static class Program
         bench.Options.Add(render);
         bench.Options.Add(renderOnly);
         bench.Options.Add(against);
+        bench.Options.Add(rounds);
+        bench.Options.Add(benchScenes);
+        bench.Options.Add(benchQualities);
         bench.Options.Add(soak);
         bench.Options.Add(soakLevel);
         root.Subcommands.Add(bench);
@@ -119,7 +125,9 @@ public static class Program
             if (f < 1 || f > 1_000_000) throw new HostException("--frames must be between 1 and 1000000");
             string? other = r.GetValue(against);
             if (other != null && !File.Exists(other)) throw new HostException($"--against: no such file: {other}");
-            exit = RideQuarter.Bench.Bench.Run(z, f, r.GetValue(render) || r.GetValue(renderOnly), r.GetValue(renderOnly), other);
+            if (RenderChoice.Parse(r.GetValue(rounds), r.GetValue(benchScenes), r.GetValue(benchQualities), out var choice) is string wrong)
+                throw new HostException(wrong);
+            exit = RideQuarter.Bench.Bench.Run(z, f, r.GetValue(render) || r.GetValue(renderOnly), r.GetValue(renderOnly), other, choice);
         });
 
         var parsed = root.Parse(args);

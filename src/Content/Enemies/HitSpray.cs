@@ -21,6 +21,12 @@ public sealed class HitSpray : Behaviour
 
     protected override void OnDestroy() => World.Registry<HitSpray>().Remove(this);
 
+    /// <summary>Makes the level's spray now (while it loads) rather than at the first hit.</summary>
+    public static void Prepare(World world)
+    {
+        if (world.Registry<HitSpray>().Count == 0) Make(world);
+    }
+
     public static void At(World world, Vector3 point)
     {
         var list = world.Registry<HitSpray>();

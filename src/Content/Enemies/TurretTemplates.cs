@@ -24,12 +24,13 @@ public static class TurretTemplates
     public static Template Base => baseTurret ??= new Template("TurretBase", root => Build(root, Turret.BaseStage, Olive, Bullet, 1f));
     public static Template Finish => finishTurret ??= new Template("TurretFinish", root => Build(root, Turret.FinishStage, Navy, Shell, 0.4f));
 
+    // Bullets, shells and blasts are used again: a turret fires all through a level.
     public static Template Bullet => bullet ??= new Template("Bullet", root =>
     {
         root.AddComponent(new MeshRenderer(tracerMesh ??= MeshBuilder.Box(0.08f, 0.08f, 1.1f, Tracer)) { CastShadows = false });
         var b = root.AddComponent(new Bullet());
         b.Hit += BulletHit;
-    });
+    }) { Reusable = true };
 
     public static Template Shell => shell ??= new Template("Shell", root =>
     {
@@ -41,10 +42,10 @@ public static class TurretTemplates
         root.AddComponent(new MeshRenderer(shellMesh) { CastShadows = false });
         var b = root.AddComponent(new Bullet { speed = 45f, damage = 25, explosionRadius = 3f });
         b.Hit += ShellHit;
-    });
+    }) { Reusable = true };
 
     /// <summary>A fireball of a shell's burst, with its boom.</summary>
-    public static Template Blast => blast ??= new Template("ShellBlast", root => root.AddComponent(Burst(root, 28, new Colour(255, 150, 50), 0.6f, 0.9f, 5f, SoundBank.Blast)));
+    public static Template Blast => blast ??= new Template("ShellBlast", root => root.AddComponent(Burst(root, 28, new Colour(255, 150, 50), 0.6f, 0.9f, 5f, SoundBank.Blast))) { Reusable = true };
 
     static ImpactBurst Burst(SceneObject root, int count, Colour colour, float life, float size, float speed, AudioClip? sound)
     {

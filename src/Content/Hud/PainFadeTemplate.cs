@@ -14,5 +14,5 @@ public static class PainFadeTemplate
     {
         root.AddComponent(new ScreenPicture { Texture = FadeTexture });
         root.AddComponent(new PainFade());
-    });
+    }) { Reusable = true }; // a flash for every bite
 }

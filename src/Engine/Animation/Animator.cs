@@ -74,7 +74,22 @@ public sealed partial class Animator : Behaviour
         controller.Prepare();
         if (bound != controller || boundVersion != controller.Version) Bind(controller);
         if (!rigPinned) PinRig();
+        if (boundWhileParked)
+        {
+            // the bones' pose as the first use finds them (placed, spread) is the bind pose, as if bound now
+            boundWhileParked = false;
+            bones?.Recapture();
+        }
         return true;
+    }
+
+    bool boundWhileParked;
+
+    internal override void PrepareParked()
+    {
+        if (!EnsureBound()) return;
+        boundWhileParked = true;
+        if (firedEvents.Capacity < 8) firedEvents.Capacity = 8;
     }
 
     void Bind(AnimatorController c)

@@ -74,6 +74,18 @@ internal sealed class BoneTable
         return s;
     }
 
+    /// <summary>Takes every bone's pose now as its bind pose, as binding now would (a copy bound while parked).</summary>
+    public void Recapture()
+    {
+        for (int s = 0; s < bones.Count; s++)
+        {
+            var t = bones[s];
+            Bind.Position[s] = t.LocalPosition;
+            Bind.Rotation[s] = t.LocalRotation;
+            Bind.Scale[s] = t.LocalScale;
+        }
+    }
+
     /// <summary>Writes the animated channels to the bones.</summary>
     public void Write(PoseBuffer pose)
     {

@@ -31,6 +31,20 @@ public sealed class ClipPlayer : Behaviour
 
     internal override void Detach() => Owner.World.Registry<ClipPlayer>().Remove(this);
 
+    bool boundWhileParked;
+
+    /// <summary>Maps every clip to the bones now; the first step takes the bones' pose then as the bind pose.</summary>
+    internal override void PrepareParked()
+    {
+        if (Owner == null || Owner.IsDestroyed) return;
+        bones ??= new BoneTable(Transform);
+        for (int i = 0; i < states.Count; i++) states[i].Map ??= bones.Map(states[i].Clip, Owner.Name);
+        final.Resize(bones.Count);
+        clipPose.Resize(bones.Count);
+        if (firedEvents.Capacity < 8) firedEvents.Capacity = 8;
+        boundWhileParked = true;
+    }
+
     protected internal override void OnStart()
     {
         if (PlayAutomatically && Clip != null && !IsPlaying()) Play(Clip.Name);
@@ -128,6 +142,11 @@ public sealed class ClipPlayer : Behaviour
         if (Owner == null || Owner.IsDestroyed) return;
         float dt = float.IsFinite(deltaTime) ? deltaTime : 0f;
         bones ??= new BoneTable(Transform);
+        if (boundWhileParked)
+        {
+            boundWhileParked = false;
+            bones.Recapture();
+        }
         firedEvents.Clear();
         // Bind every playing clip first: a new bone must be in the table before any pose is blended.
         for (int i = 0; i < states.Count; i++)

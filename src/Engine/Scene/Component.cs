@@ -18,4 +18,11 @@ public abstract class Component
     /// <summary>Called once the component sits on its object, before anything else of it.</summary>
     internal virtual void Attach() { }
     internal virtual void Detach() { }
+
+    /// <summary>
+    /// Called on a copy built ahead and parked (<see cref="TemplatePool"/>), before it was ever active: make now what
+    /// the first use would make, so handing the copy out allocates nothing. What the first use would read of the
+    /// world must still be read then.
+    /// </summary>
+    internal virtual void PrepareParked() { }
 }

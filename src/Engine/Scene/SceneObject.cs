@@ -31,6 +31,10 @@ public sealed class SceneObject
     public Transform Transform { get; }
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyPending;
+    /// <summary>The reusable template this is a copy of: destroying it parks it for the next copy.</summary>
+    internal Template? ReusedFrom;
+    /// <summary>Parked after a use, switched off: handed out again it is switched on where it is wanted.</summary>
+    internal bool ParkedUsed;
     public IReadOnlyList<Component> Components => components;
 
     public bool ActiveSelf => activeSelf;

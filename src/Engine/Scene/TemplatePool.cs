@@ -5,7 +5,8 @@ namespace RideQuarter.Engine.Scene;
 /// in play is only a move and a switch-on. A parked copy has never been active: its behaviours are created,
 /// enabled and started when it is taken, exactly as for a copy built on the spot, so components cannot tell.
 /// A template made more than once in a scene earns parked copies; they are rebuilt one a frame after use.
-/// Destroyed copies are not reused: a used object's state is its own business.
+/// Destroyed copies are not reused (a used object's state is its own business) unless the template says they may be
+/// (<see cref="Template.Reusable"/>): then a destroyed copy parks again, switched off, and is the next one handed out.
 /// </summary>
 public sealed class TemplatePool
 {
@@ -45,6 +46,18 @@ public sealed class TemplatePool
         while (e.Ready.Count < e.Target) Park(template, e);
     }
 
+    /// <summary>
+    /// Builds <paramref name="count"/> more copies now for a need known ahead (a level's spawn points), without asking
+    /// for them to be built again once taken: a scene that makes no more than it reserved builds nothing in play.
+    /// </summary>
+    public void Reserve(Template template, int count)
+    {
+        if (!Enabled || count <= 0) return;
+        var e = EntryOf(template);
+        int until = Math.Min(MaxReady, e.Ready.Count + count);
+        while (e.Ready.Count < until) Park(template, e);
+    }
+
     /// <summary>A parked copy, out of the holder and still inactive in the world's eyes; null when none is ready.</summary>
     internal SceneObject? TryTake(Template template)
     {
@@ -73,6 +86,42 @@ public sealed class TemplatePool
             Park(e.Template, e);
             return;
         }
+    }
+
+    /// <summary>
+    /// Parks a destroyed copy of a reusable template for the next copy, switched off; false when the pool is off
+    /// or has enough ready (then it is destroyed).
+    /// </summary>
+    internal bool Park(SceneObject used)
+    {
+        if (!Enabled || used.ReusedFrom == null) return false;
+        if (used.ParkedUsed) return true; // destroyed again while parked
+        var e = EntryOf(used.ReusedFrom);
+        if (e.Ready.Count >= MaxReady) return false;
+        used.DestroyPending = false;
+        world.ForgetDelayedDestroy(used);
+        used.SetActive(false);
+        used.Transform.SetParent(Holder().Transform, false);
+        used.ParkedUsed = true;
+        e.Ready.Push(used);
+        return true;
+    }
+
+    SceneObject Holder()
+    {
+        if (holder == null || holder.IsDestroyed)
+        {
+            holder = new SceneObject(world, HolderName);
+            holder.SetActive(false);
+        }
+        return holder;
+    }
+
+    static void PrepareParked(SceneObject obj)
+    {
+        var list = obj.Components;
+        for (int i = 0; i < list.Count; i++) list[i].PrepareParked();
+        for (int i = 0; i < obj.Transform.ChildCount; i++) PrepareParked(obj.Transform.GetChild(i).Owner);
     }
 
     internal void SceneUnloaded()
@@ -109,18 +158,16 @@ public sealed class TemplatePool
 
     void Park(Template template, Entry e)
     {
-        if (holder == null || holder.IsDestroyed)
-        {
-            holder = new SceneObject(world, HolderName);
-            holder.SetActive(false);
-        }
+        var parked = Holder();
         var ledger = world.Allocations;
         long a = ledger?.Open() ?? 0;
         world.BeginConstruction();
         try
         {
-            var copy = new SceneObject(world, template.Name + "(Clone)", holder);
+            var copy = new SceneObject(world, template.Name + "(Clone)", parked);
+            if (template.Reusable) copy.ReusedFrom = template;
             template.Build(copy);
+            PrepareParked(copy);
             e.Ready.Push(copy);
         }
         catch (Exception ex)

@@ -90,7 +90,9 @@ public sealed partial class World
             for (int i = 0; i < destroyQueue.Count; i++)
             {
                 var o = destroyQueue[i];
-                if (!o.IsDestroyed) DestroyWithoutCompacting(o);
+                if (o.IsDestroyed) continue;
+                if (o.ReusedFrom != null && Pool.Park(o)) continue;
+                DestroyWithoutCompacting(o);
             }
             destroyQueue.Clear();
             objects.RemoveAll(static o => o.IsDestroyed);

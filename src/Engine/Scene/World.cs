@@ -251,18 +251,46 @@ public sealed partial class World : IDisposable
         try
         {
             var root = Pool.TryTake(template);
-            if (root != null) root.Transform.SetParent(parent, false);
+            // a used copy parks switched off, so it comes on only once it stands where it is wanted
+            bool used = root is { ParkedUsed: true };
+            if (root != null)
+            {
+                root.ParkedUsed = false;
+                root.Transform.SetParent(parent, false);
+            }
             else
             {
                 root = new SceneObject(this, template.Name + "(Clone)");
+                if (template.Reusable) root.ReusedFrom = template;
                 template.Build(root);
                 if (parent != null) root.Transform.SetParent(parent, false);
             }
             if (position.HasValue) root.Transform.Position = position.Value;
             if (rotation.HasValue) root.Transform.Rotation = rotation.Value;
+            if (used)
+            {
+                StartAgain(root);
+                root.SetActive(true);
+            }
             return root;
         }
         finally { EndConstruction(); }
+    }
+
+    /// <summary>A used copy's behaviours start again as a new copy's would, at the next start of a frame step.</summary>
+    static void StartAgain(SceneObject obj)
+    {
+        var list = obj.Components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Behaviour b) b.Started = false;
+        for (int i = 0; i < obj.Transform.ChildCount; i++) StartAgain(obj.Transform.GetChild(i).Owner);
+    }
+
+    /// <summary>Forgets a delayed destroy of an object parked for use again, so its next use is not cut short.</summary>
+    internal void ForgetDelayedDestroy(SceneObject obj)
+    {
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+            if (delayedDestroys[i].obj == obj) delayedDestroys.RemoveAt(i);
     }
 
     // ---- find ----

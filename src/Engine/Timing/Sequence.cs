@@ -5,7 +5,10 @@ namespace RideQuarter.Engine.Timing;
 /// <summary>A running timed sequence: a C# iterator that yields waits.</summary>
 public sealed class Sequence
 {
-    internal readonly Stack<IEnumerator> Stack = new();
+    /// <summary>The routine running now: the outermost, or the one it is waiting on.</summary>
+    internal IEnumerator Top;
+    /// <summary>Routines waiting on a nested one, innermost last; made only when a routine nests another.</summary>
+    internal Stack<IEnumerator>? Callers;
     internal Behaviour Owner;
     internal object? Wait;
     internal long WaitFrame;
@@ -14,7 +17,7 @@ public sealed class Sequence
     internal Sequence(Behaviour owner, IEnumerator routine)
     {
         Owner = owner;
-        Stack.Push(routine);
+        Top = routine;
     }
 
     public bool IsFinished { get; internal set; }

@@ -95,7 +95,7 @@ public sealed class SequenceRunner
         while (true)
         {
             if (s.IsFinished) return;
-            var top = s.Stack.Peek();
+            var top = s.Top;
             bool more;
             var ledger = world.Allocations;
             long a = ledger?.Open() ?? 0;
@@ -114,12 +114,17 @@ public sealed class SequenceRunner
             if (s.IsFinished) return; // stopped from inside
             if (!more)
             {
-                s.Stack.Pop();
-                if (s.Stack.Count == 0) { Stop(s); return; }
+                if (s.Callers is not { Count: > 0 } callers) { Stop(s); return; }
+                s.Top = callers.Pop();
                 continue; // resume the caller at once
             }
             var y = top.Current;
-            if (y is IEnumerator nested) { s.Stack.Push(nested); continue; }
+            if (y is IEnumerator nested)
+            {
+                (s.Callers ??= new()).Push(top);
+                s.Top = nested;
+                continue;
+            }
             s.Wait = y;
             s.WaitFrame = world.FrameCount;
             if (y is WaitSeconds ws) s.WaitUntilTime = world.GameTime + ws.Seconds;

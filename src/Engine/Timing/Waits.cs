@@ -5,6 +5,11 @@ public sealed class WaitSeconds
 {
     public WaitSeconds(float seconds) => Seconds = seconds;
     public float Seconds { get; }
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<float, WaitSeconds> shared = new();
+
+    /// <summary>A wait of this length shared by every sequence (a wait holds nothing else), so waiting allocates nothing.</summary>
+    public static WaitSeconds Of(float seconds) => shared.GetOrAdd(seconds, static s => new WaitSeconds(s));
 }
 
 /// <summary>Resumes after rendering, at the end of the current frame.</summary>

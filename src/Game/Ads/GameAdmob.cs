@@ -27,13 +27,13 @@ public sealed class GameAdmob : RewardedCoins
 
     IEnumerator LoadAfterDelay()
     {
-        yield return new WaitSeconds(LoadDelay);
+        yield return WaitSeconds.Of(LoadDelay);
         VeltGecis.Instance?.LoadInterstitial();
     }
 
     IEnumerator ShowAfterGameTime()
     {
-        yield return new WaitSeconds(ShowDelay);
+        yield return WaitSeconds.Of(ShowDelay);
         VeltGecis.Instance?.ShowInterstitial();
     }
 

@@ -139,7 +139,7 @@ public class VeltGecis : Behaviour
 
     public IEnumerator Reklamyukle()
     {
-        if (!VideoReklamAktif) yield return new WaitSeconds(VideoRetryDelay);
+        if (!VideoReklamAktif) yield return WaitSeconds.Of(VideoRetryDelay);
         LoadVideo();
     }
 }

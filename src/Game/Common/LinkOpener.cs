@@ -11,16 +11,20 @@ public interface ILinkLauncher
 
 /// <summary>
 /// The one way the game opens a link. Web addresses (http, https) go to the desktop's opener as a single
-/// argument, never through a shell; store addresses (market://) have no handler on a desktop, so they become
-/// a short notice naming the page; anything else is refused with a log line.
+/// argument, never through a shell; phone store addresses (market://) have no store to open on a desktop, so
+/// they become a short notice worded for a desktop player (the caller's, or one saying where the page is found);
+/// anything else is refused with a log line.
 /// </summary>
 public static class LinkOpener
 {
     public const int MaxLength = 2048;
 
+    /// <summary>What rating this game's own store page comes to on a desktop.</summary>
+    public const string RateThisGameNotice = "Thank you! Ride Quarter has no store page on the desktop to rate it on yet.";
+
     public enum Outcome { Opened, StoreNotice, Refused }
 
-    public static Outcome Open(World world, string? url)
+    public static Outcome Open(World world, string? url, string? storeNotice = null)
     {
         var kind = Classify(url);
         switch (kind)
@@ -35,7 +39,7 @@ public static class LinkOpener
                 }
                 break;
             case Outcome.StoreNotice:
-                world.Notices.Show("Store page: " + StorePage(url!), 4f);
+                world.Notices.Show(storeNotice ?? DesktopStoreNotice(url!), 5f);
                 break;
             default:
                 Log.Error($"Refused to open the link \"{Printable(url)}\": only http, https and market addresses are opened.");
@@ -56,8 +60,32 @@ public static class LinkOpener
         return uri.Scheme == "market" ? Outcome.StoreNotice : Outcome.Refused;
     }
 
-    /// <summary>"market://details?id=x" reads "details?id=x": the part a player can look up in a store.</summary>
-    static string StorePage(string url) => url["market://".Length..];
+    /// <summary>Where a phone store page is found, for a player who has no phone store here: a search's words, a game's id.</summary>
+    public static string DesktopStoreNotice(string url)
+    {
+        var page = url["market://".Length..];
+        int q = page.IndexOf('?');
+        string query = q >= 0 ? page[(q + 1)..] : "";
+        foreach (var part in query.Split('&'))
+        {
+            int eq = part.IndexOf('=');
+            if (eq < 0) continue;
+            string name = part[..eq], value = Shown(Uri.UnescapeDataString(part[(eq + 1)..].Replace('+', ' ')));
+            if (value.Length == 0) continue;
+            if (page.StartsWith("search", StringComparison.Ordinal) && name == "q")
+                return $"Search the phone app stores for \u201c{value}\u201d: the desktop has no app store to open.";
+            if (page.StartsWith("details", StringComparison.Ordinal) && name == "id")
+                return $"That game is in the phone app stores as {value}: the desktop has no app store to open.";
+        }
+        return "That page is in the phone app stores: the desktop has no app store to open.";
+    }
+
+    /// <summary>Words of an address as a notice may show them: no control or direction characters, not too long.</summary>
+    static string Shown(string words)
+    {
+        var kept = new string(words.Where(c => !char.IsControl(c) && char.GetUnicodeCategory(c) != System.Globalization.UnicodeCategory.Format).ToArray()).Trim();
+        return kept.Length > 60 ? kept[..60] + "…" : kept;
+    }
 
     static string Printable(string? url)
     {

@@ -9,6 +9,8 @@ public sealed class DamageEnemy : Behaviour
 {
     public const float RemoveDelay = 4.5f;
 
+    static readonly WaitSeconds RemoveWait = new(RemoveDelay);
+
     public int health = 50;
     public bool myZombieIsDead;
 
@@ -22,7 +24,7 @@ public sealed class DamageEnemy : Behaviour
     {
         Owner.Tag = SceneObject.Untagged;
         myZombieIsDead = true;
-        yield return new WaitSeconds(RemoveDelay);
+        yield return RemoveWait;
         Destroy(Owner);
     }
 }

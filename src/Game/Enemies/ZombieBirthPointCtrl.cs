@@ -12,6 +12,8 @@ public sealed class ZombieBirthPointCtrl : Behaviour
 {
     public const float WakeRange = 50f;
     public const float SecondDelay = 1.4f;
+    /// <summary>Enemies made each time the point is armed.</summary>
+    public const int PerArming = 2;
 
     public Template? zombieTemplate;
     /// <summary>1 armed, 2 first enemy made, 3 spent.</summary>

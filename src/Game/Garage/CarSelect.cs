@@ -260,5 +260,5 @@ public sealed class CarSelect : ShopList
 
     public void ExitGame() => World.QuitRequested = true;
     public void OthersButton() => LinkOpener.Open(World, OthersLink);
-    public void RateButton() => LinkOpener.Open(World, RateLink);
+    public void RateButton() => LinkOpener.Open(World, RateLink, LinkOpener.RateThisGameNotice);
 }

@@ -204,7 +204,7 @@ public partial class GameKodlar
 
     IEnumerator SwitchTurrets()
     {
-        yield return new WaitSeconds(TurretSwitchDelay);
+        yield return WaitSeconds.Of(TurretSwitchDelay);
         BaseTurtle = true;
         FinishTurtle = true;
     }
@@ -212,7 +212,7 @@ public partial class GameKodlar
     // The spawn points re-arm while this is set: a pulse of a few frames.
     IEnumerator EndRespawnPulse()
     {
-        yield return new WaitSeconds(RespawnPulseLength);
+        yield return WaitSeconds.Of(RespawnPulseLength);
         zombierespawn = false;
     }
 

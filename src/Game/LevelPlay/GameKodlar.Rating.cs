@@ -34,7 +34,7 @@ public partial class GameKodlar
         World.Store.Set(StoreKeys.Oy, RatedCount);
         Rate?.SetActive(false);
         LevelCompletePanel?.SetActive(true);
-        LinkOpener.Open(World, StorePageUrl);
+        LinkOpener.Open(World, StorePageUrl, LinkOpener.RateThisGameNotice);
     }
 
     /// <summary>The later button: the counter already restarted with the request.</summary>

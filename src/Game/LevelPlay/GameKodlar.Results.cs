@@ -98,7 +98,7 @@ public partial class GameKodlar
 
     IEnumerator ResultPopup(int kind)
     {
-        yield return new WaitSeconds(ResultPopupDelay);
+        yield return WaitSeconds.Of(ResultPopupDelay);
         if (kind == FailedPopup) FailedPanel?.SetActive(true);
         // At the rating count the rating page shows instead; its buttons bring the popup.
         if (kind == CompletePopup && oysay != RatingTurn) LevelCompletePanel?.SetActive(true);

@@ -80,13 +80,13 @@ public partial class GameKodlar : Behaviour
 
     IEnumerator PreloadAdvert()
     {
-        yield return new WaitSeconds(AdvertPreloadDelay);
+        yield return WaitSeconds.Of(AdvertPreloadDelay);
         Reklam?.LoadInterstitial();
     }
 
     IEnumerator OpenStartDialog()
     {
-        yield return new WaitSeconds(StartDialogDelay);
+        yield return WaitSeconds.Of(StartDialogDelay);
         kodlar?.OpenPopup("start");
     }
 

@@ -60,7 +60,7 @@ public sealed partial class BikeCamera : Behaviour
     /// <summary>The bike fills in the rider's pelvis when it starts; take it a moment later.</summary>
     public IEnumerator BikermanWait()
     {
-        yield return new WaitSeconds(0.4f);
+        yield return WaitSeconds.Of(0.4f);
         var bike = target?.Owner.GetComponent<BikeControl>();
         if (bike != null) BikerMan = bike.bikeSetting.bikerMan;
     }

@@ -50,7 +50,7 @@ public sealed class LevelPopup : Behaviour
     IEnumerator RunPopupDestroy()
     {
         yield return WaitForEndOfFrame.Instance;
-        yield return new WaitSeconds(CloseDelay);
+        yield return WaitSeconds.Of(CloseDelay);
         if (sabitgelen == 1)
         {
             m_background = World.Find(PopupTechnique.BackgroundName);

@@ -86,14 +86,14 @@ public static class PopupTechnique
     public static IEnumerator CloseSequence(SceneObject popup, SceneObject? background)
     {
         if (background != null) SceneObject.Destroy(background);
-        yield return new WaitSeconds(CloseDelay);
+        yield return WaitSeconds.Of(CloseDelay);
         SceneObject.Destroy(popup);
     }
 
     /// <summary>Deletes the popup after 3 s of game time and leaves its background.</summary>
     public static IEnumerator SelfRemovalSequence(SceneObject popup)
     {
-        yield return new WaitSeconds(SelfRemovalDelay);
+        yield return WaitSeconds.Of(SelfRemovalDelay);
         SceneObject.Destroy(popup);
     }
 }

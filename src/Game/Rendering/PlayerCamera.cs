@@ -45,7 +45,7 @@ public sealed class PlayerCamera : Behaviour
     /// <summary>Loose smoothing while the scene settles, tighter after 0.3 s.</summary>
     public IEnumerator kontrol()
     {
-        yield return new WaitSeconds(0.3f);
+        yield return WaitSeconds.Of(0.3f);
         smoothTime = 0.1f;
         smoothRotate = 0.05f;
     }

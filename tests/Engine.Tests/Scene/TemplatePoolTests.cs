@@ -110,4 +110,68 @@ public sealed class TemplatePoolTests
         // this load's template, and at most the last load's until the next unload
         Assert.InRange(world.Pool.KnownTemplates, 0, 2);
     }
+
+    /// <summary>A shot that flies a few frames and goes: the kind of object a reusable template makes.</summary>
+    sealed class Shot : Behaviour
+    {
+        public List<string> Journal = null!;
+        public int Flown;
+        public Vector3 StartedAt;
+        protected internal override void OnCreate() => Journal.Add("create");
+        protected internal override void OnEnable() => Journal.Add("enable");
+        protected internal override void OnStart() { Journal.Add("start"); Flown = 0; StartedAt = Transform.Position; StartSequence(Wait()); }
+        protected internal override void FrameStep() => Flown++;
+        protected internal override void OnDisable() => Journal.Add("disable");
+        protected internal override void OnDestroy() => Journal.Add("destroy");
+        System.Collections.IEnumerator Wait() { while (true) { Journal.Add("tick"); yield return WaitSeconds.Of(1f); } }
+    }
+
+    [Fact]
+    public void ACopyOfAReusableTemplateIsParkedWhenDestroyedAndHandedOutAgainAsIfNew()
+    {
+        using var world = new World();
+        var journal = new List<string>();
+        var template = new Template("Shot", root =>
+        {
+            root.AddComponent(new Shot { Journal = journal });
+            new SceneObject(root.World, "Trail", root).Transform.LocalPosition = new Vector3(0, 0, -1);
+        }) { Reusable = true };
+
+        var first = world.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity);
+        Frames(world, 3);
+        Assert.Equal(["create", "enable", "start", "tick"], journal);
+        world.Destroy(first, 10f); // a removal put off, then an early one: the later must not cut the next use short
+        world.Destroy(first);
+        Frames(world, 1);
+        Assert.False(first.IsDestroyed);
+        Assert.False(first.ActiveInHierarchy);
+        Assert.Null(world.FindComponent<Shot>());
+        Assert.Equal(1, world.Pool.ReadyCount(template));
+        Assert.Equal("disable", journal[^1]);
+        world.Destroy(first); // destroyed again while parked: still one copy parked
+        Frames(world, 1);
+        Assert.Equal(1, world.Pool.ReadyCount(template));
+
+        journal.Clear();
+        var parent = new SceneObject(world, "Turret");
+        var again = world.Instantiate(template, new Vector3(7, 0, 0), Quaternion.Identity, parent.Transform);
+        Assert.Same(first, again);
+        Assert.Same(parent, again.Parent);
+        Assert.Equal(new Vector3(7, 0, -1), again.Transform.Find("Trail")!.Position);
+        Assert.Equal(["enable"], journal); // created once; it starts again at the next frame, as a new copy would
+        Frames(world, 2);
+        var shot = again.GetComponent<Shot>()!;
+        Assert.Equal(["enable", "start", "tick"], journal);
+        Assert.Equal((new Vector3(7, 0, 0), 2), (shot.StartedAt, shot.Flown));
+        Frames(world, 60 * 11); // past the first use's put-off removal
+        Assert.True(again.ActiveInHierarchy);
+
+        // more destroyed at once than the pool keeps: the rest go for good
+        var many = new List<SceneObject>();
+        for (int i = 0; i < TemplatePool.MaxReady + 3; i++) many.Add(world.Instantiate(template));
+        foreach (var o in many) world.Destroy(o);
+        Frames(world, 1);
+        Assert.Equal(TemplatePool.MaxReady, world.Pool.ReadyCount(template));
+        Assert.Equal(3, many.Count(o => o.IsDestroyed));
+    }
 }

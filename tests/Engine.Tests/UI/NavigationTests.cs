@@ -236,6 +236,26 @@ public sealed class NavigationTests
     }
 
     [Fact]
+    public void PressesOnAMenuAreHeardAndMovesAndPlainCanvasesAreNot()
+    {
+        var (w, pad, b, clicks) = Grid();
+        using var _ = w;
+        var heard = new List<string>();
+        UISystem.For(w).ControlPressed += s => heard.Add(s.Owner.Name);
+        var pointer = new TestPointer { Position = new Vector2(1000, 700) };
+        w.Input.AddDevice(pointer);
+        var plain = UIFactory.Canvas(w, "Touch", sortingOrder: 3); // the riding buttons' kind: no keys
+        UIFactory.Button(plain.Owner, "Gas", "GAS", new Vector2(0f, 0f), new Vector2(100, 100), new Vector2(120, 120), onClick: () => clicks.Add("Gas"));
+        w.Frames(2);
+        Tap(w, pad, Key.Up);
+        w.ClickAt(pointer, new Vector2(440, 260)); // A
+        Tap(w, pad, Key.Enter);
+        w.ClickAt(pointer, new Vector2(160, 560)); // GAS
+        Assert.Equal(new[] { "A", "A" }, heard);
+        Assert.Equal(new[] { "A", "A", "Gas" }, clicks);
+    }
+
+    [Fact]
     public void MovesFollowTheGapsBetweenControlsNotTheirCentres()
     {
         // a wide button at the bottom, a small one just above to its right, a far one straight above

@@ -168,7 +168,7 @@ public class PromoButtonTests
         w.RunUntil(() => w.Ad.PageHandled);
         w.Ad.Kendireklaminagit();
         Assert.Empty(w.Links.Opened);
-        Assert.True(w.World.Notices.IsShowing("Store page: details?id=com.example.game"));
+        Assert.True(w.World.Notices.IsShowing(LinkOpener.DesktopStoreNotice("market://details?id=com.example.game")));
     }
 
     [Fact]

@@ -4,7 +4,7 @@ namespace RideQuarter.Game.Tests.Common;
 
 public sealed class LinkOpenerTests
 {
-    sealed class Recorder : ILinkLauncher
+    internal sealed class Recorder : ILinkLauncher
     {
         public readonly List<string> Opened = new();
         public void Launch(string url) => Opened.Add(url);
@@ -34,6 +34,18 @@ public sealed class LinkOpenerTests
 
         Assert.Equal(expected == LinkOpener.Outcome.Opened ? new[] { url! } : Array.Empty<string>(), recorder.Opened);
         Assert.Equal(expected == LinkOpener.Outcome.StoreNotice, world.Notices.Shown.Count == 1);
+    }
+
+    [Theory]
+    [InlineData("market://search?q=Velt+Studio&c=apps", "Search the phone app stores for \u201cVelt Studio\u201d: the desktop has no app store to open.")]
+    [InlineData("market://details?id=com.example.game", "That game is in the phone app stores as com.example.game: the desktop has no app store to open.")]
+    [InlineData("market://search?q=%E2%80%AEevil%0A", "Search the phone app stores for \u201cevil\u201d: the desktop has no app store to open.")]
+    [InlineData("market://details", "That page is in the phone app stores: the desktop has no app store to open.")]
+    public void AStoreLinkIsANoticeWordedForADesktopPlayer(string url, string notice)
+    {
+        using var world = new World();
+        LinkOpener.Open(world, url);
+        Assert.Equal(notice, Assert.Single(world.Notices.Shown).Text);
     }
 
     [Fact]

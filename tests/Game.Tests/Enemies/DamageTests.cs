@@ -78,7 +78,9 @@ public class DamageTests
         Step(world, 42);
         Assert.True(flash.Owner.ActiveInHierarchy);
         Step(world, 6);
-        Assert.True(flash.IsDestroyed);
+        // gone: the overlay's object is parked for the next bite's flash
+        Assert.False(flash.Owner.ActiveInHierarchy);
+        Assert.Null(world.FindComponent<PainFade>());
     }
 
     [Fact]
@@ -90,6 +92,16 @@ public class DamageTests
         flash.FadeIn(new Vector4(1, 0, 0, 0.5f), new Texture(1, 1), 0f);
         Assert.False(flash.Owner.ActiveInHierarchy);
         world.Step(1f / 60f);
-        Assert.True(flash.IsDestroyed);
+        Assert.Null(world.FindComponent<PainFade>());
+        // the next flash is the same overlay again, shown afresh
+        var next = world.Instantiate(PainFadeTemplate.Template).GetComponent<PainFade>()!;
+        Assert.Same(flash, next);
+        next.FadeIn(new Vector4(0, 1, 0, 0.5f), new Texture(1, 1), 0.5f);
+        Assert.True(next.Owner.ActiveInHierarchy);
+        Assert.Equal(PainFade.OverlayPlace, next.Transform.Position);
+        Step(world, 20);
+        Assert.True(next.Owner.ActiveInHierarchy);
+        Step(world, 20);
+        Assert.False(next.Owner.ActiveInHierarchy);
     }
 }

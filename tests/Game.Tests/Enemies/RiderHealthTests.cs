@@ -62,14 +62,16 @@ public class RiderHealthTests
         using var rig = new EnemyRig();
         int flashes = 0;
         AddBiters(rig, 1);
-        var seen = new HashSet<SceneObject>();
+        // a flash shown this frame that was not shown the frame before (the overlay object is used again)
+        var shown = new HashSet<SceneObject>();
         for (int i = 0; i < 120; i++)
         {
             rig.Step();
             // A second biter joining within the lock starts no flash of its own.
             if (i == 5) AddBiters(rig, 1);
-            foreach (var f in rig.World.FindComponents<PainFade>())
-                if (seen.Add(f.Owner)) flashes++;
+            var now = rig.World.FindComponents<PainFade>().Select(f => f.Owner).ToHashSet();
+            flashes += now.Count(o => !shown.Contains(o));
+            shown = now;
         }
         // Two seconds of bites: a flash at 0, then after each 0.4 s lock (plus the frame that sees it clear).
         Assert.InRange(flashes, 4, 5);

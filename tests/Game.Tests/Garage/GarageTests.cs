@@ -256,6 +256,42 @@ public sealed class GarageTests
     }
 
     [Fact]
+    public void RateUsAndMoreGamesOpenNothingOnTheDesktopAndSayWhy()
+    {
+        using var g = new GarageFixture();
+        var links = new Common.LinkOpenerTests.Recorder();
+        g.World.Services.Set<ILinkLauncher>(links);
+        Assert.True(g.Click("RateButton"));
+        Assert.True(g.Click("OthersButton"));
+        Assert.Empty(links.Opened);
+        Assert.Equal(new[] { LinkOpener.RateThisGameNotice, "Search the phone app stores for \u201cVelt Studio\u201d: the desktop has no app store to open." },
+            g.World.Notices.Shown.Select(n => n.Text));
+    }
+
+    [Fact]
+    public void AMenuPressClicksQuietlyAndAFocusMoveDoesNot()
+    {
+        using var g = new GarageFixture();
+        var clicks = g.World.FindComponent<Content.Audio.MenuClicks>()!.Owner.GetComponent<AudioSource>()!;
+        int heard = 0;
+        UISystem.For(g.World).ControlPressed += _ => heard++;
+        void Tap(Key k) { g.World.Input.TapVirtualKey(k); g.Step(1); }
+        Tap(Key.Up); // a focus move
+        Assert.Equal(0, heard);
+        g.Click("RateButton"); // a press, as a pointer makes it
+        g.Step(1);
+        Assert.Equal(1, heard);
+        Assert.Equal(1, clicks.OneShotsPlaying);
+        g.Step(10);
+        Tap(Key.Enter); // a press by key
+        g.Step(1);
+        Assert.Equal(2, heard);
+        Assert.Equal(1, clicks.OneShotsPlaying);
+        Assert.Equal(AudioGroup.Interface, SoundBank.Click.Group);
+        Assert.True(Content.Audio.MenuClicks.Volume < 0.5f);
+    }
+
+    [Fact]
     public void TheStepPillsGoBackToADoneStepAndNeverAhead()
     {
         using var g = new GarageFixture();

@@ -313,9 +313,9 @@ public class ResultsTests
         w.World.Services.Set<ILinkLauncher>(links);
         var rated = RatingPages(w, 5, k => k.OylamaButton());
         Assert.Equal(new[] { 5 }, rated);
-        // A store address opens nothing on a desktop: it is named in a notice.
+        // A store address opens nothing on a desktop: a notice says so.
         Assert.Empty(links.Urls);
-        Assert.Contains(w.World.Notices.Shown, n => n.Text.Contains("details?id=com.veltstudio.ridequarter"));
+        Assert.Contains(w.World.Notices.Shown, n => n.Text == LinkOpener.RateThisGameNotice);
         Assert.Equal(-40, w.World.Store.Get(StoreKeys.Oy));
         Assert.Equal(new[] { 46 }, RatingPages(w, 46, k => k.CancelOylama()));
     }
