@@ -204,9 +204,11 @@ public sealed class SceneRenderer : IDisposable
         uint previous = Raylib_cs.Rlgl.GetActiveFramebuffer();
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         Raylib_cs.Rlgl.EnableFramebuffer(texture.FramebufferId);
+        Renderer.ReflectionPass = true;
         try { DrawCamera(world, camera, texture.Width, texture.Height); }
         finally
         {
+            Renderer.ReflectionPass = false;
             Raylib_cs.Rlgl.DrawRenderBatchActive();
             if (previous != 0) Raylib_cs.Rlgl.EnableFramebuffer(previous);
             else Raylib_cs.Rlgl.DisableFramebuffer();
