@@ -20,7 +20,14 @@ public sealed class SequenceRunner
 
     internal Sequence Start(Behaviour owner, IEnumerator routine)
     {
-        var s = new Sequence(owner, routine);
+        Sequence s;
+        if (routine is Routine { Handle: { IsFinished: true } used })
+        {
+            // a routine run again: its handle is used again too
+            used.Restart(owner, routine);
+            s = used;
+        }
+        else s = new Sequence(owner, routine);
         if (!owner.Owner.ActiveInHierarchy || owner.IsDestroyed)
         {
             Log.Error($"Sequence not started: '{owner.Owner.Name}' is inactive.");

@@ -1,3 +1,5 @@
+using RideQuarter.Content;
+using RideQuarter.Content.Levels;
 using RideQuarter.Engine;
 using RideQuarter.Game.Tests.Garage;
 
@@ -31,5 +33,23 @@ public sealed class SteadyFrameTests
         using var garage = new GarageFixture();
         garage.Step(Settle);
         AssertNothingAllocated(garage.World, _ => garage.Step(), 240);
+    }
+
+    [Fact]
+    public void ALevelRiddenByTheAutopilotAllocatesNothingInSteadyFrames()
+    {
+        // Level 30, the biggest: walkers and dogs spawn and bite, turrets shoot and kill, the HUD counts, the music plays.
+        using var rig = new SteppedWorld();
+        var world = rig.World;
+        var driver = new Autopilot();
+        world.Services.Set(driver);
+        world.Input.AddDevice(driver);
+        GameContent.RegisterScenes(world);
+        world.Store.Set(StoreKeys.LevelNo, 30);
+        world.LoadSceneNow(SceneNames.GamePlay);
+        rig.Step(Settle);
+        var spawned = world.FindAllWithTag(Tags.Enemy).Count;
+        AssertNothingAllocated(world, _ => rig.Step(), 1500, nameof(Jitter2.World));
+        Assert.True(world.Pool.ReadyCount(Content.Enemies.TurretTemplates.Bullet) > 0, "no shots were made");
     }
 }
