@@ -284,7 +284,7 @@ public sealed class StaticGeometry : Component
 
     internal override void Detach()
     {
-        Owner.World.Registry<StaticGeometry>().Remove(this);
+        Owner.World.Registry<StaticGeometry>().RemoveSame(this);
         foreach (var b in Drawable())
         {
             b.Gpu?.Dispose();

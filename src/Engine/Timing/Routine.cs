@@ -37,12 +37,14 @@ public abstract class Routine : IEnumerator
 public sealed class Delayed : Routine
 {
     readonly float seconds;
+    readonly WaitSeconds wait;
     readonly Action then;
     bool waited;
 
     public Delayed(float seconds, Action then)
     {
         this.seconds = seconds;
+        wait = WaitSeconds.Of(seconds);
         this.then = then;
     }
 
@@ -51,7 +53,7 @@ public sealed class Delayed : Routine
         if (!waited)
         {
             waited = true;
-            Current = WaitSeconds.Of(seconds);
+            Current = wait;
             return true;
         }
         Current = null;

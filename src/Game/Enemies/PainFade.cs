@@ -20,12 +20,13 @@ public sealed class PainFade : Behaviour
         StartSequence(DoFade(fadeLength));
     }
 
-    FadeOut? fade;
+    readonly FadeOut fade;
+
+    public PainFade() => fade = new FadeOut(this);
 
     /// <summary>Counts <paramref name="fadeLength"/> of frame time, a frame at a time, then removes the overlay.</summary>
     public IEnumerator DoFade(float fadeLength)
     {
-        fade ??= new FadeOut(this);
         var run = (FadeOut)fade.Again();
         run.Length = fadeLength;
         return run;

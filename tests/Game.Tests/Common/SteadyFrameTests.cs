@@ -1,6 +1,7 @@
 using RideQuarter.Content;
 using RideQuarter.Content.Levels;
 using RideQuarter.Engine;
+using RideQuarter.Game.Enemies;
 using RideQuarter.Game.Tests.Garage;
 
 namespace RideQuarter.Game.Tests.Common;
@@ -48,8 +49,13 @@ public sealed class SteadyFrameTests
         world.Store.Set(StoreKeys.LevelNo, 30);
         world.LoadSceneNow(SceneNames.GamePlay);
         rig.Step(Settle);
-        var spawned = world.FindAllWithTag(Tags.Enemy).Count;
-        AssertNothingAllocated(world, _ => rig.Step(), 1500, nameof(Jitter2.World));
-        Assert.True(world.Pool.ReadyCount(Content.Enemies.TurretTemplates.Bullet) > 0, "no shots were made");
+        var enemies = world.FindComponents<DamageEnemy>();
+        var points = world.FindComponents<ZombieBirthPointCtrl>();
+        var rider = world.FindComponent<kopekzarar>()!;
+        AssertNothingAllocated(world, _ => rig.Step(), 1500, PhysicsWorld.LibraryPart);
+        // what the frames held: enemies spawned and killed, bites taken
+        Assert.Contains(points, p => p.sayi > 1);
+        Assert.Contains(enemies, e => e.myZombieIsDead);
+        Assert.True(rider.zararsayi < kopekzarar.FullHealth, "no bites");
     }
 }
