@@ -78,7 +78,7 @@ public static class CityProps
         float a = yaw * MathF.PI / 180f;
         var light = new SceneObject(b.Root.World, "StreetLight", b.Root);
         light.Transform.Position = foot + new Vector3(MathF.Sin(a) * 1.35f, 6.0f, MathF.Cos(a) * 1.35f);
-        light.AddComponent(new PointLight { Colour = new Colour(255, 214, 150), Range = 16f, Intensity = 1.6f });
+        light.AddComponent(new PointLight { Colour = new Colour(255, 214, 150), Range = 16f, Intensity = 1.6f, Fixed = true });
     }
 
     public static void Tree(CityBuild b, Vector3 foot)

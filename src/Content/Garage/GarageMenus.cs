@@ -17,7 +17,8 @@ internal static class GarageMenus
     public static void TopBar(World world, CarSelect car, MotorSelect motor)
     {
         var canvas = GarageKit.Canvas(world, "TopCanvas", TopOrder).Owner;
-        
+        Audio.MenuClicks.AddTo(world);
+
         var title = Card(canvas, "TitlePanel", TopLeft, new Vector2(20, -16), new Vector2(268, 66));
         Label(title.Owner, "Title", "RIDE QUARTER", 30, Colour.White, TopLeft, new Vector2(18, -6), new Vector2(240, 36), TextAnchor.MiddleLeft)
             .Rect.Pivot = TopLeft;

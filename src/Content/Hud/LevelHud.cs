@@ -17,6 +17,7 @@ public static class LevelHud
     public static GameKodlar Build(World world)
     {
         var admob = Ads.AdControls.AddToLevel(world);
+        Audio.MenuClicks.AddTo(world);
 
         var hud = Canvas(world, HudCanvasName, 0);
         HealthBarLayout.Build(hud);

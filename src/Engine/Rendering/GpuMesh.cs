@@ -24,24 +24,62 @@ public sealed unsafe class GpuMesh : IDisposable
         TriangleCount = triangleCount;
     }
 
-    /// <summary>Uploads a mesh; needs an open window. The CPU copy can be dropped afterwards.</summary>
-    public static GpuMesh Upload(MeshData data)
+    /// <summary>
+    /// Uploads a mesh; needs an open window. The CPU copy can be dropped afterwards. With <paramref name="withLight"/>
+    /// each vertex also gets a slot for light worked out beforehand (<see cref="WriteLight"/>), dark until written.
+    /// </summary>
+    public static GpuMesh Upload(MeshData data, bool withLight = false)
     {
-        List<MeshData> chunks = MeshChunker.Split(data);
+        var sources = withLight ? new List<int[]?>() : null;
+        List<MeshData> chunks = MeshChunker.Split(data, sources: sources);
         var parts = new List<Mesh>(chunks.Count);
-        foreach (MeshData chunk in chunks)
-            if (chunk.TriangleCount > 0) parts.Add(UploadChunk(chunk));
+        var kept = new List<int[]?>(chunks.Count);
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            if (chunks[i].TriangleCount == 0) continue;
+            parts.Add(UploadChunk(chunks[i], withLight));
+            kept.Add(sources?[i]);
+        }
         var (min, max) = data.VertexCount > 0 ? data.Bounds() : (Vector3.Zero, Vector3.Zero);
         return new GpuMesh(parts.ToArray(), data.VertexCount, data.TriangleCount)
         {
             BoundsCentre = (min + max) * 0.5f,
             BoundsExtent = (max - min) * 0.5f,
+            _lightSources = withLight ? kept.ToArray() : null,
         };
     }
 
+    // for each part, the uploaded mesh's index of each of its vertices (null: the same); null without light slots
+    private int[]?[]? _lightSources;
+
+    /// <summary>Whether the vertices have a slot for light worked out beforehand.</summary>
+    public bool HasLightSlots => _lightSources != null;
+
+    /// <summary>Writes each vertex's light (linear, a multiplier of its albedo), given by the uploaded mesh's vertex index.</summary>
+    public void WriteLight(ReadOnlySpan<Vector3> light)
+    {
+        if (_lightSources == null) throw new InvalidOperationException("This mesh was uploaded without light slots.");
+        if (light.Length < VertexCount) throw new ArgumentException("one light a vertex", nameof(light));
+        for (int p = 0; p < _parts.Length; p++)
+        {
+            int n = _parts[p].VertexCount;
+            var src = _lightSources[p];
+            var buffer = new float[n * 4];
+            for (int i = 0; i < n; i++)
+            {
+                var l = light[src?[i] ?? i];
+                buffer[i * 4] = l.X; buffer[i * 4 + 1] = l.Y; buffer[i * 4 + 2] = l.Z; buffer[i * 4 + 3] = 1f;
+            }
+            fixed (float* b = buffer) Raylib.UpdateMeshBuffer(_parts[p], TangentBuffer, b, n * 4 * sizeof(float), 0);
+        }
+    }
+
+    // raylib's buffer slot of the fourth vertex attribute, which carries the light
+    private const int TangentBuffer = 4;
+
     internal ReadOnlySpan<Mesh> Parts => _parts;
 
-    private static Mesh UploadChunk(MeshData data)
+    private static Mesh UploadChunk(MeshData data, bool withLight)
     {
         int n = data.VertexCount;
         var mesh = new Mesh
@@ -54,6 +92,8 @@ public sealed unsafe class GpuMesh : IDisposable
             Indices = (ushort*)Raylib.MemAlloc((uint)(data.Indices.Count * sizeof(ushort))),
         };
         if (data.Uvs != null) mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
+        // raylib makes a buffer for the attribute only where the mesh has one (MemAlloc clears it)
+        if (withLight) mesh.Tangents = (float*)Raylib.MemAlloc((uint)(n * 4 * sizeof(float)));
         for (int i = 0; i < n; i++)
         {
             var p = data.Positions[i];
@@ -75,6 +115,7 @@ public sealed unsafe class GpuMesh : IDisposable
         FreeAndClear(ref mesh.Vertices);
         FreeAndClear(ref mesh.Normals);
         FreeAndClear(ref mesh.TexCoords);
+        FreeAndClear(ref mesh.Tangents);
         Raylib.MemFree(mesh.Colors);
         mesh.Colors = null;
         return mesh;

@@ -90,6 +90,10 @@ internal sealed partial class LitShader : IDisposable
         in vec2 vertexTexCoord;
         out vec2 fragUv;
         #endif
+        #ifdef BAKED
+        // the static city's sun, sky and fixed lights, worked out once when it was uploaded
+        in vec4 vertexTangent;
+        #endif
         #ifdef SKINNED
         // each vertex follows one of the group's renderers, named by its first texture coordinate
         in vec2 vertexTexCoord;
@@ -136,14 +140,18 @@ internal sealed partial class LitShader : IDisposable
             #ifdef VERTEX_LIT
             // sun, sky and point lights as one linear multiplier of the albedo (no highlights), and the fog over it;
             // the pixel multiplies, mixes and encodes, the cheapest split on a renderer whose vertices run on one thread
-            vec3 n = normalize(fragNormal);
             vec3 toEye = viewPos - fragWorld;
             float dist = length(toEye);
             vec3 v = toEye / max(dist, 1e-4);
+            #ifdef BAKED
+            fragLight = vertexTangent.rgb;
+            #else
+            vec3 n = normalize(fragNormal);
             float wrapped = clamp((dot(n, toSun) + 0.2) / 1.2, 0.0, 1.0);
             fragLight = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunLight * wrapped;
             // a fixed four, unrolled: a loop in the vertex stage costs the software renderer more than the lights
             fragLight += vertexPointLight(0, n) + vertexPointLight(1, n) + vertexPointLight(2, n) + vertexPointLight(3, n);
+            #endif
             fragFog = fogAt(v, dist);
             #endif
             // a group draws with the identity as its model matrix, so the same product places both
@@ -362,14 +370,17 @@ internal sealed partial class LitShader : IDisposable
     public ShadowFilter Shadows { get; }
     /// <summary>How the city's map drawn once a level is looked up as well as the one round the viewer (Off: it is not).</summary>
     public ShadowFilter CityShadows { get; }
+    /// <summary>Takes the light of each vertex from the mesh (worked out once for the static city), fogged per vertex.</summary>
+    public bool Baked { get; }
 
     public LitShader(bool hardwareShadows = false, SurfaceLook? look = null, bool mirror = false, bool vertexLit = false, bool skinned = false,
-        int pointLights = MaxPointLights, ShadowFilter shadows = ShadowFilter.Off, ShadowFilter cityShadows = ShadowFilter.Off)
+        int pointLights = MaxPointLights, ShadowFilter shadows = ShadowFilter.Off, ShadowFilter cityShadows = ShadowFilter.Off, bool baked = false)
     {
         PointLights = vertexLit ? VertexPointLights : Math.Clamp(pointLights, 0, MaxPointLights);
         // the vertex-lit form has no shadows
         Shadows = vertexLit ? ShadowFilter.Off : shadows;
         CityShadows = Shadows != ShadowFilter.Off ? cityShadows : ShadowFilter.Off;
+        Baked = baked && vertexLit;
         bool facade = look != null;
         Skinned = skinned;
         HardwareShadows = hardwareShadows;
@@ -377,7 +388,7 @@ internal sealed partial class LitShader : IDisposable
         Mirror = mirror;
         VertexLit = vertexLit;
         string defines = "#version 330\n" + (hardwareShadows ? "#define HW_SHADOW\n" : "") + (facade ? "#define SURFACE\n" : "")
-            + (mirror ? "#define MIRROR\n" : "") + (vertexLit ? "#define VERTEX_LIT\n" : "") + (skinned ? "#define SKINNED\n" : "")
+            + (mirror ? "#define MIRROR\n" : "") + (vertexLit ? "#define VERTEX_LIT\n" : "") + (skinned ? "#define SKINNED\n" : "") + (Baked ? "#define BAKED\n" : "")
             + "#define POINT_LIGHTS " + PointLights + "\n#define SHADOW_FILTER " + (int)Shadows + "\n#define CITY_FILTER " + (int)CityShadows + "\n";
         string fragment = FragmentSource.Replace("SURFACE_SOURCE", look?.AlbedoSource ?? "", StringComparison.Ordinal);
         Shader = Raylib.LoadShaderFromMemory(defines + SharedSource + VertexSource, defines + SharedSource + fragment);

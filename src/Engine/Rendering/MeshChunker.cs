@@ -5,13 +5,18 @@ public static class MeshChunker
 {
     public const int MaxVerticesPerChunk = 65535;
 
-    public static List<MeshData> Split(MeshData mesh, int maxVertices = MaxVerticesPerChunk)
+    /// <summary>
+    /// Cuts the mesh into chunks; where <paramref name="sources"/> is given it gets, for each chunk, the mesh's index of
+    /// each of the chunk's vertices (null for a chunk that is the mesh itself).
+    /// </summary>
+    public static List<MeshData> Split(MeshData mesh, int maxVertices = MaxVerticesPerChunk, List<int[]?>? sources = null)
     {
         if (maxVertices < 3) throw new ArgumentOutOfRangeException(nameof(maxVertices), "a chunk must hold a triangle");
         var chunks = new List<MeshData>();
         if (mesh.VertexCount <= maxVertices)
         {
             chunks.Add(mesh);
+            sources?.Add(null);
             return chunks;
         }
         var remap = new int[mesh.VertexCount];
@@ -26,6 +31,7 @@ public static class MeshChunker
             if (chunk.VertexCount + needed > maxVertices)
             {
                 chunks.Add(chunk);
+                sources?.Add(used.ToArray());
                 chunk = new MeshData();
                 foreach (int v in used) remap[v] = -1;
                 used.Clear();
@@ -43,7 +49,11 @@ public static class MeshChunker
                 chunk.Indices.Add(remap[v]);
             }
         }
-        if (chunk.TriangleCount > 0) chunks.Add(chunk);
+        if (chunk.TriangleCount > 0)
+        {
+            chunks.Add(chunk);
+            sources?.Add(used.ToArray());
+        }
         return chunks;
     }
 }

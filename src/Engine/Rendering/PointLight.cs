@@ -15,6 +15,13 @@ public sealed class PointLight : Component
     /// <summary>Brightness at the light's own position; 0 gives no light.</summary>
     public float Intensity { get => intensity; set => intensity = float.IsFinite(value) ? MathF.Max(0f, value) : intensity; }
 
+    /// <summary>
+    /// Stands still and keeps its colour, range and brightness while the scene lives (a street lamp). Where the quality
+    /// lights per vertex, the static city takes its light once into its vertices instead of from the nearest lights
+    /// each frame; a change to it there costs a new bake of the whole city.
+    /// </summary>
+    public bool Fixed { get; set; }
+
     /// <summary>Radius in metres of the soft glow drawn round the lamp while it shines (the halo pass); 0 draws none.</summary>
     public float Halo { get; set; }
 

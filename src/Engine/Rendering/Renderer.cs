@@ -294,6 +294,7 @@ public sealed unsafe partial class Renderer : IDisposable
         _material.Shader = _current.Shader;
         SetUp(_current, ref _material, view.Position);
         foreach (var state in _looks.Values) state.Ready = false;
+        ForgetBakedSetUp();
         _mirrorReady = false;
         _skinnedReady = false;
         _view = view.Position;
@@ -348,12 +349,7 @@ public sealed unsafe partial class Renderer : IDisposable
             DrawParts(mesh, ref _material, world, tint);
             return;
         }
-        if (!_looks.TryGetValue(look, out var state))
-        {
-            state = new LookState { Material = Raylib.LoadMaterialDefault(), Texture = look.Upload() };
-            state.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = state.Texture;
-            _looks[look] = state;
-        }
+        var state = StateOf(look);
         if (!state.Ready)
         {
             // a look's uniforms are set once per camera, on its first draw
@@ -364,6 +360,17 @@ public sealed unsafe partial class Renderer : IDisposable
             state.Ready = true;
         }
         DrawParts(mesh, ref state.Material, world, tint);
+    }
+
+    LookState StateOf(SurfaceLook look)
+    {
+        if (!_looks.TryGetValue(look, out var state))
+        {
+            state = new LookState { Material = Raylib.LoadMaterialDefault(), Texture = look.Upload() };
+            state.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = state.Texture;
+            _looks[look] = state;
+        }
+        return state;
     }
 
     void DrawParts(GpuMesh mesh, ref Material material, in Matrix4x4 world, Colour tint)
@@ -418,6 +425,7 @@ public sealed unsafe partial class Renderer : IDisposable
             GpuResources.Unloaded(GpuResources.Kind.Texture);
             foreach (var shader in state.Shaders.Values) shader.Dispose();
         }
+        DisposeBaked();
         _looks.Clear();
         DisposeMirrorMaterial();
         foreach (var l in _lit.Values) l.Dispose();

@@ -112,6 +112,9 @@ public sealed class SceneRenderer : IDisposable
         var renderers = world.Registry<MeshRenderer>();
         var statics = world.Registry<StaticGeometry>();
         foreach (var s in statics) s.EnsureUploaded();
+        // where light is worked out per vertex, the city's never changes: it is worked into its vertices once
+        if (Renderer.Quality.VertexLighting)
+            foreach (var s in statics) s.EnsureLit(Renderer.Environment, world.Registry<PointLight>());
         foreach (var g in world.Registry<MeshGroup>()) g.Refresh();
         // Every mesh the scene holds (its parked copies' too) goes to the GPU with the load, not as it first comes into
         // view: an upload in play would cost that frame its arrays.
@@ -237,7 +240,7 @@ public sealed class SceneRenderer : IDisposable
         visible.Sort(NearestFirst);
         foreach (var v in visible)
         {
-            Renderer.Draw(v.Bin.Gpu!, Matrix4x4.Identity, Colour.White, v.Bin.Part.Look);
+            Renderer.DrawStatic(v.Bin.Gpu!, v.Bin.Part.Look, v.Bin.LightWritten);
             MeshesDrawn++;
         }
     }

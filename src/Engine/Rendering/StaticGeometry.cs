@@ -26,6 +26,8 @@ public sealed class StaticGeometry : Component
         public Vector3 Min { get; }
         public Vector3 Max { get; }
         internal GpuMesh? Gpu;
+        /// <summary>Whether the GPU copy holds the light of today's sun, sky and fixed lights (<see cref="EnsureLit"/>).</summary>
+        internal bool LightWritten;
     }
 
     public sealed class Tile
@@ -274,11 +276,47 @@ public sealed class StaticGeometry : Component
     internal void EnsureUploaded()
     {
         if (uploaded) return;
-        foreach (var b in Drawable()) b.Gpu ??= GpuMesh.Upload(b.Data);
+        foreach (var b in Drawable()) b.Gpu ??= GpuMesh.Upload(b.Data, withLight: true);
         uploaded = true;
     }
 
-    bool uploaded;
+    bool uploaded, lit;
+    int lightKey;
+
+    /// <summary>
+    /// Works the light of the sun, the sky and the fixed point lights into every uploaded mesh a camera draws, where it
+    /// changed since it was last done (or was never done): the vertex-lit quality then only places and fogs them.
+    /// </summary>
+    internal void EnsureLit(RenderEnvironment env, List<PointLight> lights)
+    {
+        if (!uploaded) return;
+        int key = StaticLighting.Key(env, lights);
+        if (lit && key == lightKey) return;
+        var rig = new StaticLighting(env, lights);
+        var bins = new List<Bin>();
+        var seen = new HashSet<Bin>(ReferenceEqualityComparer.Instance);
+        foreach (var t in tiles)
+            foreach (var band in t.Draws)
+                foreach (var b in band)
+                    if (seen.Add(b)) bins.Add(b);
+        foreach (var k in blocks)
+            foreach (var b in k.Far)
+                if (seen.Add(b)) bins.Add(b);
+        var light = new Vector3[bins.Count][];
+        Parallel.For(0, bins.Count, i =>
+        {
+            var b = bins[i];
+            light[i] = new Vector3[b.Data.VertexCount];
+            rig.Light(b.Data, b.Min, b.Max, light[i]);
+        });
+        for (int i = 0; i < bins.Count; i++)
+        {
+            bins[i].Gpu!.WriteLight(light[i]);
+            bins[i].LightWritten = true;
+        }
+        lightKey = key;
+        lit = true;
+    }
 
     internal override void Attach() => Owner.World.Registry<StaticGeometry>().Add(this);
 
@@ -289,7 +327,8 @@ public sealed class StaticGeometry : Component
         {
             b.Gpu?.Dispose();
             b.Gpu = null;
+            b.LightWritten = false;
         }
-        uploaded = false;
+        uploaded = lit = false;
     }
 }

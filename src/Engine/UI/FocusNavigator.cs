@@ -32,6 +32,9 @@ internal sealed class FocusNavigator
 
     public void Forget(Selectable s)
     {
+        // a focused control its screen hides (the coin store hides its "+") is remembered as a covered one is,
+        // so it has the focus back when it shows again; the layout settles that
+        if (ReferenceEquals(focused, s) && !s.IsDestroyed) return;
         if (ReferenceEquals(focused, s)) focused = null;
         // by reference, without the list's equality comparer (made on first use, in a frame of play)
         for (int i = covered.Count - 1; i >= 0; i--)

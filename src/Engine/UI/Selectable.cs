@@ -93,7 +93,7 @@ public abstract class Selectable : Behaviour
         IsPressed = false;
         RefreshState(false);
         OnRelease.Invoke();
-        if (inside && IsInteractable) Clicked();
+        if (inside && IsInteractable) Take();
     }
 
     internal void PointerDrag(Vector2 screenPoint) => Dragged(screenPoint);
@@ -102,8 +102,15 @@ public abstract class Selectable : Behaviour
     public bool ScriptedClick()
     {
         if (!IsInteractable) return false;
-        Clicked();
+        Take();
         return true;
+    }
+
+    /// <summary>The press a player made: the UI hears of it (for its click), then the widget acts.</summary>
+    void Take()
+    {
+        UISystem.Find(Owner.World)?.Pressed(this);
+        Clicked();
     }
 
     private protected virtual void Pressed(Vector2 screenPoint) { }

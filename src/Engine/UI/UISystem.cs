@@ -59,6 +59,20 @@ public sealed class UISystem : IWorldSystem
     public Selectable? Hovered => hovered;
     public Selectable? PressedWidget => pressed;
     public InputField? Focused => focused;
+    /// <summary>A player pressed a button or a toggle of a menu (a canvas the keys can work), by pointer, key or script: for its click.</summary>
+    public event Action<Selectable>? ControlPressed;
+
+    internal void Pressed(Selectable s)
+    {
+        if (ControlPressed == null || s is not (Button or Toggle)) return;
+        for (var t = s.Owner.Transform; t != null; t = t.Parent)
+            if (t.Owner.GetComponent<Canvas>() is { } c && c.IsRootCanvas)
+            {
+                if (c.KeyboardNavigation) ControlPressed(s);
+                return;
+            }
+    }
+
     /// <summary>The pointer was over a graphic that catches it, as of this frame.</summary>
     public bool IsPointerOverUI { get; private set; }
 
