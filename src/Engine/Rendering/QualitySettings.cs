@@ -21,6 +21,8 @@ public sealed record QualitySettings
     public ShadowFilter Shadows { get; init; }
     /// <summary>Light and fog worked out per vertex instead of per pixel (no sun shadows then): the cheapest pixel.</summary>
     public bool VertexLighting { get; init; }
+    /// <summary>Point lights add a highlight to each pixel as well as their light (per-pixel lighting only).</summary>
+    public bool PointLightHighlights { get; init; } = true;
     /// <summary>Whether the city's static geometry casts shadows too, or only what moves (the bike, rider, enemies).</summary>
     public bool StaticShadows { get; init; } = true;
     public int ShadowMapSize { get; init; } = 2048;
@@ -51,7 +53,7 @@ public sealed record QualitySettings
 
     public static readonly QualitySettings Medium = new()
     {
-        Level = QualityLevel.Medium, RenderScale = 1f, EdgeFilter = true, Shadows = ShadowFilter.Hard, ShadowMapSize = 1024, CityShadowMapSize = 4096, CityShadows = ShadowFilter.Soft,
+        Level = QualityLevel.Medium, RenderScale = 1f, EdgeFilter = true, Shadows = ShadowFilter.Hard, ShadowMapSize = 1024, CityShadowMapSize = 4096, CityShadows = ShadowFilter.Soft, PointLightHighlights = false,
         DrawDistance = 320f, ReflectionSize = 384, ParticleScale = 0.7f, DetailScale = 0.8f,
     };
 

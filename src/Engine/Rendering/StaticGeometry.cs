@@ -322,7 +322,7 @@ public sealed class StaticGeometry : Component
 
     internal override void Detach()
     {
-        Owner.World.Registry<StaticGeometry>().Remove(this);
+        Owner.World.Registry<StaticGeometry>().RemoveSame(this);
         foreach (var b in Drawable())
         {
             b.Gpu?.Dispose();

@@ -36,7 +36,9 @@ internal sealed class FocusNavigator
         // so it has the focus back when it shows again; the layout settles that
         if (ReferenceEquals(focused, s) && !s.IsDestroyed) return;
         if (ReferenceEquals(focused, s)) focused = null;
-        covered.Remove(s);
+        // by reference, without the list's equality comparer (made on first use, in a frame of play)
+        for (int i = covered.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(covered[i], s)) { covered.RemoveAt(i); break; }
     }
 
     public void Clear()

@@ -18,7 +18,7 @@ public sealed class UISystem : IWorldSystem
     internal readonly List<Canvas> Ordered = new();
     internal readonly List<DrawItem> Items = new();
     internal readonly List<Rect> Clips = new();
-    readonly List<Graphic> animating = new();
+    readonly List<Graphic> animating = new(64);
     readonly FocusNavigator navigator = new();
     readonly Action<int, int> drawPass;
     SceneRenderer? registeredOn;
