@@ -133,6 +133,13 @@ internal sealed class FocusNavigator
         if (back && candidates.Count > 0 && PressBack(ui)) Visible = true;
     }
 
+    public void FocusOn(Selectable s)
+    {
+        if (s.IsDestroyed) return;
+        focused = s;
+        Visible = true;
+    }
+
     /// <summary>A click takes the focus with it, so closing what it opened gives the focus back to it.</summary>
     public void PointerClicked(Selectable s)
     {
