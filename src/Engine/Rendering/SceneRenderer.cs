@@ -98,6 +98,8 @@ public sealed class SceneRenderer : IDisposable
 
     int sceneLoadsSeen;
 
+    int uploadedAtLoad = -1;
+
     void RenderCameras(World world, int width, int height)
     {
         sceneLoadsSeen = world.SceneLoads;
@@ -114,6 +116,14 @@ public sealed class SceneRenderer : IDisposable
         if (Renderer.Quality.VertexLighting)
             foreach (var s in statics) s.EnsureLit(Renderer.Environment, world.Registry<PointLight>());
         foreach (var g in world.Registry<MeshGroup>()) g.Refresh();
+        // Every mesh the scene holds (its parked copies' too) goes to the GPU with the load, not as it first comes into
+        // view: an upload in play would cost that frame its arrays.
+        if (uploadedAtLoad != world.SceneLoads)
+        {
+            uploadedAtLoad = world.SceneLoads;
+            foreach (var r in world.Registry<MeshRenderer>()) if (r.Mesh != null && !r.IsDestroyed) GetGpuMesh(r.Mesh);
+            foreach (var g in world.Registry<MeshGroup>()) if (g.Merged != null) GetGpuMesh(g.Merged);
+        }
         RenderShadows(renderers, statics, width, height);
         foreach (var cam in cameras)
         {

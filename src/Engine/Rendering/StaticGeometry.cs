@@ -292,6 +292,12 @@ public sealed class StaticGeometry : Component
         if (!uploaded) return;
         int key = StaticLighting.Key(env, lights);
         if (lit && key == lightKey) return;
+        Relight(env, lights, key);
+    }
+
+    // apart from the check above, which runs every frame: the worker lambda's captures are made on entry to the method
+    void Relight(RenderEnvironment env, List<PointLight> lights, int key)
+    {
         var rig = new StaticLighting(env, lights);
         var bins = new List<Bin>();
         var seen = new HashSet<Bin>(ReferenceEqualityComparer.Instance);
@@ -322,7 +328,7 @@ public sealed class StaticGeometry : Component
 
     internal override void Detach()
     {
-        Owner.World.Registry<StaticGeometry>().Remove(this);
+        Owner.World.Registry<StaticGeometry>().RemoveSame(this);
         foreach (var b in Drawable())
         {
             b.Gpu?.Dispose();
