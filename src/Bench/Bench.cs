@@ -122,7 +122,7 @@ public static class Bench
 /// <summary>Benchmarks the game's layers add (physics step, animation pass): each gets (frames, zombies).</summary>
 public static class BenchCases
 {
-    public static List<Action<int, int>> All { get; } = new() { PhysicsStep, AnimationBench.Run, BikeBench.Riding, SpawnBench.Run, EnemyBench.FullLevel, MissionBench.Run, ReplayBench.Run };
+    public static List<Action<int, int>> All { get; } = new() { PhysicsStep, AnimationBench.Run, BikeBench.Riding, SpawnBench.Run, EnemyBench.FullLevel, MissionBench.Run, ReplayBench.Run, SteadyBench.Run };
 
     /// <summary>One physics step of ~60 bodies (a settled pile, rolling balls, a kinematic sweeper) and a bike on two wheels.</summary>
     static void PhysicsStep(int frames, int zombies)

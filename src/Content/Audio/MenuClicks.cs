@@ -12,6 +12,7 @@ public sealed class MenuClicks : Behaviour
     AudioSource? source;
     UISystem? ui;
     Action<Selectable>? heard;
+    bool pending;
 
     protected override void OnEnable()
     {
@@ -27,7 +28,16 @@ public sealed class MenuClicks : Behaviour
         ui = null;
     }
 
-    void Heard(Selectable pressed) => source?.PlayOneShot(SoundBank.Click, Volume);
+    // Presses arrive after the frame's sounds were handed to the mixer; played then, the next frame's step would
+    // move the 50 ms click past its end before it was ever heard (a slow frame is longer), so it starts here next frame.
+    void Heard(Selectable pressed) => pending = true;
+
+    protected override void AfterFrame()
+    {
+        if (!pending) return;
+        pending = false;
+        source?.PlayOneShot(SoundBank.Click, Volume);
+    }
 
     public static void AddTo(World world) => new SceneObject(world, "MenuClicks").AddComponent(new MenuClicks());
 }

@@ -19,7 +19,7 @@ public sealed class HitSpray : Behaviour
         World.Registry<HitSpray>().Add(this);
     }
 
-    protected override void OnDestroy() => World.Registry<HitSpray>().Remove(this);
+    protected override void OnDestroy() => World.Registry<HitSpray>().RemoveSame(this);
 
     /// <summary>Makes the level's spray now (while it loads) rather than at the first hit.</summary>
     public static void Prepare(World world)

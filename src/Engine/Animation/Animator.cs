@@ -66,7 +66,7 @@ public sealed partial class Animator : Behaviour
         AnimationSystem.For(Owner.World);
     }
 
-    internal override void Detach() => Owner.World.Registry<Animator>().Remove(this);
+    internal override void Detach() => Owner.World.Registry<Animator>().RemoveSame(this);
 
     bool EnsureBound()
     {

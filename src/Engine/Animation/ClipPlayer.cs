@@ -29,7 +29,7 @@ public sealed class ClipPlayer : Behaviour
         if (Clip != null && !byName.ContainsKey(Clip.Name)) AddClip(Clip);
     }
 
-    internal override void Detach() => Owner.World.Registry<ClipPlayer>().Remove(this);
+    internal override void Detach() => Owner.World.Registry<ClipPlayer>().RemoveSame(this);
 
     bool boundWhileParked;
 

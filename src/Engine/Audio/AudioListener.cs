@@ -31,5 +31,5 @@ public sealed class AudioListener : Behaviour
     }
 
     internal override void Attach() => Owner.World.Registry<AudioListener>().Add(this);
-    internal override void Detach() => Owner.World.Registry<AudioListener>().Remove(this);
+    internal override void Detach() => Owner.World.Registry<AudioListener>().RemoveSame(this);
 }

@@ -15,6 +15,8 @@ public sealed class AudioMixer
     public const float Ceiling = 0.8414f;
     const int Block = 256;
     const int FadeFrames = 220; // 5 ms
+    /// <summary>How late a one-shot may first reach the device and still start whole (a device pull or two).</summary>
+    public const double LateOneShot = 0.15;
 
     /// <summary>Chosen by ear and by a loudness meter over recorded rides: engine under the effects, music under all.</summary>
     public static readonly float[] DefaultGains = { 0.40f, 0.45f, 0.50f, 0.45f, 0.70f };
@@ -151,9 +153,12 @@ public sealed class AudioMixer
             n.Slot = c.Slot;
             n.Generation = c.Generation;
             n.Clip = c.Clip;
-            n.Cursor = c.At * c.Clip.SampleRate;
+            // A one-shot the device meets a moment after it began (its frame fell between two of the device's pulls)
+            // starts from its beginning: a click or a shot's attack is shorter than that moment and would go unheard.
+            double at = c.Slot >= 0 && !c.Loop && c.At < LateOneShot ? 0 : c.At;
+            n.Cursor = at * c.Clip.SampleRate;
             // A loop or a resumed sound starts mid-wave: fade it in.
-            n.FadeIn = c.Loop || c.At > 0 ? 0 : FadeFrames;
+            n.FadeIn = c.Loop || at > 0 ? 0 : FadeFrames;
             n.State = VoiceState.Playing;
             fresh = true;
         }

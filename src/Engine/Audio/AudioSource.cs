@@ -169,7 +169,7 @@ public sealed class AudioSource : Behaviour
     protected internal override void FrameStep() => Advance(World.UnscaledDeltaTime);
 
     internal override void Attach() => Owner.World.Registry<AudioSource>().Add(this);
-    internal override void Detach() => Owner.World.Registry<AudioSource>().Remove(this);
+    internal override void Detach() => Owner.World.Registry<AudioSource>().RemoveSame(this);
 
     static float Clamp(float v, float min, float max, float fallback) => float.IsFinite(v) ? Math.Clamp(v, min, max) : fallback;
 

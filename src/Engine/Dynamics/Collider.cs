@@ -19,7 +19,8 @@ public abstract class Collider : Component
     internal PhysicsWorld? Physics;
     internal Rigidbody? Body;
     /// <summary>The Jitter shapes currently in the world for this collider (empty while off).</summary>
-    internal readonly List<RigidBodyShape> Shapes = new();
+    // room made with the collider, so switching its object on (an enemy spawning) grows nothing
+    internal readonly List<RigidBodyShape> Shapes = new(4);
     internal bool InWorld;
     internal bool StaticDirty;
     /// <summary>The library body of a collider without a rigid body.</summary>

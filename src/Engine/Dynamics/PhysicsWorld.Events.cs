@@ -26,11 +26,19 @@ public sealed partial class PhysicsWorld
         public Vector3 Point, Normal, VelocityA, VelocityB;
     }
 
-    readonly Dictionary<long, Pair> triggerPairs = new();
-    readonly Dictionary<long, Pair> contactPairs = new();
-    readonly Stack<Pair> pairPool = new();
-    readonly List<long> staleKeys = new();
-    readonly List<PendingEvent> events = new();
+    // room for a busy level from the start, so touches coming and going in play grow nothing
+    readonly Dictionary<long, Pair> triggerPairs = new(256);
+    readonly Dictionary<long, Pair> contactPairs = new(256);
+    readonly Stack<Pair> pairPool = NewPairPool(128);
+    readonly List<long> staleKeys = new(128);
+    readonly List<PendingEvent> events = new(256);
+
+    static Stack<Pair> NewPairPool(int count)
+    {
+        var pool = new Stack<Pair>(count * 2);
+        for (int i = 0; i < count; i++) pool.Push(new Pair());
+        return pool;
+    }
     readonly List<IDynamicTreeProxy> treeHits = new();
     readonly Contact contactScratch = new();
 

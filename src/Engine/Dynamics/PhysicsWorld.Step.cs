@@ -30,7 +30,7 @@ public sealed partial class PhysicsWorld
         finally
         {
             inSolverStep = false;
-            ledger?.Close(a, typeof(Jitter2.World), LibraryStep);
+            ledger?.Close(a, LibraryPart, "solver step");
         }
         PostStepBodies(dt);
         FindTriggerOverlaps();
@@ -59,8 +59,8 @@ public sealed partial class PhysicsWorld
         ledger?.Close(a, typeof(WheelCollider), "tyres");
     }
 
-    /// <summary>The ledger's step name for the physics library's own solver step.</summary>
-    public const string LibraryStep = "solver (physics library)";
+    /// <summary>What the allocation ledger charges the physics library's own allocations to.</summary>
+    public const string LibraryPart = "physics library";
 
     /// <summary>Static colliders follow their objects; only those whose transforms moved since the last step are looked at.</summary>
     void SyncStatics()

@@ -93,14 +93,16 @@ public sealed partial class PhysicsWorld : IWorldSystem
 
     internal void Remove(Rigidbody rb)
     {
-        bodies.Remove(rb);
+        bodies.RemoveSame(rb);
         rb.Shown = false; // the object keeps the pose last shown
         foreach (var j in joints)
             if (j.Built && (j.Own == rb || j.ConnectedBody == rb)) TearJoint(j);
         if (rb.Body != null)
         {
             RemoveShapes(rb.Colliders);
+            long a = world.Allocations?.Open() ?? 0;
             Jitter.Remove(rb.Body);
+            world.Allocations?.Close(a, LibraryPart, "body removed");
         }
         rb.Body = null;
         rb.InWorld = false;
@@ -129,12 +131,12 @@ public sealed partial class PhysicsWorld : IWorldSystem
 
     internal void Remove(Collider c)
     {
-        colliders.Remove(c);
+        colliders.RemoveSame(c);
         if (c is MeshCollider) meshColliderCount--;
         ForgetPairsOf(c);
         if (c.Body != null)
         {
-            c.Body.Colliders.Remove(c);
+            c.Body.Colliders.RemoveSame(c);
             c.Body.Dirty = true;
             RemoveShapes(c);
             c.Body = null;
@@ -208,7 +210,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         if (c.Body != null)
         {
             RemoveShapes(c);
-            c.Body.Colliders.Remove(c);
+            c.Body.Colliders.RemoveSame(c);
             c.Body.Dirty = true;
         }
         DropStaticBody(c);
@@ -304,7 +306,9 @@ public sealed partial class PhysicsWorld : IWorldSystem
             if (c.Shapes.Count == 0) continue;
             foreach (var s in c.Shapes)
             {
+                long a = world.Allocations?.Open() ?? 0;
                 body.AddShape(s, MassInertiaUpdateMode.Preserve);
+                world.Allocations?.Close(a, LibraryPart, "shape added");
                 shapeOwners[s.ShapeId] = c;
             }
             c.InWorld = true;
@@ -358,7 +362,11 @@ public sealed partial class PhysicsWorld : IWorldSystem
         }
         try
         {
-            c.BuildShapes(scale, offset, rotation, shapeScratch);
+            // the library's shape objects, made anew each time a body is switched on (an enemy spawning)
+            var ledger = world.Allocations;
+            long a = ledger?.Open() ?? 0;
+            try { c.BuildShapes(scale, offset, rotation, shapeScratch); }
+            finally { ledger?.Close(a, LibraryPart, "shapes of a body switched on"); }
             return true;
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or TriangleMesh.DegenerateTriangleException)
@@ -392,7 +400,10 @@ public sealed partial class PhysicsWorld : IWorldSystem
         {
             shapeOwners.Remove(s.ShapeId);
             var owner = s.RigidBody;
-            if (owner != null && owner.IsValid) owner.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            if (owner == null || !owner.IsValid) continue;
+            long a = world.Allocations?.Open() ?? 0;
+            owner.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            world.Allocations?.Close(a, LibraryPart, "shape removed");
         }
         c.Shapes.Clear();
         c.InWorld = false;

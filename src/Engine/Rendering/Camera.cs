@@ -61,5 +61,5 @@ public sealed class Camera : Behaviour
     }
 
     internal override void Attach() => Owner.World.Registry<Camera>().Add(this);
-    internal override void Detach() => Owner.World.Registry<Camera>().Remove(this);
+    internal override void Detach() => Owner.World.Registry<Camera>().RemoveSame(this);
 }

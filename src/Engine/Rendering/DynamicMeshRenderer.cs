@@ -15,5 +15,5 @@ public sealed class DynamicMeshRenderer : Component
     public bool FadeWithFog { get; set; } = true;
 
     internal override void Attach() => Owner.World.Registry<DynamicMeshRenderer>().Add(this);
-    internal override void Detach() => Owner.World.Registry<DynamicMeshRenderer>().Remove(this);
+    internal override void Detach() => Owner.World.Registry<DynamicMeshRenderer>().RemoveSame(this);
 }

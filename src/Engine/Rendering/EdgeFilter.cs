@@ -15,38 +15,37 @@ internal sealed class EdgeFilter : IDisposable
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec2 texel;
-        uniform float enabled;
         out vec4 finalColor;
 
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 
+        // the software renderer runs every branch for every pixel, so there is no early way out for flat areas:
+        // the fetches are kept few instead (five to find the edge, two along it)
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec4 centre = texture(texture0, uv);
-            if (enabled < 0.5) { finalColor = vec4(centre.rgb, 1.0); return; }
-            float lc = luma(centre.rgb);
+            vec3 centre = texture(texture0, uv).rgb;
+            float lc = luma(centre);
             float nw = luma(texture(texture0, uv + vec2(-texel.x, texel.y)).rgb);
             float ne = luma(texture(texture0, uv + vec2(texel.x, texel.y)).rgb);
             float sw = luma(texture(texture0, uv + vec2(-texel.x, -texel.y)).rgb);
             float se = luma(texture(texture0, uv + vec2(texel.x, -texel.y)).rgb);
             float lo = min(lc, min(min(nw, ne), min(sw, se)));
             float hi = max(lc, max(max(nw, ne), max(sw, se)));
-            // flat areas keep the pixel as it is
-            if (hi - lo < max(0.04, hi * 0.12)) { finalColor = vec4(centre.rgb, 1.0); return; }
             vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
             float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
             float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
             dir = clamp(dir * scale, vec2(-4.0), vec2(4.0)) * texel;
-            vec3 a = 0.5 * (texture(texture0, uv - dir * (1.0 / 6.0)).rgb + texture(texture0, uv + dir * (1.0 / 6.0)).rgb);
-            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
-            float lb = luma(b);
-            finalColor = vec4((lb < lo || lb > hi) ? a : b, 1.0);
+            // two taps a third of the way along the edge either side blend across it
+            vec3 a = 0.5 * (texture(texture0, uv - dir * (1.0 / 3.0)).rgb + texture(texture0, uv + dir * (1.0 / 3.0)).rgb);
+            // flat areas keep the pixel as it is
+            float edge = step(max(0.04, hi * 0.12), hi - lo);
+            finalColor = vec4(mix(centre, a, edge), 1.0);
         }
         """;
 
     Shader shader;
-    readonly int texelLoc, enabledLoc;
+    readonly int texelLoc;
     RenderTexture2D target;
 
     public EdgeFilter()
@@ -54,7 +53,6 @@ internal sealed class EdgeFilter : IDisposable
         shader = Raylib.LoadShaderFromMemory(null, FragmentSource);
         GpuResources.Loaded(GpuResources.Kind.Shader);
         texelLoc = Raylib.GetShaderLocation(shader, "texel");
-        enabledLoc = Raylib.GetShaderLocation(shader, "enabled");
     }
 
     public bool IsValid => Raylib.IsShaderValid(shader);
@@ -79,14 +77,14 @@ internal sealed class EdgeFilter : IDisposable
         Raylib.EndTextureMode();
         int w = target.Texture.Width, h = target.Texture.Height;
         Raylib.SetShaderValue(shader, texelLoc, new Vector2(1f / w, 1f / h), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, enabledLoc, filter ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.BeginShaderMode(shader);
+        // unfiltered, the default shader copies (its alpha is opaque: blending is off)
+        if (filter) Raylib.BeginShaderMode(shader);
         Rlgl.DisableColorBlend();
         // render textures come out upside down: read them bottom row first
         Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        Raylib.EndShaderMode();
+        if (filter) Raylib.EndShaderMode();
     }
 
     public void Dispose()

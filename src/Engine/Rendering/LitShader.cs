@@ -38,6 +38,7 @@ internal sealed partial class LitShader : IDisposable
 
         // POINT_LIGHTS is fixed per variant: a software renderer runs a loop's body for every lane until all are done,
         // so a count from a uniform (with a break) cost as much as the full eight; slots past the lights in use are dark
+        // POINT_HIGHLIGHTS adds each light's highlight (High); without, the albedo is applied once to the sum
         vec3 pointLighting(vec3 world, vec3 n, vec3 v, vec3 albedo)
         {
             vec3 sum = vec3(0.0);
@@ -45,18 +46,26 @@ internal sealed partial class LitShader : IDisposable
             for (int i = 0; i < POINT_LIGHTS; i++)
             {
                 vec3 d = pointPosRange[i].xyz - world;
-                float dist = length(d);
-                float x = dist / pointPosRange[i].w;
-                vec3 l = d / max(dist, 1e-4);
+                float dd = dot(d, d);
+                float inv = inversesqrt(max(dd, 1e-8));
+                float range = pointPosRange[i].w;
+                float x2 = dd / (range * range);
                 // smooth to nothing at the range, brightest close by
-                float fall = max(1.0 - x * x, 0.0);
-                float att = fall * fall / (1.0 + 8.0 * x * x);
-                float ndl = dot(n, l);
-                float diffuse = clamp((ndl + 0.3) / 1.3, 0.0, 1.0);
-                float h8 = pow8(max(dot(n, normalize(l + v)), 0.0));
+                float fall = max(1.0 - x2, 0.0);
+                float att = fall * fall / (1.0 + 8.0 * x2);
+                float ndl = dot(n, d) * inv;
+                float diffuse = clamp(ndl * (1.0 / 1.3) + 0.3 / 1.3, 0.0, 1.0);
+        #ifdef POINT_HIGHLIGHTS
+                float h8 = pow8(max(dot(n, normalize(d * inv + v)), 0.0));
                 float spec = h8 * h8 * h8 * 0.4 * step(0.0, ndl);
                 sum += pointColour[i] * att * (albedo * diffuse + spec);
+        #else
+                sum += pointColour[i] * (att * diffuse);
+        #endif
             }
+        #ifndef POINT_HIGHLIGHTS
+            sum *= albedo;
+        #endif
         #endif
             return sum;
         }
@@ -69,7 +78,15 @@ internal sealed partial class LitShader : IDisposable
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 h = normalize(toSun + v);
             float hn = max(dot(n, h), 0.0), h8 = pow8(hn), h32 = h8 * h8; h32 *= h32;
+        #ifdef NOSPEC
+            float spec = 0.0;
+        #else
+        #ifdef NOSPEC
+            float spec = 0.0;
+        #else
             float spec = h32 * h8 * specularStrength * step(0.0, ndl) * shadow;
+        #endif
+        #endif
             return albedo * (ambient + sunLight * wrapped) + sunLight * spec;
         }
 
@@ -208,13 +225,13 @@ internal sealed partial class LitShader : IDisposable
         vec3 mirrored(vec3 lit)
         {
             vec2 uv = (gl_FragCoord.xy - viewRect.xy) / max(viewRect.zw, vec2(1.0));
-            if (mirrorParams.y > 0.0)
-            {
-                float t = mirrorParams.z;
-                vec2 w = vec2(sin(fragWorld.x * 2.1 + t * 1.7) + sin(fragWorld.z * 3.3 - t * 1.3),
-                              sin(fragWorld.z * 2.7 + t * 1.1) + sin(fragWorld.x * 1.9 - t * 2.3));
-                uv += w * mirrorParams.y;
-            }
+        #ifdef RIPPLE
+            // water: the variant with ripples, since a branch on the uniform would run the sines anyway
+            float t = mirrorParams.z;
+            vec2 w = vec2(sin(fragWorld.x * 2.1 + t * 1.7) + sin(fragWorld.z * 3.3 - t * 1.3),
+                          sin(fragWorld.z * 2.7 + t * 1.1) + sin(fragWorld.x * 1.9 - t * 2.3));
+            uv += w * mirrorParams.y;
+        #endif
             vec3 r = toLinear(texture(reflectionTex, clamp(uv, vec2(0.001), vec2(0.999))).rgb);
             return mix(lit, r, mirrorParams.x);
         }
@@ -370,16 +387,20 @@ internal sealed partial class LitShader : IDisposable
     public ShadowFilter Shadows { get; }
     /// <summary>How the city's map drawn once a level is looked up as well as the one round the viewer (Off: it is not).</summary>
     public ShadowFilter CityShadows { get; }
+    /// <summary>Each point light adds a highlight as well as its diffuse light (per-pixel forms).</summary>
+    public bool PointHighlights { get; }
     /// <summary>Takes the light of each vertex from the mesh (worked out once for the static city), fogged per vertex.</summary>
     public bool Baked { get; }
 
     public LitShader(bool hardwareShadows = false, SurfaceLook? look = null, bool mirror = false, bool vertexLit = false, bool skinned = false,
-        int pointLights = MaxPointLights, ShadowFilter shadows = ShadowFilter.Off, ShadowFilter cityShadows = ShadowFilter.Off, bool baked = false)
+        int pointLights = MaxPointLights, ShadowFilter shadows = ShadowFilter.Off, ShadowFilter cityShadows = ShadowFilter.Off, bool pointHighlights = true,
+        bool ripple = false, bool baked = false)
     {
         PointLights = vertexLit ? VertexPointLights : Math.Clamp(pointLights, 0, MaxPointLights);
         // the vertex-lit form has no shadows
         Shadows = vertexLit ? ShadowFilter.Off : shadows;
         CityShadows = Shadows != ShadowFilter.Off ? cityShadows : ShadowFilter.Off;
+        PointHighlights = pointHighlights && !vertexLit && PointLights > 0;
         Baked = baked && vertexLit;
         bool facade = look != null;
         Skinned = skinned;
@@ -389,7 +410,8 @@ internal sealed partial class LitShader : IDisposable
         VertexLit = vertexLit;
         string defines = "#version 330\n" + (hardwareShadows ? "#define HW_SHADOW\n" : "") + (facade ? "#define SURFACE\n" : "")
             + (mirror ? "#define MIRROR\n" : "") + (vertexLit ? "#define VERTEX_LIT\n" : "") + (skinned ? "#define SKINNED\n" : "") + (Baked ? "#define BAKED\n" : "")
-            + "#define POINT_LIGHTS " + PointLights + "\n#define SHADOW_FILTER " + (int)Shadows + "\n#define CITY_FILTER " + (int)CityShadows + "\n";
+            + "#define POINT_LIGHTS " + PointLights + "\n#define SHADOW_FILTER " + (int)Shadows + "\n#define CITY_FILTER " + (int)CityShadows + "\n"
+            + (PointHighlights ? "#define POINT_HIGHLIGHTS\n" : "") + (mirror && ripple ? "#define RIPPLE\n" : "");
         string fragment = FragmentSource.Replace("SURFACE_SOURCE", look?.AlbedoSource ?? "", StringComparison.Ordinal);
         Shader = Raylib.LoadShaderFromMemory(defines + SharedSource + VertexSource, defines + SharedSource + fragment);
         GpuResources.Loaded(GpuResources.Kind.Shader);

@@ -120,7 +120,7 @@ public sealed class MeshGroup : Component
 
     internal override void Detach()
     {
-        Owner.World.Registry<MeshGroup>().Remove(this);
+        Owner.World.Registry<MeshGroup>().RemoveSame(this);
         foreach (var m in Members) if (m.Group == this) m.Group = null;
         Members = [];
         Merged = MergedFar = null;

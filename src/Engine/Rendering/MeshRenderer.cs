@@ -20,5 +20,5 @@ public sealed class MeshRenderer : Component
     internal MeshGroup? Group;
 
     internal override void Attach() => Owner.World.Registry<MeshRenderer>().Add(this);
-    internal override void Detach() => Owner.World.Registry<MeshRenderer>().Remove(this);
+    internal override void Detach() => Owner.World.Registry<MeshRenderer>().RemoveSame(this);
 }

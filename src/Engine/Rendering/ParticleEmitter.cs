@@ -148,7 +148,7 @@ public sealed class ParticleEmitter : Behaviour
     }
 
     internal override void Attach() => Owner.World.Registry<ParticleEmitter>().Add(this);
-    internal override void Detach() => Owner.World.Registry<ParticleEmitter>().Remove(this);
+    internal override void Detach() => Owner.World.Registry<ParticleEmitter>().RemoveSame(this);
 
     static float Finite(float v, float min, float max, float fallback) => float.IsFinite(v) ? Math.Clamp(v, min, max) : fallback;
 

@@ -29,5 +29,5 @@ public sealed class PointLight : Component
     public bool IsShining => Enabled && intensity > 0f && Owner != null && !Owner.IsDestroyed && Owner.ActiveInHierarchy;
 
     internal override void Attach() => Owner.World.Registry<PointLight>().Add(this);
-    internal override void Detach() => Owner.World.Registry<PointLight>().Remove(this);
+    internal override void Detach() => Owner.World.Registry<PointLight>().RemoveSame(this);
 }

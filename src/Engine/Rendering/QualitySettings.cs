@@ -21,6 +21,8 @@ public sealed record QualitySettings
     public ShadowFilter Shadows { get; init; }
     /// <summary>Light and fog worked out per vertex instead of per pixel (no sun shadows then): the cheapest pixel.</summary>
     public bool VertexLighting { get; init; }
+    /// <summary>Point lights add a highlight to each pixel as well as their light (per-pixel lighting only).</summary>
+    public bool PointLightHighlights { get; init; } = true;
     /// <summary>Whether the city's static geometry casts shadows too, or only what moves (the bike, rider, enemies).</summary>
     public bool StaticShadows { get; init; } = true;
     public int ShadowMapSize { get; init; } = 2048;
@@ -36,6 +38,11 @@ public sealed record QualitySettings
     public float CasterReach { get; init; }
     /// <summary>Nothing further is drawn; the fog is pulled in to end here.</summary>
     public float DrawDistance { get; init; } = 380f;
+    /// <summary>
+    /// Reflections (seen blended and small) are drawn without sun shadows: their pixels would cost about what the
+    /// view's own do for a picture mostly hidden. (They take no point lights at any quality.)
+    /// </summary>
+    public bool PlainReflections { get; init; }
     /// <summary>Side of a mirror's reflection texture.</summary>
     public int ReflectionSize { get; init; } = 512;
     /// <summary>Share of particles emitted.</summary>
@@ -51,7 +58,7 @@ public sealed record QualitySettings
 
     public static readonly QualitySettings Medium = new()
     {
-        Level = QualityLevel.Medium, RenderScale = 1f, EdgeFilter = true, Shadows = ShadowFilter.Hard, ShadowMapSize = 1024, CityShadowMapSize = 4096, CityShadows = ShadowFilter.Soft,
+        Level = QualityLevel.Medium, RenderScale = 1f, EdgeFilter = true, Shadows = ShadowFilter.Hard, ShadowMapSize = 1024, CityShadowMapSize = 4096, CityShadows = ShadowFilter.Soft, PointLightHighlights = false, PlainReflections = true,
         DrawDistance = 320f, ReflectionSize = 384, ParticleScale = 0.7f, DetailScale = 0.8f,
     };
 

@@ -85,13 +85,14 @@ public sealed unsafe partial class Renderer
             Draw(mesh, world, tint);
             return;
         }
-        var shader = Lit(mirror: true);
+        var shader = Lit(mirror: true, ripple: material.Ripple > 0f);
         if (!_mirrorLoaded)
         {
             _mirrorMaterial = Raylib.LoadMaterialDefault();
             _mirrorLoaded = true;
         }
-        if (!_mirrorReady)
+        // still water and rippled water are two variants; whichever this camera draws with, set up on its first draw
+        if (!_mirrorReady || _mirrorMaterial.Shader.Id != shader.Shader.Id)
         {
             _mirrorMaterial.Shader = shader.Shader;
             SetUp(shader, ref _mirrorMaterial, _view);

@@ -130,6 +130,9 @@ public sealed unsafe partial class Renderer : IDisposable
         _cityShadowSun = Environment.SunDirection;
     }
 
+    /// <summary>A camera drawing into a texture (a reflection) is being drawn; set by the scene renderer.</summary>
+    internal bool ReflectionPass { get; set; }
+
     /// <summary>The point-light counts per-pixel variants are made for; a camera takes the smallest that holds its lights.</summary>
     internal static readonly int[] PointLightSteps = [0, 2, 4, LitShader.MaxPointLights];
 
@@ -143,13 +146,14 @@ public sealed unsafe partial class Renderer : IDisposable
     }
 
     // the textured looks keep their own variants (LookShader)
-    LitShader Lit(bool mirror = false, bool skinned = false)
+    LitShader Lit(bool mirror = false, bool skinned = false, bool ripple = false)
     {
         // a mirror blends its reflection per pixel, so it stays on the per-pixel form
         bool vertexLit = _quality.VertexLighting && !mirror;
-        int key = VariantKey(vertexLit, out bool hw, out int lights, out var filter, out var city) | (skinned ? 3 : mirror ? 2 : 0) << 9;
+        ripple &= mirror && !skinned;
+        int key = VariantKey(vertexLit, out bool hw, out int lights, out var filter, out var city) | (skinned ? 3 : mirror ? 2 : 0) << 9 | (ripple ? 1 : 0) << 12;
         if (!_lit.TryGetValue(key, out var shader))
-            _lit[key] = shader = new LitShader(hw, null, mirror && !skinned, vertexLit, skinned, lights, filter, city);
+            _lit[key] = shader = new LitShader(hw, null, mirror && !skinned, vertexLit, skinned, lights, filter, city, _quality.PointLightHighlights, ripple);
         return shader;
     }
 
@@ -158,7 +162,7 @@ public sealed unsafe partial class Renderer : IDisposable
         bool vertexLit = _quality.VertexLighting;
         int key = VariantKey(vertexLit, out bool hw, out int lights, out var filter, out var city);
         if (!state.Shaders.TryGetValue(key, out var shader))
-            state.Shaders[key] = shader = new LitShader(hw, look, false, vertexLit, false, lights, filter, city);
+            state.Shaders[key] = shader = new LitShader(hw, look, false, vertexLit, false, lights, filter, city, _quality.PointLightHighlights);
         return shader;
     }
 
@@ -173,9 +177,9 @@ public sealed unsafe partial class Renderer : IDisposable
         int step = PointLightStep(_pointCount, vertexLit);
         lights = PointLightSteps[step];
         var (shadows, cityOn) = ShadowsInUse();
-        filter = shadows && !vertexLit ? _quality.Shadows : ShadowFilter.Off;
+        filter = shadows && !vertexLit && !(ReflectionPass && _quality.PlainReflections) ? _quality.Shadows : ShadowFilter.Off;
         city = filter != ShadowFilter.Off && cityOn ? _quality.CityShadows : ShadowFilter.Off;
-        return (hw ? 1 : 0) | (vertexLit ? 2 : 0) | step << 2 | (int)filter << 5 | (int)city << 7;
+        return (hw ? 1 : 0) | (vertexLit ? 2 : 0) | step << 2 | (int)filter << 5 | (int)city << 7 | (_quality.PointLightHighlights ? 1 : 0) << 11;
     }
 
     /// <summary>Whether meshes drawn now are shadowed by the map round the viewer, and by the city's map as well.</summary>

@@ -102,6 +102,8 @@ public sealed class SceneRenderer : IDisposable
 
     int sceneLoadsSeen;
 
+    int uploadedAtLoad = -1;
+
     void RenderCameras(World world, int width, int height)
     {
         sceneLoadsSeen = world.SceneLoads;
@@ -118,6 +120,18 @@ public sealed class SceneRenderer : IDisposable
         if (Renderer.Quality.VertexLighting)
             foreach (var s in statics) s.EnsureLit(Renderer.Environment, world.Registry<PointLight>());
         foreach (var g in world.Registry<MeshGroup>()) g.Refresh();
+        // Every mesh the scene holds (its parked copies' too) goes to the GPU with the load, not as it first comes into
+        // view: an upload in play would cost that frame its arrays.
+        if (uploadedAtLoad != world.SceneLoads)
+        {
+            uploadedAtLoad = world.SceneLoads;
+            foreach (var r in world.Registry<MeshRenderer>()) if (r.Mesh != null && !r.IsDestroyed) GetGpuMesh(r.Mesh);
+            foreach (var g in world.Registry<MeshGroup>())
+            {
+                if (g.Merged != null) GetGpuMesh(g.Merged);
+                if (g.MergedFar != null) GetGpuMesh(g.MergedFar);
+            }
+        }
         RenderShadows(renderers, statics, width, height);
         foreach (var cam in cameras)
         {
@@ -211,9 +225,11 @@ public sealed class SceneRenderer : IDisposable
         uint previous = Raylib_cs.Rlgl.GetActiveFramebuffer();
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         Raylib_cs.Rlgl.EnableFramebuffer(texture.FramebufferId);
+        Renderer.ReflectionPass = true;
         try { DrawCamera(world, camera, texture.Width, texture.Height); }
         finally
         {
+            Renderer.ReflectionPass = false;
             Raylib_cs.Rlgl.DrawRenderBatchActive();
             if (previous != 0) Raylib_cs.Rlgl.EnableFramebuffer(previous);
             else Raylib_cs.Rlgl.DisableFramebuffer();

@@ -299,6 +299,12 @@ public sealed class StaticGeometry : Component
         }
         if (lit && key == envKey && lampKey == lightKey) return;
         envKey = key;
+        Relight(env, lights, lampKey);
+    }
+
+    // apart from the check above, which runs every frame: the worker lambda's captures are made on entry to the method
+    void Relight(RenderEnvironment env, List<PointLight> lights, int key)
+    {
         var rig = new StaticLighting(env, lights);
         var bins = new List<Bin>();
         var seen = new HashSet<Bin>(ReferenceEqualityComparer.Instance);
@@ -321,7 +327,7 @@ public sealed class StaticGeometry : Component
             bins[i].Gpu!.WriteLight(light[i]);
             bins[i].LightWritten = true;
         }
-        lightKey = lampKey;
+        lightKey = key;
         lit = true;
     }
 
@@ -329,7 +335,7 @@ public sealed class StaticGeometry : Component
 
     internal override void Detach()
     {
-        Owner.World.Registry<StaticGeometry>().Remove(this);
+        Owner.World.Registry<StaticGeometry>().RemoveSame(this);
         foreach (var b in Drawable())
         {
             b.Gpu?.Dispose();

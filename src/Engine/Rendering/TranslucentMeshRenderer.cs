@@ -14,5 +14,5 @@ public sealed class TranslucentMeshRenderer : Component
     public bool Enabled { get; set; } = true;
 
     internal override void Attach() => Owner.World.Registry<TranslucentMeshRenderer>().Add(this);
-    internal override void Detach() => Owner.World.Registry<TranslucentMeshRenderer>().Remove(this);
+    internal override void Detach() => Owner.World.Registry<TranslucentMeshRenderer>().RemoveSame(this);
 }

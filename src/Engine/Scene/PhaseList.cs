@@ -60,6 +60,9 @@ internal sealed class PhaseList
         holes = 0;
     }
 
+    /// <summary>Room for as many members again as there are slots now.</summary>
+    public void Reserve() => items.EnsureCapacity(items.Count * 2 + 64);
+
     public void Clear()
     {
         foreach (var b in items) if (b != null) b.PhaseSlots[id] = -1;

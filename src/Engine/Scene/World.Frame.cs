@@ -95,7 +95,7 @@ public sealed partial class World
                 DestroyWithoutCompacting(o);
             }
             destroyQueue.Clear();
-            objects.RemoveAll(static o => o.IsDestroyed);
+            objects.RemoveAll(IsGone);
         }
     }
 
@@ -151,7 +151,7 @@ public sealed partial class World
             if (!b.Live) { pendingStart.Add(b); continue; }
             b.StartQueued = false;
             b.Started = true;
-            Guard(b, "start", static x => x.OnStart());
+            Guard(b, "start", HookStart);
         }
     }
 

@@ -21,15 +21,16 @@ public sealed partial class World : IDisposable
     readonly List<SceneObject> objects = new();
     readonly List<SceneObject> roots = new();
     readonly List<Behaviour> pendingCreate = new();
-    readonly List<Behaviour> pendingStart = new();
-    readonly List<Behaviour> startSnapshot = new();
+    // room for a busy level from the start, so copies coming and going in play grow nothing
+    readonly List<Behaviour> pendingStart = new(256);
+    readonly List<Behaviour> startSnapshot = new(256);
     readonly PhaseList physicsPhase = new(0);
     readonly PhaseList framePhase = new(1);
     readonly PhaseList afterPhase = new(2);
     readonly PhaseList beforeRenderPhase = new(3);
-    readonly List<SceneObject> destroyQueue = new();
-    readonly List<Component> componentDestroyQueue = new();
-    readonly List<(SceneObject obj, double due)> delayedDestroys = new();
+    readonly List<SceneObject> destroyQueue = new(128);
+    readonly List<Component> componentDestroyQueue = new(64);
+    readonly List<(SceneObject obj, double due)> delayedDestroys = new(128);
     readonly HashSet<SceneObject> kept = new();
     readonly List<IWorldSystem> systems = new();
     readonly Dictionary<Type, object> registries = new();
@@ -168,7 +169,7 @@ public sealed partial class World : IDisposable
     {
         b.Created = true;
         b.Owner.Awoken = true;
-        Guard(b, "create", static x => x.OnCreate());
+        Guard(b, "create", HookCreate);
         RefreshLive(b);
     }
 
@@ -210,7 +211,7 @@ public sealed partial class World : IDisposable
             if ((b.Hooks & BehaviourHooks.AfterFrame) != 0) afterPhase.Add(b);
             if ((b.Hooks & BehaviourHooks.BeforeRender) != 0) beforeRenderPhase.Add(b);
             if (!b.Started && !b.StartQueued) { b.StartQueued = true; pendingStart.Add(b); }
-            Guard(b, "enable", static x => x.OnEnable());
+            Guard(b, "enable", HookEnable);
         }
         else
         {
@@ -218,9 +219,15 @@ public sealed partial class World : IDisposable
             framePhase.Remove(b);
             afterPhase.Remove(b);
             beforeRenderPhase.Remove(b);
-            Guard(b, "disable", static x => x.OnDisable());
+            Guard(b, "disable", HookDisable);
         }
     }
+
+    // The hooks as delegates made with the type: a lambda's cached delegate is made on its first call, which for
+    // some (the first removal) falls in a frame of play.
+    static readonly Action<Behaviour> HookCreate = x => x.OnCreate(), HookEnable = x => x.OnEnable(),
+        HookDisable = x => x.OnDisable(), HookDestroy = x => x.OnDestroy(), HookStart = x => x.OnStart();
+    static readonly Predicate<SceneObject> IsGone = o => o.IsDestroyed;
 
     void Guard(Behaviour b, string what, Action<Behaviour> call)
     {
@@ -363,7 +370,7 @@ public sealed partial class World : IDisposable
     {
         if (obj.IsDestroyed) return;
         DestroyWithoutCompacting(obj);
-        objects.RemoveAll(static o => o.IsDestroyed);
+        objects.RemoveAll(IsGone);
     }
 
     void DestroyWithoutCompacting(SceneObject obj)
@@ -382,7 +389,7 @@ public sealed partial class World : IDisposable
         {
             c.Destroyed = true;
             RefreshLive(b);
-            if (b.Created) Guard(b, "destroy", static x => x.OnDestroy());
+            if (b.Created) Guard(b, "destroy", HookDestroy);
             Sequences.StopAll(b);
         }
         c.Destroyed = true;
@@ -403,7 +410,7 @@ public sealed partial class World : IDisposable
                 framePhase.Remove(b);
                 afterPhase.Remove(b);
                 beforeRenderPhase.Remove(b);
-                Guard(b, "disable", static x => x.OnDisable());
+                Guard(b, "disable", HookDisable);
             }
         }
         for (int i = 0; i < list.Count; i++)
@@ -411,7 +418,7 @@ public sealed partial class World : IDisposable
             var c = list[i];
             if (c is Behaviour b)
             {
-                if (b.Created) Guard(b, "destroy", static x => x.OnDestroy());
+                if (b.Created) Guard(b, "destroy", HookDestroy);
             }
             c.Destroyed = true;
             c.Detach();
@@ -469,7 +476,7 @@ public sealed partial class World : IDisposable
         var snapshot = roots.ToArray();
         foreach (var root in snapshot)
             if (!kept.Contains(root) && !root.IsDestroyed) DestroyWithoutCompacting(root);
-        objects.RemoveAll(static o => o.IsDestroyed);
+        objects.RemoveAll(IsGone);
         destroyQueue.Clear();
         componentDestroyQueue.Clear();
         delayedDestroys.RemoveAll(static d => d.obj.IsDestroyed);
@@ -488,6 +495,12 @@ public sealed partial class World : IDisposable
         try { build(this); }
         catch (Exception e) { Log.Error($"Scene '{name}' failed to build: {e}"); }
         finally { EndConstruction(); }
+        // the phases get room for as many again as the scene starts with, so copies joining in play grow nothing
+        physicsPhase.Reserve();
+        framePhase.Reserve();
+        afterPhase.Reserve();
+        beforeRenderPhase.Reserve();
+        roots.EnsureCapacity(roots.Count * 2 + 64);
     }
 
     public void Dispose()

@@ -21,4 +21,20 @@ public sealed class Sequence
     }
 
     public bool IsFinished { get; internal set; }
+
+    Sequence() { Owner = null!; Top = null!; IsFinished = true; }
+
+    /// <summary>A handle that has run nothing yet, for a routine to run in later.</summary>
+    internal static Sequence Idle() => new();
+
+    internal void Restart(Behaviour owner, IEnumerator routine)
+    {
+        Owner = owner;
+        Top = routine;
+        Callers?.Clear();
+        Wait = null;
+        WaitFrame = 0;
+        WaitUntilTime = 0;
+        IsFinished = false;
+    }
 }

@@ -9,10 +9,11 @@ namespace RideQuarter.Engine.Timing;
 public sealed class SequenceRunner
 {
     readonly World world;
-    readonly List<Sequence> running = new();
-    readonly List<Sequence> snapshot = new();
-    readonly List<Sequence> endOfFrame = new();
-    readonly List<Sequence> endSnapshot = new();
+    // room for a busy level from the start, so play does not grow them
+    readonly List<Sequence> running = new(256);
+    readonly List<Sequence> snapshot = new(256);
+    readonly List<Sequence> endOfFrame = new(64);
+    readonly List<Sequence> endSnapshot = new(64);
 
     internal SequenceRunner(World world) => this.world = world;
 
@@ -20,7 +21,14 @@ public sealed class SequenceRunner
 
     internal Sequence Start(Behaviour owner, IEnumerator routine)
     {
-        var s = new Sequence(owner, routine);
+        Sequence s;
+        if (routine is Routine { Handle: { IsFinished: true } used })
+        {
+            // a routine run again: its handle is used again too
+            used.Restart(owner, routine);
+            s = used;
+        }
+        else s = new Sequence(owner, routine);
         if (!owner.Owner.ActiveInHierarchy || owner.IsDestroyed)
         {
             Log.Error($"Sequence not started: '{owner.Owner.Name}' is inactive.");
@@ -36,8 +44,8 @@ public sealed class SequenceRunner
     {
         if (s.IsFinished) return;
         s.IsFinished = true;
-        running.Remove(s);
-        endOfFrame.Remove(s);
+        running.RemoveSame(s);
+        endOfFrame.RemoveSame(s);
     }
 
     internal void StopAll(Behaviour owner)

@@ -32,8 +32,13 @@ internal sealed class FocusNavigator
 
     public void Forget(Selectable s)
     {
+        // a focused control its screen hides (the coin store hides its "+") is remembered as a covered one is,
+        // so it has the focus back when it shows again; the layout settles that
+        if (ReferenceEquals(focused, s) && !s.IsDestroyed) return;
         if (ReferenceEquals(focused, s)) focused = null;
-        covered.Remove(s);
+        // by reference, without the list's equality comparer (made on first use, in a frame of play)
+        for (int i = covered.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(covered[i], s)) { covered.RemoveAt(i); break; }
     }
 
     public void Clear()
@@ -126,6 +131,13 @@ internal sealed class FocusNavigator
         // only where menus take the keys: in a level B is the boost. A step back is a key too: the ring shows
         // where the focus lands (the control that opened the popup just closed), so the next Enter acts on what is seen
         if (back && candidates.Count > 0 && PressBack(ui)) Visible = true;
+    }
+
+    public void FocusOn(Selectable s)
+    {
+        if (s.IsDestroyed) return;
+        focused = s;
+        Visible = true;
     }
 
     /// <summary>A click takes the focus with it, so closing what it opened gives the focus back to it.</summary>

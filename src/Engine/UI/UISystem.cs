@@ -18,7 +18,7 @@ public sealed class UISystem : IWorldSystem
     internal readonly List<Canvas> Ordered = new();
     internal readonly List<DrawItem> Items = new();
     internal readonly List<Rect> Clips = new();
-    readonly List<Graphic> animating = new();
+    readonly List<Graphic> animating = new(64);
     readonly FocusNavigator navigator = new();
     readonly Action<int, int> drawPass;
     SceneRenderer? registeredOn;
@@ -54,6 +54,9 @@ public sealed class UISystem : IWorldSystem
     public World World => world;
     /// <summary>The control the keyboard or gamepad has focused, while the focus shows.</summary>
     public Selectable? FocusedWidget => navigator.Focused;
+    /// <summary>Gives <paramref name="s"/> the focus with its ring shown (a screen opened again where the player left it).</summary>
+    public void FocusOn(Selectable s) => navigator.FocusOn(s);
+
     /// <summary>The control the next menu key acts on, whether or not its ring shows (the mouse hides it).</summary>
     public Selectable? KeyTarget => navigator.Current;
     public Selectable? Hovered => hovered;

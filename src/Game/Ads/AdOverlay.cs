@@ -75,7 +75,7 @@ public sealed class AdOverlay : Behaviour
     // Whatever takes the overlay away, the service hears that it closed.
     protected override void OnDestroy()
     {
-        World.Registry<AdOverlay>().Remove(this);
+        World.Registry<AdOverlay>().RemoveSame(this);
         Tell();
     }
 

@@ -10,5 +10,5 @@ public sealed class MinimapMarker : Behaviour
     public Colour Colour = new(255, 200, 40);
 
     protected override void OnCreate() => World.Registry<MinimapMarker>().Add(this);
-    protected override void OnDestroy() => World.Registry<MinimapMarker>().Remove(this);
+    protected override void OnDestroy() => World.Registry<MinimapMarker>().RemoveSame(this);
 }

@@ -42,7 +42,7 @@ public sealed class TouchControlsFade : Behaviour
         mode = -1;
     }
 
-    protected override void OnDisable() => World.Registry<TouchControlsFade>().Remove(this);
+    protected override void OnDisable() => World.Registry<TouchControlsFade>().RemoveSame(this);
 
     /// <summary>The stored choice changed: read it again.</summary>
     internal void Reread() => mode = -1;

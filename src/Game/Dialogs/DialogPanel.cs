@@ -7,7 +7,7 @@ namespace RideQuarter.Game.Dialogs;
 /// <summary>
 /// Keeps a mission dialog out of the rider's way: it takes the place of the dialog it covers, and once its message
 /// has been typed and left to read for a while it closes by itself, as a rider at speed cannot reach for a button.
-/// The menu's press key closes it at once (named beside its button).
+/// The menu's press key closes it at once ("ENTER to close" beside its button).
 /// </summary>
 public sealed class DialogPanel : Behaviour
 {
@@ -25,8 +25,13 @@ public sealed class DialogPanel : Behaviour
     {
         read = 0f;
         covers?.SetActive(false);
-        // what the key does, so it reads on its own while the message types and its button is not shown yet
-        if (keyHint != null) keyHint.Value = World.Input.Action(GameAction.MenuPress).Key.ToString().ToUpperInvariant() + " to close";
+        // what the key does, so it reads on its own while the message types and its button is not shown yet;
+        // the pad's button once a pad was the last input
+        if (keyHint == null) return;
+        var input = World.Input;
+        var press = input.Action(GameAction.MenuPress);
+        bool pad = input.LastUsed == InputKind.Pad && press.Pad != PadButton.None;
+        keyHint.Value = (pad ? ControlNames.Of(press.Pad) : ControlNames.Of(press.Key).ToUpperInvariant()) + " to close";
     }
 
     protected override void FrameStep()

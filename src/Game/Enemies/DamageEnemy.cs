@@ -9,22 +9,24 @@ public sealed class DamageEnemy : Behaviour
 {
     public const float RemoveDelay = 4.5f;
 
-    static readonly WaitSeconds RemoveWait = new(RemoveDelay);
-
     public int health = 50;
     public bool myZombieIsDead;
+    readonly Delayed removal;
+
+    public DamageEnemy() => removal = new Delayed(RemoveDelay, () => Destroy(Owner));
 
     public void TakeDamage(int amount)
     {
         health -= amount;
-        if (health <= 0) StartSequence(Die());
+        // A later hit would begin another death that changes nothing: the first one's removal comes first.
+        if (health <= 0 && !removal.Running) StartSequence(Die());
     }
 
+    /// <summary>Drops out of the turrets' sight at once and is removed <see cref="RemoveDelay"/> s of game time later.</summary>
     public IEnumerator Die()
     {
         Owner.Tag = SceneObject.Untagged;
         myZombieIsDead = true;
-        yield return RemoveWait;
-        Destroy(Owner);
+        return removal.Again();
     }
 }

@@ -20,16 +20,38 @@ public sealed class PainFade : Behaviour
         StartSequence(DoFade(fadeLength));
     }
 
+    readonly FadeOut fade;
+
+    public PainFade() => fade = new FadeOut(this);
+
+    /// <summary>Counts <paramref name="fadeLength"/> of frame time, a frame at a time, then removes the overlay.</summary>
     public IEnumerator DoFade(float fadeLength)
     {
-        float elapsed = 0f;
-        while (elapsed < fadeLength)
+        var run = (FadeOut)fade.Again();
+        run.Length = fadeLength;
+        return run;
+    }
+
+    // The fade as one object for every flash of this overlay, which is used again bite after bite.
+    sealed class FadeOut(PainFade owner) : Routine
+    {
+        public float Length;
+        float elapsed;
+
+        public override bool MoveNext()
         {
-            elapsed += World.DeltaTime;
-            yield return null;
+            if (elapsed < Length)
+            {
+                elapsed += owner.World.DeltaTime;
+                return true;
+            }
+            // Hidden at once so a zero-length flash is never drawn; the object itself goes at the end of the frame.
+            owner.Owner.SetActive(false);
+            Destroy(owner.Owner);
+            return false;
         }
-        // Hidden at once so a zero-length flash is never drawn; the object itself goes at the end of the frame.
-        Owner.SetActive(false);
-        Destroy(Owner);
+
+        protected override void Restart() => elapsed = 0f;
+        protected override Routine Copy() => new FadeOut(owner);
     }
 }

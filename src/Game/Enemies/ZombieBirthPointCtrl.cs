@@ -21,7 +21,9 @@ public sealed class ZombieBirthPointCtrl : Behaviour
     public GameKodlar? kontrol;
     SceneObject? rider;
 
-    static readonly WaitSeconds SecondWait = new(SecondDelay);
+    readonly Delayed second;
+
+    public ZombieBirthPointCtrl() => second = new Delayed(SecondDelay, Make);
 
     protected override void OnStart() => kontrol = World.Find(GameKodlar.ObjectName)?.GetComponent<GameKodlar>();
 
@@ -44,11 +46,7 @@ public sealed class ZombieBirthPointCtrl : Behaviour
     }
 
     /// <summary>The second enemy of a pair; once scheduled it comes whatever the rider does.</summary>
-    public IEnumerator zombiecagir()
-    {
-        yield return SecondWait;
-        Make();
-    }
+    public IEnumerator zombiecagir() => second.Again();
 
     void Make()
     {

@@ -37,7 +37,9 @@ public sealed class kopekzarar : Behaviour
     public bool key;
     public bool sound;
 
-    static readonly WaitSeconds FlashLockWait = new(FlashLock);
+    readonly Delayed flashLock;
+
+    public kopekzarar() => flashLock = new Delayed(FlashLock, () => kontrol = false);
 
     protected override void OnCreate() => LookUp();
 
@@ -66,11 +68,8 @@ public sealed class kopekzarar : Behaviour
         zararsayi -= BitePerFrame * (World.DeltaTime / ReferenceFrame);
     }
 
-    IEnumerator bekle()
-    {
-        yield return FlashLockWait;
-        kontrol = false;
-    }
+    /// <summary>Waits <see cref="FlashLock"/> s of game time, then lets the next bite flash (one routine for every bite).</summary>
+    IEnumerator bekle() => flashLock.Again();
 
     protected override void FrameStep()
     {

@@ -107,6 +107,7 @@ public sealed class ReplayPlayback
         if (!Watching) return;
         world.Store = playerStore!;
         ControlBindings.Load(world.Store, world.Input);
+        world.Services.Set(new WatchReturn { Level = File.Level, SceneLoad = world.SceneLoads + 1 });
         PlayRun.Load(world, SceneNames.Garage);
     }
 }

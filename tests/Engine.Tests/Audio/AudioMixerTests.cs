@@ -54,6 +54,26 @@ public class AudioMixerTests
         for (int f = 1000; f < out1.Length / 2; f++) Assert.Equal(expected, out1[2 * f], 3);
     }
 
+    [Theory]
+    [InlineData(0.0, true)]
+    [InlineData(0.04, true)] // its frames came between two pulls of the device: still heard whole
+    [InlineData(0.5, false)] // a one-shot long under way (after a scene's sounds came back) goes on where it is
+    public void AOneShotMetLateStartsWholeAndOneLongUnderWayGoesOn(double firstMetAt, bool tickHeard)
+    {
+        var m = new AudioMixer();
+        // a 2 ms tick, then silence: what a menu click is
+        var data = new float[AudioMixer.Rate];
+        for (int i = 0; i < 88; i++) data[i] = 0.8f;
+        var click = new AudioClip("tick", data, AudioMixer.Rate) { Group = AudioGroup.Interface };
+        Frame(m, 1f);
+        Render(m, 1024); // the master volume has come up
+        m.BeginUpdate();
+        m.Keep(new object(), 0, 1, click, false, firstMetAt, 1f, 1f, 0f);
+        m.EndUpdate(1f);
+        float loudest = Render(m, 4096).Max(MathF.Abs);
+        Assert.True(tickHeard == loudest > 0.2f, $"loudest {loudest}");
+    }
+
     [Fact]
     public void GroupGainAndMasterVolumeMultiplyAndADroppedSoundFadesInsteadOfCutting()
     {

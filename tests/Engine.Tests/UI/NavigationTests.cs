@@ -157,20 +157,29 @@ public sealed class NavigationTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void EscapeAfterAClickedPanelShowsTheRingOnItsOpenerAndEnterActsOnIt(bool pointerMovesThere)
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)] // the opener is hidden while its panel shows, as the coin store hides its "+"
+    public void EscapeAfterAClickedPanelShowsTheRingOnItsOpenerAndEnterActsOnIt(bool pointerMovesThere, bool openerHides)
     {
         var (w, pad, b, clicks) = Grid();
         using var _ = w;
         var canvas = w.FindComponent<Canvas>()!;
         var panel = UIFactory.Stretched(canvas.Owner, "Panel").Owner;
         UIFactory.FullImage(panel, "Shade", new Colour(0, 0, 0, 160));
-        var close = UIFactory.Button(panel, "Close", "CLOSE", new Vector2(0.5f), Vector2.Zero, new Vector2(200, 60), onClick: () => panel.SetActive(false));
+        var close = UIFactory.Button(panel, "Close", "CLOSE", new Vector2(0.5f), Vector2.Zero, new Vector2(200, 60), onClick: () =>
+        {
+            panel.SetActive(false);
+            b["A"].Owner.SetActive(true);
+        });
         close.PreferFocus = true;
         panel.AddComponent(new UIBack { target = close });
         panel.SetActive(false);
-        b["A"].OnClick.AddListener(() => panel.SetActive(true));
+        b["A"].OnClick.AddListener(() =>
+        {
+            panel.SetActive(true);
+            if (openerHides) b["A"].Owner.SetActive(false);
+        });
         var ui = UISystem.For(w);
         // A sits at (440, 260) on the screen; the pointer either travels there or was already resting on it
         var pointer = new TestPointer { Position = pointerMovesThere ? new Vector2(900, 650) : new Vector2(440, 260) };

@@ -1,4 +1,7 @@
+using RideQuarter.Content;
+using RideQuarter.Content.Levels;
 using RideQuarter.Engine;
+using RideQuarter.Game.Enemies;
 using RideQuarter.Game.Tests.Garage;
 
 namespace RideQuarter.Game.Tests.Common;
@@ -31,5 +34,28 @@ public sealed class SteadyFrameTests
         using var garage = new GarageFixture();
         garage.Step(Settle);
         AssertNothingAllocated(garage.World, _ => garage.Step(), 240);
+    }
+
+    [Fact]
+    public void ALevelRiddenByTheAutopilotAllocatesNothingInSteadyFrames()
+    {
+        // Level 30, the biggest: walkers and dogs spawn and bite, turrets shoot and kill, the HUD counts, the music plays.
+        using var rig = new SteppedWorld();
+        var world = rig.World;
+        var driver = new Autopilot();
+        world.Services.Set(driver);
+        world.Input.AddDevice(driver);
+        GameContent.RegisterScenes(world);
+        world.Store.Set(StoreKeys.LevelNo, 30);
+        world.LoadSceneNow(SceneNames.GamePlay);
+        rig.Step(Settle);
+        var enemies = world.FindComponents<DamageEnemy>();
+        var points = world.FindComponents<ZombieBirthPointCtrl>();
+        var rider = world.FindComponent<kopekzarar>()!;
+        AssertNothingAllocated(world, _ => rig.Step(), 1500, PhysicsWorld.LibraryPart);
+        // what the frames held: enemies spawned and killed, bites taken
+        Assert.Contains(points, p => p.sayi > 1);
+        Assert.Contains(enemies, e => e.myZombieIsDead);
+        Assert.True(rider.zararsayi < kopekzarar.FullHealth, "no bites");
     }
 }

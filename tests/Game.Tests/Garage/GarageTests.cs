@@ -277,11 +277,14 @@ public sealed class GarageTests
         UISystem.For(g.World).ControlPressed += _ => heard++;
         void Tap(Key k) { g.World.Input.TapVirtualKey(k); g.Step(1); }
         Tap(Key.Up); // a focus move
+        Assert.Equal(0, heard);
         g.Click("RateButton"); // a press, as a pointer makes it
+        g.Step(1);
         Assert.Equal(1, heard);
         Assert.Equal(1, clicks.OneShotsPlaying);
         g.Step(10);
         Tap(Key.Enter); // a press by key
+        g.Step(1);
         Assert.Equal(2, heard);
         Assert.Equal(1, clicks.OneShotsPlaying);
         Assert.Equal(AudioGroup.Interface, SoundBank.Click.Group);

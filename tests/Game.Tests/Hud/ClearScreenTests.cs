@@ -31,6 +31,21 @@ public sealed class ClearScreenTests
     }
 
     [Fact]
+    public void TheRadiosKeyHintSaysWhatItsKeyDoesAndFollowsARebinding()
+    {
+        using var w = new GamePlayWorld(4);
+        w.Step(2);
+        var radio = w.Kodlar.Owner.GetComponent<RideQuarter.Game.Popups.MainExitOpener>()!.start!;
+        var hint = radio.GetComponentInChildren<RideQuarter.Game.Dialogs.DialogPanel>(true)!.keyHint!;
+        radio.SetActive(true);
+        Assert.Equal("ENTER to close", hint.Value);
+        radio.SetActive(false);
+        ControlBindings.Rebind(w.World.Store, w.World.Input, GameAction.MenuPress, Key.K);
+        radio.SetActive(true);
+        Assert.Equal("K to close", hint.Value);
+    }
+
+    [Fact]
     public void TheCountdownRingOnTheZonesGroundEmptiesAsTheSecondsRun()
     {
         using var w = new GamePlayWorld(4);

@@ -151,6 +151,9 @@ public sealed class GhostTests : IDisposable
         Assert.Equal(SceneNames.Garage, world.SceneName);
         Frames(30);
         Assert.Equal(before, world.Store.ListEntries().Select(e => e.ToString()).ToList());
+        // back where the player was: the level's page, the ring on its WATCH BEST RUN
+        Assert.Equal(1, world.FindComponent<CarSelect>()!.ShownLevelPage);
+        Assert.Equal("Watch1", Engine.UI.UISystem.For(world).FocusedWidget?.Owner.Name);
     }
 
     [Fact]
