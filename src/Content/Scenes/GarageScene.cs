@@ -83,6 +83,10 @@ public static class GarageScene
             room.Append(MeshBuilder.Box(0.1f, 0.5f, 40, new Colour(232, 128, 28)), Matrix4x4.CreateTranslation(side * 15.7f, 2.6f, 0));
             room.Append(MeshBuilder.Box(0.1f, 0.25f, 40, new Colour(246, 244, 232)), Matrix4x4.CreateTranslation(side * 15.7f, 6.2f, 0));
         }
+        // The shell casts no shadow: the sun's map would redraw its big walls every frame for shade that barely shows
+        // from the turntable's camera. What stands in the room casts.
+        Solid(world, "Room", room, Vector3.Zero).GetComponent<MeshRenderer>()!.CastShadows = false;
+        room = new MeshData();
         // Tool wall: a red cabinet, shelves with boxes, a tyre stack, a workbench.
         room.Append(MeshBuilder.Box(2.4f, 1.7f, 0.9f, new Colour(196, 40, 36)), Matrix4x4.CreateTranslation(-9, 0.85f, 12.8f));
         for (int d = 0; d < 4; d++)
@@ -98,7 +102,7 @@ public static class GarageScene
             room.Append(MeshBuilder.Cylinder(0.62f, 0.34f, new Colour(26, 26, 28), 20), Matrix4x4.CreateTranslation(11.5f, 0.17f + t * 0.36f, 11));
         room.Append(MeshBuilder.Box(3, 0.12f, 1.2f, new Colour(120, 84, 50)), Matrix4x4.CreateTranslation(-12.5f, 0.95f, 8));
         room.Append(MeshBuilder.Box(2.8f, 0.9f, 1f, new Colour(50, 52, 58)), Matrix4x4.CreateTranslation(-12.5f, 0.45f, 8));
-        Solid(world, "Room", room, Vector3.Zero);
+        Solid(world, "RoomProps", room, Vector3.Zero);
         var stripes = new MeshData();
         for (int i = -3; i <= 3; i++)
             stripes.Append(MeshBuilder.Box(0.3f, 0.02f, 20, new Colour(230, 190, 40)), Matrix4x4.CreateTranslation(i * 4f, 0.01f, 0));

@@ -38,6 +38,11 @@ public sealed record QualitySettings
     public float CasterReach { get; init; }
     /// <summary>Nothing further is drawn; the fog is pulled in to end here.</summary>
     public float DrawDistance { get; init; } = 380f;
+    /// <summary>
+    /// Reflections (seen blended and small) are drawn without sun shadows: their pixels would cost about what the
+    /// view's own do for a picture mostly hidden. (They take no point lights at any quality.)
+    /// </summary>
+    public bool PlainReflections { get; init; }
     /// <summary>Side of a mirror's reflection texture.</summary>
     public int ReflectionSize { get; init; } = 512;
     /// <summary>Share of particles emitted.</summary>
@@ -53,7 +58,7 @@ public sealed record QualitySettings
 
     public static readonly QualitySettings Medium = new()
     {
-        Level = QualityLevel.Medium, RenderScale = 1f, EdgeFilter = true, Shadows = ShadowFilter.Hard, ShadowMapSize = 1024, CityShadowMapSize = 4096, CityShadows = ShadowFilter.Soft, PointLightHighlights = false,
+        Level = QualityLevel.Medium, RenderScale = 1f, EdgeFilter = true, Shadows = ShadowFilter.Hard, ShadowMapSize = 1024, CityShadowMapSize = 4096, CityShadows = ShadowFilter.Soft, PointLightHighlights = false, PlainReflections = true,
         DrawDistance = 320f, ReflectionSize = 384, ParticleScale = 0.7f, DetailScale = 0.8f,
     };
 

@@ -130,6 +130,9 @@ public sealed unsafe partial class Renderer : IDisposable
         _cityShadowSun = Environment.SunDirection;
     }
 
+    /// <summary>A camera drawing into a texture (a reflection) is being drawn; set by the scene renderer.</summary>
+    internal bool ReflectionPass { get; set; }
+
     /// <summary>The point-light counts per-pixel variants are made for; a camera takes the smallest that holds its lights.</summary>
     internal static readonly int[] PointLightSteps = [0, 2, 4, LitShader.MaxPointLights];
 
@@ -174,7 +177,7 @@ public sealed unsafe partial class Renderer : IDisposable
         int step = PointLightStep(_pointCount, vertexLit);
         lights = PointLightSteps[step];
         var (shadows, cityOn) = ShadowsInUse();
-        filter = shadows && !vertexLit ? _quality.Shadows : ShadowFilter.Off;
+        filter = shadows && !vertexLit && !(ReflectionPass && _quality.PlainReflections) ? _quality.Shadows : ShadowFilter.Off;
         city = filter != ShadowFilter.Off && cityOn ? _quality.CityShadows : ShadowFilter.Off;
         return (hw ? 1 : 0) | (vertexLit ? 2 : 0) | step << 2 | (int)filter << 5 | (int)city << 7 | (_quality.PointLightHighlights ? 1 : 0) << 11;
     }
