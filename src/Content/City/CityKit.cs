@@ -66,7 +66,7 @@ public static class CityKit
         var centre = (min + max) / 2f;
         var ground = new SceneObject(b.Root.World, "Ground", b.Root) { Tag = b.Palette.GroundTag };
         ground.Transform.Position = LevelLayout.World(centre);
-        ground.AddComponent(new MeshRenderer(MeshBuilder.Plane(size.X, size.Y, b.Palette.Ground, 16, 16)) { CastShadows = false });
+        ground.AddComponent(new MeshRenderer(MeshBuilder.Plane(size.X, size.Y, b.Palette.Ground, 16, 16)) { CastShadows = false, Background = true });
         var floor = new SceneObject(b.Root.World, "GroundCollider", b.Root) { Tag = b.Palette.GroundTag };
         floor.Transform.Position = LevelLayout.World(centre, -1f);
         floor.AddComponent(new BoxCollider { Size = new Vector3(size.X, 2f, size.Y) });

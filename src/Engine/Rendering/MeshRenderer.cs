@@ -13,6 +13,11 @@ public sealed class MeshRenderer : Component
     public bool Enabled { get; set; } = true;
     /// <summary>Whether it darkens what lies beyond it from the sun; everything receives shadows.</summary>
     public bool CastShadows { get; set; } = true;
+    /// <summary>
+    /// Lies under everything else (the ground round a city): drawn after the other opaque meshes, so its pixels are
+    /// shaded only where nothing stands in front of it.
+    /// </summary>
+    public bool Background { get; set; }
     /// <summary>A special look (a mirror); null draws with the ordinary lit shading.</summary>
     public SurfaceMaterial? SharedMaterial { get; set; }
 

@@ -14,11 +14,14 @@ public sealed class SceneRenderer : IDisposable
     readonly List<StaticGeometry.Visible> visible = new();
     static readonly Comparison<Camera> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
     // Walls and solids nearest first, then the flat ground: the buildings hide most of what lies behind them,
-    // and the ground hides nothing, so it is shaded only where nothing stands in front of it.
+    // and the ground hides nothing, so it is shaded only where nothing stands in front of it. Within a tile the
+    // façades go before the bodies they wrap, whose walls then fail the depth test instead of being shaded twice.
     static readonly Comparison<StaticGeometry.Visible> NearestFirst = static (a, b) =>
     {
         int fa = IsFlat(a.Bin.Part) ? 1 : 0, fb = IsFlat(b.Bin.Part) ? 1 : 0;
-        return fa != fb ? fa - fb : a.Distance.CompareTo(b.Distance);
+        if (fa != fb) return fa - fb;
+        int byDistance = a.Distance.CompareTo(b.Distance);
+        return byDistance != 0 ? byDistance : (b.Bin.Part.Facade ? 1 : 0) - (a.Bin.Part.Facade ? 1 : 0);
     };
 
     static bool IsFlat(StaticPart p) => !p.CastShadows && !p.Facade;
@@ -156,6 +159,7 @@ public sealed class SceneRenderer : IDisposable
         float aspect = view.AspectOverride ?? (float)Math.Max(1, vw) / Math.Max(1, vh);
         var frustum = new Frustum(view.WorldToCamera() * view.Projection(aspect));
         int mask = cam.CullingMask;
+        int firstBackground = background.Count; // a reflection drawn from inside keeps its own
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -163,19 +167,30 @@ public sealed class SceneRenderer : IDisposable
             var o = r.Owner;
             if (!o.ActiveInHierarchy || (mask & (1 << (o.Layer & 31))) == 0) continue;
             if (r.Group is { Live: true } && MeshGroup.Takes(r)) continue;
-            var gpu = GetGpuMesh(r.Mesh);
-            var world4 = o.Transform.LocalToWorld;
-            var (min, max) = Frustum.TransformBox(gpu.BoundsCentre - gpu.BoundsExtent, gpu.BoundsCentre + gpu.BoundsExtent, world4);
-            if (Frustum.Distance(eye, min, max) >= reach || !frustum.Intersects(min, max)) continue;
-            if (r.SharedMaterial is { Shader: SurfaceShader.Mirror } mirror) Renderer.DrawMirror(gpu, world4, r.Tint, mirror);
-            else Renderer.Draw(gpu, world4, r.Tint);
-            MeshesDrawn++;
+            if (r.Background) { background.Add(r); continue; }
+            DrawRenderer(r, frustum, eye, reach);
         }
         DrawGroups(world.Registry<MeshGroup>(), frustum, eye, reach, mask);
         DrawStatics(statics, frustum, eye, reach, mask);
+        // what lies under everything last, where nothing drawn stands in front of it
+        for (int i = firstBackground; i < background.Count; i++) DrawRenderer(background[i], frustum, eye, reach);
+        background.RemoveRange(firstBackground, background.Count - firstBackground);
         Renderer.DrawSky();
         foreach (var pass in WorldPasses) pass(Renderer, cam);
         Renderer.EndCamera();
+    }
+
+    readonly List<MeshRenderer> background = new();
+
+    void DrawRenderer(MeshRenderer r, in Frustum frustum, Vector3 eye, float reach)
+    {
+        var gpu = GetGpuMesh(r.Mesh!);
+        var world4 = r.Owner.Transform.LocalToWorld;
+        var (min, max) = Frustum.TransformBox(gpu.BoundsCentre - gpu.BoundsExtent, gpu.BoundsCentre + gpu.BoundsExtent, world4);
+        if (Frustum.Distance(eye, min, max) >= reach || !frustum.Intersects(min, max)) return;
+        if (r.SharedMaterial is { Shader: SurfaceShader.Mirror } mirror) Renderer.DrawMirror(gpu, world4, r.Tint, mirror);
+        else Renderer.Draw(gpu, world4, r.Tint);
+        MeshesDrawn++;
     }
 
     /// <summary>Each live group in one draw, its members posed where they stand; a member out of view of the mask or hidden is left out.</summary>
