@@ -146,32 +146,45 @@ public static class MeshBuilder
     /// <summary>One point of a profile revolved about y: distance from the axis, height, and the normal in the (out, up) plane.</summary>
     private readonly record struct ProfilePoint(float Radius, float Y, float NormalOut, float NormalUp);
 
+    // a point on the axis whose normal runs along it: one vertex serves the whole ring (a cone's tip keeps its ring,
+    // each vertex with its own slant)
+    static bool IsPole(ProfilePoint p) => p.Radius == 0f && MathF.Abs(p.NormalOut) < 1e-4f && p.NormalUp != 0f;
+
+    // Each profile point is a ring of vertices, or one vertex where it lies on the axis; nothing samples a texture
+    // on round shapes, so the seam is not doubled and there are no UVs.
     private static MeshData Revolve(List<ProfilePoint> profile, int segments, Colour colour)
     {
         segments = Math.Max(3, segments);
         var mesh = new MeshData();
-        int ringSize = segments + 1; // the seam is doubled so UVs can wrap
+        var first = new int[profile.Count];
         for (int p = 0; p < profile.Count; p++)
         {
             ProfilePoint pt = profile[p];
-            for (int s = 0; s <= segments; s++)
+            first[p] = mesh.VertexCount;
+            if (IsPole(pt))
+            {
+                mesh.AddVertex(new Vector3(0f, pt.Y, 0f), new Vector3(0f, MathF.Sign(pt.NormalUp), 0f), colour);
+                continue;
+            }
+            for (int s = 0; s < segments; s++)
             {
                 float phi = MathF.Tau * s / segments;
                 float cos = MathF.Cos(phi), sin = MathF.Sin(phi);
                 var normal = Vector3.Normalize(new Vector3(cos * pt.NormalOut, pt.NormalUp, sin * pt.NormalOut));
-                mesh.AddVertex(new Vector3(cos * pt.Radius, pt.Y, sin * pt.Radius), normal, colour,
-                    new Vector2((float)s / segments, (float)p / (profile.Count - 1)));
+                mesh.AddVertex(new Vector3(cos * pt.Radius, pt.Y, sin * pt.Radius), normal, colour);
             }
         }
         for (int p = 0; p + 1 < profile.Count; p++)
         {
             ProfilePoint a = profile[p], b = profile[p + 1];
             if (a.Radius == b.Radius && a.Y == b.Y) continue; // a hard edge, not a band
-            int top = p * ringSize, bottom = (p + 1) * ringSize;
             for (int s = 0; s < segments; s++)
             {
-                if (a.Radius > 0) OrientTriangle(mesh, top + s, top + s + 1, bottom + s);
-                if (b.Radius > 0) OrientTriangle(mesh, top + s + 1, bottom + s + 1, bottom + s);
+                int next = (s + 1) % segments;
+                int a0 = IsPole(a) ? first[p] : first[p] + s, a1 = IsPole(a) ? first[p] : first[p] + next;
+                int b0 = IsPole(b) ? first[p + 1] : first[p + 1] + s, b1 = IsPole(b) ? first[p + 1] : first[p + 1] + next;
+                if (a.Radius > 0) OrientTriangle(mesh, a0, a1, b0);
+                if (b.Radius > 0) OrientTriangle(mesh, a1, b1, b0);
             }
         }
         return mesh;

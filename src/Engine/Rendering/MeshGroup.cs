@@ -11,8 +11,8 @@ namespace RideQuarter.Engine.Rendering;
 /// </summary>
 public sealed class MeshGroup : Component
 {
-    /// <summary>Renderers one group can move: the shader's table of poses.</summary>
-    public const int MaxMembers = 24;
+    /// <summary>Renderers one group can move: the shader's table of poses (a rider in full gear has about thirty).</summary>
+    public const int MaxMembers = 32;
 
     public bool Enabled { get; set; } = true;
 
@@ -20,6 +20,13 @@ public sealed class MeshGroup : Component
     MeshData?[] builtFrom = [];
     bool built;
     internal MeshData? Merged;
+    /// <summary>The same members each as the box round its mesh, in its first colour: for a figure a few pixels tall.</summary>
+    internal MeshData? MergedFar;
+    /// <summary>
+    /// From this far (metres, at a detail scale of 1: <see cref="QualitySettings.DetailScale"/> scales it) the group
+    /// draws its members as boxes; a limb is then a pixel or two wide and a head a few.
+    /// </summary>
+    public const float FarFrom = 72f;
     /// <summary>Each member's pose for the shader, transposed as the GPU takes it; zero for a member left out.</summary>
     internal readonly Matrix4x4[] Poses = new Matrix4x4[MaxMembers];
 
@@ -40,28 +47,47 @@ public sealed class MeshGroup : Component
         builtFrom = Array.ConvertAll(Members, r => r.Mesh);
         if (Members.Length < 2)
         {
-            Merged = null;
+            Merged = MergedFar = null;
             return;
         }
         for (int i = 0; i < Members.Length; i++) Members[i].Group = this;
-        Merged = MergedOf(builtFrom);
+        (Merged, MergedFar) = MergedOf(builtFrom);
     }
 
     // Figures of one look share their bones' meshes, so they share the merged one too (and its GPU copy): a figure
     // made in play then merges nothing.
-    static readonly ConditionalWeakTable<MeshData, List<(MeshData?[] From, MeshData Merged)>> shared = new();
+    static readonly ConditionalWeakTable<MeshData, List<(MeshData?[] From, MeshData Merged, MeshData Far)>> shared = new();
 
-    static MeshData MergedOf(MeshData?[] from)
+    static (MeshData Merged, MeshData Far) MergedOf(MeshData?[] from)
     {
         lock (shared)
         {
             var made = shared.GetOrCreateValue(from[0]!);
-            foreach (var (f, m) in made)
-                if (f.AsSpan().SequenceEqual(from)) return m;
+            foreach (var (f, m, far) in made)
+                if (f.AsSpan().SequenceEqual(from)) return (m, far);
             var merged = Merge(from);
-            made.Add((from, merged));
-            return merged;
+            var boxes = Boxes(from);
+            made.Add((from, merged, boxes));
+            return (merged, boxes);
         }
+    }
+
+    static MeshData Boxes(MeshData?[] from)
+    {
+        var far = new MeshData();
+        for (int i = 0; i < from.Length; i++)
+        {
+            var mesh = from[i]!;
+            if (mesh.VertexCount == 0) continue;
+            var (min, max) = mesh.Bounds();
+            var box = MeshBuilder.Box(Vector3.Max(max - min, new Vector3(1e-3f)), mesh.Colours[0]);
+            int first = far.VertexCount;
+            for (int v = 0; v < box.VertexCount; v++)
+                far.AddVertex(box.Positions[v] + (min + max) * 0.5f, box.Normals[v], box.Colours[v], new Vector2(i, 0f));
+            for (int t = 0; t + 2 < box.Indices.Count; t += 3)
+                far.AddTriangle(first + box.Indices[t], first + box.Indices[t + 1], first + box.Indices[t + 2]);
+        }
+        return far;
     }
 
     static MeshData Merge(MeshData?[] from)
@@ -97,7 +123,7 @@ public sealed class MeshGroup : Component
         Owner.World.Registry<MeshGroup>().RemoveSame(this);
         foreach (var m in Members) if (m.Group == this) m.Group = null;
         Members = [];
-        Merged = null;
+        Merged = MergedFar = null;
         built = false;
     }
 }

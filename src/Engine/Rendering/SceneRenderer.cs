@@ -64,7 +64,11 @@ public sealed class SceneRenderer : IDisposable
         sweptAtLoad = world.SceneLoads;
         inUse.Clear();
         foreach (var r in world.Registry<MeshRenderer>()) if (r.Mesh != null) inUse.Add(r.Mesh);
-        foreach (var g in world.Registry<MeshGroup>()) if (g.Merged != null) inUse.Add(g.Merged);
+        foreach (var g in world.Registry<MeshGroup>())
+        {
+            if (g.Merged != null) inUse.Add(g.Merged);
+            if (g.MergedFar != null) inUse.Add(g.MergedFar);
+        }
         unused.Clear();
         foreach (var mesh in uploaded.Keys) if (!inUse.Contains(mesh)) unused.Add(mesh);
         foreach (var mesh in unused) Forget(mesh);
@@ -122,7 +126,11 @@ public sealed class SceneRenderer : IDisposable
         {
             uploadedAtLoad = world.SceneLoads;
             foreach (var r in world.Registry<MeshRenderer>()) if (r.Mesh != null && !r.IsDestroyed) GetGpuMesh(r.Mesh);
-            foreach (var g in world.Registry<MeshGroup>()) if (g.Merged != null) GetGpuMesh(g.Merged);
+            foreach (var g in world.Registry<MeshGroup>())
+            {
+                if (g.Merged != null) GetGpuMesh(g.Merged);
+                if (g.MergedFar != null) GetGpuMesh(g.MergedFar);
+            }
         }
         RenderShadows(renderers, statics, width, height);
         foreach (var cam in cameras)
@@ -197,8 +205,11 @@ public sealed class SceneRenderer : IDisposable
                 g.Poses[i] = Matrix4x4.Transpose(pose);
                 any = true;
             }
-            if (!any || Frustum.Distance(eye, min, max) >= reach || !frustum.Intersects(min, max)) continue;
-            Renderer.DrawGroup(GetGpuMesh(g.Merged!), g.Poses, members.Length);
+            if (!any) continue;
+            float d = Frustum.Distance(eye, min, max);
+            if (d >= reach || !frustum.Intersects(min, max)) continue;
+            bool far = g.MergedFar != null && d >= MeshGroup.FarFrom * Renderer.Quality.DetailScale;
+            Renderer.DrawGroup(GetGpuMesh(far ? g.MergedFar! : g.Merged!), g.Poses, members.Length);
             MeshesDrawn++;
         }
     }

@@ -281,7 +281,7 @@ public sealed class StaticGeometry : Component
     }
 
     bool uploaded, lit;
-    int lightKey;
+    int envKey, lightKey, lampKey, framesSinceLamps;
 
     /// <summary>
     /// Works the light of the sun, the sky and the fixed point lights into every uploaded mesh a camera draws, where it
@@ -290,9 +290,16 @@ public sealed class StaticGeometry : Component
     internal void EnsureLit(RenderEnvironment env, List<PointLight> lights)
     {
         if (!uploaded) return;
-        int key = StaticLighting.Key(env, lights);
-        if (lit && key == lightKey) return;
-        Relight(env, lights, key);
+        // the sun is looked at each frame; the many lamps (a walk over all of them) twice a second
+        int key = StaticLighting.Key(env);
+        if (!lit || key != envKey || ++framesSinceLamps >= 30)
+        {
+            framesSinceLamps = 0;
+            lampKey = StaticLighting.Key(lights);
+        }
+        if (lit && key == envKey && lampKey == lightKey) return;
+        envKey = key;
+        Relight(env, lights, lampKey);
     }
 
     // apart from the check above, which runs every frame: the worker lambda's captures are made on entry to the method

@@ -32,16 +32,14 @@ internal sealed class StaticLighting
         colours = colour.ToArray();
     }
 
-    /// <summary>Changes whenever anything the light is made of changes: the sun, the sky, a fixed light shining, moved or retuned.</summary>
-    public static int Key(RenderEnvironment env, List<PointLight> all)
+    /// <summary>Changes whenever the sun or the sky changes.</summary>
+    public static int Key(RenderEnvironment env) =>
+        HashCode.Combine(env.SunDirection, env.SunColour, env.SunIntensity, env.AmbientSky, env.AmbientGround, env.AmbientIntensity);
+
+    /// <summary>Changes whenever a fixed light is switched, moved or retuned.</summary>
+    public static int Key(List<PointLight> all)
     {
         var h = new HashCode();
-        h.Add(env.SunDirection);
-        h.Add(env.SunColour);
-        h.Add(env.SunIntensity);
-        h.Add(env.AmbientSky);
-        h.Add(env.AmbientGround);
-        h.Add(env.AmbientIntensity);
         for (int i = 0; i < all.Count; i++)
         {
             var l = all[i];

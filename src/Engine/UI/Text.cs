@@ -17,7 +17,8 @@ public sealed class Text : Graphic
 {
     string value = "";
     internal int Version;
-    internal TextLines? Lines;
+    // made with the text, so a popup first shown in play lays its lines out without allocating
+    internal readonly TextLines Lines = new();
 
     public Text() => RaycastTarget = false;
 

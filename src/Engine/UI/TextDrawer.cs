@@ -18,7 +18,7 @@ internal static class TextDrawer
         float px = text.FontSize * scale;
         if (px < 1f || !float.IsFinite(px)) return new Vector2(rect.X, rect.Y);
         var face = drawer.Atlas(text.Font).Pick(px);
-        var lines = text.Lines ??= new TextLines();
+        var lines = text.Lines;
         var s = text.Chars;
         if (lines.Version != text.Version || lines.PixelSize != px || lines.MaxWidth != rect.Width || lines.Wrap != text.Wrap || !ReferenceEquals(lines.Face, face))
         {

@@ -39,21 +39,39 @@ public class TypeWriterEffect : Behaviour
         StartSequence(ShowText());
     }
 
-    IEnumerator ShowText()
+    /// <summary>Types the message a letter a <see cref="delay"/> (one routine for every showing of the dialog).</summary>
+    IEnumerator ShowText() => typing.Again();
+
+    readonly Typing typing;
+
+    public TypeWriterEffect() => typing = new Typing(this);
+
+    sealed class Typing(TypeWriterEffect owner) : Routine
     {
-        if (step == null || step.Seconds != delay) step = new WaitSeconds(delay);
-        int length = fullText.Length;
-        for (int i = 0; i < length; i++)
+        int next, length = -1;
+
+        public override bool MoveNext()
         {
-            typed = i + 1;
-            if (text != null) text.SetChars(fullText.AsSpan(0, typed));
-            if (i + 1 == length)
+            var o = owner;
+            if (length < 0)
             {
-                Hedeftexture?.SetActive(true);
-                buton?.SetActive(true);
+                if (o.step == null || o.step.Seconds != o.delay) o.step = WaitSeconds.Of(o.delay);
+                length = o.fullText.Length;
             }
-            yield return step;
+            if (next >= length) return false;
+            o.typed = ++next;
+            o.text?.SetChars(o.fullText.AsSpan(0, o.typed));
+            if (next == length)
+            {
+                o.Hedeftexture?.SetActive(true);
+                o.buton?.SetActive(true);
+            }
+            Current = o.step;
+            return true;
         }
+
+        protected override void Restart() { next = 0; length = -1; }
+        protected override Routine Copy() => new Typing(owner);
     }
 
     /// <summary>The toggle: on stores 1 (no start dialog in later levels), off stores 0.</summary>

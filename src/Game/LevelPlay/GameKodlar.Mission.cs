@@ -202,19 +202,19 @@ public partial class GameKodlar
     /// <summary>Full health for the rider; written where the rider's health component is known.</summary>
     partial void RefillHealth();
 
-    IEnumerator SwitchTurrets()
+    // made with the level controller, so a stage ending in play allocates no sequence
+    readonly Delayed switchTurrets, endRespawnPulse;
+
+    public GameKodlar()
     {
-        yield return WaitSeconds.Of(TurretSwitchDelay);
-        BaseTurtle = true;
-        FinishTurtle = true;
+        switchTurrets = new Delayed(TurretSwitchDelay, () => { BaseTurtle = true; FinishTurtle = true; });
+        endRespawnPulse = new Delayed(RespawnPulseLength, () => zombierespawn = false);
     }
 
+    IEnumerator SwitchTurrets() => switchTurrets.Again();
+
     // The spawn points re-arm while this is set: a pulse of a few frames.
-    IEnumerator EndRespawnPulse()
-    {
-        yield return WaitSeconds.Of(RespawnPulseLength);
-        zombierespawn = false;
-    }
+    IEnumerator EndRespawnPulse() => endRespawnPulse.Again();
 
     void Play(AudioClip? clip)
     {

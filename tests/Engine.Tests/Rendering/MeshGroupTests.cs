@@ -30,6 +30,15 @@ public class MeshGroupTests
         Assert.Equal(3 * 24, group.Merged!.VertexCount);
         Assert.Equal(3 * 12, group.Merged.TriangleCount);
         for (int v = 0; v < group.Merged.VertexCount; v++) Assert.Equal(v / 24, (int)group.Merged.Uvs![v].X);
+        // far off each bone is the box round its mesh, still naming its bone
+        var far = group.MergedFar!;
+        Assert.Equal(3 * 24, far.VertexCount);
+        for (int v = 0; v < far.VertexCount; v++)
+        {
+            Assert.Equal(v / 24, (int)far.Uvs![v].X);
+            var (min, max) = bones[v / 24].Mesh!.Bounds();
+            Assert.True(Vector3.Distance(Vector3.Clamp(far.Positions[v], min, max), far.Positions[v]) < 1e-3f, "on the bone's box");
+        }
         Assert.All(bones, b => Assert.Same(group, b.Group));
         // a tinted bone draws on its own; a white one in the group
         bones[1].Tint = new Colour(255, 0, 0);
