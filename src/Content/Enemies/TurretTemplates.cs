@@ -122,6 +122,8 @@ public static class TurretTemplates
             else { turret.firePoint2 = muzzle; flash.leftFlash = glow; flash.leftBarrel = barrel.Transform; }
         }
         root.AddComponent(flash);
+        // its pedestal, head, barrels and flashes in one draw
+        root.AddComponent(new MeshGroup());
         root.Transform.LocalScale = new Vector3(Size);
     }
 

@@ -114,7 +114,7 @@ internal sealed partial class LitShader : IDisposable
         #ifdef SKINNED
         // each vertex follows one of the group's renderers, named by its first texture coordinate
         in vec2 vertexTexCoord;
-        uniform mat4 poses[24];
+        uniform mat4 poses[32];
         #endif
         uniform mat4 mvp;
         uniform mat4 matModel;

@@ -11,8 +11,8 @@ namespace RideQuarter.Engine.Rendering;
 /// </summary>
 public sealed class MeshGroup : Component
 {
-    /// <summary>Renderers one group can move: the shader's table of poses.</summary>
-    public const int MaxMembers = 24;
+    /// <summary>Renderers one group can move: the shader's table of poses (a rider in full gear has about thirty).</summary>
+    public const int MaxMembers = 32;
 
     public bool Enabled { get; set; } = true;
 
