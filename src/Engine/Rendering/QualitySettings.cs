@@ -13,7 +13,8 @@ public sealed record QualitySettings
     public bool Msaa { get; init; }
     /// <summary>
     /// The 3D view is drawn at this share of the window's size and stretched; the UI stays sharp. Under a software
-    /// renderer the stretching pass costs about what the smaller view saves, so Low draws at full size.
+    /// renderer the stretching pass costs about what the smaller view saves, so Low (which has no pass over the view)
+    /// draws at full size; Medium's edge smoothing is such a pass already, so its smaller view is nearly free.
     /// </summary>
     public float RenderScale { get; init; } = 1f;
     /// <summary>A cheap edge-smoothing pass over the 3D view (instead of multisampling).</summary>
@@ -58,7 +59,7 @@ public sealed record QualitySettings
 
     public static readonly QualitySettings Medium = new()
     {
-        Level = QualityLevel.Medium, RenderScale = 1f, EdgeFilter = true, Shadows = ShadowFilter.Hard, ShadowMapSize = 1024, CityShadowMapSize = 4096, CityShadows = ShadowFilter.Soft, PointLightHighlights = false, PlainReflections = true,
+        Level = QualityLevel.Medium, RenderScale = 0.85f, EdgeFilter = true, Shadows = ShadowFilter.Hard, ShadowMapSize = 1024, CityShadowMapSize = 4096, CityShadows = ShadowFilter.Soft, PointLightHighlights = false, PlainReflections = true,
         DrawDistance = 320f, ReflectionSize = 384, ParticleScale = 0.7f, DetailScale = 0.8f,
     };
 
