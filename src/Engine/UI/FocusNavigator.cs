@@ -130,7 +130,9 @@ internal sealed class FocusNavigator
         }
         // only where menus take the keys: in a level B is the boost. A step back is a key too: the ring shows
         // where the focus lands (the control that opened the popup just closed), so the next Enter acts on what is seen
-        if (back && candidates.Count > 0 && PressBack(ui)) Visible = true;
+        // a notice shown is what Escape closes first, and that press does nothing else
+        if (back && candidates.Count > 0 && ui.World.Notices.Shown.Count > 0) ui.World.Notices.Clear();
+        else if (back && candidates.Count > 0 && PressBack(ui)) Visible = true;
     }
 
     public void FocusOn(Selectable s)

@@ -15,6 +15,15 @@ public sealed class NoticeBoard
 
     public IReadOnlyList<Notice> Shown => shown;
 
+    /// <summary>
+    /// Where a scene wants its notices, clear of what it must keep readable; null (the default, and again after
+    /// every scene change) stacks them from under the top bars.
+    /// </summary>
+    public NoticeArea? Area { get; set; }
+
+    /// <summary>Takes every notice down at once: Escape does, and a dialog opening over them.</summary>
+    public void Clear() => shown.Clear();
+
     /// <summary>Shows <paramref name="text"/> for <paramref name="seconds"/>; the same text again only renews its time.</summary>
     public void Show(string text, float seconds = 3f)
     {
@@ -56,5 +65,15 @@ public sealed class NoticeBoard
         public string Text { get; }
         public float Remaining { get; internal set; }
         public float Age { get; internal set; }
+        /// <summary>The text broken into lines for <see cref="WrappedWidth"/> pixels, made once when first drawn.</summary>
+        internal string[]? Lines;
+        internal float WrappedWidth = -1f, LinesWidth;
     }
 }
+
+/// <summary>
+/// A column for notices in reference pixels (1280 x 720, scaled as the canvases are): <see cref="Left"/> and
+/// <see cref="Right"/> from the screen's sides, the lowest notice's foot <see cref="Bottom"/> above the screen's foot.
+/// Notices stack upwards from there and wrap to the column's width.
+/// </summary>
+public readonly record struct NoticeArea(float Left, float Right, float Bottom);

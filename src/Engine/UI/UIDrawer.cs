@@ -80,30 +80,83 @@ internal sealed unsafe class UIDrawer : IDisposable
         }
     }
 
-    /// <summary>Notices stack from under the top bars, centred, on a dark band, above every canvas; they fade in and out.</summary>
+    /// <summary>
+    /// Notices stack from under the top bars, centred, on a dark band, above every canvas; they fade in and out.
+    /// A scene's <see cref="NoticeBoard.Area"/> puts them in its column instead, stacked upwards and wrapped.
+    /// </summary>
     public void DrawNotices(NoticeBoard board, int width, int height)
     {
         var shown = board.Shown;
         if (shown.Count == 0) return;
         float scale = MathF.Min(width / Canvas.DefaultReference.X, height / Canvas.DefaultReference.Y);
-        float px = MathF.Max(12f, 26f * scale), pad = 14f * scale;
+        float px = MathF.Max(12f, 26f * scale), pad = 14f * scale, gap = 8f * scale;
         var face = Atlas(UIFont.Bold).Pick(px);
         float spacing = face.Spacing * px / face.BaseSize;
-        // below the top bars of the garage and the HUD (clock, balance, step images)
-        float y = 164f * scale;
+        float lineHeight = Raylib.MeasureTextEx(face.Font, "Ag", px, spacing).Y;
         Rlgl.DisableDepthTest();
-        foreach (var n in shown)
+        if (board.Area is NoticeArea area)
         {
-            float fade = Math.Clamp(MathF.Min(n.Age, n.Remaining) / 0.25f, 0f, 1f);
-            var size = Raylib.MeasureTextEx(face.Font, n.Text, px, spacing);
-            float w = MathF.Min(size.X + 2f * pad, width - 16f), h = size.Y + pad;
-            var band = new Rectangle((width - w) * 0.5f, y, w, h);
-            Raylib.DrawRectangleRounded(band, 0.35f, 8, new Color(20, 22, 28, (int)(215 * fade)));
-            Raylib.DrawRectangleRoundedLinesEx(band, 0.35f, 8, MathF.Max(1f, 2f * scale), new Color(255, 196, 64, (int)(230 * fade)));
-            Raylib.DrawTextEx(face.Font, n.Text, new Vector2(band.X + pad, y + pad * 0.5f), px, spacing, new Color(255, 255, 255, (int)(255 * fade)));
-            y += h + 8f * scale;
+            float left = area.Left * scale, right = width - area.Right * scale;
+            float column = MathF.Max(40f, right - left), foot = height - area.Bottom * scale;
+            for (int i = shown.Count - 1; i >= 0; i--)
+            {
+                var lines = Wrapped(shown[i], face, px, spacing, column - 2f * pad);
+                float h = lines.Length * lineHeight + pad;
+                DrawNotice(shown[i], lines, face, px, spacing, (left + right) * 0.5f, foot - h, h, column, pad, lineHeight, scale);
+                foot -= h + gap;
+            }
+        }
+        else
+        {
+            // below the top bars of the garage and the HUD (clock, balance, step images)
+            float y = 164f * scale;
+            foreach (var n in shown)
+            {
+                var lines = Wrapped(n, face, px, spacing, width - 16f - 2f * pad);
+                float h = lines.Length * lineHeight + pad;
+                DrawNotice(n, lines, face, px, spacing, width * 0.5f, y, h, width - 16f, pad, lineHeight, scale);
+                y += h + gap;
+            }
         }
         Rlgl.DrawRenderBatchActive();
+    }
+
+    static void DrawNotice(NoticeBoard.Notice n, string[] lines, FontFace face, float px, float spacing, float centre, float y,
+        float h, float widest, float pad, float lineHeight, float scale)
+    {
+        float fade = Math.Clamp(MathF.Min(n.Age, n.Remaining) / 0.25f, 0f, 1f);
+        float w = MathF.Min(n.LinesWidth + 2f * pad, widest);
+        var band = new Rectangle(centre - w * 0.5f, y, w, h);
+        Raylib.DrawRectangleRounded(band, 0.35f / lines.Length, 8, new Color(20, 22, 28, (int)(215 * fade)));
+        Raylib.DrawRectangleRoundedLinesEx(band, 0.35f / lines.Length, 8, MathF.Max(1f, 2f * scale), new Color(255, 196, 64, (int)(230 * fade)));
+        for (int i = 0; i < lines.Length; i++)
+            Raylib.DrawTextEx(face.Font, lines[i], new Vector2(band.X + pad, y + pad * 0.5f + i * lineHeight), px, spacing,
+                new Color(255, 255, 255, (int)(255 * fade)));
+    }
+
+    /// <summary>The notice's lines for that width, broken between words; worked out again only when the width changes.</summary>
+    static string[] Wrapped(NoticeBoard.Notice n, FontFace face, float px, float spacing, float width)
+    {
+        if (n.Lines != null && n.WrappedWidth == width) return n.Lines;
+        var lines = new List<string>();
+        var words = n.Text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        string line = "";
+        foreach (var word in words)
+        {
+            string longer = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && Raylib.MeasureTextEx(face.Font, longer, px, spacing).X > width)
+            {
+                lines.Add(line);
+                line = word;
+            }
+            else line = longer;
+        }
+        if (line.Length > 0 || lines.Count == 0) lines.Add(line);
+        n.Lines = lines.ToArray();
+        n.LinesWidth = 0f;
+        foreach (var l in n.Lines) n.LinesWidth = MathF.Max(n.LinesWidth, Raylib.MeasureTextEx(face.Font, l, px, spacing).X);
+        n.WrappedWidth = width;
+        return n.Lines;
     }
 
     /// <summary>A ring round the control the keyboard or gamepad has focused, gently pulsing.</summary>

@@ -111,6 +111,8 @@ public sealed class UISystem : IWorldSystem
 
     void IWorldSystem.SceneUnloaded()
     {
+        // the next scene places its notices itself
+        world.Notices.Area = null;
         hovered = pressed = null;
         focused = null;
         navigator.Clear();

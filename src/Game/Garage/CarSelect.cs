@@ -40,6 +40,7 @@ public sealed class CarSelect : ShopList
     protected override void OnStart()
     {
         var store = World.Store;
+        World.Notices.Area = GarageLook.NoticeArea;
         if (MotorList is MotorSelect m) m.Enabled = false;
         store.Set(StoreKeys.OyunDurum, 0);
         store.Set(StoreKeys.Last, 1);
@@ -248,10 +249,10 @@ public sealed class CarSelect : ShopList
 
     // ---- panels ----
 
-    public void GoStore() { GarageLook.Show(Store, true); GarageLook.Show(Shop, false); }
+    public void GoStore() { OpenDialog(Store); GarageLook.Show(Shop, false); }
     public void CloseStore() => GarageLook.Show(Store, false);
     public void CloseShop() => GarageLook.Show(Shop, false);
-    public void GoSetting() => GarageLook.Show(Setting, true);
+    public void GoSetting() => OpenDialog(Setting);
 
     public void CloseSetting()
     {
@@ -259,7 +260,14 @@ public sealed class CarSelect : ShopList
         GarageLook.Show(Setting, false);
     }
 
-    public void GoWarning() => GarageLook.Show(Warning, true);
+    public void GoWarning() => OpenDialog(Warning);
+
+    /// <summary>A dialog takes the player's eye: notices behind it go rather than sit drawn over it.</summary>
+    void OpenDialog(SceneObject? dialog)
+    {
+        World.Notices.Clear();
+        GarageLook.Show(dialog, true);
+    }
     public void CloseWarning() => GarageLook.Show(Warning, false);
 
     public void CloseLevel1()

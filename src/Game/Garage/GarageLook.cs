@@ -29,6 +29,12 @@ public static class GarageLook
     public static void Show(SceneObject? o, bool on) => o?.SetActive(on);
     public static void Interactable(Selectable? s, bool on) { if (s != null) s.Interactable = on; }
 
+    /// <summary>
+    /// Notices in the garage: right of the card (its heading and count stay readable), above the why-RACE hint
+    /// and the bottom buttons, over the showroom floor.
+    /// </summary>
+    public static readonly NoticeArea NoticeArea = new(Left: 440f, Right: 20f, Bottom: 146f);
+
     public const string NeedRider = "Choose a rider you own", NeedMotorbike = "Choose a motorbike you own";
 
     /// <summary>Why RACE is greyed, beside it; nothing while it can be pressed.</summary>

@@ -24,7 +24,11 @@ public sealed class MainUtility : Behaviour
         GarageLook.Interactable(Prev, false);
     }
 
-    public void GoSetting() => GarageLook.Show(Setting, true);
+    public void GoSetting()
+    {
+        World.Notices.Clear();
+        GarageLook.Show(Setting, true);
+    }
 
     public void CloseSetting()
     {

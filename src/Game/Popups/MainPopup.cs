@@ -12,8 +12,12 @@ public sealed class MainPopup : Behaviour
 
     public SceneObject? Background => m_background;
 
-    public void Open() => (m_background, canvas) =
-        PopupTechnique.AddBackground(Owner, backgroundColor, PopupTechnique.MainCanvasName, fadeIgnoresTimeScale: true);
+    public void Open()
+    {
+        // a notice would stay drawn over the dialog
+        World.Notices.Clear();
+        (m_background, canvas) = PopupTechnique.AddBackground(Owner, backgroundColor, PopupTechnique.MainCanvasName, fadeIgnoresTimeScale: true);
+    }
 
     public void Close()
     {

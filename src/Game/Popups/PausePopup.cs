@@ -28,6 +28,7 @@ public sealed class PausePopup : Behaviour
     public void Open()
     {
         if (m_background != null && !m_background.IsDestroyed) return;
+        World.Notices.Clear();
         (m_background, canvas) = PopupTechnique.AddBackground(Owner, backgroundColor, PopupTechnique.MainCanvasName, fadeIgnoresTimeScale: true);
     }
 }

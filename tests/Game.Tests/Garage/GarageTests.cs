@@ -276,6 +276,54 @@ public sealed class GarageTests
             g.World.Notices.Shown.Select(n => n.Text));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void NoticesKeepClearOfTheHeadingsCountsHintsAndButtonsOfBothSteps(int width, int height)
+    {
+        using var g = new GarageFixture();
+        var ui = UISystem.For(g.World);
+        ui.ScreenSize = new System.Numerics.Vector2(width, height);
+        var area = Assert.IsType<NoticeArea>(g.World.Notices.Area);
+        float s = MathF.Min(width / 1280f, height / 720f);
+        // two notices of two lines each (26 px text, 14 px padding, 8 px apart)
+        float foot = height - area.Bottom * s, top = foot - 2f * (2f * 31f + 14f + 8f) * s;
+        var column = Rect.MinMax(area.Left * s, top, width - area.Right * s, foot);
+        string[] kept = { "Caption", "Name", "Count", "RaceHint", "BRace", "BSelect", "BackPlayer", "PrevCar", "NextCar", "CoinPanel", "SoundButton" };
+        foreach (bool bikes in new[] { false, true })
+        {
+            if (bikes) g.Car.SelectPlayer();
+            if (bikes) g.Motor.NextCar(); // a motorbike not owned: its hint shows
+            g.Step(2);
+            foreach (var graphic in g.World.FindComponents<Graphic>())
+            {
+                if (!graphic.Owner.ActiveInHierarchy || Array.IndexOf(kept, graphic.Owner.Name) < 0) continue;
+                if (graphic.Owner.Name is "Caption" or "Name" or "Count" && graphic.Owner.Transform.Parent?.Owner.Name != "CardPart") continue;
+                var r = graphic.Rect.ScreenRect;
+                Assert.True(r.Intersect(column).IsEmpty, $"{graphic.Owner.Name} {r} under the notices {column} at {width}x{height}");
+            }
+        }
+    }
+
+    [Fact]
+    public void EscapeFirstClosesANoticeAndADialogOpeningHidesThem()
+    {
+        using var g = new GarageFixture();
+        Assert.True(g.Click("RateButton"));
+        Assert.Single(g.World.Notices.Shown);
+        Press(g, "Escape");
+        Assert.Empty(g.World.Notices.Shown);
+        Assert.False(g.Car.Warning!.ActiveSelf); // that press did nothing else
+        Press(g, "Escape");
+        Assert.True(g.Car.Warning.ActiveSelf);
+        Press(g, "Escape"); // STAY
+        Assert.True(g.Click("OthersButton"));
+        Assert.True(g.Click("QuitButton"));
+        Assert.True(g.Car.Warning.ActiveSelf);
+        Assert.Empty(g.World.Notices.Shown);
+    }
+
     [Fact]
     public void AMenuPressClicksQuietlyAndAFocusMoveDoesNot()
     {
