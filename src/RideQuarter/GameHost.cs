@@ -30,6 +30,7 @@ public static class GameHost
         using (store)
         {
             using var world = new World { Store = store, DeveloperMode = o.Dev };
+            using var stopSignals = StopSignals.Listen();
             GameContent.RegisterScenes(world);
             // heard as the settings say from the first frame, before any scene applies the rule
             VolumeRule.Apply(world);
@@ -121,6 +122,7 @@ public static class GameHost
     /// </summary>
     internal static bool ShouldStop(HostOptions o, World world, ScriptedInputDevice? script, int framesDone, bool interactive)
     {
+        if (StopSignals.Requested) return true;
         if (o.Frames is int f) return framesDone >= f;
         // a replay ends with its recording (a watch started from the garage only returns there)
         if (o.ReplayFile != null) return framesDone > 0 && Game.Replay.ReplayPlayback.Of(world) == null;

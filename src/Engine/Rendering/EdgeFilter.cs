@@ -44,7 +44,16 @@ internal sealed class EdgeFilter : IDisposable
         }
         """;
 
-    Shader shader;
+    // unfiltered, the view is only stretched; alpha is forced opaque as the filter does (blending is off)
+    const string CopySource = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0); }
+        """;
+
+    Shader shader, copy;
     readonly int texelLoc;
     RenderTexture2D target;
 
@@ -53,9 +62,11 @@ internal sealed class EdgeFilter : IDisposable
         shader = Raylib.LoadShaderFromMemory(null, FragmentSource);
         GpuResources.Loaded(GpuResources.Kind.Shader);
         texelLoc = Raylib.GetShaderLocation(shader, "texel");
+        copy = Raylib.LoadShaderFromMemory(null, CopySource);
+        GpuResources.Loaded(GpuResources.Kind.Shader);
     }
 
-    public bool IsValid => Raylib.IsShaderValid(shader);
+    public bool IsValid => Raylib.IsShaderValid(shader) && Raylib.IsShaderValid(copy);
 
     /// <summary>Binds a target of this size (remade when the size changes) for the cameras to draw into.</summary>
     public void Begin(int width, int height)
@@ -77,22 +88,22 @@ internal sealed class EdgeFilter : IDisposable
         Raylib.EndTextureMode();
         int w = target.Texture.Width, h = target.Texture.Height;
         Raylib.SetShaderValue(shader, texelLoc, new Vector2(1f / w, 1f / h), ShaderUniformDataType.Vec2);
-        // unfiltered, the default shader copies (its alpha is opaque: blending is off)
-        if (filter) Raylib.BeginShaderMode(shader);
+        Raylib.BeginShaderMode(filter ? shader : copy);
         Rlgl.DisableColorBlend();
         // render textures come out upside down: read them bottom row first
         Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        if (filter) Raylib.EndShaderMode();
+        Raylib.EndShaderMode();
     }
 
     public void Dispose()
     {
         if (target.Id != 0) { Raylib.UnloadRenderTexture(target); GpuResources.Unloaded(GpuResources.Kind.RenderTarget); }
         target = default;
-        if (shader.Id != 0) Raylib.UnloadShader(shader);
-        GpuResources.Unloaded(GpuResources.Kind.Shader);
+        if (shader.Id != 0) { Raylib.UnloadShader(shader); GpuResources.Unloaded(GpuResources.Kind.Shader); }
         shader = default;
+        if (copy.Id != 0) { Raylib.UnloadShader(copy); GpuResources.Unloaded(GpuResources.Kind.Shader); }
+        copy = default;
     }
 }

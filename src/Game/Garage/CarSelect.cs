@@ -50,8 +50,7 @@ public sealed class CarSelect : ShopList
         GarageLook.Colour(Player, GarageLook.CurrentStep);
         GarageLook.Colour(Motor, GarageLook.OtherStep);
         GarageLook.Colour(Flag, GarageLook.OtherStep);
-        OwnIfFree(store);
-        OwnFreeStoredMotorbike(store);
+        OwnStoredMotorbike(store);
         SliderControl();
         ShowOwnership();
         RiderLabels();
@@ -59,6 +58,8 @@ public sealed class CarSelect : ShopList
         VolumeRule.Apply(World);
         GarageLook.Interactable(BBack, false);
     }
+
+    protected override void OnDisable() => PutBackOwnedChoice();
 
     protected override void FrameStep()
     {
@@ -84,13 +85,22 @@ public sealed class CarSelect : ShopList
 
     /// <summary>
     /// The stored motorbike is the one a race from the rider step rides, so a free one is owned as if shown;
-    /// otherwise a fresh save could not race before visiting the motorbike step.
+    /// otherwise a fresh save could not race before visiting the motorbike step. A save left on one only browsed
+    /// to (the game closed on the motorbike step) chooses the first owned one instead.
     /// </summary>
-    void OwnFreeStoredMotorbike(IKeyValueStore store)
+    void OwnStoredMotorbike(IKeyValueStore store)
     {
         if (MotorList is not MotorSelect m || m.cars.Count == 0) return;
         int motor = GarageLook.ValidIndex(store.Get(StoreKeys.MotorID), m.cars.Count);
         Showroom.OwnIfFree(store, m.Values, motor, StoreKeys.MotorOwned(motor));
+        if (Purchase.IsOwned(store, StoreKeys.MotorOwned(motor))) return;
+        for (int i = 0; i < m.cars.Count; i++)
+        {
+            if (!Purchase.IsOwned(store, StoreKeys.MotorOwned(i))) continue;
+            Log.Info($"The stored motorbike {motor} is not owned; motorbike {i} is chosen instead");
+            store.Set(StoreKeys.MotorID, i);
+            return;
+        }
     }
 
     bool StoredMotorOwned(IKeyValueStore store)

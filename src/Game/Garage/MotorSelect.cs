@@ -35,9 +35,10 @@ public sealed class MotorSelect : ShopList
         Showroom.Create(World, cars, ID, point);
         WritePrice();
         UpdateDisplay();
-        OwnIfFree(store);
         ShowOwnership();
     }
+
+    protected override void OnDisable() => PutBackOwnedChoice();
 
     protected override void FrameStep() => FollowWallet();
 

@@ -31,6 +31,8 @@ public abstract class ShopList : Behaviour
     readonly StoreKey<int> choiceKey;
     readonly Func<int, StoreKey<int>> ownedKey;
     int shownWallet = -1;
+    /// <summary>The last owned item chosen, put back when the list is left on one that is not owned; -1 before any.</summary>
+    int ownedChoice = -1;
     protected int ID;
     protected int totalMoney;
 
@@ -52,6 +54,7 @@ public abstract class ShopList : Behaviour
         ID = GarageLook.Step(ID, cars.Count, forward);
         World.Store.Set(choiceKey, ID);
         OwnIfFree(World.Store);
+        RememberIfOwned();
         SliderControl();
         ShowOwnership();
         WritePrice();
@@ -63,6 +66,7 @@ public abstract class ShopList : Behaviour
     {
         int price = GarageLook.Price(Values, ID);
         if (!Purchase.TryBuy(World, ownedKey(ID), price)) { Purchase.TooFewCoins(World, price); return; }
+        RememberIfOwned();
         ShowOwnership();
         UpdateDisplay();
     }
@@ -81,7 +85,28 @@ public abstract class ShopList : Behaviour
     protected abstract void ShowOwnership();
 
     /// <summary>Takes up the stored choice (entry 0 when the save names none in the list).</summary>
-    protected void OpenStoredChoice() => ID = Showroom.StoredIndex(World, choiceKey, cars.Count, what);
+    protected void OpenStoredChoice()
+    {
+        ID = Showroom.StoredIndex(World, choiceKey, cars.Count, what);
+        OwnIfFree(World.Store);
+        RememberIfOwned();
+    }
+
+    void RememberIfOwned()
+    {
+        if (ShownOwned(World.Store)) ownedChoice = ID;
+    }
+
+    /// <summary>
+    /// Leaving the list on an item only browsed to stores the owned one chosen before it again, so what is raced
+    /// from another step is still the player's own. Nothing changes when none was owned here.
+    /// </summary>
+    protected void PutBackOwnedChoice()
+    {
+        if (cars.Count == 0 || ownedChoice < 0 || ownedChoice >= cars.Count || ShownOwned(World.Store)) return;
+        ID = ownedChoice;
+        World.Store.Set(choiceKey, ID);
+    }
 
     /// <summary>Redraws the balance when the wallet has changed since it was last shown.</summary>
     protected void FollowWallet()

@@ -165,27 +165,35 @@ public sealed class GarageTests
     }
 
     [Fact]
-    public void AMotorbikeOnlyBrowsedToIsNeverRaced()
+    public void AMotorbikeOnlyBrowsedToIsNeverRacedAndLeavingItsStepPutsTheOwnedOneBack()
     {
         using var g = new GarageFixture();
-        g.Car.SelectPlayer();
-        g.Step();
-        g.Motor.NextCar();
-        g.Step();
+        var ui = UISystem.For(g.World);
+        Press(g, "Enter"); // CHOOSE BIKE
+        Press(g, "Right"); // a motorbike not owned
         Assert.Equal(1, g.Store.Get(StoreKeys.MotorID));
         Assert.False(g.Motor.BRace!.Interactable);
         Assert.Equal(GarageLook.NeedMotorbike, g.Motor.RaceHint!.Value);
         Assert.True(g.Motor.RaceHint.Owner.ActiveInHierarchy);
-        g.Car.BackPlayer();
-        g.Step();
-        Assert.True(g.Car.BSelect!.Interactable);
-        Assert.False(g.Car.BRace!.Interactable);
-        // a greyed RACE says why
-        Assert.Equal(GarageLook.NeedMotorbike, g.Car.RaceHint!.Value);
-        Assert.True(g.Car.RaceHint.Owner.ActiveInHierarchy);
-        Assert.Equal(GarageLook.NotOwnedCaption, g.Car.RaceColor!.Colour);
-        Assert.False(g.Click("BRace"));
-        Assert.False(g.Car.LevelChoiceOpen);
+        Press(g, "Escape");
+        Assert.True(g.Car.PlayerMenu!.ActiveSelf);
+        Assert.Equal(0, g.Store.Get(StoreKeys.MotorID));
+        Assert.True(g.Car.BRace!.Interactable);
+        Assert.False(g.Car.RaceHint!.Owner.ActiveInHierarchy);
+        Press(g, "Down");
+        Assert.Equal("BRace", ui.FocusedWidget?.Owner.Name);
+        // back on the motorbike step the owned one shows again
+        Press(g, "Up");
+        Press(g, "Enter");
+        Assert.Equal(0, g.Motor.ShownMotorbike);
+    }
+
+    [Fact]
+    public void ASaveLeftOnAMotorbikeNotOwnedStartsOnTheFirstOwnedOne()
+    {
+        using var g = new GarageFixture(s => { s.Set(StoreKeys.MotorID, 2); s.Set(StoreKeys.MotorOwned(3), StoreKeys.Owned); });
+        Assert.Equal(3, g.Store.Get(StoreKeys.MotorID));
+        Assert.True(g.Car.BRace!.Interactable);
     }
 
     [Theory]
