@@ -49,6 +49,8 @@ internal static class MotorbikeBuilder
         mainBody.Transform.LocalPosition = new Vector3(0, -RootHeight, -h);
         var model = new SceneObject(world, "Model", mainBody);
         model.Transform.LocalPosition = new Vector3(0, 0, h);
+        // frame, fork, axles and wheels in one draw; the lamps, tinted as they light, draw on their own
+        model.AddComponent(new MeshGroup());
 
         var frame = Shared(look, "frame", () =>
         {
