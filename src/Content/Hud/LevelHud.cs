@@ -38,6 +38,8 @@ public static class LevelHud
         levelCanvas.KeyboardNavigation = true;
         levelCanvas.ModalNavigation = true;
         var (countdownPanel, countdownText) = Countdown(level);
+        // both sit under the clock: the hint line gives way while the countdown is up
+        hints.AddComponent(new GiveWay { to = countdownPanel, graphics = hints.GetComponentsInChildren<Graphic>() });
         var kodlarObject = new SceneObject(world, GameKodlar.ObjectName);
         var kodlar = new GameKodlar
         {

@@ -31,6 +31,25 @@ public sealed class ClearScreenTests
     }
 
     [Fact]
+    public void TheKeyHintLineUnderTheClockHidesWhileTheZoneCountdownIsUpAndComesBackAfter()
+    {
+        using var w = new GamePlayWorld(1);
+        w.Step(2);
+        var k = w.Kodlar;
+        var hint = w.World.Find("KeyHintPanel")!;
+        var graphics = hint.GetComponentsInChildren<RideQuarter.Engine.UI.Graphic>();
+        Assert.All(graphics, g => Assert.True(g.Alpha > 0.9f));
+        k.hangisi = GameKodlar.WeaponStage;
+        k.gerisay();
+        w.Step(30);
+        Assert.True(k.TimeDownMenu!.ActiveSelf);
+        Assert.All(graphics, g => Assert.Equal(0f, g.Alpha));
+        k.TimeDownMenu.SetActive(false);
+        w.Step(2);
+        Assert.All(graphics, g => Assert.True(g.Alpha > 0.9f));
+    }
+
+    [Fact]
     public void TheRadiosKeyHintSaysWhatItsKeyDoesAndFollowsARebinding()
     {
         using var w = new GamePlayWorld(4);
