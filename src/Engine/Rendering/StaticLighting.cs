@@ -13,6 +13,11 @@ internal sealed class StaticLighting
     readonly Vector4[] lights; // xyz position, w range
     readonly Vector3[] colours; // linear, times the intensity
     const float UpFacing = 0.7f, GroundShare = 0.4f;
+    /// <summary>
+    /// What stands upright takes half the lamps' light: a lamp by a wall lit at vertices floors apart would otherwise
+    /// wash the whole wall warm and the street would read as dusk.
+    /// </summary>
+    internal const float WallShare = 0.5f;
 
     public StaticLighting(RenderEnvironment env, List<PointLight> all)
     {
@@ -74,7 +79,7 @@ internal sealed class StaticLighting
             var light = Vector3.Lerp(ambientGround, ambientSky, n.Y * 0.5f + 0.5f) + sun * wrapped;
             // A lamp's pool on the ground, lit at a few vertices tens of metres apart, would spread over the whole road
             // piece: what faces up takes a share of the lamps' light, about what the pools would give it on the whole.
-            float share = n.Y > UpFacing ? GroundShare : 1f;
+            float share = n.Y > UpFacing ? GroundShare : WallShare;
             var lamps = Vector3.Zero;
             for (int k = 0; k < count; k++)
             {
