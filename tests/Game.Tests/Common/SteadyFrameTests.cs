@@ -2,6 +2,7 @@ using RideQuarter.Content;
 using RideQuarter.Content.Levels;
 using RideQuarter.Engine;
 using RideQuarter.Game.Enemies;
+using RideQuarter.Game.Tests.Ads;
 using RideQuarter.Game.Tests.Garage;
 
 namespace RideQuarter.Game.Tests.Common;
@@ -12,6 +13,9 @@ namespace RideQuarter.Game.Tests.Common;
 /// </summary>
 public sealed class SteadyFrameTests
 {
+    // The advert service's notices come back from a worker thread at a moment the machine's load decides; at once
+    // instead, the frames measured are the same in every run.
+
     /// <summary>Frames after a scene load that are building and first uploads, not play.</summary>
     const int Settle = 120;
 
@@ -31,7 +35,7 @@ public sealed class SteadyFrameTests
     [Fact]
     public void TheGarageAllocatesNothingInSteadyFrames()
     {
-        using var garage = new GarageFixture();
+        using var garage = new GarageFixture(ads: InlineAdScheduler.Instance);
         garage.Step(Settle);
         AssertNothingAllocated(garage.World, _ => garage.Step(), 240);
     }
@@ -44,6 +48,7 @@ public sealed class SteadyFrameTests
         var world = rig.World;
         var driver = new Autopilot();
         world.Services.Set(driver);
+        world.Services.Set<IAdScheduler>(InlineAdScheduler.Instance);
         world.Input.AddDevice(driver);
         GameContent.RegisterScenes(world);
         world.Store.Set(StoreKeys.LevelNo, 30);

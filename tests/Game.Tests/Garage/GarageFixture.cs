@@ -12,9 +12,10 @@ public sealed class GarageFixture : SteppedWorld
     public MotorSelect Motor => World.Find("SpawnPlayer")!.GetComponent<MotorSelect>()!;
     public IKeyValueStore Store => World.Store;
 
-    public GarageFixture(Action<IKeyValueStore>? seed = null, bool dev = false, GarageCatalogue? catalogue = null)
+    public GarageFixture(Action<IKeyValueStore>? seed = null, bool dev = false, GarageCatalogue? catalogue = null, IAdScheduler? ads = null)
     {
         World.DeveloperMode = dev;
+        if (ads != null) World.Services.Set(ads);
         if (catalogue != null) World.Services.Set(catalogue);
         seed?.Invoke(World.Store);
         GameContent.RegisterScenes(World);
