@@ -119,7 +119,8 @@ internal static class LevelPages
         button.Rect.Pivot = Centre;
         button.Rect.AnchoredPosition = at;
         Label(button.Owner, "Number", n, 40, Colour.White, Top, new Vector2(0, -4), new Vector2(150, 50)).ShadowOffset = new Vector2(0, 2);
-        var best = Label(button.Owner, "Best", "00:00.00", 20, ScPortal.NoRecordColour, Bottom, new Vector2(0, 30), new Vector2(150, 26));
+        // high enough that the focus ring of the watch button below leaves the time readable
+        var best = Label(button.Owner, "Best", "00:00.00", 20, ScPortal.NoRecordColour, Bottom, new Vector2(0, 36), new Vector2(150, 26));
         best.Rect.Pivot = Bottom;
         MedalDisc(button.Owner, level);
         WatchButton(button.Owner, level);
