@@ -14,13 +14,15 @@ namespace RideQuarter.Game.Tests.Common;
 public sealed class SteadyFrameTests
 {
     // The advert service's notices come back from a worker thread at a moment the machine's load decides; at once
-    // instead, the frames measured are the same in every run.
+    // instead, the frames measured are the same in every run. Likewise the pictures and sounds made in the background
+    // at start: a sound first played before its background making is done is made on the frame thread.
 
     /// <summary>Frames after a scene load that are building and first uploads, not play.</summary>
     const int Settle = 120;
 
     static void AssertNothingAllocated(World world, Action<int> step, int frames, params string[] notOurs)
     {
+        Assert.True(ContentPrewarm.Start().Wait(TimeSpan.FromSeconds(60)), "the background pictures and sounds were not made");
         var ledger = world.Allocations = new AllocationLedger();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++) step(i);
